@@ -1,0 +1,6 @@
+namespace Brickfield.Engine.Logging;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
