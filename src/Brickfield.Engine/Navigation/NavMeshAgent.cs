@@ -133,6 +133,17 @@ public sealed class NavMeshAgent : Component
         ResetPath();
     }
 
+    private protected override void ResetCopiedEngineState()
+    {
+        _drivenBody = null;
+        _data = null;
+        _nextCorner = 0;
+        PathPending = false;
+        HasPath = false;
+        RemainingDistance = 0f;
+        Velocity = Vector3.Zero;
+    }
+
     protected internal override void Update()
     {
         if (PathPending)

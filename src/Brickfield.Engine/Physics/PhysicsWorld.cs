@@ -753,7 +753,7 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 Call(c, kind, self, other, contact);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!World.Context.RethrowCallbackExceptions)
             {
                 Log.Error($"Physics callback {kind} on {c.GetType().Name} of '{target.Name}' failed: {ex}");
             }
