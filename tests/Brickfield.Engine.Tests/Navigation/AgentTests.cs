@@ -131,7 +131,7 @@ public class AgentTests
         Assert.Equal(held, agent.Transform.Position);
         Assert.True(agent.HasPath);
         Assert.Equal(Vector3.Zero, agent.Velocity);
-        Assert.False(Arrived(agent) && agent.RemainingDistance > 0f && agent.StoppingDistance == 0f && !agent.HasPath);
+        Assert.False(Arrived(agent));
 
         agent.IsStopped = false;
         host.RunUntil(() => Arrived(agent), 600, "arrival after resuming");
