@@ -41,6 +41,9 @@ internal sealed class GridPathfinder
         _free = _uniform ? PaddedFree(data) : null;
     }
 
+    /// <summary>Whether this surface is searched with jump points (no ledges) or plain A*.</summary>
+    public bool UsesJumpSearch => _uniform;
+
     public bool Find(int start, int goal, Vector3 startPoint, Vector3 goalPoint, List<Vector3> corners)
     {
         corners.Clear();

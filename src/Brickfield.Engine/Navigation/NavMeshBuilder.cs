@@ -88,6 +88,12 @@ internal static class NavMeshBuilder
         }
 
         ErodeEdges(standing, hasSurface, width, depth, radius / cell);
+        return FromGrid(origin, cell, width, depth, heights, standing, step);
+    }
+
+    /// <summary>Links and regions for a grid of standing cells and their heights.</summary>
+    internal static NavMeshData FromGrid(Vector3 origin, float cell, int width, int depth, float[] heights, bool[] standing, float step)
+    {
         byte[] links = BuildLinks(standing, heights, width, depth, step);
         int[] regions = LabelRegions(standing, links, width, depth);
         return new NavMeshData(origin, cell, width, depth, heights, links, regions);
