@@ -116,7 +116,7 @@ public class AgentTests
     }
 
     [Fact]
-    public void StoppedAgentKeepsItsPathAndResumes()
+    public void AgentTurnsAtItsAngularSpeedAndAStoppedAgentKeepsItsPath()
     {
         var host = new HeadlessHost();
         BuildScene();
@@ -124,6 +124,10 @@ public class AgentTests
         host.RunFrames(1);
         agent.SetDestination(new Vector3(10, 0, -5));
         host.RunFrames(30);
+        // Turning from +z towards +x at 120 degrees a second: 60 degrees after half a second.
+        Vector3 forward = agent.Transform.Forward;
+        Assert.Equal(60f, MathF.Acos(Math.Clamp(forward.Z, -1f, 1f)) * Mathf.Rad2Deg, 0);
+        Assert.True(forward.X > 0f);
         agent.IsStopped = true;
         host.RunFrames(1);
         Vector3 held = agent.Transform.Position;
