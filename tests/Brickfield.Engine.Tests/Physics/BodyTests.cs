@@ -174,4 +174,27 @@ public class BodyTests
         world.OverlapSphere(new Vector3(0, 1.8f, 7.5f), 1.6f, found);
         Assert.Equal(new[] { "far", "near" }, found.Select(c => c.Name).OrderBy(n => n));
     }
+
+    [Fact]
+    public void LoosePiecesFallOntoEachOtherAndSettleInAStack()
+    {
+        var host = new HeadlessHost();
+        PhysicsScene.Ground();
+        var pieces = new List<BoxCollider>();
+        for (int i = 0; i < 3; i++)
+        {
+            // Slightly overlapping, as pieces of a house stand when they break loose together.
+            BoxCollider piece = PhysicsScene.Box($"piece{i}", new Vector3(0.1f * i, 0.5f + (0.95f * i), 0), new Vector3(1, 1, 1));
+            PhysicsScene.Body(piece);
+            pieces.Add(piece);
+        }
+
+        host.RunFor(3.0);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0.5f + i, pieces[i].Transform.Position.Y, 1);
+            Assert.InRange(pieces[i].GetComponent<Rigidbody>()!.Velocity.Length(), 0f, 0.3f);
+        }
+    }
 }
