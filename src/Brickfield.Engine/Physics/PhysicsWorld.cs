@@ -160,20 +160,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Colliders that stand still (no body, or a kinematic one), for building the walkable surface.</summary>
-    internal void CollectStill(List<Collider> results)
-    {
-        for (int i = 0; i < _slotCount; i++)
-        {
-            Collider? c = _colliders[i];
-            if (c is not null && (c.Body is null || !c.Body.IsSimulated))
-            {
-                EnsureShape(c);
-                results.Add(c);
-            }
-        }
-    }
-
     internal static Rigidbody? FindBody(Transform transform)
     {
         for (Transform? t = transform; t is not null; t = t.Parent)

@@ -105,4 +105,29 @@ public class SurfaceTests
         World.GetSystem<NavigationWorld>().CollectDebugCells(cells);
         Assert.Equal(data.WalkableCellCount, cells.Count);
     }
+
+    [Fact]
+    public void BakeWorksWhileTheSceneIsStillBeingBuilt()
+    {
+        var host = new HeadlessHost();
+        bool baked = false;
+        host.Context.Scenes.Register("level", _ =>
+        {
+            PhysicsScene.Ground();
+            PhysicsScene.Box("wall", new Vector3(0, 1, 0), new Vector3(12, 2, 0.5f));
+            var player = new GameObject("player");
+            player.Transform.Position = new Vector3(5, 0, 5);
+            player.AddComponent<CapsuleCollider>().Center = new Vector3(0, 1, 0);
+            player.AddComponent<Rigidbody>();
+            baked = new GameObject("navigation").AddComponent<NavMeshSurface>().Bake();
+        });
+        host.Context.Scenes.LoadNow("level");
+
+        Assert.True(baked);
+        NavMeshData data = World.GetSystem<NavigationWorld>().FindData(Vector3.Zero)!;
+        Assert.True(data.SamplePosition(new Vector3(0, 0, 0), out Vector3 besideWall));
+        Assert.InRange(MathF.Abs(besideWall.Z), 0.7f, 1.1f);
+        Assert.True(data.SamplePosition(new Vector3(5, 0, 5), out Vector3 underPlayer));
+        Assert.True(Vector3.Distance(underPlayer, new Vector3(5, 0, 5)) < 0.01f);
+    }
 }
