@@ -1,6 +1,5 @@
 namespace Brickfield.Game.Core;
 
-/// <summary>Rewarded boosters; the names appear in stored keys.</summary>
 public enum BoostType
 {
     PlayerSpeed = 0,

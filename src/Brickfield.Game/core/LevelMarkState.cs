@@ -1,6 +1,5 @@
 namespace Brickfield.Game.Core;
 
-/// <summary>State of one level mark on the global map, stored as its number.</summary>
 public enum LevelMarkState
 {
     Closed = 0,

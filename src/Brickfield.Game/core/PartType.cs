@@ -1,6 +1,6 @@
 namespace Brickfield.Game.Core;
 
-/// <summary>Kind of a building part; the names appear in stored keys.</summary>
+/// <summary>The kind of a building part; the names appear in stored keys.</summary>
 public enum PartType
 {
     Plank = 0,
