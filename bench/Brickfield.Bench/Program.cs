@@ -1,11 +1,24 @@
 using Brickfield.Bench;
 
-switch (args.Length > 0 ? args[0] : string.Empty)
+// Each subcommand is one benchmark class; run with `-c Release`.
+string command = args.Length > 0 ? args[0] : "";
+switch (command)
 {
+    case "bus":
+        BusBroadcastBenchmark.Run();
+        break;
+    case "store":
+        StoreLatencyBenchmark.Run();
+        break;
     case "physics":
         PhysicsBench.Run();
         break;
     default:
-        Console.WriteLine("Brickfield benchmarks. Usage: Brickfield.Bench <physics>");
-        break;
+        Console.WriteLine("usage: Brickfield.Bench <bus|store|physics>");
+        Console.WriteLine("  bus      broadcast to 100 handlers: ns per broadcast, bytes allocated");
+        Console.WriteLine("  store    store write/read latency p50/p99 on a file in a temp directory");
+        Console.WriteLine("  physics  one physics step of a crowded level; path queries across 100 m with 300 obstacles");
+        return 2;
 }
+
+return 0;

@@ -17,6 +17,8 @@ internal sealed class StoreDatabase : IDisposable
     // Marks the file as ours in the SQLite header ("Brkf").
     private const long ApplicationId = 0x42726B66;
     private const long SchemaVersion = 1;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
 
     private static readonly string[] SideFileSuffixes = { "-wal", "-shm", "-journal" };
 
@@ -40,6 +42,12 @@ internal sealed class StoreDatabase : IDisposable
         try
         {
             return OpenChecked(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            // Another running game holds the file: it is sound, so it must not be moved away.
+            Log.Error($"Store file {path} is in use by another process ({e.Message}): progress will not be kept this session");
+            return null;
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
