@@ -11,7 +11,7 @@ switch (command)
         StoreLatencyBenchmark.Run();
         break;
     case "physics":
-        PhysicsBench.Run();
+        PhysicsBenchmark.Run();
         break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <bus|store|physics>");

@@ -10,7 +10,7 @@ namespace Brickfield.Bench;
 /// One physics step of a crowded level (500 trigger volumes, 200 moving bodies, 2,000 still colliders) and
 /// path queries across a 100 m square with 300 obstacles.
 /// </summary>
-public static class PhysicsBench
+public static class PhysicsBenchmark
 {
     private const float Half = 50f;
 
