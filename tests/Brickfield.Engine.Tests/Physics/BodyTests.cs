@@ -144,7 +144,7 @@ public class BodyTests
         var host = new HeadlessHost();
         SphereCollider ball = PhysicsScene.Sphere("ball", new Vector3(0, 5, 0), 0.5f);
         Rigidbody body = PhysicsScene.Body(ball);
-        body.Constraints = RigidbodyConstraints.FreezePositionY;
+        body.Constraints = AxisLock.PositionY;
         body.Velocity = new Vector3(1, 0, 0);
         host.RunFor(1.0);
         Assert.Equal(5f, ball.Transform.Position.Y, 4);
@@ -162,7 +162,7 @@ public class BodyTests
         host.RunFrames(1);
         var world = World.GetSystem<PhysicsWorld>();
 
-        Assert.True(world.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out RaycastHit hit));
+        Assert.True(world.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out RayHit hit));
         Assert.Equal("near", hit.Collider.Name);
         Assert.Equal(4f, hit.Distance, 4);
         Assert.Equal(-1f, hit.Normal.Z, 4);
