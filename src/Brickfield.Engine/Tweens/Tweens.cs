@@ -10,7 +10,7 @@ namespace Brickfield.Engine;
 /// </summary>
 public static class Tweens
 {
-    private static TweenRunner Runner => Engine.GetSystem<TweenRunner>();
+    private static TweenRunner Runner => World.GetSystem<TweenRunner>();
 
     // ---- generic values -------------------------------------------------------------------------
 
@@ -25,6 +25,9 @@ public static class Tweens
 
     public static Tween Value(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Start(new QuaternionTween(getter, setter, end, duration));
+
+    public static Tween Value(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Start(new ColorTween(getter, setter, end, duration));
 
     /// <summary>A float from one value to another, handed to <paramref name="onValue"/> every update.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue) =>

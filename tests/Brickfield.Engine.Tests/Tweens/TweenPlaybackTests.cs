@@ -146,6 +146,19 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void TweensKeepRunningOnInactiveObjects()
+    {
+        var host = new HeadlessHost(Frame);
+        var go = new GameObject("hidden");
+        Tweens.MoveY(go.Transform, 2f, 0.25f);
+        go.SetActive(false);
+
+        host.RunFrames(16);
+
+        Assert.Equal(2f, go.Transform.Position.Y);
+    }
+
+    [Fact]
     public void DelayedCallFiresDuringTimeScaleZeroButScaledTimeStands()
     {
         var host = new HeadlessHost(Frame);
