@@ -132,12 +132,14 @@ public sealed class Sequence : Tween
 
     private protected override void ApplyTime(int cycle, double time, TweenCallbacks callbacks)
     {
+        // Items clamp at their ends anyway, so clamping the warped playhead changes no value; it keeps an
+        // overshooting ease from firing the callbacks at either end more than once.
         double warped = _duration > 0.0 ? _duration * Easing.Evaluate(_ease, (float)(time / _duration), _overshoot) : 0.0;
-        if (time >= _duration)
+        if (time >= _duration || warped > _duration)
         {
             warped = _duration;
         }
-        else if (time <= 0.0)
+        else if (time <= 0.0 || warped < 0.0)
         {
             warped = 0.0;
         }
