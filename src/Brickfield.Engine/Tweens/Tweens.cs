@@ -61,10 +61,15 @@ public static class Tweens
 
     // ---- rotations ----------------------------------------------------------------------------
 
-    /// <summary>World rotation to Euler angles (degrees); Full mode turns by end minus start, so 0 to 360 is a full turn.</summary>
+    /// <summary>
+    /// World rotation to Euler angles (degrees). Shortest turns along the shorter arc; Full turns each axis by
+    /// end minus start, so 0 to 360 is a full turn.
+    /// </summary>
     public static Tween Rotate(Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
         OnTransform(
-            new Vector3Tween(() => transform.EulerAngles, v => transform.Rotation = QuaternionUtil.Euler(v), endEuler, duration, mode == RotateMode.Shortest),
+            mode == RotateMode.Full
+                ? new Vector3Tween(() => transform.EulerAngles, v => transform.Rotation = QuaternionUtil.Euler(v), endEuler, duration)
+                : new QuaternionTween(() => transform.Rotation, q => transform.Rotation = q, endEuler, duration),
             transform);
 
     /// <summary>World rotation along the shorter arc.</summary>
@@ -73,7 +78,9 @@ public static class Tweens
 
     public static Tween LocalRotate(Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
         OnTransform(
-            new Vector3Tween(() => transform.LocalEulerAngles, v => transform.LocalRotation = QuaternionUtil.Euler(v), endEuler, duration, mode == RotateMode.Shortest),
+            mode == RotateMode.Full
+                ? new Vector3Tween(() => transform.LocalEulerAngles, v => transform.LocalRotation = QuaternionUtil.Euler(v), endEuler, duration)
+                : new QuaternionTween(() => transform.LocalRotation, q => transform.LocalRotation = q, endEuler, duration),
             transform);
 
     public static Tween LocalRotate(Transform transform, Quaternion end, float duration) =>
