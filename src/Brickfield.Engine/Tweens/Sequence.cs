@@ -199,9 +199,9 @@ public sealed class Sequence : Tween
                     break;
                 }
 
+                bool crossed = fresh ? item.Start >= previous : item.Start > previous;
                 if (item.Tween is null)
                 {
-                    bool crossed = fresh ? item.Start >= previous : item.Start > previous;
                     if (crossed && callbacks)
                     {
                         item.Callback!.Invoke();
@@ -209,7 +209,7 @@ public sealed class Sequence : Tween
                 }
                 else
                 {
-                    RenderItem(item, time, callbacks);
+                    RenderItem(item, time, callbacks, crossed);
                 }
 
                 if (!_active)
@@ -232,7 +232,7 @@ public sealed class Sequence : Tween
                 }
                 else
                 {
-                    RenderItem(item, time, callbacks);
+                    RenderItem(item, time, callbacks, false);
                 }
 
                 if (!_active)
@@ -243,7 +243,9 @@ public sealed class Sequence : Tween
         }
     }
 
-    private static void RenderItem(SequenceItem item, double time, bool callbacks)
+    /// <param name="crossedForward">The playhead just passed the item's start going forward; an instant
+    /// item (zero length) is written again then, since its position alone never changes.</param>
+    private static void RenderItem(SequenceItem item, double time, bool callbacks, bool crossedForward)
     {
         Tween tween = item.Tween!;
         if (!tween._active)
@@ -266,7 +268,7 @@ public sealed class Sequence : Tween
                 return;
             }
         }
-        else if (local == tween._position)
+        else if (local == tween._position && !(item.Length == 0.0 && crossedForward))
         {
             return;
         }

@@ -122,6 +122,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void InstantItemIsWrittenAgainOnEveryRestartLoop()
+    {
+        var host = new HeadlessHost(Frame);
+        var t = new GameObject("dial").Transform;
+        Tweens.Sequence()
+            .Append(Tweens.Scale(t, 2f, 0f))
+            .AppendInterval(0.25f)
+            .InsertCallback(0.125f, () => t.LocalScale = new System.Numerics.Vector3(5f))
+            .WithLoops(2);
+
+        host.RunFrames(12);
+        Assert.Equal(5f, t.LocalScale.X);
+        host.RunFrames(4);
+
+        Assert.Equal(2f, t.LocalScale.X);
+    }
+
+    [Fact]
     public void SequenceEaseWarpsTheWholeTimeline()
     {
         var host = new HeadlessHost(Frame);
