@@ -104,7 +104,8 @@ public sealed class Sequence : Tween
 
     private protected override bool ReadStart()
     {
-        if (_items.Count == 0)
+        // Nothing at all was added: discard. A bare interval still plays, so its OnComplete is a timed wait.
+        if (_items.Count == 0 && _end <= 0.0)
         {
             return false;
         }

@@ -179,6 +179,8 @@ public class SequenceTests
         var t = new GameObject("x").Transform;
         bool completed = false;
         Sequence empty = Tweens.Sequence().OnComplete(() => completed = true);
+        bool waited = false;
+        Tweens.Sequence().AppendInterval(0.25f).OnComplete(() => waited = true);
         Tween nested = Tweens.MoveX(t, 1f, 0.25f);
         Sequence owner = Tweens.Sequence().Append(nested);
         host.RunFrames(2);
@@ -189,6 +191,7 @@ public class SequenceTests
 
         Assert.False(empty.IsActive);
         Assert.False(completed);
+        Assert.True(waited);
         Assert.Equal(1f, t.Position.X);
         Assert.False(owner.IsActive);
     }
