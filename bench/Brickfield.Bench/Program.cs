@@ -6,8 +6,12 @@ switch (which)
     case "frame":
         FrameBenchmark.Run();
         break;
+    case "tween-churn":
+        TweenChurnBenchmark.Run();
+        break;
     default:
         Console.WriteLine("Brickfield benchmarks. Usage: dotnet run -c Release --project bench/Brickfield.Bench -- <name>");
-        Console.WriteLine("  frame   one headless frame: 10,000 active components and 5,000 running tweens");
+        Console.WriteLine("  frame         one headless frame: 10,000 active components and 5,000 running tweens");
+        Console.WriteLine("  tween-churn   cost of making tweens: 40 new flight tweens per frame");
         break;
 }
