@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Hosting;
+using Brickfield.Game.Platform;
+
+namespace Brickfield.Game.Tests.Platform;
+
+[Collection("Engine")]
+public sealed class HapticsTests
+{
+    private readonly HeadlessHost _host = new(1f / 60f);
+
+    [Fact]
+    public void ImpactDipsTheMainCameraAndSpringsBackExactly()
+    {
+        Camera camera = MainCamera(new Vector3(1f, 8f, -6f));
+        var haptics = new Haptics();
+
+        haptics.Play(HapticType.LightImpact);
+        _host.RunFrames(3);
+        Vector3 during = camera.Transform.Position;
+
+        // Inside a frame the game sees the camera where the brain put it; the dip is only drawn.
+        Assert.True(during.Y < 8f, $"camera at {during}");
+        Assert.True(8f - during.Y <= Haptics.LightDepth + 1e-4f);
+
+        _host.RunFor(Haptics.LightSeconds + 0.05);
+        Assert.False(Engine.GetSystem<CameraNudgeSystem>().IsNudging);
+        _host.RunFrames(1);
+        Assert.Equal(new Vector3(1f, 8f, -6f), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void CameraMovedByOthersKeepsTheirPlacement()
+    {
+        Camera camera = MainCamera(Vector3.Zero);
+        Haptics.Current.Play(HapticType.MediumImpact);
+        _host.RunFrames(2);
+
+        camera.Transform.Position = new Vector3(5f, 5f, 5f);
+        _host.RunFor(0.5);
+
+        Assert.Equal(new Vector3(5f, 5f, 5f), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void DisabledHapticsDoNothing()
+    {
+        Camera camera = MainCamera(new Vector3(0f, 3f, 0f));
+        IHaptics haptics = Haptics.Current;
+        haptics.Enabled = false;
+
+        for (int i = 0; i < 10; i++)
+        {
+            haptics.Play(HapticType.MediumImpact);
+            _host.RunFrames(1);
+            Assert.Equal(new Vector3(0f, 3f, 0f), camera.Transform.Position);
+        }
+
+        Assert.False(Engine.GetSystem<CameraNudgeSystem>().IsNudging);
+    }
+
+    [Fact]
+    public void PulsesWithoutACameraOrWithBadTypesNeverThrow()
+    {
+        var haptics = new Haptics();
+
+        haptics.Play(HapticType.LightImpact);
+        haptics.Play((HapticType)99);
+        _host.RunFrames(10);
+
+        Assert.False(Engine.GetSystem<CameraNudgeSystem>().IsNudging);
+    }
+
+    [Fact]
+    public void EngineResetGivesAFreshEnabledService()
+    {
+        Haptics.Current.Enabled = false;
+
+        Engine.Reset();
+
+        Assert.True(Haptics.Current.Enabled);
+    }
+
+    private static Camera MainCamera(Vector3 position)
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = position;
+        return go.AddComponent<Camera>();
+    }
+}
