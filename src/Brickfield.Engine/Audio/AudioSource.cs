@@ -104,7 +104,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         if (PlayOnAwake && Clip != null)
         {
@@ -112,9 +112,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable() => Stop();
+    protected internal override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => Stop();
+    protected internal override void OnDestroy() => Stop();
 
     internal void OnVoiceEnded(AudioVoice voice)
     {

@@ -1,5 +1,5 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
+using EngineCore = Brickfield.Engine.Engine;
 
 namespace Brickfield.Game.Platform;
 
@@ -19,7 +19,7 @@ public sealed class Haptics : IHaptics
 
     static Haptics()
     {
-        Engine.RegisterStaticReset(static () => _current = null);
+        EngineCore.RegisterStaticReset(static () => _current = null);
     }
 
     /// <summary>The haptics service of the process; a fresh <see cref="Haptics"/> after every engine reset.</summary>
@@ -40,7 +40,7 @@ public sealed class Haptics : IHaptics
 
         try
         {
-            CameraNudgeSystem nudge = Engine.GetSystem<CameraNudgeSystem>();
+            CameraNudgeSystem nudge = EngineCore.GetSystem<CameraNudgeSystem>();
             if (type == HapticType.MediumImpact)
             {
                 nudge.Nudge(MediumDepth, MediumSeconds);

@@ -1,5 +1,4 @@
 using Brickfield.Engine.Audio;
-using Brickfield.Engine.Hosting;
 
 namespace Brickfield.Engine.Tests.Audio;
 
@@ -17,11 +16,11 @@ public sealed class AudioSourceTests : IDisposable
         AudioSource source = Speaker(_halfSecond);
 
         source.Play();
-        _host.RunFor(0.4);
+        Run(0.4);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.4f, source.PlaybackTime, 2);
 
-        _host.RunFor(0.2);
+        Run(0.2);
         Assert.False(source.IsPlaying);
         Assert.Equal(0, Engine.GetSystem<AudioSystem>().VoiceCount);
     }
@@ -33,7 +32,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Loop = true;
 
         source.Play();
-        _host.RunFor(1.2);
+        Run(1.2);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.2f, source.PlaybackTime, 2);
 
@@ -47,16 +46,16 @@ public sealed class AudioSourceTests : IDisposable
     {
         AudioSource source = Speaker(_halfSecond);
         source.Play();
-        _host.RunFor(0.2);
+        Run(0.2);
 
         source.Pause();
-        _host.RunFor(1.0);
+        Run(1.0);
         Assert.True(source.IsPaused);
         Assert.False(source.IsPlaying);
         Assert.Equal(0.2f, source.PlaybackTime, 2);
 
         source.Resume();
-        _host.RunFor(0.1);
+        Run(0.1);
         Assert.Equal(0.3f, source.PlaybackTime, 2);
 
         source.Play();
@@ -74,16 +73,16 @@ public sealed class AudioSourceTests : IDisposable
 
         // t=0 first shot, t=0.1 second shot; they end at 0.25 and 0.35.
         source.PlayOneShot(quarter);
-        _host.RunFor(0.1);
+        Run(0.1);
         source.PlayOneShot(quarter, 0.5f);
         Assert.Equal(2, system.VoiceCount);
         Assert.False(source.IsPlaying);
 
-        _host.RunFor(0.12);
+        Run(0.12);
         Assert.Equal(2, system.VoiceCount);
-        _host.RunFor(0.06);
+        Run(0.06);
         Assert.Equal(1, system.VoiceCount);
-        _host.RunFor(0.1);
+        Run(0.1);
         Assert.Equal(0, system.VoiceCount);
         Assert.Equal(2, system.StartCount(quarter));
     }
@@ -98,7 +97,7 @@ public sealed class AudioSourceTests : IDisposable
         effect.Play();
 
         Time.TimeScale = 0f;
-        _host.RunFor(0.3);
+        Run(0.3);
 
         Assert.Equal(0.3f, music.PlaybackTime, 1);
         Assert.Equal(0f, effect.PlaybackTime, 2);
@@ -178,7 +177,7 @@ public sealed class AudioSourceTests : IDisposable
         AudioSource source = Speaker(_halfSecond);
 
         source.Play();
-        _host.RunFor(0.2);
+        Run(0.2);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(0, backend.Starts);
@@ -204,6 +203,9 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.Equal(0, backend.Mixer.ActiveVoiceCount);
     }
+
+    // Whole frames of 0.02 s: RunFor with a float frame time can take one frame more than asked.
+    private void Run(double seconds) => _host.RunFrames((int)Math.Round(seconds * 50));
 
     private static AudioSource Speaker(AudioClip? clip)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfield.Engine;
-using Brickfield.Engine.Hosting;
 using Brickfield.Game.Platform;
+using EngineCore = Brickfield.Engine.Engine;
 
 namespace Brickfield.Game.Tests.Platform;
 
@@ -20,12 +20,12 @@ public sealed class HapticsTests
         _host.RunFrames(3);
         Vector3 during = camera.Transform.Position;
 
-        // Inside a frame the game sees the camera where the brain put it; the dip is only drawn.
+        // Between frames, where drawing happens, the camera is dipped by at most the light depth.
         Assert.True(during.Y < 8f, $"camera at {during}");
         Assert.True(8f - during.Y <= Haptics.LightDepth + 1e-4f);
 
         _host.RunFor(Haptics.LightSeconds + 0.05);
-        Assert.False(Engine.GetSystem<CameraNudgeSystem>().IsNudging);
+        Assert.False(EngineCore.GetSystem<CameraNudgeSystem>().IsNudging);
         _host.RunFrames(1);
         Assert.Equal(new Vector3(1f, 8f, -6f), camera.Transform.Position);
     }
@@ -57,7 +57,7 @@ public sealed class HapticsTests
             Assert.Equal(new Vector3(0f, 3f, 0f), camera.Transform.Position);
         }
 
-        Assert.False(Engine.GetSystem<CameraNudgeSystem>().IsNudging);
+        Assert.False(EngineCore.GetSystem<CameraNudgeSystem>().IsNudging);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class HapticsTests
         haptics.Play((HapticType)99);
         _host.RunFrames(10);
 
-        Assert.False(Engine.GetSystem<CameraNudgeSystem>().IsNudging);
+        Assert.False(EngineCore.GetSystem<CameraNudgeSystem>().IsNudging);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class HapticsTests
     {
         Haptics.Current.Enabled = false;
 
-        Engine.Reset();
+        EngineCore.Reset();
 
         Assert.True(Haptics.Current.Enabled);
     }
