@@ -114,6 +114,9 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
+    // A copy starts silent: the voice belongs to the original.
+    protected internal override void OnCopied() => _main = null;
+
     protected internal override void OnDestroy() => Stop();
 
     internal void OnVoiceEnded(AudioVoice voice)

@@ -128,6 +128,24 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void CopyOfAPlayingSourceStartsSilentAndKeepsItsSettings()
+    {
+        AudioSource source = Speaker(_halfSecond);
+        source.Loop = true;
+        source.Volume = 0.3f;
+        source.Play();
+
+        GameObject copy = EngineObject.Instantiate(source.GameObject, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, null);
+        AudioSource copied = copy.GetComponent<AudioSource>()!;
+
+        Assert.False(copied.IsPlaying);
+        Assert.Same(_halfSecond, copied.Clip);
+        Assert.Equal(0.3f, copied.Volume);
+        copied.Stop();
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void PlayWithoutClipDoesNothing()
     {
         AudioSource source = Speaker(null);
