@@ -11,7 +11,7 @@ public sealed class Camera : Component
 
     static Camera()
     {
-        Engine.RegisterStaticReset(ActiveCameras.Clear);
+        World.RegisterStaticReset(ActiveCameras.Clear);
     }
 
     /// <summary>Vertical field of view in degrees.</summary>

@@ -56,7 +56,7 @@ public abstract class Component : EngineObject
             _enabled = value;
             if (_gameObject is not null && !IsDestroyed)
             {
-                Engine.Context.Objects.RefreshComponent(this);
+                World.Context.Objects.RefreshComponent(this);
             }
         }
     }
@@ -88,7 +88,7 @@ public abstract class Component : EngineObject
         where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Starts a timed task that runs up to its first wait now. Refused on an inactive object.</summary>
-    public TimedTask? StartTask(IEnumerator routine) => Engine.Context.Tasks.Start(this, routine);
+    public TimedTask? StartTask(IEnumerator routine) => World.Context.Tasks.Start(this, routine);
 
     public void StopTask(TimedTask? task)
     {
@@ -98,7 +98,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public void StopAllTasks() => Engine.Context.Tasks.StopAll(this);
+    public void StopAllTasks() => World.Context.Tasks.StopAll(this);
 
     protected internal virtual void Awake()
     {

@@ -47,25 +47,25 @@ public abstract class EngineObject
 
     public static T Instantiate<T>(T template, Transform? parent = null, bool worldPositionStays = false)
         where T : EngineObject =>
-        Engine.Context.Objects.Instantiate(template, parent, worldPositionStays);
+        World.Context.Objects.Instantiate(template, parent, worldPositionStays);
 
     public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        GameObject copy = Engine.Context.Objects.Instantiate(template, parent, false, position, rotation);
+        GameObject copy = World.Context.Objects.Instantiate(template, parent, false, position, rotation);
         return copy;
     }
 
-    public static void Destroy(EngineObject? obj, float delaySeconds = 0f) => Engine.Context.Objects.Destroy(obj, delaySeconds);
+    public static void Destroy(EngineObject? obj, float delaySeconds = 0f) => World.Context.Objects.Destroy(obj, delaySeconds);
 
-    public static void DestroyImmediate(EngineObject? obj) => Engine.Context.Objects.DestroyImmediate(obj);
+    public static void DestroyImmediate(EngineObject? obj) => World.Context.Objects.DestroyImmediate(obj);
 
-    public static void DontDestroyOnLoad(EngineObject obj) => Engine.Context.Scenes.MarkPersistent(obj);
+    public static void DontDestroyOnLoad(EngineObject obj) => World.Context.Scenes.MarkPersistent(obj);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : Component =>
-        Engine.Context.Scenes.FindObjectOfType<T>(includeInactive);
+        World.Context.Scenes.FindObjectOfType<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : Component =>
-        Engine.Context.Scenes.FindObjectsOfType<T>(includeInactive);
+        World.Context.Scenes.FindObjectsOfType<T>(includeInactive);
 }

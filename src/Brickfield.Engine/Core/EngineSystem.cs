@@ -2,7 +2,7 @@ namespace Brickfield.Engine;
 
 /// <summary>
 /// A module's hook into the frame loop (input, physics, tweens, camera brain...). One instance per engine
-/// context, created on first use by <see cref="Engine.GetSystem{T}"/>.
+/// context, created on first use by <see cref="World.GetSystem{T}"/>.
 /// </summary>
 public abstract class EngineSystem
 {

@@ -14,7 +14,7 @@ public sealed class GameObject : EngineObject
     internal Scene? OwnerScene;
 
     public GameObject(string name = "GameObject", bool active = true)
-        : this(name, active, Engine.Context.Scenes.SceneForNewObjects)
+        : this(name, active, World.Context.Scenes.SceneForNewObjects)
     {
     }
 
@@ -28,14 +28,14 @@ public sealed class GameObject : EngineObject
         _components.Add(Transform);
         OwnerScene = scene;
         scene?.AddRoot(this);
-        Engine.Context.Objects.RefreshActivity(this);
+        World.Context.Objects.RefreshActivity(this);
     }
 
     /// <summary>A template root: it and its children never become active, so they never wake up.</summary>
     public static GameObject CreateTemplate(string name)
     {
         var go = new GameObject(name, true, null, limbo: false) { IsTemplateRoot = true };
-        Engine.Context.Objects.RefreshActivity(go);
+        World.Context.Objects.RefreshActivity(go);
         return go;
     }
 
@@ -81,7 +81,7 @@ public sealed class GameObject : EngineObject
         }
 
         _activeSelf = value;
-        Engine.Context.Objects.RefreshActivity(this);
+        World.Context.Objects.RefreshActivity(this);
     }
 
     public T AddComponent<T>()
@@ -114,7 +114,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
-        Engine.Context.Objects.OnComponentAdded(component);
+        World.Context.Objects.OnComponentAdded(component);
     }
 
     internal void AttachCopiedComponent(Component component)

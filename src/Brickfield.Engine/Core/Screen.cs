@@ -8,7 +8,7 @@ public static class Screen
 
     static Screen()
     {
-        Engine.RegisterStaticReset(() =>
+        World.RegisterStaticReset(() =>
         {
             Width = DefaultWidth;
             Height = DefaultHeight;

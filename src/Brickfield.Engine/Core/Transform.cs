@@ -254,7 +254,7 @@ public class Transform : Component
         _parent = parent;
         if (parent is null)
         {
-            Scene? scene = go.OwnerScene ?? Engine.Context.Scenes.SceneForNewObjects;
+            Scene? scene = go.OwnerScene ?? World.Context.Scenes.SceneForNewObjects;
             SetSceneRecursive(scene);
             scene?.AddRoot(go);
         }
@@ -276,7 +276,7 @@ public class Transform : Component
         }
 
         MarkDirty();
-        Engine.Context.Objects.RefreshActivity(go);
+        World.Context.Objects.RefreshActivity(go);
     }
 
     internal void SetSceneRecursive(Scene? scene)

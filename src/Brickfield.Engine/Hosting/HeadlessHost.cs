@@ -9,7 +9,7 @@ public sealed class HeadlessHost
     public HeadlessHost(float frameTime = 1f / 60f, int seed = 0, bool rethrowCallbackExceptions = true)
     {
         FrameTime = frameTime;
-        Context = Engine.Reset(seed);
+        Context = World.Reset(seed);
         Context.RethrowCallbackExceptions = rethrowCallbackExceptions;
         Loop = new HostLoop(Context);
     }

@@ -5,9 +5,9 @@ namespace Brickfield.Engine;
 /// <summary>The context's seeded random source, so a run can be replayed exactly.</summary>
 public static class Rng
 {
-    private static Random Source => Engine.Context.Random;
+    private static Random Source => World.Context.Random;
 
-    public static void Seed(int seed) => Engine.Context.Random = new Random(seed);
+    public static void Seed(int seed) => World.Context.Random = new Random(seed);
 
     public static float Value => (float)Source.NextDouble();
 

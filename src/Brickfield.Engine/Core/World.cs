@@ -1,7 +1,7 @@
 namespace Brickfield.Engine;
 
 /// <summary>The current engine context and the one reset point for process-wide state.</summary>
-public static class Engine
+public static class World
 {
     private static readonly List<Action> StaticResets = new();
     private static EngineContext _context = new();
