@@ -58,7 +58,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        AudioSystem system = Engine.GetSystem<AudioSystem>();
+        AudioSystem system = World.GetSystem<AudioSystem>();
         if (_main != null)
         {
             AudioVoice old = _main;
@@ -78,14 +78,14 @@ public sealed class AudioSource : Component
         }
 
         float scale = float.IsNaN(volumeScale) ? 1f : Mathf.Clamp01(volumeScale);
-        Engine.GetSystem<AudioSystem>().Start(this, clip!, scale, loop: false, oneShot: true);
+        World.GetSystem<AudioSystem>().Start(this, clip!, scale, loop: false, oneShot: true);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
         _main = null;
-        Engine.GetSystem<AudioSystem>().StopVoices(this);
+        World.GetSystem<AudioSystem>().StopVoices(this);
     }
 
     public void Pause()

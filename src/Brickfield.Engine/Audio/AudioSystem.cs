@@ -29,7 +29,7 @@ public sealed class AudioSystem : EngineSystem
         if (!_resetRegistered)
         {
             _resetRegistered = true;
-            Engine.RegisterStaticReset(static () => Backend?.StopAll());
+            World.RegisterStaticReset(static () => Backend?.StopAll());
         }
     }
 

@@ -1,5 +1,5 @@
+using Brickfield.Engine;
 using Brickfield.Engine.Logging;
-using EngineCore = Brickfield.Engine.Engine;
 
 namespace Brickfield.Game.Platform;
 
@@ -15,20 +15,6 @@ public sealed class Haptics : IHaptics
     internal const float MediumDepth = 0.07f;
     internal const float MediumSeconds = 0.14f;
 
-    private static IHaptics? _current;
-
-    static Haptics()
-    {
-        EngineCore.RegisterStaticReset(static () => _current = null);
-    }
-
-    /// <summary>The haptics service of the process; a fresh <see cref="Haptics"/> after every engine reset.</summary>
-    public static IHaptics Current
-    {
-        get => _current ??= new Haptics();
-        set => _current = value;
-    }
-
     public bool Enabled { get; set; } = true;
 
     public void Play(HapticType type)
@@ -40,7 +26,7 @@ public sealed class Haptics : IHaptics
 
         try
         {
-            CameraNudgeSystem nudge = EngineCore.GetSystem<CameraNudgeSystem>();
+            CameraNudgeSystem nudge = World.GetSystem<CameraNudgeSystem>();
             if (type == HapticType.MediumImpact)
             {
                 nudge.Nudge(MediumDepth, MediumSeconds);

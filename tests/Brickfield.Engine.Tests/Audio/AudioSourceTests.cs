@@ -22,7 +22,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Run(0.2);
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, Engine.GetSystem<AudioSystem>().VoiceCount);
+        Assert.Equal(0, World.GetSystem<AudioSystem>().VoiceCount);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class AudioSourceTests : IDisposable
 
         source.Stop();
         Assert.False(source.IsPlaying);
-        Assert.False(Engine.GetSystem<AudioSystem>().IsClipPlaying(_halfSecond));
+        Assert.False(World.GetSystem<AudioSystem>().IsClipPlaying(_halfSecond));
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class AudioSourceTests : IDisposable
 
         source.Play();
         Assert.Equal(0f, source.PlaybackTime);
-        Assert.Equal(1, Engine.GetSystem<AudioSystem>().VoiceCount);
-        Assert.Equal(2, Engine.GetSystem<AudioSystem>().StartCount(_halfSecond));
+        Assert.Equal(1, World.GetSystem<AudioSystem>().VoiceCount);
+        Assert.Equal(2, World.GetSystem<AudioSystem>().StartCount(_halfSecond));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         AudioSource source = Speaker(null);
         AudioClip quarter = Silence(0.25f);
-        AudioSystem system = Engine.GetSystem<AudioSystem>();
+        AudioSystem system = World.GetSystem<AudioSystem>();
 
         // t=0 first shot, t=0.1 second shot; they end at 0.25 and 0.35.
         source.PlayOneShot(quarter);
@@ -114,7 +114,7 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(_halfSecond);
 
         source.GameObject.SetActive(false);
-        Assert.Equal(0, Engine.GetSystem<AudioSystem>().VoiceCount);
+        Assert.Equal(0, World.GetSystem<AudioSystem>().VoiceCount);
 
         source.Play();
         Assert.False(source.IsPlaying);
@@ -124,7 +124,7 @@ public sealed class AudioSourceTests : IDisposable
 
         EngineObject.Destroy(source.GameObject);
         _host.RunFrames(1);
-        Assert.Equal(0, Engine.GetSystem<AudioSystem>().VoiceCount);
+        Assert.Equal(0, World.GetSystem<AudioSystem>().VoiceCount);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(null);
 
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, Engine.GetSystem<AudioSystem>().VoiceCount);
+        Assert.Equal(0, World.GetSystem<AudioSystem>().VoiceCount);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Loop = true;
         source.Play();
 
-        Engine.Reset();
+        World.Reset();
         backend.Mixer.Render(new float[300]);
 
         Assert.Equal(0, backend.Mixer.ActiveVoiceCount);

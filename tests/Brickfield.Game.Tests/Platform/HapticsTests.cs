@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine;
 using Brickfield.Game.Platform;
-using EngineCore = Brickfield.Engine.Engine;
 
 namespace Brickfield.Game.Tests.Platform;
 
@@ -25,7 +24,7 @@ public sealed class HapticsTests
         Assert.True(8f - during.Y <= Haptics.LightDepth + 1e-4f);
 
         _host.RunFor(Haptics.LightSeconds + 0.05);
-        Assert.False(EngineCore.GetSystem<CameraNudgeSystem>().IsNudging);
+        Assert.False(World.GetSystem<CameraNudgeSystem>().IsNudging);
         _host.RunFrames(1);
         Assert.Equal(new Vector3(1f, 8f, -6f), camera.Transform.Position);
     }
@@ -34,7 +33,7 @@ public sealed class HapticsTests
     public void CameraMovedByOthersKeepsTheirPlacement()
     {
         Camera camera = MainCamera(Vector3.Zero);
-        Haptics.Current.Play(HapticType.MediumImpact);
+        PlatformServices.Haptics.Play(HapticType.MediumImpact);
         _host.RunFrames(2);
 
         camera.Transform.Position = new Vector3(5f, 5f, 5f);
@@ -47,7 +46,7 @@ public sealed class HapticsTests
     public void DisabledHapticsDoNothing()
     {
         Camera camera = MainCamera(new Vector3(0f, 3f, 0f));
-        IHaptics haptics = Haptics.Current;
+        IHaptics haptics = PlatformServices.Haptics;
         haptics.Enabled = false;
 
         for (int i = 0; i < 10; i++)
@@ -57,7 +56,7 @@ public sealed class HapticsTests
             Assert.Equal(new Vector3(0f, 3f, 0f), camera.Transform.Position);
         }
 
-        Assert.False(EngineCore.GetSystem<CameraNudgeSystem>().IsNudging);
+        Assert.False(World.GetSystem<CameraNudgeSystem>().IsNudging);
     }
 
     [Fact]
@@ -69,17 +68,17 @@ public sealed class HapticsTests
         haptics.Play((HapticType)99);
         _host.RunFrames(10);
 
-        Assert.False(EngineCore.GetSystem<CameraNudgeSystem>().IsNudging);
+        Assert.False(World.GetSystem<CameraNudgeSystem>().IsNudging);
     }
 
     [Fact]
     public void EngineResetGivesAFreshEnabledService()
     {
-        Haptics.Current.Enabled = false;
+        PlatformServices.Haptics.Enabled = false;
 
-        EngineCore.Reset();
+        World.Reset();
 
-        Assert.True(Haptics.Current.Enabled);
+        Assert.True(PlatformServices.Haptics.Enabled);
     }
 
     private static Camera MainCamera(Vector3 position)
