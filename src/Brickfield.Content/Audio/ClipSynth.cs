@@ -21,6 +21,16 @@ internal sealed class ClipSynth
 
     public bool Wrap { get; }
 
+    /// <summary>Adds another buffer of the same length sample by sample.</summary>
+    public void Mix(ClipSynth other)
+    {
+        float[] source = other.Buffer;
+        for (int i = 0; i < Buffer.Length; i++)
+        {
+            Buffer[i] += source[i];
+        }
+    }
+
     /// <summary>
     /// A tone with partials at <paramref name="ratios"/> × <paramref name="freq"/> (amplitudes halve per
     /// partial unless given), shaped by a linear attack, a hold and an exponential decay.
@@ -31,6 +41,7 @@ internal sealed class ClipSynth
         float length = attack + hold + (decay * 7f);
         int first = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
+        float[] buffer = Buffer;
         for (int p = 0; p < ratios.Length; p++)
         {
             float f = freq * ratios[p];
@@ -71,7 +82,18 @@ internal sealed class ClipSynth
                     }
                 }
 
-                Add(first + i, level * env * (float)y);
+                int index = first + i;
+                if (index >= buffer.Length)
+                {
+                    if (!Wrap)
+                    {
+                        break;
+                    }
+
+                    index %= buffer.Length;
+                }
+
+                buffer[index] += level * env * (float)y;
                 double nx = (x * c) - (y * s);
                 y = (x * s) + (y * c);
                 x = nx;
