@@ -118,7 +118,7 @@ internal sealed class ClipSynth
     }
 
     /// <summary>
-    /// A burst of noise through a one-pole low-pass at <paramref name="lowHz"/>, optionally with the
+    /// A burst of noise through a two-pole low-pass at <paramref name="lowHz"/>, optionally with the
     /// part below <paramref name="highHz"/> removed (a band for clicks, taps and hats).
     /// </summary>
     public void Noise(float start, float amp, float attack, float decay, float lowHz, float highHz)
@@ -128,12 +128,15 @@ internal sealed class ClipSynth
         float low = OnePoleCoefficient(lowHz);
         float high = highHz > 0f ? OnePoleCoefficient(highHz) : 0f;
         float lowState = 0f;
+        float lowState2 = 0f;
         float highState = 0f;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)SampleRate;
+            // Two low-pass stages: one alone leaves a hiss that makes soft sounds harsh.
             lowState += low * (NextNoise() - lowState);
-            float value = lowState;
+            lowState2 += low * (lowState - lowState2);
+            float value = lowState2;
             if (highHz > 0f)
             {
                 highState += high * (value - highState);
