@@ -1,0 +1,182 @@
+using System.Collections;
+using Brickfield.Engine.Physics;
+
+namespace Brickfield.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. The engine calls only the lifecycle methods a type overrides.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    // Lifecycle bookkeeping owned by ObjectManager.
+    internal bool Awoken;
+    internal bool EnabledState;
+    internal bool Started;
+    internal bool StartQueued;
+    internal int UpdateSlot = -1;
+    internal int FixedSlot = -1;
+    internal int LateSlot = -1;
+    internal List<TimedTask>? Tasks;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => _gameObject?.Name ?? string.Empty;
+        set
+        {
+            if (_gameObject is not null)
+            {
+                _gameObject.Name = value;
+            }
+        }
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (_gameObject is not null && !IsDestroyed)
+            {
+                World.Context.Objects.RefreshComponent(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && _gameObject is not null && _gameObject.ActiveInHierarchy && !IsDestroyed;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal bool IsAttached => _gameObject is not null;
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class => GameObject.TryGetComponent(out component);
+
+    public List<T> GetComponents<T>()
+        where T : class => GameObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a timed task that runs up to its first wait now. Refused on an inactive object.</summary>
+    public TimedTask? StartTask(IEnumerator routine) => World.Context.Tasks.Start(this, routine);
+
+    public void StopTask(TimedTask? task)
+    {
+        if (task is not null && ReferenceEquals(task.Owner, this))
+        {
+            task.Stop();
+        }
+    }
+
+    public void StopAllTasks() => World.Context.Tasks.StopAll(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// <summary>Runs on a copy made by Instantiate, after references are remapped and before it wakes up.</summary>
+    protected internal virtual void OnCopied()
+    {
+    }
+
+    internal Component CloneForCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.AssignFreshId();
+        copy._gameObject = null;
+        copy.Awoken = false;
+        copy.EnabledState = false;
+        copy.Started = false;
+        copy.StartQueued = false;
+        copy.UpdateSlot = -1;
+        copy.FixedSlot = -1;
+        copy.LateSlot = -1;
+        copy.Tasks = null;
+        copy.IsDestroyed = false;
+        copy.ResetCopiedEngineState();
+        return copy;
+    }
+
+    /// <summary>Engine components clear state that must not be shared with the template.</summary>
+    private protected virtual void ResetCopiedEngineState()
+    {
+    }
+}

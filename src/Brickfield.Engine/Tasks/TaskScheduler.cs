@@ -1,0 +1,156 @@
+using System.Collections;
+
+namespace Brickfield.Engine;
+
+/// <summary>Runs the timed tasks of one engine context in the frame phases where they resume.</summary>
+public sealed class TaskScheduler
+{
+    private readonly EngineContext _context;
+    private readonly List<TimedTask> _tasks = new();
+
+    internal TaskScheduler(EngineContext context) => _context = context;
+
+    public int RunningCount => _tasks.Count;
+
+    internal TimedTask? Start(Component owner, IEnumerator routine)
+    {
+        if (owner.IsDestroyed || !owner.IsAttached || !owner.GameObject.ActiveInHierarchy)
+        {
+            Logging.Log.Error($"A timed task cannot start on inactive '{owner.Name}' ({owner.GetType().Name}).");
+            return null;
+        }
+
+        var task = new TimedTask(owner, routine);
+        (owner.Tasks ??= new List<TimedTask>()).Add(task);
+        _tasks.Add(task);
+        Advance(task);
+        return task;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        List<TimedTask>? tasks = owner.Tasks;
+        if (tasks is null)
+        {
+            return;
+        }
+
+        for (int i = tasks.Count - 1; i >= 0; i--)
+        {
+            tasks[i].Stop();
+        }
+    }
+
+    /// <summary>Resumes tasks waiting for a frame, for time or for a condition (after Update).</summary>
+    internal void ResumeFrame() => Resume(fixedStep: false);
+
+    /// <summary>Resumes tasks waiting for a physics step.</summary>
+    internal void ResumeFixed() => Resume(fixedStep: true);
+
+    private void Resume(bool fixedStep)
+    {
+        int count = _tasks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            TimedTask task = _tasks[i];
+            if (task.IsRunning && IsDue(task, fixedStep))
+            {
+                Advance(task);
+            }
+        }
+
+        _tasks.RemoveAll(static t => !t.IsRunning);
+    }
+
+    private bool IsDue(TimedTask task, bool fixedStep)
+    {
+        TimeState time = _context.Time;
+        if (fixedStep)
+        {
+            return task.Wait == TimedTask.WaitKind.FixedStep;
+        }
+
+        return task.Wait switch
+        {
+            TimedTask.WaitKind.Frame => time.FrameCount > task.WaitFrame,
+            TimedTask.WaitKind.Seconds => time.FrameCount > task.WaitFrame && time.TimeSinceStart - task.WaitFrom >= task.WaitDuration - 1e-9,
+            TimedTask.WaitKind.RealSeconds => time.FrameCount > task.WaitFrame && time.RealTimeSinceStart - task.WaitFrom >= task.WaitDuration - 1e-9,
+            TimedTask.WaitKind.Until => time.FrameCount > task.WaitFrame && task.WaitCondition!(),
+            TimedTask.WaitKind.While => time.FrameCount > task.WaitFrame && !task.WaitCondition!(),
+            TimedTask.WaitKind.Task => time.FrameCount > task.WaitFrame && !task.WaitTask!.IsRunning,
+            _ => false,
+        };
+    }
+
+    private void Advance(TimedTask task)
+    {
+        TimeState time = _context.Time;
+        while (task.IsRunning && task.Routines.Count > 0)
+        {
+            IEnumerator routine = task.Routines.Peek();
+            bool moved;
+            try
+            {
+                moved = routine.MoveNext();
+            }
+            catch (Exception ex) when (!_context.RethrowCallbackExceptions)
+            {
+                Logging.Log.Error($"Timed task of {task.Owner.GetType().Name} on '{task.Owner.Name}' failed: {ex}");
+                task.Stop();
+                return;
+            }
+
+            if (!task.IsRunning)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                task.Routines.Pop();
+                continue;
+            }
+
+            task.WaitFrame = time.FrameCount;
+            switch (routine.Current)
+            {
+                case null:
+                    task.Wait = TimedTask.WaitKind.Frame;
+                    return;
+                case WaitSeconds w:
+                    task.Wait = TimedTask.WaitKind.Seconds;
+                    task.WaitFrom = time.TimeSinceStart;
+                    task.WaitDuration = w.Seconds;
+                    return;
+                case WaitRealSeconds w:
+                    task.Wait = TimedTask.WaitKind.RealSeconds;
+                    task.WaitFrom = time.RealTimeSinceStart;
+                    task.WaitDuration = w.Seconds;
+                    return;
+                case WaitFixedStep:
+                    task.Wait = TimedTask.WaitKind.FixedStep;
+                    return;
+                case WaitUntil w:
+                    task.Wait = TimedTask.WaitKind.Until;
+                    task.WaitCondition = w.Condition;
+                    return;
+                case WaitWhile w:
+                    task.Wait = TimedTask.WaitKind.While;
+                    task.WaitCondition = w.Condition;
+                    return;
+                case TimedTask other:
+                    task.Wait = TimedTask.WaitKind.Task;
+                    task.WaitTask = other;
+                    return;
+                case IEnumerator nested:
+                    task.Routines.Push(nested);
+                    continue;
+                default:
+                    task.Wait = TimedTask.WaitKind.Frame;
+                    return;
+            }
+        }
+
+        task.Stop();
+    }
+}

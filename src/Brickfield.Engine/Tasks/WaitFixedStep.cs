@@ -1,0 +1,11 @@
+namespace Brickfield.Engine;
+
+/// <summary>Yield from a timed task to resume after the next physics step.</summary>
+public sealed class WaitFixedStep
+{
+    public static readonly WaitFixedStep Instance = new();
+
+    private WaitFixedStep()
+    {
+    }
+}

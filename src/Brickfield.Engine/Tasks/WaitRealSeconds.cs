@@ -1,0 +1,9 @@
+namespace Brickfield.Engine;
+
+/// <summary>Yield from a timed task to wait seconds of real time, ignoring the time scale.</summary>
+public sealed class WaitRealSeconds
+{
+    public WaitRealSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}

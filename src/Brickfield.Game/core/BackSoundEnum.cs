@@ -1,0 +1,6 @@
+namespace Brickfield.Game.Core;
+
+public enum BackSoundEnum
+{
+    MainTheme = 0,
+}

@@ -1,0 +1,7 @@
+namespace Brickfield.Game.Core;
+
+public enum CameraEnum
+{
+    None = 0,
+    Main = 1,
+}

@@ -1,0 +1,8 @@
+namespace Brickfield.Game.Core;
+
+public enum PointerEnum
+{
+    Default = 0,
+    Toaster = 1,
+    Resources = 2,
+}

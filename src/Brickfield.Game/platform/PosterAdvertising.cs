@@ -1,0 +1,37 @@
+using Brickfield.Engine;
+using Brickfield.Engine.Logging;
+
+namespace Brickfield.Game.Platform;
+
+/// <summary>
+/// The in-game advertising of the desktop game: billboards in the world show generated posters once the
+/// service has been initialised with the camera that sees them.
+/// </summary>
+public sealed class PosterAdvertising : IInGameAdvertising
+{
+    private readonly HashSet<string> _settings = new(StringComparer.Ordinal);
+
+    public Camera? Camera { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    public event Action? Initialized;
+
+    public bool IsSettingEnabled(string name) => _settings.Contains(name);
+
+    public void SetCamera(Camera? camera) => Camera = camera;
+
+    public void Initialize()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+
+        IsInitialized = true;
+        Log.Info($"In-game advertising initialised (camera: {(Camera is null ? "none" : Camera.Name)})");
+        Initialized?.Invoke();
+    }
+
+    public void EnableSetting(string name) => _settings.Add(name);
+}

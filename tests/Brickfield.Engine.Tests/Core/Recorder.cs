@@ -1,0 +1,36 @@
+using Brickfield.Engine;
+
+namespace Brickfield.Engine.Tests.Core;
+
+/// <summary>Writes every lifecycle callback it gets to a shared log as "name.Callback".</summary>
+public class Recorder : Component
+{
+    // Set before AddComponent so a recorder added to an active object logs its own Awake.
+    public static List<string> NextLog = new();
+
+    public static string NextLabel = "r";
+
+    public List<string> Log = NextLog;
+
+    public string Label = NextLabel;
+
+    public Action<Recorder>? OnAwake;
+
+    protected internal override void Awake()
+    {
+        Log.Add($"{Label}.Awake");
+        OnAwake?.Invoke(this);
+    }
+
+    protected internal override void OnEnable() => Log.Add($"{Label}.OnEnable");
+
+    protected internal override void Start() => Log.Add($"{Label}.Start");
+
+    protected internal override void Update() => Log.Add($"{Label}.Update");
+
+    protected internal override void LateUpdate() => Log.Add($"{Label}.LateUpdate");
+
+    protected internal override void OnDisable() => Log.Add($"{Label}.OnDisable");
+
+    protected internal override void OnDestroy() => Log.Add($"{Label}.OnDestroy");
+}

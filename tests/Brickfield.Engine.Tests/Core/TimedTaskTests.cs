@@ -1,0 +1,127 @@
+using System.Collections;
+using Brickfield.Engine;
+
+namespace Brickfield.Engine.Tests.Core;
+
+[Collection("Engine")]
+public class TimedTaskTests
+{
+    private sealed class Owner : Component
+    {
+    }
+
+    private static IEnumerator Ticker(List<double> ticks, object? wait)
+    {
+        while (true)
+        {
+            ticks.Add(Time.TimeSinceStart);
+            yield return wait;
+        }
+    }
+
+    [Fact]
+    public void DeactivationStopsTasksForGoodButDisablingTheComponentDoesNot()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var ticks = new List<double>();
+        TimedTask? task = owner.StartTask(Ticker(ticks, null));
+        Assert.Single(ticks);
+
+        owner.Enabled = false;
+        host.RunFrames(2);
+        Assert.Equal(3, ticks.Count);
+
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(3, ticks.Count);
+        Assert.False(task!.IsRunning);
+    }
+
+    [Fact]
+    public void StartingOnAnInactiveObjectIsRefused()
+    {
+        _ = new HeadlessHost();
+        var owner = new GameObject("o", active: false).AddComponent<Owner>();
+        Assert.Null(owner.StartTask(Ticker(new List<double>(), null)));
+    }
+
+    [Fact]
+    public void GameSecondsWaitCountsFromTheEndOfTheFrameAndFreezesAtScaleZero()
+    {
+        // timeline at 0.1 s frames: start at t=0.1 (frame 1), wait 0.25 s -> resumes in the first frame with t >= 0.35
+        var host = new HeadlessHost(frameTime: 0.1f);
+        host.RunFrames(1);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var ticks = new List<double>();
+        owner.StartTask(Ticker(ticks, new WaitSeconds(0.25f)));
+        host.RunFrames(3);
+        Assert.Equal(new[] { 0.1, 0.4 }, ticks.Select(t => Math.Round(t, 3)));
+
+        Time.TimeScale = 0f;
+        host.RunFrames(20);
+        Assert.Equal(2, ticks.Count);
+    }
+
+    [Fact]
+    public void RealSecondsWaitIgnoresTimeScale()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var fired = 0;
+        owner.StartTask(Once(new WaitRealSeconds(0.3f), () => fired++));
+        Time.TimeScale = 0f;
+        host.RunFrames(2);
+        Assert.Equal(0, fired);
+        host.RunFrames(2);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void NestedRoutinesAndStopByHandle()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        TimedTask? outer = owner.StartTask(Outer(log));
+        host.RunFrames(1);
+        Assert.Equal("outer inner1 inner2", string.Join(' ', log));
+        owner.StopTask(outer);
+        host.RunFrames(3);
+        Assert.Equal("outer inner1 inner2", string.Join(' ', log));
+
+        static IEnumerator Outer(List<string> log)
+        {
+            log.Add("outer");
+            yield return Inner(log);
+            log.Add("after");
+        }
+
+        static IEnumerator Inner(List<string> log)
+        {
+            log.Add("inner1");
+            yield return null;
+            log.Add("inner2");
+            yield return new WaitSeconds(10f);
+        }
+    }
+
+    [Fact]
+    public void FixedStepWaitResumesAfterEachPhysicsStep()
+    {
+        // 0.05 s frames give 2 or 3 steps of 0.02 s per frame.
+        var host = new HeadlessHost(frameTime: 0.05f);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var ticks = new List<double>();
+        owner.StartTask(Ticker(ticks, WaitFixedStep.Instance));
+        host.RunFrames(4);
+        Assert.Equal(1 + 10, ticks.Count);
+    }
+
+    private static IEnumerator Once(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+}
