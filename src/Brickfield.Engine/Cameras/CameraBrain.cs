@@ -39,9 +39,9 @@ public sealed class CameraBrain : Component
 
     public bool IsLive(VirtualCamera camera) => _live != null && ReferenceEquals(_live, camera);
 
-    protected override void OnEnable() => CameraSystem.Current.Add(this);
+    protected internal override void OnEnable() => CameraSystem.Current.Add(this);
 
-    protected override void OnDisable() => CameraSystem.Current.Remove(this);
+    protected internal override void OnDisable() => CameraSystem.Current.Remove(this);
 
     internal void Evaluate()
     {

@@ -10,7 +10,7 @@ public sealed class CameraSystem : EngineSystem
     private readonly List<CameraBrain> _brains = new();
     private long _stamp;
 
-    public static CameraSystem Current => Engine.GetSystem<CameraSystem>();
+    public static CameraSystem Current => World.GetSystem<CameraSystem>();
 
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 

@@ -52,13 +52,13 @@ public sealed class VirtualCamera : Component
     /// <summary>Jump to the targets on the next update instead of damping (after a teleport).</summary>
     public void SnapToTargets() => _snap = true;
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         _snap = true;
         CameraSystem.Current.Add(this);
     }
 
-    protected override void OnDisable() => CameraSystem.Current.Remove(this);
+    protected internal override void OnDisable() => CameraSystem.Current.Remove(this);
 
     /// <summary>Moves and turns this camera's transform toward its targets for one frame of <paramref name="dt"/> seconds.</summary>
     internal void UpdateState(float dt)

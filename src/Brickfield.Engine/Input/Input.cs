@@ -9,7 +9,7 @@ namespace Brickfield.Engine;
 public static class Input
 {
     /// <summary>The current engine context's input state (created on first use).</summary>
-    public static InputState State => Engine.GetSystem<InputSystem>().State;
+    public static InputState State => World.GetSystem<InputSystem>().State;
 
     public static Vector2 PointerPosition => State.PointerPosition;
 

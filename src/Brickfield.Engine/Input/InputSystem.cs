@@ -3,10 +3,7 @@ namespace Brickfield.Engine;
 /// <summary>Latches the input state at the very start of each frame, before any callback reads it.</summary>
 public sealed class InputSystem : EngineSystem
 {
-    public InputSystem()
-    {
-        Order = -1000;
-    }
+    public override int Order => -1000;
 
     public InputState State { get; } = new();
 

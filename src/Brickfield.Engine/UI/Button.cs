@@ -53,12 +53,12 @@ public sealed class Button : PointerHandler
         }
     }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         TargetGraphic ??= GetComponent<Image>();
     }
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         _hovered = false;
         _pressed = false;
@@ -80,7 +80,7 @@ public sealed class Button : PointerHandler
 
     public override void OnPointerClick(PointerEvent e) => Click();
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (Transform is RectTransform rt)
         {

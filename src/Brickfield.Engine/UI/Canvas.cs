@@ -76,7 +76,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         if (RectTransform == null)
         {
@@ -86,9 +86,9 @@ public sealed class Canvas : Component
         RectTransform.OwnCanvas = this;
     }
 
-    protected override void OnEnable() => UiSystem.Current.Register(this);
+    protected internal override void OnEnable() => UiSystem.Current.Register(this);
 
-    protected override void OnDisable() => UiSystem.Current.Unregister(this);
+    protected internal override void OnDisable() => UiSystem.Current.Unregister(this);
 
     /// <summary>
     /// The map from this canvas's space to screen pixels (y down). A world canvas is projected

@@ -9,7 +9,7 @@ public sealed class CanvasGroup : Component
 
     public bool BlocksRaycasts { get; set; } = true;
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         if (Transform is not RectTransform rt)
         {

@@ -27,7 +27,7 @@ public abstract class Graphic : Component
         }
     }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         if (RectTransform == null)
         {

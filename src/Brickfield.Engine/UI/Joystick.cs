@@ -59,7 +59,7 @@ public sealed class Joystick : Component
         }
     }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         _group = GetComponent<CanvasGroup>();
         if (_group != null)
@@ -69,14 +69,14 @@ public sealed class Joystick : Component
         }
     }
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         _tracking = false;
         Horizontal = 0f;
         Vertical = 0f;
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         Canvas? canvas = (Transform as RectTransform)?.Canvas;
         if (canvas == null)

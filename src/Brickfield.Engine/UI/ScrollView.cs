@@ -136,7 +136,7 @@ public sealed class ScrollView : PointerHandler
         Clamp();
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (Content == null)
         {

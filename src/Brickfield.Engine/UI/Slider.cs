@@ -68,7 +68,7 @@ public sealed class Slider : PointerHandler
 
     public override void OnDrag(PointerEvent e) => DragTo(e.Position);
 
-    protected override void Start() => UpdateVisuals();
+    protected internal override void Start() => UpdateVisuals();
 
     private void DragTo(Vector2 screen)
     {

@@ -26,12 +26,13 @@ public sealed class UiSystem : EngineSystem
 
     public UiSystem()
     {
-        // Right after the input latch, before any component reads the pointer.
-        Order = -900;
-        Engine.GetSystem<InputSystem>();
+        World.GetSystem<InputSystem>();
     }
 
-    public static UiSystem Current => Engine.GetSystem<UiSystem>();
+    /// <summary>Right after the input latch, before any component reads the pointer.</summary>
+    public override int Order => -900;
+
+    public static UiSystem Current => World.GetSystem<UiSystem>();
 
     /// <summary>The pointer is over an interface graphic that takes hits.</summary>
     public static bool IsPointerOverUi => Current.PointerOverUi;
