@@ -64,7 +64,6 @@ internal sealed class UiFonts : IDisposable
         AddRange(set, 0xA0, 0x17F);
         AddRange(set, 0x400, 0x45F);
         AddRange(set, 0x2010, 0x2027);
-        AddRange(set, 0x3000, 0x303F);
         if (File.Exists(textsPath))
         {
             foreach (Rune rune in File.ReadAllText(textsPath).EnumerateRunes())
