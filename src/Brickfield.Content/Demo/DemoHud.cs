@@ -6,7 +6,7 @@ namespace Brickfield.Content.Demo;
 
 /// <summary>
 /// The interface showcase of the demo scene: a currency counter, buttons of every colour, a task
-/// slider, a scroll list, texts in five scripts, the joystick, world labels and the pause menu.
+/// slider, a scroll list, texts in five scripts, the joystick and world labels (the pause menu comes from the host).
 /// </summary>
 public sealed class DemoHud : Component
 {
@@ -16,9 +16,7 @@ public sealed class DemoHud : Component
 
     public Joystick? Joystick { get; private set; }
 
-    public PauseMenu? PauseMenu { get; private set; }
-
-    public static DemoHud Create(Action quit)
+    public static DemoHud Create()
     {
         Canvas canvas = UiFactory.CreateCanvas("Demo HUD");
         DemoHud hud = canvas.GameObject.AddComponent<DemoHud>();
@@ -28,7 +26,6 @@ public sealed class DemoHud : Component
         hud.BuildTask(canvas.Transform);
         BuildLanguages(canvas.Transform);
         BuildShopList(canvas.Transform);
-        hud.PauseMenu = PauseMenu.Create(quit);
         return hud;
     }
 
@@ -60,7 +57,7 @@ public sealed class DemoHud : Component
 
         Button pause = UiFactory.CreateIconButton(root, "Pause", IconShape.Pause, UiPalette.Neutral, 110f);
         UiFactory.Place((RectTransform)pause.Transform, new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(110f, 110f));
-        pause.OnClick += () => PauseMenu?.Open();
+        pause.OnClick += () => FindObjectOfType<PauseMenu>()?.Open();
     }
 
     private void BuildButtons(Transform root)

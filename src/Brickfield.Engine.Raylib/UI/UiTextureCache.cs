@@ -6,9 +6,9 @@ namespace Brickfield.Engine.Raylib.UI;
 /// <summary>Interface textures on the GPU, uploaded on first use and again when their version changes.</summary>
 internal sealed class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<Rendering.Texture, Entry> _entries = new();
+    private readonly Dictionary<Engine.Rendering.Texture, Entry> _entries = new();
 
-    public unsafe uint Get(Rendering.Texture texture)
+    public unsafe uint Get(Engine.Rendering.Texture texture)
     {
         if (_entries.TryGetValue(texture, out Entry entry) && entry.Version == texture.Version)
         {
@@ -35,8 +35,8 @@ internal sealed class UiTextureCache : IDisposable
         }
 
         Raylib_cs.Raylib.GenTextureMipmaps(&gpu);
-        Raylib_cs.Raylib.SetTextureFilter(gpu, texture.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Wrap == Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        Raylib_cs.Raylib.SetTextureFilter(gpu, texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         _entries[texture] = new Entry(gpu, texture.Version);
         return gpu.Id;
     }
