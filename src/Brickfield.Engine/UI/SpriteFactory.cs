@@ -218,7 +218,9 @@ public static class SpriteFactory
         float dy = y - c;
         float r = Len(dx, dy);
         float angle = MathF.Atan2(dy, dx);
-        float teeth = MathF.Max(0f, MathF.Cos(angle * 8f)) > 0.45f ? c * 0.9f : c * 0.7f;
+        // A smooth tooth profile keeps the distance continuous, so the teeth edges stay anti-aliased.
+        float t = Math.Clamp((MathF.Cos(angle * 8f) - 0.2f) / 0.5f, 0f, 1f);
+        float teeth = c * (0.7f + 0.2f * t * t * (3f - 2f * t));
         float body = r - teeth;
         float hole = c * 0.3f - r;
         return MathF.Max(body, hole);
