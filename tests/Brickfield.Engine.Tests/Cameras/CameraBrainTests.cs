@@ -179,6 +179,33 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void LookAtDampsTheAimButKeepsTheTargetInsideTheSoftZone()
+    {
+        var host = new HeadlessHost(0.1f);
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(0, 0, 10);
+        VirtualCamera cam = new GameObject("cam").AddComponent<VirtualCamera>();
+        cam.LookAt = target.Transform;
+        host.RunFrames(1);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitZ) > 0.9999f);
+
+        // A small step is damped: after one 0.1 s frame of 0.5 s damping, 1 - e^(-0.921) = 60 % of the turn.
+        target.Transform.Position = new Vector3(1, 0, 10);
+        host.RunFrames(1);
+        float wanted = MathF.Atan2(1f, 10f);
+        float turned = MathF.Atan2(cam.Transform.Forward.X, cam.Transform.Forward.Z);
+        Assert.Equal(0.602f, turned / wanted, 2);
+
+        // A big jump: the aim stops at the soft zone's edge (0.8 of the half view) at once.
+        target.Transform.Position = new Vector3(-40, 0, 10);
+        host.RunFrames(1);
+        Vector3 toTarget = Vector3.Normalize(target.Transform.Position - cam.Transform.Position);
+        float offDegrees = MathF.Acos(Math.Clamp(Vector3.Dot(cam.Transform.Forward, toTarget), -1f, 1f)) * Mathf.Rad2Deg;
+        float limit = MathF.Atan(0.8f * MathF.Tan(20f * Mathf.Deg2Rad)) * Mathf.Rad2Deg;
+        Assert.True(offDegrees <= limit + 0.01f, $"target {offDegrees} degrees off the aim, limit {limit}");
+    }
+
+    [Fact]
     public void BlendingBetweenTwoLookAtCamerasAimsAtTheLerpedTarget()
     {
         var from = new CameraState(new Vector3(0, 0, -10), QuaternionUtil.LookRotation(Vector3.UnitZ), 40f, Vector3.Zero);
