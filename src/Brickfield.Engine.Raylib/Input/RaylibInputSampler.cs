@@ -13,6 +13,7 @@ public sealed class RaylibInputSampler
 {
     private const float StickDeadZone = 0.08f;
     private static readonly (EngineKey Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private bool _releaseNextFrame;
 
     private static readonly (PadButton Button, Raylib_cs.GamepadButton Raylib)[] Buttons =
     {
@@ -42,7 +43,11 @@ public sealed class RaylibInputSampler
         }
 
         state.SetPointerPosition(Raylib_cs.Raylib.GetMousePosition());
-        state.SetPointerHeld(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A click shorter than one frame is still a press this frame and a release the next.
+        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool clicked = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        state.SetPointerHeld((down || clicked) && !_releaseNextFrame);
+        _releaseNextFrame = clicked && !down;
         state.AddWheel(Raylib_cs.Raylib.GetMouseWheelMove());
         for (int i = 0; i < Keys.Length; i++)
         {
