@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine.Logging;
+using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Engine.Physics;
 
@@ -37,6 +38,11 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] _queryBuffer = new int[64];
     private Component[] _receivers = new Component[16];
     private int _step;
+
+    public PhysicsWorld()
+    {
+        DebugDraw.Register(new PhysicsDebugOverlay(this).Draw);
+    }
 
     private enum EventKind : byte
     {
