@@ -197,4 +197,22 @@ public class BodyTests
             Assert.InRange(pieces[i].GetComponent<Rigidbody>()!.Velocity.Length(), 0f, 0.3f);
         }
     }
+
+    [Fact]
+    public void MeshColliderTakesTheBoxOfItsRenderersMesh()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("piece");
+        go.Transform.Position = new Vector3(10, 0, 0);
+        go.Transform.LocalScale = new Vector3(2, 1, 1);
+        var renderer = go.AddComponent<Brickfield.Engine.Rendering.MeshRenderer>();
+        renderer.Mesh = new Brickfield.Engine.Rendering.MeshBuilder()
+            .AddBox(new Vector3(0, 1, 0), new Vector3(1, 2, 3), Color.White)
+            .Build("piece");
+        MeshCollider collider = go.AddComponent<MeshCollider>();
+
+        Bounds bounds = collider.Bounds;
+        Assert.Equal(new Vector3(9, 0, -1.5f), bounds.Min);
+        Assert.Equal(new Vector3(11, 2, 1.5f), bounds.Max);
+    }
 }
