@@ -7,29 +7,44 @@ namespace Brickfield.Engine.Tests.Physics;
 [Collection("Engine")]
 public class BodyTests
 {
+    // The body's half width across x is 0.5 for every shape, so it stops with its centre at x = 1.5.
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 30f)]
-    public void CharacterDrivenIntoAWallStopsAndSlidesAlongIt(float frameTime)
+    [InlineData("capsule", 1f / 60f)]
+    [InlineData("capsule", 1f / 30f)]
+    [InlineData("box", 1f / 60f)]
+    [InlineData("sphere", 1f / 60f)]
+    public void BodyDrivenIntoAWallStopsAndSlidesAlongIt(string shape, float frameTime)
     {
         var host = new HeadlessHost(frameTime);
         PhysicsScene.Ground();
         // Wall face at x = 2, running along z.
         PhysicsScene.Box("wall", new Vector3(2.5f, 1, 0), new Vector3(1, 2, 30));
-        var player = new GameObject("player");
-        player.Transform.Position = new Vector3(0, 0, 0);
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 1, 0);
-        player.AddComponent<Rigidbody>();
-        player.AddComponent<VelocityDriver>().Velocity = new Vector3(3, 0, 1);
+        var mover = new GameObject("mover");
+        switch (shape)
+        {
+            case "capsule":
+                mover.AddComponent<CapsuleCollider>().Center = new Vector3(0, 1, 0);
+                break;
+            case "box":
+                var box = mover.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0, 0.75f, 0);
+                box.Size = new Vector3(1, 1.5f, 2);
+                break;
+            default:
+                mover.AddComponent<SphereCollider>().Center = new Vector3(0, 0.5f, 0);
+                break;
+        }
+
+        mover.AddComponent<Rigidbody>();
+        mover.AddComponent<VelocityDriver>().Velocity = new Vector3(3, 0, 1);
 
         host.RunFor(2.0);
 
-        Vector3 p = player.Transform.Position;
+        Vector3 p = mover.Transform.Position;
         Assert.InRange(p.X, 1.5f - PhysicsWorld.ContactMargin, 1.5f + 0.001f);
         Assert.InRange(p.Z, 1.9f, 2.05f);
         Assert.InRange(p.Y, -0.01f, 0.01f);
-        Rigidbody body = player.GetComponent<Rigidbody>()!;
+        Rigidbody body = mover.GetComponent<Rigidbody>()!;
         Assert.InRange(body.Velocity.X, -0.001f, 0.001f);
         Assert.Equal(1f, body.Velocity.Z, 3);
     }
