@@ -43,6 +43,7 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Contains(DatabaseFile, error.Message);
         Assert.Contains(backup, error.Message);
         Assert.Equal(original, File.ReadAllBytes(backup));
+        Assert.False(Stores.OpenFailed);
 
         // The fresh store works and keeps what it is given.
         Assert.False(Stores.Preferences.Has("level"));
@@ -98,6 +99,7 @@ public sealed class StoreFaultTests : IDisposable
     private void AssertMemoryFallback(string dataDir)
     {
         Assert.False(Stores.IsPersistent);
+        Assert.True(Stores.OpenFailed);
         Assert.Null(Stores.DatabasePath);
         (LogLevel Level, string Message) error = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
@@ -108,6 +110,11 @@ public sealed class StoreFaultTests : IDisposable
         Stores.Objects.Save("PlayerParts", new[] { 1, 2 });
         Assert.Equal(10, Stores.Preferences.GetInt("currency"));
         Assert.Equal(new[] { 1, 2 }, Stores.Objects.Load("PlayerParts", Array.Empty<int>()));
+
+        // An engine reset starts the memory stores afresh but keeps the failure visible to the UI.
+        World.Reset();
+        Assert.True(Stores.OpenFailed);
+        Assert.False(Stores.Preferences.Has("currency"));
     }
 
     private void MakeBrokenFile(string kind)
