@@ -1,6 +1,6 @@
 using Brickfield.Bench;
 
-// Each subcommand is one benchmark class; run with `-c Release`.
+// Each subcommand is one benchmark class; run with `dotnet run -c Release --project bench/Brickfield.Bench -- <name>`.
 string command = args.Length > 0 ? args[0] : "";
 switch (command)
 {
@@ -10,10 +10,18 @@ switch (command)
     case "store":
         StoreLatencyBenchmark.Run();
         break;
+    case "frame":
+        FrameBenchmark.Run();
+        break;
+    case "tween-churn":
+        TweenChurnBenchmark.Run();
+        break;
     default:
-        Console.WriteLine("usage: Brickfield.Bench <bus|store>");
-        Console.WriteLine("  bus    broadcast to 100 handlers: ns per broadcast, bytes allocated");
-        Console.WriteLine("  store  store write/read latency p50/p99 on a file in a temp directory");
+        Console.WriteLine("usage: Brickfield.Bench <name>");
+        Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
+        Console.WriteLine("  store         store write/read latency p50/p99 on a file in a temp directory");
+        Console.WriteLine("  frame         one headless frame: 10,000 active components and 5,000 running tweens");
+        Console.WriteLine("  tween-churn   cost of making tweens: 40 new flight tweens per frame");
         return 2;
 }
 
