@@ -55,6 +55,32 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void SoundFileHeldByAnotherProcessIsLeftInPlace()
+    {
+        Assert.True(Stores.Open(_dir.Path));
+        Stores.Preferences.SetInt("level", 6);
+        Stores.UseMemory();
+        using var other = new SqliteConnection($"Data Source={DatabaseFile};Pooling=False");
+        other.Open();
+        using (SqliteCommand hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+        }
+
+        Assert.False(Stores.Open(_dir.Path));
+
+        Assert.True(Stores.OpenFailed);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "brickfield.db.broken-*"));
+        (LogLevel Level, string Message) error = Assert.Single(_log.Lines);
+        Assert.Contains("progress will not be kept", error.Message);
+
+        other.Close();
+        Assert.True(Stores.Open(_dir.Path));
+        Assert.Equal(6, Stores.Preferences.GetInt("level"));
+    }
+
+    [Fact]
     public void SecondBreakageGetsItsOwnBackup()
     {
         for (int i = 0; i < 2; i++)
