@@ -1,1 +1,3 @@
-Console.WriteLine("Brickfield");
+using Brickfield.Desktop;
+
+return DesktopProgram.Run(args);
