@@ -57,9 +57,15 @@ public static class StoreLatencyBenchmark
         }
 
         Array.Sort(micros);
+        int slow = 0;
+        for (int i = 0; i < Operations; i++)
+        {
+            slow += micros[i] > 1000.0 ? 1 : 0;
+        }
+
         Console.WriteLine(
             $"{what,-28} p50 {micros[Operations / 2],8:0.00} us   p99 {micros[Operations * 99 / 100],8:0.00} us   " +
-            $"max {micros[Operations - 1],9:0.00} us   ({Operations} ops)");
+            $"max {micros[Operations - 1],9:0.00} us   over 1 ms: {slow} of {Operations}");
     }
 
     private sealed class SampleRecord

@@ -130,7 +130,25 @@ public sealed class StoreContractTests : IDisposable
         Assert.Equal("x", Stores.Preferences.GetString("name"));
         Assert.False(Stores.Preferences.Has("gone"));
         Assert.Equal(new[] { "b", "a" }, Stores.Objects.Load("colors", new Dictionary<string, int>()).Keys);
+
+        // An engine reset between tests or scenes never closes the file the host opened.
+        World.Reset();
+        Assert.True(Stores.IsPersistent);
+        Assert.Equal(4, Stores.Preferences.GetInt("level"));
         Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void EngineResetEmptiesMemoryStores()
+    {
+        Stores.UseMemory();
+        Stores.Preferences.SetInt("level", 4);
+        Stores.Objects.Save("PlayerParts", 3);
+
+        World.Reset();
+
+        Assert.False(Stores.Preferences.Has("level"));
+        Assert.False(Stores.Objects.Has("PlayerParts"));
     }
 
     private (IPreferenceStore Preferences, IObjectStore Objects) OpenStores(string kind)

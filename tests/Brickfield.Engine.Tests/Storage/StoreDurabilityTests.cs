@@ -18,7 +18,10 @@ public sealed class StoreDurabilityTests : IDisposable
     public void EveryAcknowledgedWriteSurvivesSigkillOfTheWriter()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "Brickfield.StoreWriter.dll");
-        var start = new ProcessStartInfo("dotnet")
+        // The test host runs under the dotnet muxer; use the same one for the child.
+        string? host = Environment.ProcessPath;
+        string muxer = host != null && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+        var start = new ProcessStartInfo(muxer)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

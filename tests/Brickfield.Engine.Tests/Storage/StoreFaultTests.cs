@@ -43,6 +43,7 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Contains(DatabaseFile, error.Message);
         Assert.Contains(backup, error.Message);
         Assert.Equal(original, File.ReadAllBytes(backup));
+        Assert.False(Stores.OpenFailed);
 
         // The fresh store works and keeps what it is given.
         Assert.False(Stores.Preferences.Has("level"));
@@ -51,6 +52,32 @@ public sealed class StoreFaultTests : IDisposable
         Assert.True(Stores.Open(_dir.Path));
         Assert.Equal(2, Stores.Preferences.GetInt("level"));
         Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void SoundFileHeldByAnotherProcessIsLeftInPlace()
+    {
+        Assert.True(Stores.Open(_dir.Path));
+        Stores.Preferences.SetInt("level", 6);
+        Stores.UseMemory();
+        using var other = new SqliteConnection($"Data Source={DatabaseFile};Pooling=False");
+        other.Open();
+        using (SqliteCommand hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+        }
+
+        Assert.False(Stores.Open(_dir.Path));
+
+        Assert.True(Stores.OpenFailed);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "brickfield.db.broken-*"));
+        (LogLevel Level, string Message) error = Assert.Single(_log.Lines);
+        Assert.Contains("progress will not be kept", error.Message);
+
+        other.Close();
+        Assert.True(Stores.Open(_dir.Path));
+        Assert.Equal(6, Stores.Preferences.GetInt("level"));
     }
 
     [Fact]
@@ -98,6 +125,7 @@ public sealed class StoreFaultTests : IDisposable
     private void AssertMemoryFallback(string dataDir)
     {
         Assert.False(Stores.IsPersistent);
+        Assert.True(Stores.OpenFailed);
         Assert.Null(Stores.DatabasePath);
         (LogLevel Level, string Message) error = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
@@ -108,6 +136,11 @@ public sealed class StoreFaultTests : IDisposable
         Stores.Objects.Save("PlayerParts", new[] { 1, 2 });
         Assert.Equal(10, Stores.Preferences.GetInt("currency"));
         Assert.Equal(new[] { 1, 2 }, Stores.Objects.Load("PlayerParts", Array.Empty<int>()));
+
+        // An engine reset starts the memory stores afresh but keeps the failure visible to the UI.
+        World.Reset();
+        Assert.True(Stores.OpenFailed);
+        Assert.False(Stores.Preferences.Has("currency"));
     }
 
     private void MakeBrokenFile(string kind)
