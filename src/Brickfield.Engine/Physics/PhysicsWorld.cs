@@ -273,15 +273,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         c.Body = body;
         c.SeenVersion = int.MinValue;
-        if (body is not null)
-        {
-            body.Colliders.Add(c);
-            EnsureShape(c);
-        }
-        else
-        {
-            EnsureShape(c);
-        }
+        body?.Colliders.Add(c);
+        EnsureShape(c);
     }
 
     private void Detach(Collider c)
