@@ -1,1 +1,1 @@
-Console.WriteLine("Brickfield");
+Brickfield.Engine.Raylib.Prototype.Run(args[0], int.Parse(args[1]));

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Brickfield.Engine.Rendering;
+using Raylib_cs;
+using Material = Brickfield.Engine.Rendering.Material;
+using Mesh = Brickfield.Engine.Rendering.Mesh;
+using Texture = Brickfield.Engine.Rendering.Texture;
+using TextureFilter = Brickfield.Engine.Rendering.TextureFilter;
+using TextureWrap = Brickfield.Engine.Rendering.TextureWrap;
+
+namespace Brickfield.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws submitted meshes: a shadow pass from the sun, the sky, opaque objects grouped into
+/// instanced draws by mesh and material state, then transparent objects back to front.
+/// The engine's world is left-handed (+X right when looking along +Z); the view flips Z into
+/// GL's right-handed eye space, which mirrors winding, so culling removes GL "front" faces.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int MaxInstancesPerDraw = 1024;
+    private static readonly int ShadowSize = Environment.GetEnvironmentVariable("SMAP") is string s ? int.Parse(s) : 2048;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly GpuResources _gpu = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
+    private readonly List<InstanceBatch> _opaque = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> _shadowBatches = new();
+    private readonly List<InstanceBatch> _shadow = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly InstanceBatch _run = new(default);
+    private readonly Vector4[] _cameraPlanes = new Vector4[6];
+    private readonly Vector4[] _lightPlanes = new Vector4[6];
+    private readonly Shader _sceneShader;
+    private readonly Shader _depthShader;
+    private readonly Shader _skyShader;
+    private readonly SceneUniforms _u;
+    private readonly int _depthLightViewProj;
+    private readonly int _skyInverseViewProj;
+    private readonly int _skyTop;
+    private readonly int _skyHorizon;
+    private readonly int _skyGround;
+    private readonly uint _instanceVbo;
+    private readonly uint _shadowFbo;
+    private readonly uint _shadowDepth;
+    private readonly uint _whiteTexture;
+    private readonly GpuMesh _skyTriangle = new();
+    private RenderView _view;
+    private Matrix4x4 _viewProj;
+    private Matrix4x4 _lightViewProj;
+    private bool _shadowsReady;
+
+    public SceneRenderer()
+    {
+        _sceneShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, Environment.GetEnvironmentVariable("SIMPLEFRAG") != null ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main(){finalColor=fragColor;}" : ShaderSources.SceneFragment);
+        _depthShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _u = new SceneUniforms(_sceneShader);
+        _depthLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthShader, "lightViewProj");
+        _skyInverseViewProj = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "inverseViewProj");
+        _skyTop = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyTop");
+        _skyHorizon = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyHorizon");
+        _skyGround = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyGround");
+
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, MaxInstancesPerDraw * InstanceBatch.FloatsPerInstance * sizeof(float), true);
+
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        _shadowsReady = Rlgl.FramebufferComplete(_shadowFbo);
+        if (!_shadowsReady)
+        {
+            Logging.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows.");
+        }
+
+        uint white = 0xFFFFFFFF;
+        _whiteTexture = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+
+        var sky = new Mesh(
+            "sky",
+            new[] { new Vector3(-1f, -1f, 0f), new Vector3(3f, -1f, 0f), new Vector3(-1f, 3f, 0f) },
+            new Vector3[3],
+            new Vector2[3],
+            new[] { 0, 1, 2 });
+        _skyTriangle.Upload(sky, new UploadScratch());
+    }
+
+    /// <summary>Draw calls issued by the last frame (for the benchmark).</summary>
+    public int DrawCalls { get; private set; }
+
+    public Matrix4x4 ViewProjection => _viewProj;
+
+    public void Begin(in RenderView view)
+    {
+        _view = view;
+        Matrix4x4 cameraWorld = Matrix4x4.CreateFromQuaternion(view.CameraRotation) * Matrix4x4.CreateTranslation(view.CameraPosition);
+        Matrix4x4.Invert(cameraWorld, out Matrix4x4 worldToCamera);
+        Matrix4x4 viewMatrix = worldToCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+        float aspect = view.Height > 0 ? view.Width / (float)view.Height : 1f;
+        float near = MathF.Max(0.01f, view.Near);
+        float far = MathF.Max(near + 0.1f, view.Far);
+        Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfView(
+            Math.Clamp(view.FieldOfViewDegrees, 1f, 179f) * MathF.PI / 180f, aspect, near, far);
+        _viewProj = viewMatrix * projection;
+        Frustum.Planes(_viewProj, _cameraPlanes);
+
+        _lightViewProj = ShadowCamera.Fit(view);
+        Frustum.Planes(_lightViewProj, _lightPlanes);
+
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            _opaque[i].Clear();
+            _opaque[i].Listed = false;
+        }
+
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            _shadow[i].Clear();
+            _shadow[i].Listed = false;
+        }
+
+        _opaque.Clear();
+        _shadow.Clear();
+        _transparent.Clear();
+    }
+
+    /// <summary>Queues one mesh; objects outside both the view and the sun's shadow box are skipped.</summary>
+    public void Submit(Mesh mesh, Material material, in Matrix4x4 world, bool castShadows, bool receiveShadows, Color tint)
+    {
+        if (mesh.VertexCount == 0)
+        {
+            return;
+        }
+
+        Bounds box = mesh.Bounds.Transform(world);
+        bool visible = Frustum.Intersects(_cameraPlanes, box);
+        bool transparent = material.IsTransparent;
+        float hideY = material.Kind == ShaderKind.Reveal ? material.HideY : float.MaxValue;
+        Vector2 offset = material.TextureOffset;
+
+        if (castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit && Frustum.Intersects(_lightPlanes, box))
+        {
+            var shadowKey = new BatchKey(mesh, null, DrawFlags.None);
+            Get(_shadowBatches, _shadow, shadowKey).Add(world, Color.White, hideY, Vector2.Zero);
+        }
+
+        if (!visible)
+        {
+            return;
+        }
+
+        DrawFlags flags = DrawFlags.None;
+        if (material.Kind == ShaderKind.Unlit)
+        {
+            flags |= DrawFlags.Unlit | DrawFlags.DoubleSided;
+        }
+
+        if (material.Kind == ShaderKind.Reveal)
+        {
+            flags |= DrawFlags.Reveal | DrawFlags.DoubleSided;
+        }
+
+        if (receiveShadows && _shadowsReady)
+        {
+            flags |= DrawFlags.ReceiveShadows;
+        }
+
+        Color color = material.Color * tint;
+        var key = new BatchKey(mesh, material.DrawnTexture, flags);
+        if (transparent)
+        {
+            _transparent.Add(new TransparentItem
+            {
+                Key = new BatchKey(mesh, material.DrawnTexture, flags | DrawFlags.Transparent),
+                Matrix = world,
+                Color = color,
+                HideY = hideY,
+                Offset = offset,
+                Distance = Vector3.DistanceSquared(box.Center, _view.CameraPosition),
+            });
+            return;
+        }
+
+        Get(_batches, _opaque, key).Add(world, color, hideY, offset);
+    }
+
+    public void Render()
+    {
+        DrawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (_shadowsReady && Environment.GetEnvironmentVariable("NOSHADOWPASS") == null)
+        {
+            ShadowPass();
+        }
+
+        Rlgl.Viewport(0, 0, _view.Width, _view.Height);
+        Rlgl.ClearColor(ToByte(_view.SkyHorizon.X), ToByte(_view.SkyHorizon.Y), ToByte(_view.SkyHorizon.Z), 255);
+        Rlgl.ClearScreenBuffers();
+        SkyPass();
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableShader(_sceneShader.Id);
+        _u.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_shadowsReady ? _shadowDepth : _whiteTexture);
+        Rlgl.ActiveTextureSlot(0);
+
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            InstanceBatch b = _opaque[i];
+            DrawScene(b.Key, b.Data, b.Count);
+        }
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        _transparent.Sort(BackToFront.Instance);
+        int start = 0;
+        while (start < _transparent.Count)
+        {
+            _run.Clear();
+            BatchKey key = _transparent[start].Key;
+            int end = start;
+            while (end < _transparent.Count && _transparent[end].Key.Equals(key))
+            {
+                TransparentItem t = _transparent[end];
+                _run.Add(t.Matrix, t.Color, t.HideY, t.Offset);
+                end++;
+            }
+
+            DrawScene(key, _run.Data, _run.Count);
+            start = end;
+        }
+
+        Rlgl.EnableDepthMask();
+        RestoreState();
+        _gpu.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _gpu.ReleaseAll();
+        _skyTriangle.Release();
+        Rlgl.UnloadTexture(_whiteTexture);
+        Rlgl.UnloadTexture(_shadowDepth);
+        Rlgl.UnloadFramebuffer(_shadowFbo);
+        Rlgl.UnloadVertexBuffer(_instanceVbo);
+        Raylib_cs.Raylib.UnloadShader(_sceneShader);
+        Raylib_cs.Raylib.UnloadShader(_depthShader);
+        Raylib_cs.Raylib.UnloadShader(_skyShader);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static InstanceBatch Get(Dictionary<BatchKey, InstanceBatch> all, List<InstanceBatch> listed, in BatchKey key)
+    {
+        if (!all.TryGetValue(key, out InstanceBatch? batch))
+        {
+            batch = new InstanceBatch(key);
+            all.Add(key, batch);
+        }
+
+        if (!batch.Listed)
+        {
+            batch.Listed = true;
+            listed.Add(batch);
+        }
+
+        return batch;
+    }
+
+    private void ShadowPass()
+    {
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_depthShader.Id);
+        Rlgl.SetUniformMatrix(_depthLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            InstanceBatch b = _shadow[i];
+            DrawInstances(_gpu.Mesh(b.Key.Mesh), b.Data, b.Count);
+        }
+
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void SkyPass()
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_skyShader.Id);
+        Matrix4x4.Invert(_viewProj, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(_skyInverseViewProj, Matrix4x4.Transpose(inverse));
+        SetVec3(_skyTop, _view.SkyTop);
+        SetVec3(_skyHorizon, _view.SkyHorizon);
+        SetVec3(_skyGround, _view.SkyGround);
+        Rlgl.EnableVertexArray(_skyTriangle.Vao);
+        Rlgl.DrawVertexArrayElements(0, 3, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    private void DrawScene(in BatchKey key, float[] data, int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        DrawFlags f = key.Flags;
+        if ((f & DrawFlags.DoubleSided) != 0 || (f & DrawFlags.Transparent) != 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        Rlgl.EnableTexture(key.Texture == null ? _whiteTexture : _gpu.Texture(key.Texture));
+        _u.SetDraw((f & DrawFlags.Unlit) != 0, (f & DrawFlags.ReceiveShadows) != 0, (f & DrawFlags.Reveal) != 0);
+        DrawInstances(_gpu.Mesh(key.Mesh), data, count);
+    }
+
+    private void DrawInstances(GpuMesh mesh, float[] data, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(_instanceVbo);
+        const int stride = InstanceBatch.FloatsPerInstance * sizeof(float);
+        for (int i = 0; i < 6; i++)
+        {
+            uint loc = (uint)(6 + i);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, stride, i * 4 * sizeof(float));
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+
+        fixed (float* p = data)
+        {
+            for (int first = 0; first < count; first += MaxInstancesPerDraw)
+            {
+                int n = Math.Min(MaxInstancesPerDraw, count - first);
+                Rlgl.UpdateVertexBuffer(_instanceVbo, p + (first * InstanceBatch.FloatsPerInstance), n * stride, 0);
+                if (mesh.Indexed)
+                {
+                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.DrawCount, null, n);
+                }
+                else
+                {
+                    Rlgl.DrawVertexArrayInstanced(0, mesh.DrawCount, n);
+                }
+
+                DrawCalls++;
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    private void RestoreState()
+    {
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+}

@@ -1,0 +1,194 @@
+namespace Brickfield.Engine.Raylib.Rendering;
+
+/// <summary>
+/// GLSL of the renderer. Every draw is instanced: per instance a model matrix, a colour and
+/// (reveal height, texture offset u, v, unused). Matrices arrive in row-vector memory order,
+/// which GLSL reads as the transpose, so "m * v" is the row-vector product the engine uses.
+/// </summary>
+internal static class ShaderSources
+{
+    private const string InstanceInputs = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 6) in mat4 instanceModel;
+        layout(location = 10) in vec4 instanceColor;
+        layout(location = 11) in vec4 instanceParams;
+        """;
+
+    public const string SceneVertex = "#version 330\n" + InstanceInputs + """
+
+        uniform mat4 viewProj;
+        uniform mat4 lightViewProj;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out float fragLocalY;
+        out vec4 fragLight;
+        flat out float fragHideY;
+
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = mat3(instanceModel) * vertexNormal;
+            fragUv = vertexTexCoord + instanceParams.yz;
+            fragColor = vertexColor * instanceColor;
+            fragLocalY = vertexPosition.y;
+            fragHideY = instanceParams.x;
+            fragLight = lightViewProj * world;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    public const string SceneFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in float fragLocalY;
+        in vec4 fragLight;
+        flat in float fragHideY;
+
+        uniform sampler2D baseMap;
+        uniform sampler2D shadowMap;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float shadowTexel;
+        uniform float shadowStrength;
+        uniform int unlit;
+        uniform int receiveShadows;
+        uniform int revealCut;
+        out vec4 finalColor;
+
+        float shadowTap(vec2 uv, float depth)
+        {
+            vec2 pixel = uv / shadowTexel - 0.5;
+            vec2 f = fract(pixel);
+            vec2 base = (floor(pixel) + 0.5) * shadowTexel;
+            float a = step(depth, texture(shadowMap, base).r);
+            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
+            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
+            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
+            float s = 0.0;
+            s += shadowTap(p.xy + vec2(-0.75, -0.75) * shadowTexel, depth);
+            s += shadowTap(p.xy + vec2(0.75, -0.75) * shadowTexel, depth);
+            s += shadowTap(p.xy + vec2(-0.75, 0.75) * shadowTexel, depth);
+            s += shadowTap(p.xy + vec2(0.75, 0.75) * shadowTexel, depth);
+            return s * 0.25;
+        }
+
+        void main()
+        {
+            if (fragLocalY > fragHideY) discard;
+            vec4 base = texture(baseMap, fragUv) * fragColor;
+            if (base.a < 0.004) discard;
+            // The view is mirrored, so the GL front flag is set on our back faces.
+            bool inside = gl_FrontFacing;
+            vec3 color;
+            if (unlit == 1)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (inside) n = -n;
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float sun = ndl;
+                if (receiveShadows == 1 && ndl > 0.0) sun *= mix(1.0, sunVisibility(ndl), shadowStrength);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                color = base.rgb * (ambient + lightColor * sun);
+            }
+            if (revealCut == 1)
+            {
+                float edge = fragHideY - fragLocalY;
+                if (inside) color = base.rgb * 0.55 + vec3(0.35, 0.32, 0.25);
+                if (edge < 0.035) color = mix(color, vec3(1.0, 0.97, 0.85), 0.85);
+            }
+            float dist = length(fragWorld - cameraPos);
+            float fog = 1.0 - exp(-(dist * fogDensity) * (dist * fogDensity));
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+        }
+        """;
+
+    public const string DepthVertex = "#version 330\n" + InstanceInputs + """
+
+        uniform mat4 lightViewProj;
+        out float fragLocalY;
+        out vec2 fragUv;
+        flat out float fragHideY;
+
+        void main()
+        {
+            fragLocalY = vertexPosition.y;
+            fragHideY = instanceParams.x;
+            fragUv = vertexTexCoord;
+            gl_Position = lightViewProj * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        in float fragLocalY;
+        in vec2 fragUv;
+        flat in float fragHideY;
+        out vec4 finalColor;
+
+        void main()
+        {
+            if (fragLocalY > fragHideY) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        out vec2 ndc;
+
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 inverseViewProj;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 near = inverseViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 far = inverseViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            float up = dir.y;
+            vec3 color = up >= 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55))
+                : mix(skyHorizon, skyGround, clamp(-up * 4.0, 0.0, 1.0));
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}
