@@ -25,7 +25,7 @@ public static class VibrationManager
 
         try
         {
-            Haptics.Current.Play(type);
+            PlatformServices.Haptics.Play(type);
         }
         catch (Exception e)
         {
