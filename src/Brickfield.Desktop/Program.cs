@@ -1,1 +1,3 @@
-Brickfield.Engine.Raylib.Prototype.Run(args[0], int.Parse(args[1]));
+using Brickfield.Desktop;
+
+return DesktopProgram.Run(args);

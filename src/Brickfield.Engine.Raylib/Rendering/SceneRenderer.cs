@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Bounds box = mesh.Bounds.Transform(world);
+        Brickfield.Engine.Rendering.Bounds box = mesh.Bounds.Transform(world);
         bool visible = Frustum.Intersects(_cameraPlanes, box);
         bool transparent = material.IsTransparent;
         float hideY = material.Kind == ShaderKind.Reveal ? material.HideY : float.MaxValue;

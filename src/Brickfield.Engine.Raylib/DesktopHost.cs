@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using Brickfield.Engine.Logging;
+using Brickfield.Engine.Raylib.Rendering;
+using Brickfield.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Brickfield.Engine.Raylib;
+
+/// <summary>
+/// The game in a window: runs the engine's frame loop on real time, then draws the scene, the debug
+/// shapes and the overlays (the interface) on top. Modules plug in through the hooks below.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const int BenchWarmupFrames = 90;
+
+    private readonly DesktopOptions _options;
+    private readonly List<Action> _inputSamplers = new();
+    private readonly List<Action> _overlayDrawers = new();
+    private readonly RaylibDebugDrawer _debugDrawer = new();
+    private int _appliedFps = int.MinValue;
+    private bool _vsync;
+    private bool _everFocused;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    /// <summary>Called at the start of every frame, before the engine runs (input sampling).</summary>
+    public void AddInputSampler(Action sample) => _inputSamplers.Add(sample);
+
+    /// <summary>Called after the 3D scene every frame, in 2D screen pixels (the interface).</summary>
+    public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(draw);
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="setup"/> build the world (after the engine reset, with the
+    /// GPU ready) and runs until the window closes. Returns the process exit code.
+    /// </summary>
+    public int Run(Action setup)
+    {
+        EngineContext context = World.Reset(_options.Seed);
+        var loop = new HostLoop(context);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        // Esc belongs to the pause menu, never to quitting.
+        RL.SetExitKey(KeyboardKey.Null);
+        var renderer = new SceneRenderer();
+        var drawer = new SceneDrawer(renderer);
+        var bench = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
+        int exitCode = 0;
+        try
+        {
+            setup();
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds;
+            for (int frame = 1; !RL.WindowShouldClose(); frame++)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                double delta = now - last;
+                last = now;
+                bool measuring = bench != null && frame > BenchWarmupFrames;
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+                ApplyFramePacing();
+                HandleWindowKeys();
+                Screen.Width = Math.Max(1, RL.GetRenderWidth());
+                Screen.Height = Math.Max(1, RL.GetRenderHeight());
+                for (int i = 0; i < _inputSamplers.Count; i++)
+                {
+                    _inputSamplers[i]();
+                }
+
+                if (!IsPausedByFocus())
+                {
+                    loop.RunFrame(delta);
+                }
+
+                RL.BeginDrawing();
+                if (!drawer.Draw(Screen.Width, Screen.Height))
+                {
+                    RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
+                }
+
+                if (DebugDraw.Enabled)
+                {
+                    _debugDrawer.Begin(drawer.ViewProjection);
+                    DebugDraw.DrawAll(_debugDrawer);
+                    _debugDrawer.End();
+                }
+
+                for (int i = 0; i < _overlayDrawers.Count; i++)
+                {
+                    _overlayDrawers[i]();
+                }
+
+                bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
+                if (scripted)
+                {
+                    Capture(_options.ScreenshotPath!);
+                }
+                else if (RL.IsKeyPressed(KeyboardKey.F12))
+                {
+                    Capture(Path.Combine(_options.ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                }
+
+                RL.EndDrawing();
+                if (measuring)
+                {
+                    bench!.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawer.DrawCalls);
+                    if (bench.IsFull)
+                    {
+                        Console.WriteLine(bench.Report(Screen.Width, Screen.Height));
+                        break;
+                    }
+                }
+
+                if (scripted)
+                {
+                    break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Window host stopped: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            renderer.Dispose();
+            RL.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Image image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ok)
+        {
+            Log.Info($"Screenshot written to {path}");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be written to {path}");
+        }
+    }
+
+    private void ApplyFramePacing()
+    {
+        int fps = _options.FrameRateOverride ?? Time.TargetFrameRate;
+        if (_options.BenchFrames > 0)
+        {
+            fps = 0;
+        }
+
+        if (fps != _appliedFps)
+        {
+            _appliedFps = fps;
+            RL.SetTargetFPS(fps > 0 ? fps : 0);
+        }
+
+        bool vsync = Time.VSync && _options.FrameRateOverride == null && _options.BenchFrames == 0;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.F3))
+        {
+            DebugDraw.Enabled = !DebugDraw.Enabled;
+        }
+    }
+
+    /// <summary>Game time stands still while the window has lost focus (once it had it: some displays never give it).</summary>
+    private bool IsPausedByFocus()
+    {
+        bool focused = RL.IsWindowFocused();
+        _everFocused |= focused;
+        return _everFocused && !focused;
+    }
+}

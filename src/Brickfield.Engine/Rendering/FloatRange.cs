@@ -1,0 +1,9 @@
+namespace Brickfield.Engine.Rendering;
+
+/// <summary>A value picked at random between two bounds (equal bounds give a constant).</summary>
+public readonly record struct FloatRange(float Min, float Max)
+{
+    public static FloatRange Constant(float value) => new(value, value);
+
+    public float Pick() => Min == Max ? Min : Rng.Range(Min, Max);
+}
