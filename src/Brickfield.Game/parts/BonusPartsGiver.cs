@@ -6,6 +6,7 @@ using Brickfield.Engine.Physics;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
+using Brickfield.Game.Feedback;
 using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Parts;
@@ -172,6 +173,7 @@ public sealed class BonusPartsGiver : Component
 
         GameObject.SetActive(false);
         Stores.Preferences.SetInt(_saveKey, 1);
+        VFXUniversal.Instance?.GetVisualEffect(VisualEffectEnum.Firework)?.SetPosition(Transform.Position).Play();
         Messenger.Broadcast(MessagesKeys.BONUS_PARTS_TAKEN, _parts);
     }
 

@@ -3,10 +3,14 @@ using System.Numerics;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Physics;
 using Brickfield.Engine.Storage;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
+using Brickfield.Game.Tutorial;
 
 namespace Brickfield.Game.Player;
 
@@ -17,6 +21,7 @@ namespace Brickfield.Game.Player;
 public sealed class PlayerCollectionController : CollectionController
 {
     public const string PlayerPartsId = "PlayerParts";
+    public const string NeedMoreKey = "Need more";
 
     private const float CartMoveTime = 0.3f;
     private const float BonusPartInterval = 0.01f;
@@ -33,6 +38,8 @@ public sealed class PlayerCollectionController : CollectionController
     private float _bezierLength = 0.7f;
     private Dictionary<PartType, Stack<Part>> _parts = new();
     private List<PartType> _allPartTypes = new();
+    private Dictionary<int, TimedTask?> _addPartCorDict = new();
+    private readonly Dictionary<float, WaitSeconds> _deliveryWaits = new();
 
     private Action<List<Part>>? _bonusHandler;
     private Action<int>? _capacityHandler;
@@ -84,6 +91,9 @@ public sealed class PlayerCollectionController : CollectionController
     protected override void OnDisable()
     {
         base.OnDisable();
+
+        // Delivery tasks end with the object.
+        _addPartCorDict.Clear();
         Messenger.Remove(MessagesKeys.BONUS_PARTS_TAKEN, _bonusHandler!);
         Messenger.Remove(MessagesKeys.SET_CAPACITY, _capacityHandler!);
     }
@@ -155,10 +165,107 @@ public sealed class PlayerCollectionController : CollectionController
 
         if (haptic)
         {
-            PlatformServices.Haptics.Play(HapticType.LightImpact);
+            VibrationManager.StartVibration(HapticType.LightImpact);
         }
 
         Messenger.Broadcast(MessagesKeys.ON_PART_COLLECTED, part.partType);
+    }
+
+    /// <summary>Construct items the player is delivering to now.</summary>
+    public int DeliveryCount => _addPartCorDict.Count;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        ConstructItem? item = other.GetComponentInParent<ConstructItem>();
+        if (item == null)
+        {
+            return;
+        }
+
+        item.SetCanvasScale(true);
+        int id = item.InstanceId;
+        if (_addPartCorDict.TryGetValue(id, out TimedTask? running))
+        {
+            StopTask(running);
+            _addPartCorDict.Remove(id);
+        }
+
+        // Stored before the task runs, so a task that ends at once can forget itself.
+        _addPartCorDict[id] = null;
+        TimedTask? task = StartTask(Deliver(item, item.Type));
+        if (task != null && task.IsRunning && _addPartCorDict.ContainsKey(id))
+        {
+            _addPartCorDict[id] = task;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        ConstructItem? item = other.GetComponentInParent<ConstructItem>();
+        if (item == null)
+        {
+            return;
+        }
+
+        PointerUniversal.Instance?.GetPointer(PointerEnum.Resources)?.Hide();
+        item.SetCanvasScale(false);
+        if (_addPartCorDict.TryGetValue(item.InstanceId, out TimedTask? task))
+        {
+            StopTask(task);
+            _addPartCorDict.Remove(item.InstanceId);
+        }
+    }
+
+    private IEnumerator Deliver(ConstructItem item, PartType type)
+    {
+        int id = item.InstanceId;
+        while (true)
+        {
+            if (item == null || item.IsFull)
+            {
+                _addPartCorDict.Remove(id);
+                yield break;
+            }
+
+            if (_offloadController != null && _offloadController.TryOffloadPartByType(type, out Part? part, true) && part != null)
+            {
+                item.AddPart(part);
+                Messenger.Broadcast(MessagesKeys.ON_PART_OFFLOADED, type);
+                yield return DeliveryWait(item.AddPartDuration);
+                continue;
+            }
+
+            ShowNeedMore(item, type);
+            _addPartCorDict.Remove(id);
+            yield break;
+        }
+    }
+
+    private WaitSeconds DeliveryWait(float seconds)
+    {
+        if (!_deliveryWaits.TryGetValue(seconds, out WaitSeconds? wait))
+        {
+            wait = new WaitSeconds(seconds);
+            _deliveryWaits.Add(seconds, wait);
+        }
+
+        return wait;
+    }
+
+    private static void ShowNeedMore(ConstructItem item, PartType type)
+    {
+        Pointer? pointer = PointerUniversal.Instance?.GetPointer(PointerEnum.Resources);
+        if (pointer == null)
+        {
+            return;
+        }
+
+        PartsPoolController? pool = PartsPoolController.Instance;
+        string text = PlatformServices.Localization.GetText(NeedMoreKey) + "\n" + (pool != null ? pool.GetName(type) : type.ToString());
+        pointer.FollowByScreen(item.Transform, Camera.Main, float.PositiveInfinity)
+            .SetImage(pool?.GetIcon(type), true)
+            .SetText(PointerTextEnum.Main, text)
+            .Show(float.PositiveInfinity);
     }
 
     /// <summary>Carried parts over capacity (may exceed 1 with bonus parts).</summary>

@@ -3,6 +3,7 @@ using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 
@@ -23,6 +24,7 @@ public sealed class PlayerMovementController : Component
     private float _maxSpeed = 5f;
     private float _turnSpeed = 0.05f;
     private float _cartSpeedIncrement = 4f;
+    private List<TrailRenderer> _trails = new();
     private Rigidbody? _rigidbody;
     private PlayerAnimationController? _animationController;
     private float _moveSpeed = 0.7f;
@@ -68,6 +70,13 @@ public sealed class PlayerMovementController : Component
     {
         get => _camera;
         set => _camera = value;
+    }
+
+    /// <summary>Scene set-up: trails that emit while the speed booster runs.</summary>
+    public List<TrailRenderer> Trails
+    {
+        get => _trails;
+        set => _trails = value;
     }
 
     /// <summary>Scene set-up.</summary>
@@ -203,6 +212,14 @@ public sealed class PlayerMovementController : Component
         if (type != BoostType.PlayerSpeed)
         {
             return;
+        }
+
+        for (int i = 0; i < _trails.Count; i++)
+        {
+            if (_trails[i] != null)
+            {
+                _trails[i].Emitting = state;
+            }
         }
 
         _ignoreCapacity = state;

@@ -2,6 +2,7 @@ using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Core;
+using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 
@@ -88,7 +89,7 @@ public sealed class PlayerOffloadController : OffloadController
         }
 
         _collectionController?.CheckForSalver();
-        PlatformServices.Haptics.Play(HapticType.LightImpact);
+        VibrationManager.StartVibration(HapticType.LightImpact);
         if (announceOffload)
         {
             Messenger.Broadcast(MessagesKeys.ON_PART_OFFLOADED, part.partType);
