@@ -206,6 +206,8 @@ public sealed class BuildingTemplate
             MeshRenderer renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = entry.Mesh;
             renderer.SharedMaterial = entry.Material;
+            // Start hidden: the item's own first reveal change only tweens down from wherever the material is.
+            renderer.Material?.SetFloat(Material.HideYProperty, entry.MinY);
             item._meshRenderer = renderer;
         }
 
