@@ -12,6 +12,11 @@ public static class Messenger
 {
     private static readonly Dictionary<string, HandlerList> Keys = new(StringComparer.Ordinal);
 
+    static Messenger()
+    {
+        World.RegisterStaticReset(Cleanup);
+    }
+
     /// <summary>Number of keys that currently have handlers.</summary>
     public static int KeyCount => Keys.Count;
 

@@ -11,6 +11,11 @@ public static class Stores
 {
     private static StoreDatabase? _database;
 
+    static Stores()
+    {
+        World.RegisterStaticReset(ResetForEngine);
+    }
+
     public static IPreferenceStore Preferences { get; private set; } = new MemoryPreferenceStore();
 
     public static IObjectStore Objects { get; private set; } = new MemoryObjectStore();
