@@ -9,6 +9,7 @@ using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
+using Brickfield.Game.Tutorial;
 using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Construction;
@@ -250,6 +251,7 @@ public sealed class ConstructItem : Component
 
     private void CompleteItem(bool restored)
     {
+        PointerUniversal.Instance?.GetPointer(PointerEnum.Resources)?.Hide();
         SetTriggerOff();
         HideLabel();
         Messenger.Broadcast(MessagesKeys.ON_ITEM_BUILT_WITH_REF, this);
