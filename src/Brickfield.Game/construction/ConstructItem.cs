@@ -5,6 +5,7 @@ using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
@@ -140,7 +141,7 @@ public sealed class ConstructItem : Component
         OnAddPart?.Invoke(this);
         if (_rewardForPart > 0)
         {
-            DataController.Currency += _rewardForPart;
+            DataController.Currency = CurrencyMath.Add(DataController.Currency, _rewardForPart);
             Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
         }
     }
