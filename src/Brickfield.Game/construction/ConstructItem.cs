@@ -156,6 +156,11 @@ public sealed class ConstructItem : Component
             Log.Error($"ConstructItem {Name}: stored {partsCount} parts but needs {_totalPartsCount}; restored as full");
             partsCount = _totalPartsCount;
         }
+        else if (partsCount < 0)
+        {
+            Log.Error($"ConstructItem {Name}: stored {partsCount} parts; restored as none");
+            partsCount = 0;
+        }
 
         _partsCount = partsCount;
         if (_partsCount <= 0)
