@@ -22,11 +22,15 @@ public sealed class DesktopHost
     private int _appliedFps = int.MinValue;
     private bool _vsync;
     private bool _everFocused;
+    private bool _quitRequested;
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
     /// <summary>Called at the start of every frame, before the engine runs (input sampling).</summary>
     public void AddInputSampler(Action sample) => _inputSamplers.Add(sample);
+
+    /// <summary>Ends the loop after the current frame (the pause menu's Quit).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Called after the 3D scene every frame, in 2D screen pixels (the interface).</summary>
     public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(draw);
@@ -53,7 +57,7 @@ public sealed class DesktopHost
             setup();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
-            for (int frame = 1; !RL.WindowShouldClose(); frame++)
+            for (int frame = 1; !RL.WindowShouldClose() && !_quitRequested; frame++)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 double delta = now - last;
