@@ -1,5 +1,7 @@
 using System.Globalization;
+using Brickfield.Content.Autoplay;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Stages;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
@@ -16,6 +18,7 @@ public static class DesktopProgram
     public const string Usage = """
         Usage: Brickfield.Desktop [options]
           --demo                 show the rendering showcase
+          --autoplay             let the autopilot play the building site
           --bench                run the drawing benchmark and print frame times
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
@@ -27,13 +30,17 @@ public static class DesktopProgram
     public static int Run(string[] args)
     {
         var options = new DesktopOptions();
-        string scene = DemoScene.Name;
+        string scene = Stage0Scene.Name;
+        bool autoplay = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--demo":
                     scene = DemoScene.Name;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
                     break;
                 case "--bench":
                     scene = BenchScene.Name;
@@ -60,22 +67,38 @@ public static class DesktopProgram
             }
         }
 
-        options.ScreenshotDirectory = DataDirectory.Resolve(args);
+        string dataDirectory = DataDirectory.Resolve(args);
+        options.ScreenshotDirectory = dataDirectory;
         var host = new DesktopHost(options);
         var sampler = new RaylibInputSampler();
         UiRenderer? ui = null;
         host.AddInputSampler(() => sampler.Sample(Input.State));
+        Autopilot? pilot = null;
+        if (autoplay)
+        {
+            // After the devices, so the autopilot's stick is the one the frame reads.
+            var driver = new InputDriver();
+            host.AddInputSampler(() => pilot?.Steer(driver));
+        }
+
         host.AddOverlayDrawer(() => ui?.Draw());
         int exit = host.Run(() =>
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
+            Stores.Open(dataDirectory);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
+            SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
             Time.TargetFrameRate = 60;
             Time.VSync = false;
+            if (autoplay)
+            {
+                pilot = new Autopilot();
+            }
+
             SceneManager.LoadScene(scene);
         });
         return exit;
