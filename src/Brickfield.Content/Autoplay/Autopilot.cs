@@ -27,6 +27,7 @@ public sealed class Autopilot
     private Vector3 _lastPosition;
     private float _stillTime;
     private float _sidestep;
+    private bool _building;
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
     public AutopilotGoal Goal { get; private set; }
@@ -74,23 +75,23 @@ public sealed class Autopilot
         reach = ArriveDistance;
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
-        ConstructItem? item = OpenItem(position, out int needed);
+        ConstructItem? item = OpenItem(position);
         CollectTrigger? pile = FullestPile();
-        int pileParts = pile != null ? pile.PartsCount : 0;
 
         if (item != null)
         {
             int carriedOfType = CountOfType(item.Type);
-            bool atPile = pile != null && pile.IsPlayerIn;
-            // Fill up first; leave once the stack is full, enough for every open item, or the pile is empty.
-            bool loaded = carried >= capacity || carriedOfType >= needed || (pileParts == 0 && carriedOfType > 0 && !atPile);
-            if (carriedOfType > 0 && (loaded || (atPile && pileParts == 0 && carriedOfType > 0)))
+            // As a person plays: wait at the pile until the stack is full, then build until it is used up.
+            bool loaded = carried >= capacity || pile == null;
+            if (carriedOfType > 0 && (loaded || _building))
             {
+                _building = true;
                 Goal = AutopilotGoal.Build;
                 reach = ItemReach;
                 return item.Transform.Position;
             }
 
+            _building = false;
             Goal = AutopilotGoal.Collect;
             return pile?.Transform.Position;
         }
@@ -101,7 +102,7 @@ public sealed class Autopilot
             return _stall.Transform.Position;
         }
 
-        if (SellForever && pile != null && (pileParts > 0 || pile.IsPlayerIn))
+        if (SellForever && pile != null)
         {
             Goal = AutopilotGoal.Collect;
             return pile.Transform.Position;
@@ -140,11 +141,10 @@ public sealed class Autopilot
         return direction;
     }
 
-    private ConstructItem? OpenItem(Vector3 position, out int needed)
+    private ConstructItem? OpenItem(Vector3 position)
     {
         ConstructItem? nearest = null;
         float best = float.MaxValue;
-        needed = 0;
         for (int i = 0; i < _items.Count; i++)
         {
             ConstructItem item = _items[i];
@@ -158,20 +158,6 @@ public sealed class Autopilot
             {
                 best = d;
                 nearest = item;
-            }
-        }
-
-        if (nearest == null)
-        {
-            return null;
-        }
-
-        for (int i = 0; i < _items.Count; i++)
-        {
-            ConstructItem item = _items[i];
-            if (item != null && item.GameObject.ActiveInHierarchy && !item.IsFull && item.Type == nearest.Type)
-            {
-                needed += item.PartsLeft;
             }
         }
 

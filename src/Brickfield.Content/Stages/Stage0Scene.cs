@@ -56,7 +56,7 @@ public static class Stage0Scene
         PlayerCollectionController player = PlayerPrefab.Create(root, PlayerStart, hud.Joystick, footStep);
         Camera(root, player.Transform);
 
-        PartSpawner spawner = Spawner(root);
+        (PartSpawner spawner, CollectTrigger pile) = Spawner(root);
         (SellTrigger sell, Transform sellPoint) = Stall(root);
         BuiltBuilding house = House(root);
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(LevelsEnum.LevelDog, root, house);
@@ -86,7 +86,7 @@ public static class Stage0Scene
 
         LanguageChoice.ApplyStored();
         Scenery(root);
-        return new Stage0Site(player, spawner, sell, house, savers, hud);
+        return new Stage0Site(player, spawner, pile, sell, house, savers, hud);
     }
 
     private static void Environment(Transform root)
@@ -168,7 +168,7 @@ public static class Stage0Scene
     private static PoolInfo Record(PartType type, Part template, int amount, Transform parent, Sprite icon, string name) =>
         new() { type = type, template = template, amount = amount, parent = parent, icon = icon, name = name };
 
-    private static PartSpawner Spawner(Transform root)
+    private static (PartSpawner, CollectTrigger) Spawner(Transform root)
     {
         (Transform spawn, Transform beltEnd) = Props.Spawner(root, PilePosition + new Vector3(-4.6f, 0f, 0f), 3.4f);
         var pile = new GameObject("Plank pile");
@@ -228,7 +228,7 @@ public static class Stage0Scene
             belt.Speed = 1f / (movingTime * 0.95f);
         }
 
-        return spawner;
+        return (spawner, trigger);
     }
 
     private static (SellTrigger, Transform) Stall(Transform root)

@@ -11,6 +11,7 @@ namespace Brickfield.Content.Stages;
 public sealed record Stage0Site(
     PlayerCollectionController Player,
     PartSpawner Spawner,
+    CollectTrigger Pile,
     SellTrigger Sell,
     BuiltBuilding House,
     ConstructionSaverManager Savers,
