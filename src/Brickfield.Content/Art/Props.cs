@@ -29,6 +29,28 @@ public static class Props
         return ArtKit.Place(name, mesh, ArtKit.Shared.Lit, centre + new Vector3(0f, lift, 0f), parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)), shadows: false);
     }
 
+    /// <summary>A path of rounded stepping slabs from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static void Path(Transform parent, Vector3 from, Vector3 to, float width)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        int slabs = Math.Max(1, (int)MathF.Round(length / 0.9f));
+        var random = new Random((int)(from.X * 31f + to.Z * 17f));
+        var b = new MeshBuilder();
+        for (int i = 0; i < slabs; i++)
+        {
+            float t = (i + 0.5f) / slabs;
+            var at = new Vector3((float)(random.NextDouble() - 0.5) * 0.12f, 0f, (t - 0.5f) * length);
+            Color shade = Color.Lerp(Palette.PathStone, Palette.Sand, (float)random.NextDouble() * 0.4f);
+            b.AddBox(at, new Vector3(width * (0.9f + ((float)random.NextDouble() * 0.1f)), 0.04f, 0.74f), shade, 0.02f,
+                QuaternionUtil.Euler(new Vector3(0f, (float)(random.NextDouble() - 0.5) * 8f, 0f)));
+        }
+
+        ArtKit.Place("Path", b.Build("path"), ArtKit.Shared.Lit, ((from + to) * 0.5f) + new Vector3(0f, 0.01f, 0f), parent,
+            QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)), shadows: false);
+    }
+
     public static void Tree(Transform parent, Vector3 at, float yaw, bool round)
     {
         Mesh mesh = round ? (_roundTree ??= RoundTreeMesh()) : (_tree ??= TreeMesh());

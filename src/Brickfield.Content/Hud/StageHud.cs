@@ -150,7 +150,7 @@ public sealed class StageHud
         }
 
         Text house = UiFactory.CreateText(panel.Transform, "Building", string.Empty, 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiFactory.Place(house.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(600f, 60f));
+        UiFactory.Place(house.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(600f, 60f));
         LocalizedText.Attach(house, TextTable.House);
         Button next = UiFactory.CreateButton(panel.Transform, "Next", string.Empty, UiPalette.Go, new Vector2(380f, 120f), 52f);
         UiFactory.Place((RectTransform)next.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(380f, 120f));

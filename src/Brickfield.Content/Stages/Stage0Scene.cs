@@ -29,7 +29,7 @@ public static class Stage0Scene
     public static readonly Vector3 PlayerStart = new(0f, 0f, -5f);
     public static readonly Vector3 HousePosition = new(0f, 0.04f, 4.5f);
     public static readonly Vector3 PilePosition = new(-4.4f, 0f, -1f);
-    public static readonly Vector3 StallPosition = new(7.2f, 0f, -1.5f);
+    public static readonly Vector3 StallPosition = new(6.4f, 0f, -1.2f);
 
     public const int PlankCost = 5;
     public const int PileMax = 30;
@@ -123,7 +123,7 @@ public static class Stage0Scene
         vcamObject.Transform.Rotation = QuaternionUtil.Euler(new Vector3(55f, 0f, 0f));
         VirtualCamera vcam = vcamObject.AddComponent<VirtualCamera>();
         vcam.Follow = targetObject.Transform;
-        const float distance = 19f;
+        const float distance = 16f;
         Vector3 back = Vector3.Transform(Vector3.UnitZ, vcamObject.Transform.Rotation) * -distance;
         vcam.FollowOffset = back;
         vcam.FollowDamping = new Vector3(0.35f, 0.45f, 0.35f);
@@ -258,7 +258,7 @@ public static class Stage0Scene
 
     private static BuiltBuilding House(Transform root)
     {
-        Props.Patch(root, "House plot", HousePosition, new Vector2(6f, 5.4f), Palette.Sand);
+        Props.Patch(root, "House plot", new Vector3(HousePosition.X, 0f, HousePosition.Z), new Vector2(6f, 5.4f), Palette.Sand);
         BuildingTemplate template = DogHouse.Template();
         template.LabelTemplate = ConstructItemLabel.CreateTemplate();
         template.HighlightTemplate = HighlightTemplate(4.6f);
@@ -311,9 +311,9 @@ public static class Stage0Scene
     private static void Scenery(Transform root)
     {
         Props.Ground(root, 140f);
-        Props.Patch(root, "Path to the house", new Vector3(0f, 0f, -1.5f), new Vector2(2.2f, 8f), Palette.PathStone);
-        Props.Patch(root, "Path to the pile", new Vector3(-2.3f, 0f, -3f), new Vector2(5.5f, 1.8f), Palette.PathStone, yaw: -25f, lift: 0.014f);
-        Props.Patch(root, "Path to the stall", new Vector3(3f, 0f, -3f), new Vector2(5.5f, 1.8f), Palette.PathStone, yaw: 20f, lift: 0.014f);
+        Props.Path(root, new Vector3(0f, 0f, -7f), new Vector3(0f, 0f, 1.6f), 1.5f);
+        Props.Path(root, new Vector3(0f, 0f, -3.2f), new Vector3(-3f, 0f, -1.2f), 1.3f);
+        Props.Path(root, new Vector3(0f, 0f, -3.2f), new Vector3(4.6f, 0f, -1.2f), 1.3f);
         Props.Patch(root, "Yard", new Vector3(-8.5f, 0f, -1f), new Vector2(7f, 4.6f), Color.Lerp(Palette.Sand, Palette.PathStone, 0.5f));
 
         // Hedges frame the plot; fences close the yard behind; trees ring the whole site.
