@@ -21,6 +21,16 @@ internal sealed class ClipSynth
 
     public bool Wrap { get; }
 
+    /// <summary>Adds another buffer of the same length sample by sample.</summary>
+    public void Mix(ClipSynth other)
+    {
+        float[] source = other.Buffer;
+        for (int i = 0; i < Buffer.Length; i++)
+        {
+            Buffer[i] += source[i];
+        }
+    }
+
     /// <summary>
     /// A tone with partials at <paramref name="ratios"/> × <paramref name="freq"/> (amplitudes halve per
     /// partial unless given), shaped by a linear attack, a hold and an exponential decay.
@@ -31,6 +41,7 @@ internal sealed class ClipSynth
         float length = attack + hold + (decay * 7f);
         int first = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
+        float[] buffer = Buffer;
         for (int p = 0; p < ratios.Length; p++)
         {
             float f = freq * ratios[p];
@@ -71,7 +82,18 @@ internal sealed class ClipSynth
                     }
                 }
 
-                Add(first + i, level * env * (float)y);
+                int index = first + i;
+                if (index >= buffer.Length)
+                {
+                    if (!Wrap)
+                    {
+                        break;
+                    }
+
+                    index %= buffer.Length;
+                }
+
+                buffer[index] += level * env * (float)y;
                 double nx = (x * c) - (y * s);
                 y = (x * s) + (y * c);
                 x = nx;
@@ -96,7 +118,7 @@ internal sealed class ClipSynth
     }
 
     /// <summary>
-    /// A burst of noise through a one-pole low-pass at <paramref name="lowHz"/>, optionally with the
+    /// A burst of noise through a two-pole low-pass at <paramref name="lowHz"/>, optionally with the
     /// part below <paramref name="highHz"/> removed (a band for clicks, taps and hats).
     /// </summary>
     public void Noise(float start, float amp, float attack, float decay, float lowHz, float highHz)
@@ -106,12 +128,15 @@ internal sealed class ClipSynth
         float low = OnePoleCoefficient(lowHz);
         float high = highHz > 0f ? OnePoleCoefficient(highHz) : 0f;
         float lowState = 0f;
+        float lowState2 = 0f;
         float highState = 0f;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)SampleRate;
+            // Two low-pass stages: one alone leaves a hiss that makes soft sounds harsh.
             lowState += low * (NextNoise() - lowState);
-            float value = lowState;
+            lowState2 += low * (lowState - lowState2);
+            float value = lowState2;
             if (highHz > 0f)
             {
                 highState += high * (value - highState);

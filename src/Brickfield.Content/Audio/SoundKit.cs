@@ -17,7 +17,7 @@ public sealed class SoundKit
     public const float MusicPeakDb = -14f;
 
     private static readonly float[] Bell = { 1f, 2.76f, 5.4f };
-    private static readonly float[] BellLevels = { 1f, 0.3f, 0.1f };
+    private static readonly float[] BellLevels = { 1f, 0.3f, 0.05f };
     private static readonly float[] Pure = { 1f };
 
     private SoundKit()
@@ -118,7 +118,7 @@ public sealed class SoundKit
             s.Noise(0.085f, 0.05f, 0.001f, 0.05f, 14000f, 7000f);
         });
 
-        BuildSparkle = Effect("BuildSparkle", 1.0f, EffectPeakDb, 67u, s =>
+        BuildSparkle = Effect("BuildSparkle", 1.3f, EffectPeakDb, 67u, s =>
         {
             ReadOnlySpan<int> notes = stackalloc[] { 84, 88, 91, 96, 100, 103 };
             for (int i = 0; i < notes.Length; i++)

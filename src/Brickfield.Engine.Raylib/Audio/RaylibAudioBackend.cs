@@ -23,6 +23,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly SoftwareMixer _mixer = new(OutputRate);
     private AudioStream _stream;
     private bool _streamLoaded;
+    private bool _deviceOpened;
+    private bool _suspended;
 
     private RaylibAudioBackend()
     {
@@ -42,19 +44,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         var backend = new RaylibAudioBackend();
-        Raylib_cs.Raylib.InitAudioDevice();
-        if (Raylib_cs.Raylib.IsAudioDeviceReady())
+        _installed = backend;
+        try
         {
-            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            backend._stream = Raylib_cs.Raylib.LoadAudioStream(OutputRate, 32, 1);
-            backend._streamLoaded = Raylib_cs.Raylib.IsAudioStreamValid(backend._stream);
+            Raylib_cs.Raylib.InitAudioDevice();
+            backend._deviceOpened = true;
+            if (Raylib_cs.Raylib.IsAudioDeviceReady())
+            {
+                Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+                backend._stream = Raylib_cs.Raylib.LoadAudioStream(OutputRate, 32, 1);
+                backend._streamLoaded = Raylib_cs.Raylib.IsAudioStreamValid(backend._stream);
+            }
+
+            if (backend._streamLoaded)
+            {
+                Raylib_cs.Raylib.SetAudioStreamCallback(backend._stream, &Fill);
+                Raylib_cs.Raylib.PlayAudioStream(backend._stream);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            backend._streamLoaded = false;
+            Log.Error($"Audio: the native audio library failed to load ({e.Message}); the game runs silent.");
         }
 
-        _installed = backend;
         if (backend._streamLoaded)
         {
-            Raylib_cs.Raylib.SetAudioStreamCallback(backend._stream, &Fill);
-            Raylib_cs.Raylib.PlayAudioStream(backend._stream);
             Log.Info($"Audio: device ready, {OutputRate} Hz mono stream.");
         }
         else
@@ -76,7 +91,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         AudioSystem.InstallBackend(null);
         _installed = null;
-        if (Raylib_cs.Raylib.IsAudioDeviceReady())
+        if (backend._deviceOpened && Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             if (backend._streamLoaded)
             {
@@ -88,6 +103,26 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         backend._streamLoaded = false;
+    }
+
+    /// <summary>Holds the whole output while the game stands still (window out of focus); cheap to call every frame.</summary>
+    public static void SetSuspended(bool suspended)
+    {
+        RaylibAudioBackend? backend = _installed;
+        if (backend == null || backend._suspended == suspended || !backend.IsReady)
+        {
+            return;
+        }
+
+        backend._suspended = suspended;
+        if (suspended)
+        {
+            Raylib_cs.Raylib.PauseAudioStream(backend._stream);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ResumeAudioStream(backend._stream);
+        }
     }
 
     public int StartVoice(AudioClip clip, float gain, float rate, bool loop, float startSeconds) =>

@@ -20,7 +20,7 @@ internal static class Frustum
         planes[5] = c4 - c3;
     }
 
-    public static bool Intersects(Vector4[] planes, in Brickfield.Engine.Rendering.Bounds box)
+    public static bool Intersects(Vector4[] planes, in Bounds box)
     {
         for (int i = 0; i < planes.Length; i++)
         {

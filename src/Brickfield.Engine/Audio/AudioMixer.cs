@@ -81,7 +81,7 @@ public sealed class AudioMixer
         return group != null;
     }
 
-    /// <summary>Linear gain of a level in decibels: 0 dB is unity, -80 dB and below is silence.</summary>
+    /// <summary>Linear gain of a level in decibels: 0 dB leaves the level as it is, -80 dB and below is silence.</summary>
     public static float DecibelsToGain(float db)
     {
         if (db <= SilentDb || float.IsNaN(db))

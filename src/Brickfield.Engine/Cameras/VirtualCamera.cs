@@ -38,6 +38,9 @@ public sealed class VirtualCamera : Component
 
     public float LookAtDamping { get; set; } = 0.5f;
 
+    /// <summary>Share of the view (0..1, from the centre to the edge) the look-at target may drift within while the aim catches up.</summary>
+    public float LookAtSoftZone { get; set; } = 0.8f;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 40f;
 
@@ -95,11 +98,19 @@ public sealed class VirtualCamera : Component
             if (dir.LengthSquared() > 1e-8f)
             {
                 Quaternion desired = QuaternionUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
-                t.Rotation = snap ? desired : Quaternion.Slerp(t.Rotation, desired, Damping.Fraction(LookAtDamping, dt));
+                t.Rotation = snap ? desired : KeepInSoftZone(Quaternion.Slerp(t.Rotation, desired, Damping.Fraction(LookAtDamping, dt)), desired);
             }
         }
 
         State = new CameraState(t.Position, t.Rotation, FieldOfView, look);
+    }
+
+    /// <summary>A target outside the soft zone pulls the aim rigidly until it is back on the zone's edge.</summary>
+    private Quaternion KeepInSoftZone(Quaternion damped, Quaternion desired)
+    {
+        float zone = Math.Clamp(LookAtSoftZone, 0f, 1f);
+        float limit = MathF.Atan(zone * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad)) * Mathf.Rad2Deg;
+        return QuaternionUtil.Angle(damped, desired) > limit ? QuaternionUtil.RotateTowards(desired, damped, limit) : damped;
     }
 
     /// <summary>Whether another virtual camera encloses this one (such cameras are never live by themselves).</summary>

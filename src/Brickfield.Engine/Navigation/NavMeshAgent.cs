@@ -108,6 +108,7 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
+        World.GetSystem<NavigationWorld>().Add(this);
         _drivenBody = GetComponent<Rigidbody>();
         if (_drivenBody is not null)
         {
@@ -124,6 +125,7 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnDisable()
     {
+        World.GetSystem<NavigationWorld>().Remove(this);
         if (_drivenBody is not null)
         {
             _drivenBody.AgentDrivers = Math.Max(0, _drivenBody.AgentDrivers - 1);
@@ -131,6 +133,17 @@ public sealed class NavMeshAgent : Component
         }
 
         ResetPath();
+    }
+
+    private protected override void ResetCopiedEngineState()
+    {
+        _drivenBody = null;
+        _data = null;
+        _nextCorner = 0;
+        PathPending = false;
+        HasPath = false;
+        RemainingDistance = 0f;
+        Velocity = Vector3.Zero;
     }
 
     protected internal override void Update()

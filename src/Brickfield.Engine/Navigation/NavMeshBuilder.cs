@@ -63,7 +63,7 @@ internal static class NavMeshBuilder
         int n = width * depth;
         var heights = new float[n];
         var standing = new bool[n];
-        var hasSurface = new bool[n];
+        var highest = new float[n];
         int[] candidates = new int[64];
         float[] tops = new float[MaxTops];
         for (int z = 0; z < depth; z++)
@@ -74,7 +74,7 @@ internal static class NavMeshBuilder
                 float px = origin.X + ((x + 0.5f) * cell);
                 float pz = origin.Z + ((z + 0.5f) * cell);
                 int topCount = CollectTops(grid, shapes, px, pz, topY, ref candidates, tops);
-                hasSurface[index] = topCount > 0;
+                highest[index] = topCount > 0 ? tops[0] : float.NegativeInfinity;
                 for (int t = 0; t < topCount; t++)
                 {
                     if (Fits(grid, shapes, px, pz, tops[t], radius, height, step, ref candidates))
@@ -87,7 +87,13 @@ internal static class NavMeshBuilder
             }
         }
 
-        ErodeEdges(standing, hasSurface, width, depth, radius / cell);
+        ErodeEdges(standing, heights, highest, width, depth, step, radius / cell);
+        return FromGrid(origin, cell, width, depth, heights, standing, step);
+    }
+
+    /// <summary>Links and regions for a grid of standing cells and their heights.</summary>
+    internal static NavMeshData FromGrid(Vector3 origin, float cell, int width, int depth, float[] heights, bool[] standing, float step)
+    {
         byte[] links = BuildLinks(standing, heights, width, depth, step);
         int[] regions = LabelRegions(standing, links, width, depth);
         return new NavMeshData(origin, cell, width, depth, heights, links, regions);
@@ -148,8 +154,11 @@ internal static class NavMeshBuilder
         return true;
     }
 
-    /// <summary>Drops standing cells closer than the agent radius to cells with no ground at all (or the grid edge).</summary>
-    private static void ErodeEdges(bool[] standing, bool[] hasSurface, int width, int depth, float radiusInCells)
+    /// <summary>
+    /// Drops standing cells closer than the agent radius to an edge the agent could fall from: a neighbour with
+    /// no ground, or whose highest top lies more than a step below (so thin wall tops vanish), or the grid border.
+    /// </summary>
+    private static void ErodeEdges(bool[] standing, float[] heights, float[] highest, int width, int depth, float step, float radiusInCells)
     {
         if (radiusInCells <= 0f)
         {
@@ -163,7 +172,19 @@ internal static class NavMeshBuilder
             for (int x = 0; x < width; x++)
             {
                 int i = x + (z * width);
-                distance[i] = hasSurface[i] ? float.MaxValue : 0f;
+                if (float.IsNegativeInfinity(highest[i]))
+                {
+                    distance[i] = 0f;
+                }
+                else if (standing[i] && HasDropBeside(heights[i] - step, highest, width, depth, x, z))
+                {
+                    // The edge runs between this cell and its neighbour, half a cell from this centre.
+                    distance[i] = 0.5f;
+                }
+                else
+                {
+                    distance[i] = float.MaxValue;
+                }
             }
         }
 
@@ -232,6 +253,21 @@ internal static class NavMeshBuilder
                 }
             }
         }
+    }
+
+    private static bool HasDropBeside(float floor, float[] highest, int width, int depth, int x, int z)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            int nx = x + NavMeshData.Dx[k];
+            int nz = z + NavMeshData.Dz[k];
+            if (nx >= 0 && nz >= 0 && nx < width && nz < depth && highest[nx + (nz * width)] < floor - 1e-4f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static byte[] BuildLinks(bool[] standing, float[] heights, int width, int depth, float step)

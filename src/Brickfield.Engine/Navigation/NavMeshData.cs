@@ -49,6 +49,8 @@ public sealed class NavMeshData
 
     internal float[] Heights { get; }
 
+    internal bool UsesJumpSearch => _pathfinder.UsesJumpSearch;
+
     internal byte[] Links { get; }
 
     internal int[] Regions { get; }

@@ -26,18 +26,20 @@ public sealed class NavMeshSurface : Component
 
     public NavMeshData? Data { get; private set; }
 
-    /// <summary>Rebuilds the surface from the colliders present now. False (and a log line) when nothing is walkable.</summary>
+    /// <summary>
+    /// Rebuilds the surface from the colliders that are (or, while a scene is being built, will be) active.
+    /// False, with a log line, when nothing is walkable; the previous surface is then kept.
+    /// </summary>
     public bool Bake()
     {
         _scratch.Clear();
-        var world = World.GetSystem<PhysicsWorld>();
-        world.CollectStill(_scratch);
-        for (int i = _scratch.Count - 1; i >= 0; i--)
+        List<Collider> all = World.Context.Scenes.FindObjectsOfType<Collider>(includeInactive: true);
+        for (int i = 0; i < all.Count; i++)
         {
-            Collider c = _scratch[i];
-            if (c.IsTrigger || c.GetComponentInParent<NavMeshAgent>() is not null)
+            Collider c = all[i];
+            if (!c.IsTrigger && c.Enabled && WillBeActive(c.Transform) && !MovesOnItsOwn(c))
             {
-                _scratch.RemoveAt(i);
+                _scratch.Add(c);
             }
         }
 
@@ -51,6 +53,39 @@ public sealed class NavMeshSurface : Component
         }
 
         Data = data;
+        return true;
+    }
+
+    /// <summary>Agents and bodies under physics are not part of the level's ground or obstacles.</summary>
+    private static bool MovesOnItsOwn(Collider c)
+    {
+        if (c.GetComponentInParent<NavMeshAgent>() is not null)
+        {
+            return true;
+        }
+
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            Rigidbody? body = t.GameObject.GetComponent<Rigidbody>();
+            if (body is not null && body.Enabled)
+            {
+                return !body.IsKinematic;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool WillBeActive(Transform transform)
+    {
+        for (Transform? t = transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

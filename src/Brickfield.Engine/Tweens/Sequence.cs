@@ -104,7 +104,8 @@ public sealed class Sequence : Tween
 
     private protected override bool ReadStart()
     {
-        if (_items.Count == 0)
+        // Nothing at all was added: discard. A bare interval still plays, so its OnComplete is a timed wait.
+        if (_items.Count == 0 && _end <= 0.0)
         {
             return false;
         }
@@ -132,12 +133,14 @@ public sealed class Sequence : Tween
 
     private protected override void ApplyTime(int cycle, double time, TweenCallbacks callbacks)
     {
+        // Items clamp at their ends anyway, so clamping the warped playhead changes no value; it keeps an
+        // overshooting ease from firing the callbacks at either end more than once.
         double warped = _duration > 0.0 ? _duration * Easing.Evaluate(_ease, (float)(time / _duration), _overshoot) : 0.0;
-        if (time >= _duration)
+        if (time >= _duration || warped > _duration)
         {
             warped = _duration;
         }
-        else if (time <= 0.0)
+        else if (time <= 0.0 || warped < 0.0)
         {
             warped = 0.0;
         }
@@ -197,9 +200,9 @@ public sealed class Sequence : Tween
                     break;
                 }
 
+                bool crossed = fresh ? item.Start >= previous : item.Start > previous;
                 if (item.Tween is null)
                 {
-                    bool crossed = fresh ? item.Start >= previous : item.Start > previous;
                     if (crossed && callbacks)
                     {
                         item.Callback!.Invoke();
@@ -207,7 +210,7 @@ public sealed class Sequence : Tween
                 }
                 else
                 {
-                    RenderItem(item, time, callbacks);
+                    RenderItem(item, time, callbacks, crossed);
                 }
 
                 if (!_active)
@@ -230,7 +233,7 @@ public sealed class Sequence : Tween
                 }
                 else
                 {
-                    RenderItem(item, time, callbacks);
+                    RenderItem(item, time, callbacks, false);
                 }
 
                 if (!_active)
@@ -241,7 +244,9 @@ public sealed class Sequence : Tween
         }
     }
 
-    private static void RenderItem(SequenceItem item, double time, bool callbacks)
+    /// <param name="crossedForward">The playhead just passed the item's start going forward; an instant
+    /// item (zero length) is written again then, since its position alone never changes.</param>
+    private static void RenderItem(SequenceItem item, double time, bool callbacks, bool crossedForward)
     {
         Tween tween = item.Tween!;
         if (!tween._active)
@@ -264,7 +269,7 @@ public sealed class Sequence : Tween
                 return;
             }
         }
-        else if (local == tween._position)
+        else if (local == tween._position && !(item.Length == 0.0 && crossedForward))
         {
             return;
         }

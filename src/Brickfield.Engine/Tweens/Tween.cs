@@ -46,7 +46,7 @@ public abstract class Tween
     internal bool _nested;
     internal double _position;
 
-    protected Tween(float duration)
+    private protected Tween(float duration)
     {
         _duration = duration > 0f ? duration : 0.0;
     }

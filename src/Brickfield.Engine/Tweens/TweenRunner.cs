@@ -1,3 +1,5 @@
+using Brickfield.Engine.Logging;
+
 namespace Brickfield.Engine;
 
 /// <summary>
@@ -33,10 +35,21 @@ public sealed class TweenRunner : EngineSystem
     /// <summary>One pass over the tweens with the frame's game and real time.</summary>
     internal void Step(float scaledDelta, float realDelta)
     {
+        bool rethrow = World.Context.RethrowCallbackExceptions;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
-            _tweens[i].Advance(scaledDelta, realDelta);
+            Tween tween = _tweens[i];
+            try
+            {
+                tween.Advance(scaledDelta, realDelta);
+            }
+            catch (Exception ex) when (!rethrow)
+            {
+                // A callback that failed once would fail every frame: log it and drop the tween.
+                Log.Error($"Tween on {tween.Target?.ToString() ?? "no target"} failed in a callback and was killed: {ex}");
+                tween.Die();
+            }
         }
 
         // Drop the dead and the nested, keeping creation order: later tweens write last.

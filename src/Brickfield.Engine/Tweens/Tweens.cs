@@ -1,11 +1,14 @@
 using System.Numerics;
 using Brickfield.Engine.Logging;
+using Brickfield.Engine.Rendering;
+using Brickfield.Engine.UI;
 
 namespace Brickfield.Engine;
 
 /// <summary>
-/// Entry point of the tween library: shortcuts that make, file and start tweens. Transform shortcuts are
-/// filed under the transform (for <see cref="Kill"/> and friends). Every tween plays on game time with
+/// Entry point of the tween library: shortcuts that make, file and start tweens. Each shortcut files its
+/// tween under the object it changes (transform, material, graphic, canvas group) for <see cref="Kill"/>
+/// and the other by-target operations. Every tween plays on game time with
 /// ease OutQuad unless told otherwise, and reads its start value at its first update.
 /// </summary>
 public static class Tweens
@@ -61,10 +64,15 @@ public static class Tweens
 
     // ---- rotations ----------------------------------------------------------------------------
 
-    /// <summary>World rotation to Euler angles (degrees); Full mode turns by end minus start, so 0 to 360 is a full turn.</summary>
+    /// <summary>
+    /// World rotation to Euler angles (degrees). Shortest turns along the shorter arc; Full turns each axis by
+    /// end minus start, so 0 to 360 is a full turn.
+    /// </summary>
     public static Tween Rotate(Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
         OnTransform(
-            new Vector3Tween(() => transform.EulerAngles, v => transform.Rotation = QuaternionUtil.Euler(v), endEuler, duration, mode == RotateMode.Shortest),
+            mode == RotateMode.Full
+                ? new Vector3Tween(() => transform.EulerAngles, v => transform.Rotation = QuaternionUtil.Euler(v), endEuler, duration)
+                : new QuaternionTween(() => transform.Rotation, q => transform.Rotation = q, endEuler, duration),
             transform);
 
     /// <summary>World rotation along the shorter arc.</summary>
@@ -73,7 +81,9 @@ public static class Tweens
 
     public static Tween LocalRotate(Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
         OnTransform(
-            new Vector3Tween(() => transform.LocalEulerAngles, v => transform.LocalRotation = QuaternionUtil.Euler(v), endEuler, duration, mode == RotateMode.Shortest),
+            mode == RotateMode.Full
+                ? new Vector3Tween(() => transform.LocalEulerAngles, v => transform.LocalRotation = QuaternionUtil.Euler(v), endEuler, duration)
+                : new QuaternionTween(() => transform.LocalRotation, q => transform.LocalRotation = q, endEuler, duration),
             transform);
 
     public static Tween LocalRotate(Transform transform, Quaternion end, float duration) =>
@@ -148,6 +158,52 @@ public static class Tweens
     /// <summary>One Bezier segment from the current local position to <paramref name="end"/>.</summary>
     public static Tween LocalPath(Transform transform, Vector3 end, Vector3 startHandle, Vector3 endHandle, float duration) =>
         LocalPath(transform, new[] { end, startHandle, endHandle }, duration);
+
+    // ---- materials ----------------------------------------------------------------------------
+
+    /// <summary>The material's main colour; filed under the material.</summary>
+    public static Tween Color(Material material, Color end, float duration) =>
+        Start(new ColorTween(() => material.Color, c => material.Color = c, end, duration)).WithTarget(material);
+
+    /// <summary>A colour property of the material by name; filed under the material.</summary>
+    public static Tween Color(Material material, string property, Color end, float duration) =>
+        Start(new ColorTween(() => material.GetColor(property), c => material.SetColor(property, c), end, duration)).WithTarget(material);
+
+    /// <summary>The alpha of the material's main colour; filed under the material.</summary>
+    public static Tween Fade(Material material, float alpha, float duration) =>
+        Start(new FloatTween(() => material.Color.A, a => material.Color = material.Color with { A = a }, alpha, duration)).WithTarget(material);
+
+    /// <summary>A float property of the material by name (e.g. the reveal height); filed under the material.</summary>
+    public static Tween Float(Material material, string property, float end, float duration) =>
+        Start(new FloatTween(() => material.GetFloat(property), v => material.SetFloat(property, v), end, duration)).WithTarget(material);
+
+    // ---- UI -----------------------------------------------------------------------------------
+
+    /// <summary>An image's or a text's colour; filed under the graphic.</summary>
+    public static Tween Color(Graphic graphic, Color end, float duration) =>
+        Start(new ColorTween(() => graphic.Color, c => graphic.Color = c, end, duration)).WithTarget(graphic);
+
+    /// <summary>An image's or a text's alpha; filed under the graphic.</summary>
+    public static Tween Fade(Graphic graphic, float alpha, float duration) =>
+        Start(new FloatTween(() => graphic.Alpha, a => graphic.Alpha = a, alpha, duration)).WithTarget(graphic);
+
+    /// <summary>A canvas group's alpha; filed under the group.</summary>
+    public static Tween Fade(CanvasGroup group, float alpha, float duration) =>
+        Start(new FloatTween(() => group.Alpha, a => group.Alpha = a, alpha, duration)).WithTarget(group);
+
+    /// <summary>An image's fill amount (progress bars); filed under the image.</summary>
+    public static Tween Fill(Image image, float end, float duration) =>
+        Start(new FloatTween(() => image.FillAmount, v => image.FillAmount = v, end, duration)).WithTarget(image);
+
+    /// <summary>A UI element's anchored position; filed under its rect transform.</summary>
+    public static Tween AnchorPos(RectTransform rect, Vector2 end, float duration) =>
+        OnTransform(new Vector2Tween(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration), rect);
+
+    public static Tween AnchorPosX(RectTransform rect, float end, float duration) =>
+        OnTransform(new FloatTween(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, end, duration), rect);
+
+    public static Tween AnchorPosY(RectTransform rect, float end, float duration) =>
+        OnTransform(new FloatTween(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, end, duration), rect);
 
     // ---- timelines and calls ------------------------------------------------------------------
 

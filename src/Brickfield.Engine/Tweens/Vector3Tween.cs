@@ -8,29 +8,21 @@ internal sealed class Vector3Tween : Tween
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
     private readonly Vector3 _endSetting;
-    private readonly bool _shortestAngles;
     private Vector3 _start;
     private Vector3 _end;
 
-    /// <param name="shortestAngles">The values are Euler angles and each axis turns the short way round.</param>
-    internal Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, bool shortestAngles = false)
+    internal Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
         : base(duration)
     {
         _getter = getter;
         _setter = setter;
         _endSetting = end;
-        _shortestAngles = shortestAngles;
     }
 
     private protected override bool ReadStart()
     {
         _start = _getter();
         _end = _relative ? _start + _endSetting : _endSetting;
-        if (_shortestAngles)
-        {
-            _end = _start + new Vector3(WrapAngle(_end.X - _start.X), WrapAngle(_end.Y - _start.Y), WrapAngle(_end.Z - _start.Z));
-        }
-
         return true;
     }
 
@@ -50,21 +42,5 @@ internal sealed class Vector3Tween : Tween
         {
             _setter(_start + (_end - _start) * (f + added));
         }
-    }
-
-    /// <summary>An angle difference brought into -180..180.</summary>
-    private static float WrapAngle(float degrees)
-    {
-        float wrapped = degrees % 360f;
-        if (wrapped > 180f)
-        {
-            wrapped -= 360f;
-        }
-        else if (wrapped < -180f)
-        {
-            wrapped += 360f;
-        }
-
-        return wrapped;
     }
 }

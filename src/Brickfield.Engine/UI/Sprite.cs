@@ -1,14 +1,15 @@
+using Brickfield.Engine.Rendering;
 using System.Numerics;
 
 namespace Brickfield.Engine.UI;
 
 /// <summary>
-/// A region of a <see cref="PixelImage"/> with an optional nine-slice border
+/// A region of a <see cref="Texture"/> with an optional nine-slice border
 /// (left, bottom, right, top, in pixels) that keeps corners unstretched.
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(PixelImage image, UiRect region, Vector4 border = default, string name = "Sprite")
+    public Sprite(Texture image, UiRect region, Vector4 border = default, string name = "Sprite")
     {
         Image = image;
         Region = region;
@@ -16,14 +17,14 @@ public sealed class Sprite
         Name = name;
     }
 
-    public Sprite(PixelImage image, Vector4 border = default, string name = "Sprite")
+    public Sprite(Texture image, Vector4 border = default, string name = "Sprite")
         : this(image, new UiRect(0f, 0f, image.Width, image.Height), border, name)
     {
     }
 
     public string Name { get; }
 
-    public PixelImage Image { get; }
+    public Texture Image { get; }
 
     /// <summary>Pixel rectangle in the image, origin top-left.</summary>
     public UiRect Region { get; }

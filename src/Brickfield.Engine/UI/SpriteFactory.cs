@@ -1,3 +1,4 @@
+using Brickfield.Engine.Rendering;
 using System.Numerics;
 
 namespace Brickfield.Engine.UI;
@@ -40,26 +41,26 @@ public static class SpriteFactory
     /// <summary>A white rounded rectangle of the given pixel size, unsliced (badges, pills).</summary>
     public static Sprite RoundedRect(int width, int height, int radius)
     {
-        var image = new PixelImage(width, height);
+        var image = new Texture("Sprite", width, height) { Wrap = TextureWrap.Clamp };
         Fill(image, (x, y) => RoundedBox(x - width * 0.5f, y - height * 0.5f, width * 0.5f, height * 0.5f, radius), Color.White);
-        image.MarkChanged();
+        image.Apply();
         return new Sprite(image, default, "RoundedRect");
     }
 
     private static Sprite MakeRounded()
     {
         int size = CornerPixels * 2 + 2;
-        var image = new PixelImage(size, size);
+        var image = new Texture("Sprite", size, size) { Wrap = TextureWrap.Clamp };
         float h = size * 0.5f;
         Fill(image, (x, y) => RoundedBox(x - h, y - h, h, h, CornerPixels), Color.White);
-        image.MarkChanged();
+        image.Apply();
         return new Sprite(image, new Vector4(CornerPixels), "RoundedCorners");
     }
 
     private static Sprite MakeShadow()
     {
         int size = ShadowPixels * 2 + 2;
-        var image = new PixelImage(size, size);
+        var image = new Texture("Sprite", size, size) { Wrap = TextureWrap.Clamp };
         float h = size * 0.5f;
         for (int y = 0; y < size; y++)
         {
@@ -72,14 +73,14 @@ public static class SpriteFactory
             }
         }
 
-        image.MarkChanged();
+        image.Apply();
         return new Sprite(image, new Vector4(ShadowPixels), "SoftShadow");
     }
 
     private static Sprite MakeIcon(IconShape shape)
     {
         int n = IconPixels;
-        var image = new PixelImage(n, n);
+        var image = new Texture("Sprite", n, n) { Wrap = TextureWrap.Clamp };
         float c = n * 0.5f;
         Func<float, float, float> sdf = shape switch
         {
@@ -114,11 +115,11 @@ public static class SpriteFactory
             Fill(image, sdf, Color.White);
         }
 
-        image.MarkChanged();
+        image.Apply();
         return new Sprite(image, default, shape.ToString());
     }
 
-    private static void DrawCoin(PixelImage image)
+    private static void DrawCoin(Texture image)
     {
         int n = image.Width;
         float c = n * 0.5f;
@@ -147,7 +148,7 @@ public static class SpriteFactory
         }
     }
 
-    private static void Fill(PixelImage image, Func<float, float, float> sdf, Color color)
+    private static void Fill(Texture image, Func<float, float, float> sdf, Color color)
     {
         for (int y = 0; y < image.Height; y++)
         {
@@ -217,7 +218,9 @@ public static class SpriteFactory
         float dy = y - c;
         float r = Len(dx, dy);
         float angle = MathF.Atan2(dy, dx);
-        float teeth = MathF.Max(0f, MathF.Cos(angle * 8f)) > 0.45f ? c * 0.9f : c * 0.7f;
+        // A smooth tooth profile keeps the distance continuous, so the teeth edges stay anti-aliased.
+        float t = Math.Clamp((MathF.Cos(angle * 8f) - 0.2f) / 0.5f, 0f, 1f);
+        float teeth = c * (0.7f + 0.2f * t * t * (3f - 2f * t));
         float body = r - teeth;
         float hole = c * 0.3f - r;
         return MathF.Max(body, hole);

@@ -1,3 +1,4 @@
+using Brickfield.Engine.Rendering;
 using System.Numerics;
 
 namespace Brickfield.Engine.UI;

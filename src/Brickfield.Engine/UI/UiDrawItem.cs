@@ -1,3 +1,4 @@
+using Brickfield.Engine.Rendering;
 using System.Numerics;
 
 namespace Brickfield.Engine.UI;
@@ -10,7 +11,7 @@ public struct UiDrawItem
 {
     public UiDrawKind Kind;
     public Sprite? Sprite;
-    public PixelImage? Texture;
+    public Texture? Texture;
     public UiRect Uv;
     public UiRect Rect;
 

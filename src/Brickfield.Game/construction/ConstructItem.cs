@@ -5,10 +5,12 @@ using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
+using Brickfield.Game.Tutorial;
 using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Construction;
@@ -139,7 +141,7 @@ public sealed class ConstructItem : Component
         OnAddPart?.Invoke(this);
         if (_rewardForPart > 0)
         {
-            DataController.Currency += _rewardForPart;
+            DataController.Currency = CurrencyMath.Add(DataController.Currency, _rewardForPart);
             Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
         }
     }
@@ -153,6 +155,11 @@ public sealed class ConstructItem : Component
         {
             Log.Error($"ConstructItem {Name}: stored {partsCount} parts but needs {_totalPartsCount}; restored as full");
             partsCount = _totalPartsCount;
+        }
+        else if (partsCount < 0)
+        {
+            Log.Error($"ConstructItem {Name}: stored {partsCount} parts; restored as none");
+            partsCount = 0;
         }
 
         _partsCount = partsCount;
@@ -250,6 +257,7 @@ public sealed class ConstructItem : Component
 
     private void CompleteItem(bool restored)
     {
+        PointerUniversal.Instance?.GetPointer(PointerEnum.Resources)?.Hide();
         SetTriggerOff();
         HideLabel();
         Messenger.Broadcast(MessagesKeys.ON_ITEM_BUILT_WITH_REF, this);

@@ -122,6 +122,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void InstantItemIsWrittenAgainOnEveryRestartLoop()
+    {
+        var host = new HeadlessHost(Frame);
+        var t = new GameObject("dial").Transform;
+        Tweens.Sequence()
+            .Append(Tweens.Scale(t, 2f, 0f))
+            .AppendInterval(0.25f)
+            .InsertCallback(0.125f, () => t.LocalScale = new System.Numerics.Vector3(5f))
+            .WithLoops(2);
+
+        host.RunFrames(12);
+        Assert.Equal(5f, t.LocalScale.X);
+        host.RunFrames(4);
+
+        Assert.Equal(2f, t.LocalScale.X);
+    }
+
+    [Fact]
     public void SequenceEaseWarpsTheWholeTimeline()
     {
         var host = new HeadlessHost(Frame);
@@ -161,6 +179,8 @@ public class SequenceTests
         var t = new GameObject("x").Transform;
         bool completed = false;
         Sequence empty = Tweens.Sequence().OnComplete(() => completed = true);
+        bool waited = false;
+        Tweens.Sequence().AppendInterval(0.25f).OnComplete(() => waited = true);
         Tween nested = Tweens.MoveX(t, 1f, 0.25f);
         Sequence owner = Tweens.Sequence().Append(nested);
         host.RunFrames(2);
@@ -171,6 +191,7 @@ public class SequenceTests
 
         Assert.False(empty.IsActive);
         Assert.False(completed);
+        Assert.True(waited);
         Assert.Equal(1f, t.Position.X);
         Assert.False(owner.IsActive);
     }

@@ -129,6 +129,30 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void PausePlayAndRestartByTargetLeaveNestedTweensToTheirSequence()
+    {
+        var host = new HeadlessHost(Frame);
+        var t = new GameObject("finger").Transform;
+        Tweens.MoveX(t, 1f, 0.5f).WithEase(Ease.Linear);
+        Sequence pulse = Tweens.Sequence().Append(Tweens.Scale(t, 2f, 0.5f).WithEase(Ease.Linear));
+        host.RunFrames(8);
+
+        Assert.Equal(1, Tweens.Pause(t));
+        host.RunFrames(8);
+        Assert.Equal(0.25f, t.Position.X, 4);
+        Assert.Equal(1.5f, t.LocalScale.X, 4);
+
+        Tweens.Play(t);
+        host.RunFrames(8);
+        Assert.Equal(0.5f, t.Position.X, 4);
+
+        Tweens.Restart(t);
+        Assert.Equal(0f, t.Position.X);
+        Assert.True(pulse.IsPlaying);
+        Assert.Equal(1.75f, t.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void DestroyedTargetKillsItsTweenSilently()
     {
         var host = new HeadlessHost(Frame);

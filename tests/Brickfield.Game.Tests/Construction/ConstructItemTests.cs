@@ -1,6 +1,7 @@
 using Brickfield.Content.Buildings;
 using Brickfield.Engine;
 using Brickfield.Engine.Physics;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
@@ -30,6 +31,26 @@ public sealed class ConstructItemTests
         _world.Deliver(item, 1);
         Assert.True(item.IsFull);
         Assert.Equal(1, _world.Count("built Wall"));
+    }
+
+    [Fact]
+    public void LabelCountsDeliveredOverRequiredAndGoesAwayWhenBuilt()
+    {
+        _world.UseDifficulty(1.5f);
+        BuildingTemplate template = ConstructionWorld.SingleItem(30);
+        template.LabelTemplate = ConstructItemLabel.CreateTemplate();
+        BuiltBuilding building = template.Build();
+        building.Manager.Activate();
+        ConstructItem item = building.Item("Wall");
+        Text count = item.GetComponentInChildren<Text>()!;
+        Assert.Equal("0/20", count.Value);
+        Assert.Contains("task Plank", _world.Messages);
+
+        _world.Deliver(item, 3);
+        Assert.Equal("3/20", count.Value);
+
+        _world.Deliver(item, 17);
+        Assert.False(count.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -161,18 +182,20 @@ public sealed class ConstructItemTests
         Assert.Equal(1, _world.Count("node Wall"));
     }
 
-    [Fact]
-    public void StoredCountAboveTheRequiredCountRestoresAsFull()
+    [Theory]
+    [InlineData(9, 5, true)]
+    [InlineData(-3, 0, false)]
+    public void StoredCountOutsideTheRangeIsHeldToIt(int stored, int restored, bool built)
     {
         BuiltBuilding building = ConstructionWorld.SingleItem(5).Build();
         building.Manager.Activate();
         ConstructItem item = building.Item("Wall");
 
-        item.Prepare(9);
+        item.Prepare(stored);
 
-        Assert.True(item.IsFull);
-        Assert.Equal(0, item.PartsLeft);
-        Assert.Equal(1, _world.Count("built Wall"));
+        Assert.Equal(restored, item.PartsCount);
+        Assert.Equal(5 - restored, item.PartsLeft);
+        Assert.Equal(built ? 1 : 0, _world.Count("built Wall"));
     }
 
     [Fact]
