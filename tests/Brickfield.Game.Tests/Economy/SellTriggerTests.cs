@@ -17,10 +17,12 @@ public sealed class SellTriggerTests
     private readonly PartsWorld _world = new();
 
     [Theory]
-    [InlineData(false, 24, 2)]
-    [InlineData(true, 120, 10)]
-    public void TwelvePartsSellTenthOfASecondApartAndTheBoosterMultipliesByFive(bool boosted, int earned, int perPart)
+    [InlineData(false, 24, 2, 60)]
+    [InlineData(true, 120, 10, 60)]
+    [InlineData(false, 24, 2, 30)]
+    public void TwelvePartsSellTenthOfASecondApartAndTheBoosterMultipliesByFive(bool boosted, int earned, int perPart, int fps)
     {
+        _world.Host.FrameTime = 1f / fps;
         SellTrigger zone = MakeZone(out Transform sellPoint);
         PlayerRig player = _world.MakePlayer(Vector3.Zero);
         player.Collect(_world, PartType.Plank, 12);
