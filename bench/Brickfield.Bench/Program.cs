@@ -1,1 +1,4 @@
+using Brickfield.Bench;
+
 Console.WriteLine("Brickfield benchmarks");
+UiBench.Run();
