@@ -12,6 +12,11 @@ internal sealed unsafe class FontFace : IDisposable
     {
         Font = Raylib_cs.Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         Loaded = Font.GlyphCount > 0 && Font.Texture.Id != 0 && Font.BaseSize == baseSize;
+        if (!Loaded)
+        {
+            return;
+        }
+
         Raylib_cs.Texture2D tex = Font.Texture;
         Raylib_cs.Raylib.GenTextureMipmaps(&tex);
         Font = Font with { Texture = tex };
