@@ -38,7 +38,8 @@ public sealed class PauseMenu : Component
         menu._quit = quit;
         UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
 
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 620f));
+        // Modal panels are opaque so nothing of the paused game reads through them.
+        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 620f), Color.White);
         menu._mainPanel = panel.RectTransform;
         Text heading = UiFactory.CreateText(panel.Transform, "Title", title, 64f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(heading.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f));
@@ -46,7 +47,7 @@ public sealed class PauseMenu : Component
         menu.SettingsButton = MenuButton(panel.Transform, "Settings", settings, UiPalette.Neutral, 20f);
         menu.QuitButton = MenuButton(panel.Transform, "Quit", quitLabel, UiPalette.Rewarded, -110f);
 
-        Image settingsPanel = UiFactory.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f));
+        Image settingsPanel = UiFactory.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f), Color.White);
         menu._settingsPanel = settingsPanel.RectTransform;
         Text settingsTitle = UiFactory.CreateText(settingsPanel.Transform, "Title", settings, 56f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(settingsTitle.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 80f));
