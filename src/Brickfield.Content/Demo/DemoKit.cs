@@ -21,10 +21,11 @@ public sealed class DemoKit
 
     public DemoKit()
     {
-        Plank = MeshBuilder.Box("plank", new Vector3(1f, 0.15f, 0.35f), Color.White, 0.02f);
-        Block = MeshBuilder.Box("block", new Vector3(0.5f, 0.5f, 0.5f), Color.White, 0.04f);
+        // Parts are small on screen and many: plain boxes keep them cheap to draw; larger props get bevels.
+        Plank = MeshBuilder.Box("plank", new Vector3(1f, 0.15f, 0.35f), Color.White);
+        Block = MeshBuilder.Box("block", new Vector3(0.5f, 0.5f, 0.5f), Color.White);
         Brick = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0.125f, 0f), new Vector3(0.6f, 0.25f, 0.3f), Color.White, 0.02f)
+            .AddBox(new Vector3(0f, 0.125f, 0f), new Vector3(0.6f, 0.25f, 0.3f), Color.White)
             .Build("brick");
         WoodMaterial = new Material("wood") { MainTexture = ProceduralTextures.WoodGrain("wood grain", 128, Wood, Grain, 3) };
         StoneMaterial = new Material("stone") { Color = Stone };
@@ -62,7 +63,7 @@ public sealed class DemoKit
         sun.Transform.Rotation = QuaternionUtil.Euler(50f, 35f, 0f);
         Light light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF3DE");
-        light.Intensity = 0.9f;
+        light.Intensity = 0.78f;
         return sun;
     }
 

@@ -57,7 +57,7 @@ public static class DemoScene
             .AddBox(new Vector3(0f, 0.75f, -1.01f), new Vector3(0.6f, 1.1f, 0.06f), DemoKit.Wood, 0.02f)
             .AddBox(new Vector3(-0.75f, 1.3f, -1.01f), new Vector3(0.5f, 0.5f, 0.05f), DemoKit.Water, 0.02f)
             .AddBox(new Vector3(0.75f, 1.3f, -1.01f), new Vector3(0.5f, 0.5f, 0.05f), DemoKit.Water, 0.02f)
-            .AddRoofPrism(new Vector3(0f, 2.55f, 0f), new Vector3(2.8f, 1.1f, 2.4f), DemoKit.BrickRed, QuaternionUtil.Euler(0f, 90f, 0f))
+            .AddRoofPrism(new Vector3(0f, 2.56f, 0f), new Vector3(2.8f, 1.1f, 2.4f), DemoKit.BrickRed, QuaternionUtil.Euler(0f, 90f, 0f))
             .AddBox(new Vector3(0.7f, 2.7f, 0.3f), new Vector3(0.3f, 0.8f, 0.3f), DemoKit.BrickRed, 0.03f)
             .Build("house");
     }

@@ -18,7 +18,7 @@ namespace Brickfield.Engine.Raylib.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int MaxInstancesPerDraw = 1024;
-    private static readonly int ShadowSize = Environment.GetEnvironmentVariable("SMAP") is string s ? int.Parse(s) : 2048;
+    private const int ShadowSize = 1536;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -52,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _sceneShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, Environment.GetEnvironmentVariable("SIMPLEFRAG") != null ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main(){finalColor=fragColor;}" : ShaderSources.SceneFragment);
+        _sceneShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
         _depthShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _u = new SceneUniforms(_sceneShader);
@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Bounds box = mesh.Bounds.Transform(world);
+        Bounds box = mesh.Bounds.Transformed(world);
         bool visible = Frustum.Intersects(_cameraPlanes, box);
         bool transparent = material.IsTransparent;
         float hideY = material.Kind == ShaderKind.Reveal ? material.HideY : float.MaxValue;
@@ -188,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
-        if (_shadowsReady && Environment.GetEnvironmentVariable("NOSHADOWPASS") == null)
+        if (_shadowsReady)
         {
             ShadowPass();
         }

@@ -86,12 +86,10 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
-            float s = 0.0;
-            s += shadowTap(p.xy + vec2(-0.75, -0.75) * shadowTexel, depth);
-            s += shadowTap(p.xy + vec2(0.75, -0.75) * shadowTexel, depth);
-            s += shadowTap(p.xy + vec2(-0.75, 0.75) * shadowTexel, depth);
-            s += shadowTap(p.xy + vec2(0.75, 0.75) * shadowTexel, depth);
-            return s * 0.25;
+            // Two bilinear taps half a texel apart: soft edges for eight fetches.
+            float s = shadowTap(p.xy + vec2(-0.5, -0.25) * shadowTexel, depth);
+            s += shadowTap(p.xy + vec2(0.5, 0.25) * shadowTexel, depth);
+            return s * 0.5;
         }
 
         void main()

@@ -121,6 +121,7 @@ public static class Messenger
     private static void RegisterTyped<TDelegate>(string key, TDelegate handler)
         where TDelegate : Delegate
     {
+        ArgumentNullException.ThrowIfNull(handler);
         if (!Keys.TryGetValue(key, out HandlerList? list))
         {
             Keys.Add(key, new HandlerList<TDelegate>(handler));

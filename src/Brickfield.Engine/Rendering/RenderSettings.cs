@@ -32,8 +32,8 @@ public static class RenderSettings
 
     public static void Restore()
     {
-        AmbientSky = Color.FromHex("#8FA6C8");
-        AmbientGround = Color.FromHex("#7A7F66");
+        AmbientSky = Color.FromHex("#7487A8");
+        AmbientGround = Color.FromHex("#5E6450");
         FogColor = Color.FromHex("#EEF1EC");
         FogDensity = 0.012f;
         SkyTop = Color.FromHex("#74B4EE");

@@ -10,7 +10,7 @@ namespace Brickfield.Bench;
 /// Headless cost of the interface: the demo HUD, the pause menu and two world labels, with the
 /// joystick held and dragged, stepped frame by frame and flattened for drawing as the window does.
 /// </summary>
-public static class UiBench
+public static class UiBenchmark
 {
     public static void Run(int frames = 3000)
     {
