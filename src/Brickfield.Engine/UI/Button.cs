@@ -58,6 +58,14 @@ public sealed class Button : PointerHandler
         TargetGraphic ??= GetComponent<Image>();
     }
 
+    /// <summary>Click handlers belong to the object they were added to, never to its copies.</summary>
+    protected internal override void OnCopied()
+    {
+        OnClick = null;
+        _hovered = false;
+        _pressed = false;
+    }
+
     protected internal override void OnDisable()
     {
         _hovered = false;

@@ -40,6 +40,24 @@ public class PointerTests
     }
 
     [Fact]
+    public void ACopiedButtonClicksOnlyItsOwnHandlersAndKeepsItsLook()
+    {
+        using var scene = new UiScene(1920, 1080);
+        var log = new List<string>();
+        GameObject template = GameObject.CreateTemplate("price");
+        template.AddComponent<RectTransform>().SizeDelta = new(200, 100);
+        Button original = UiFactory.CreateButton(template.Transform, "buy", "Buy", UiPalette.Go, new(200, 100));
+        original.OnClick += () => log.Add("template");
+        GameObject copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, scene.Canvas.Transform);
+        Button button = copy.GetComponentInChildren<Button>()!;
+        button.OnClick += () => log.Add("copy");
+
+        scene.Tap(960, 540);
+        Assert.Equal(new[] { "copy" }, log);
+        Assert.NotNull(copy.GetComponentInChildren<Text>());
+    }
+
+    [Fact]
     public void PressScalesTheButtonToNinetyFivePercentOnRealTimeEvenWhenPaused()
     {
         using var scene = new UiScene(1920, 1080);
