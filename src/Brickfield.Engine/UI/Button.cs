@@ -27,6 +27,9 @@ public sealed class Button : PointerHandler
 
     public bool IsPressed => _pressed;
 
+    /// <summary>Shows the hover look without a pointer (keyboard and gamepad selection).</summary>
+    public bool Highlighted { get; set; }
+
     public override bool HandlesPress => true;
 
     /// <summary>Interactable and not switched off by an enclosing group.</summary>
@@ -110,6 +113,6 @@ public sealed class Button : PointerHandler
 
         bool interactable = IsInteractable();
         g.Greyed = !interactable;
-        g.FeedbackTint = !interactable ? Color.White : _pressed ? PressTint : _hovered ? HoverTint : Color.White;
+        g.FeedbackTint = !interactable ? Color.White : _pressed ? PressTint : _hovered || Highlighted ? HoverTint : Color.White;
     }
 }

@@ -5,7 +5,8 @@ namespace Brickfield.Engine.UI;
 /// <summary>
 /// Escape opens a panel with Resume, Settings and Quit over a dimmed screen and stops game time
 /// (time scale 0) until it closes; the previous time scale comes back on resume. Settings shows
-/// <see cref="SettingsContent"/>, an empty area for the settings screen to fill.
+/// <see cref="SettingsContent"/>, an empty area for the settings screen to fill. Up and down (keys
+/// or d-pad) pick a button and Enter, Space or the gamepad's south button presses it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -14,6 +15,8 @@ public sealed class PauseMenu : Component
     private RectTransform? _mainPanel;
     private RectTransform? _settingsPanel;
     private Action? _quit;
+    private Button? _back;
+    private int _selected = -1;
 
     public bool IsOpen { get; private set; }
 
@@ -63,6 +66,7 @@ public sealed class PauseMenu : Component
         menu.SettingsButton.OnClick += menu.OpenSettings;
         menu.QuitButton.OnClick += menu.Quit;
         backButton.OnClick += menu.CloseSettings;
+        menu._back = backButton;
         canvas.Enabled = false;
         settingsPanel.GameObject.SetActive(false);
         return menu;
@@ -81,6 +85,8 @@ public sealed class PauseMenu : Component
         _canvas.Enabled = true;
         _mainPanel?.GameObject.SetActive(true);
         _settingsPanel?.GameObject.SetActive(false);
+        _selected = -1;
+        Highlight(3);
     }
 
     public void Close()
@@ -109,6 +115,11 @@ public sealed class PauseMenu : Component
 
     protected internal override void Update()
     {
+        if (IsOpen)
+        {
+            Navigate();
+        }
+
         if (!Input.KeyPressed(Key.Escape) && !Input.ButtonPressed(GamepadButton.Start))
         {
             return;
@@ -133,6 +144,69 @@ public sealed class PauseMenu : Component
         if (IsOpen)
         {
             Time.TimeScale = _timeScaleBefore;
+        }
+    }
+
+    private void Navigate()
+    {
+        int count = IsSettingsOpen ? 1 : 3;
+        int step = 0;
+        if (Input.KeyPressed(Key.Down) || Input.KeyPressed(Key.S) || Input.ButtonPressed(GamepadButton.DpadDown))
+        {
+            step = 1;
+        }
+        else if (Input.KeyPressed(Key.Up) || Input.KeyPressed(Key.W) || Input.ButtonPressed(GamepadButton.DpadUp))
+        {
+            step = -1;
+        }
+
+        if (step != 0)
+        {
+            _selected = _selected < 0 ? 0 : (_selected + step + count) % count;
+        }
+
+        Highlight(count);
+        bool confirm = Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space) || Input.ButtonPressed(GamepadButton.South);
+        if (confirm && _selected >= 0)
+        {
+            SelectedButton()?.Click();
+        }
+    }
+
+    private void Highlight(int count)
+    {
+        if (_selected >= count)
+        {
+            _selected = count - 1;
+        }
+
+        Button? selected = SelectedButton();
+        SetHighlight(ResumeButton, selected);
+        SetHighlight(SettingsButton, selected);
+        SetHighlight(QuitButton, selected);
+        SetHighlight(_back, selected);
+    }
+
+    private Button? SelectedButton()
+    {
+        if (_selected < 0)
+        {
+            return null;
+        }
+
+        if (IsSettingsOpen)
+        {
+            return _back;
+        }
+
+        return _selected switch { 0 => ResumeButton, 1 => SettingsButton, _ => QuitButton };
+    }
+
+    private static void SetHighlight(Button? button, Button? selected)
+    {
+        if (button != null)
+        {
+            button.Highlighted = ReferenceEquals(button, selected);
         }
     }
 
