@@ -174,6 +174,38 @@ public class PointerTests
     }
 
     [Fact]
+    public void SlidersFollowPressAndDragAndClampTheirValue()
+    {
+        using var scene = new UiScene(1920, 1080);
+        Slider slider = UiFactory.CreateSlider(scene.Canvas.Transform, "volume", new(400, 40), UiPalette.Neutral, withHandle: true);
+        slider.MinValue = 0f;
+        slider.MaxValue = 10f;
+        var seen = new List<float>();
+        slider.OnValueChanged += seen.Add;
+
+        // The slider spans x 760..1160 at the centre of the screen.
+        scene.Hands.PressPointer(860, 540);
+        scene.Host.RunFrames(1);
+        Assert.Equal(2.5f, slider.Value, 3);
+        scene.Hands.Drag(1060, 540);
+        scene.Host.RunFrames(1);
+        scene.Hands.Drag(1400, 560);
+        scene.Host.RunFrames(1);
+        scene.Hands.ReleasePointer();
+        scene.Host.RunFrames(1);
+        Assert.Equal(10f, slider.Value, 3);
+        Assert.Equal(new[] { 2.5f, 7.5f, 10f }, seen);
+        Assert.Equal(new Vector2(1f, 1f), slider.FillRect!.AnchorMax);
+
+        slider.WholeNumbers = true;
+        slider.Value = 3.4f;
+        Assert.Equal(3f, slider.Value);
+        slider.SetValueWithoutNotify(float.NaN);
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
     public void WheelScrollsAndPositionsClampToTheEnds()
     {
         using var scene = new UiScene(1920, 1080);
