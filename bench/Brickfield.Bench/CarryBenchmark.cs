@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brickfield.Content.Stages;
 using Brickfield.Engine;
-using Brickfield.Engine.Storage;
+using Brickfield.Engine.Animation;
+using Brickfield.Engine.Physics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
@@ -11,132 +11,107 @@ using Brickfield.Game.Player;
 namespace Brickfield.Bench;
 
 /// <summary>
-/// The building site at its busiest carrying moment, headless: the builder's stack of 300 planks and a
-/// second belt that keeps 50 planks riding. Measured twice: with the stack settled, and with the stack
-/// being filled over and over, five planks a frame flying up along their curves (over 100 in the air at
-/// once; each cycle ends with the stack cleared back to the pool in one frame, which is included).
-/// Reports mean and worst frame time and managed bytes allocated per frame.
+/// The player's carrying loop: frames of running with a full stack (keys held, which should allocate
+/// nothing), then standing in a spawner pile while it hands parts over (cost per part taken).
 /// </summary>
 public static class CarryBenchmark
 {
-    private const int StackSize = 300;
-    private const int FlightsPerFrame = 5;
-    private const int WarmupFrames = 240;
-    private const int MeasuredFrames = 1_200;
-    private const float FrameTime = 1f / 60f;
-    private const int LandingFrames = 27;
-
-    private static int _landing;
-
     public static void Run()
     {
-        Measure("stack settled, belt", flights: false);
-        Measure("stack filling in flight, belt", flights: true);
-    }
+        var host = new HeadlessHost(1f / 60f);
+        var driver = new InputDriver();
+        MakePool();
+        PlayerMovementController movement = MakePlayer(out PlayerCollectionController collection, out Rigidbody body);
+        for (int i = 0; i < 15; i++)
+        {
+            Part part = PartsPoolController.Instance!.GetPoolObject(PartType.Plank)!;
+            part.GameObject.SetActive(true);
+            collection.CollectOnePart(part, false, false, false, false);
+        }
 
-    private static void Measure(string label, bool flights)
-    {
-        Stores.UseMemory();
-        var host = new HeadlessHost(FrameTime, seed: 1);
-        Stage0Site? site = null;
-        SceneManager.Register(Stage0Scene.Name, _ => site = Stage0Scene.Build());
-        SceneManager.LoadScene(Stage0Scene.Name);
+        driver.HoldKey(Key.D);
+        driver.HoldKey(Key.W);
+        host.RunFrames(300);
+        const int frames = 3000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.RunFrames(frames);
+        long elapsed = Stopwatch.GetTimestamp() - start;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"running with a full stack: {elapsed * 1000.0 / Stopwatch.Frequency / frames:0.0000} ms/frame, {allocated / (double)frames:0.0} bytes/frame, speed {body.Velocity.Length():0.00}");
+
+        driver.ReleaseAll();
+        collection.ResetCollectedParts();
+        collection.Configure(1_000_000, 0.1f, 0.5f);
+        PartSpawner spawner = MakeSpawner(out CollectTrigger trigger);
         host.RunFrames(2);
-        PlayerCollectionController player = site!.Player;
-        PartSpawner belt = LongBelt(site);
-        player.Configure(StackSize, player.CollectingInterval, 0.45f);
-        for (int i = 0; i < StackSize; i++)
-        {
-            Collect(player, flying: false);
-        }
-
-        for (int i = 0; i < WarmupFrames; i++)
-        {
-            Step(host, player, flights);
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var watch = new Stopwatch();
-        double worst = 0;
-        double total = 0;
-        int onBelt = 0;
-        int stacked = 0;
-        int tweens = 0;
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            watch.Restart();
-            Step(host, player, flights);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            total += ms;
-            worst = Math.Max(worst, ms);
-            onBelt += belt.PartsInConveer.Count;
-            stacked += player.AllParts.Count;
-            tweens += World.GetSystem<TweenRunner>().Count;
-        }
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        int collections = GC.CollectionCount(0) - gcBefore;
-        Console.WriteLine(
-            $"{label,-30} stack {(double)stacked / MeasuredFrames:0} (mean), on the belt {(double)onBelt / MeasuredFrames:0}, tweens running {(double)tweens / MeasuredFrames:0}: " +
-            $"mean {total / MeasuredFrames:0.000} ms, worst {worst:0.000} ms, " +
-            $"{(double)bytes / MeasuredFrames:0.#} bytes/frame, gen0 collections {collections}");
+        spawner.SpawnParts(500);
+        movement.Transform.Position = Vector3.Zero;
+        body.Velocity = Vector3.Zero;
+        host.RunFrames(30);
+        int takenBefore = collection.AllParts.Count;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(1800);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int taken = collection.AllParts.Count - takenBefore;
+        Console.WriteLine($"standing in a pile: {taken} parts in 30 s, {allocated / (double)Math.Max(1, taken):0} bytes per part taken (tweens of the flight and the pile's bookkeeping), {trigger.PartsCount} left");
     }
 
-    private static void Step(HeadlessHost host, PlayerCollectionController player, bool flights)
+    private static void MakePool()
     {
-        if (flights)
-        {
-            if (player.AllParts.Count >= StackSize)
-            {
-                // Let the last flights land, then clear the stack and fill it again.
-                if (++_landing >= LandingFrames)
-                {
-                    _landing = 0;
-                    player.ResetCollectedParts();
-                }
-            }
-            else
-            {
-                for (int i = 0; i < FlightsPerFrame; i++)
-                {
-                    Collect(player, flying: true);
-                }
-            }
-        }
-
-        host.Loop.RunFrame(FrameTime);
+        var poolParent = new GameObject("Pool parts");
+        GameObject template = GameObject.CreateTemplate("Plank");
+        template.Transform.LocalScale = new Vector3(0.4f, 0.1f, 1.2f);
+        Part part = template.AddComponent<Part>();
+        part.partType = PartType.Plank;
+        part.maxCountInRow = 2;
+        part.rows = 2;
+        var poolObject = new GameObject("Pool", active: false);
+        PartsPoolController pool = poolObject.AddComponent<PartsPoolController>();
+        pool.Pools = new List<PoolInfo> { new() { type = PartType.Plank, amount = 600, template = part, parent = poolParent.Transform } };
+        poolObject.SetActive(true);
     }
 
-    private static void Collect(PlayerCollectionController player, bool flying)
+    private static PlayerMovementController MakePlayer(out PlayerCollectionController collection, out Rigidbody body)
     {
-        Part part = PartsPoolController.Instance!.GetPoolObject(PartType.Plank)!;
-        part.GameObject.SetActive(true);
-        part.Transform.Position = player.Transform.Position + new Vector3(0f, 0.5f, 2f);
-        player.CollectOnePart(part, flying, false, false, true);
+        var go = new GameObject("Player", active: false) { Tag = "Player" };
+        body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var stack = new GameObject("Stack");
+        stack.Transform.SetParent(go.Transform, false);
+        new GameObject("Origin").Transform.SetParent(stack.Transform, false);
+        Animator animator = go.AddComponent<Animator>();
+        PlayerAnimationController animation = go.AddComponent<PlayerAnimationController>();
+        animation.Animator = animator;
+        PlayerMovementController movement = go.AddComponent<PlayerMovementController>();
+        movement.Rigidbody = body;
+        movement.AnimationController = animation;
+        movement.Joystick = UiFactory.CreateJoystick(UiFactory.CreateCanvas("HUD"));
+        PlayerOffloadController offload = go.AddComponent<PlayerOffloadController>();
+        collection = go.AddComponent<PlayerCollectionController>();
+        collection.PlanksParent = stack.Transform;
+        collection.SetUp(animation, offload, movement);
+        go.SetActive(true);
+        return movement;
     }
 
-    // A plank every 0.1 s over a ride of 5 s keeps 50 on a belt beside the site's own.
-    private static PartSpawner LongBelt(Stage0Site site)
+    private static PartSpawner MakeSpawner(out CollectTrigger trigger)
     {
-        var start = new GameObject("Bench belt start");
-        start.Transform.Position = new Vector3(-20f, 0.6f, 6f);
-        var end = new GameObject("Bench belt end");
-        end.Transform.Position = new Vector3(-20f, 0.6f, -6f);
-        var pile = new GameObject("Bench pile");
-        pile.Transform.Position = new Vector3(-22f, 0f, -6f);
-        new GameObject("Bench pile origin").Transform.SetParent(pile.Transform, false);
-        var triggerObject = new GameObject("Bench pile trigger", active: false);
-        CollectTrigger trigger = triggerObject.AddComponent<CollectTrigger>();
-        trigger.SetUp(null, onlyForPlayer: true, isSpawner: true, isConveer: false);
+        var pileParent = new GameObject("Pile");
+        new GameObject("Pile origin").Transform.SetParent(pileParent.Transform, false);
+        var triggerObject = new GameObject("Pile trigger", active: false);
+        BoxCollider box = triggerObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3f, 2f, 3f);
+        trigger = triggerObject.AddComponent<CollectTrigger>();
+        trigger.SetUp(null, onlyForPlayer: false, isSpawner: true, isConveer: false);
         triggerObject.SetActive(true);
-        var spawnerObject = new GameObject("Bench spawner", active: false);
+        var spawnerObject = new GameObject("Spawner", active: false);
         PartSpawner spawner = spawnerObject.AddComponent<PartSpawner>();
-        spawner.Configure(9, PartType.Plank, 0.1f, 5f / 0.95f, 100_000, 3, 2);
-        spawner.SetUp(start.Transform, end.Transform, pile.Transform, trigger, (Text?)null);
+        spawner.Configure(0, PartType.Plank, 1000f, 1000f, maxCount: 1000);
+        spawner.SetUp(null, null, pileParent.Transform, trigger);
         spawnerObject.SetActive(true);
         return spawner;
     }

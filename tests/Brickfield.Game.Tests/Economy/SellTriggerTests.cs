@@ -4,6 +4,7 @@ using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Tests.Parts;
 
@@ -17,11 +18,14 @@ public sealed class SellTriggerTests
     private readonly PartsWorld _world = new();
 
     [Theory]
-    [InlineData(false, 24, 2)]
-    [InlineData(true, 120, 10)]
-    public void TwelvePartsSellTenthOfASecondApartAndTheBoosterMultipliesByFive(bool boosted, int earned, int perPart)
+    [InlineData(false, 24, 2, 60)]
+    [InlineData(true, 120, 10, 60)]
+    [InlineData(false, 24, 2, 30)]
+    public void TwelvePartsSellTenthOfASecondApartAndTheBoosterMultipliesByFive(bool boosted, int earned, int perPart, int fps)
     {
+        _world.Host.FrameTime = 1f / fps;
         SellTrigger zone = MakeZone(out Transform sellPoint);
+        MakeLabels();
         PlayerRig player = _world.MakePlayer(Vector3.Zero);
         player.Collect(_world, PartType.Plank, 12);
         var balances = new List<int>();
@@ -33,7 +37,12 @@ public sealed class SellTriggerTests
 
         // timeline: entry, then one sale every 0.1 s; at 1.3 s the empty stack ends the run.
         EnterZone(player);
-        _world.Host.RunFor(0.65);
+        _world.Host.RunFor(0.12);
+        WorldCurrencyCanvas label = Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>());
+        Assert.Equal($"+{perPart}$", label.Label!.Value);
+        Assert.Equal(Zone.X, label.Transform.Position.X, 3);
+        Assert.InRange(label.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight);
+        _world.Host.RunFor(0.53);
         Assert.Equal(6, balances.Count);
         _world.Host.RunFor(0.7);
 
@@ -44,6 +53,7 @@ public sealed class SellTriggerTests
         Assert.False(zone.IsSelling);
 
         // Sold parts fly to the sell point and go home.
+        Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(true), l => Assert.Equal($"+{perPart}$", l.Label!.Value));
         _world.Host.RunFor(0.35);
         Assert.Equal(12, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Count);
         Assert.Equal(sellPoint.Position, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Peek().Transform.Position);
@@ -137,6 +147,20 @@ public sealed class SellTriggerTests
         Assert.Equal(1.05f, background.LocalScale.X, 2);
         _world.Host.RunFor(0.1);
         Assert.Equal(Vector3.One, background.LocalScale);
+    }
+
+    private static void MakeLabels()
+    {
+        GameObject template = GameObject.CreateTemplate("Money label");
+        WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
+        Canvas canvas = UiFactory.CreateWorldCanvas("Label canvas", new Vector2(200f, 80f), parent: template.Transform);
+        label._text = UiFactory.CreateText(canvas.Transform, "Text", string.Empty, 40f, Color.White);
+        var go = new GameObject("Labels", active: false);
+        WorldCanvasController labels = go.AddComponent<WorldCanvasController>();
+        labels.template = label;
+        labels.amount = 1;
+        labels.parent = go.Transform;
+        go.SetActive(true);
     }
 
     private void EnterZone(PlayerRig player)

@@ -12,9 +12,12 @@ public sealed class CollectTriggerTests
 {
     private readonly PartsWorld _world = new();
 
-    [Fact]
-    public void WalkingIntoThePileHandsPartsOverAtTheCarriersIntervalOfRealTime()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void WalkingIntoThePileHandsPartsOverAtTheCarriersIntervalOfRealTime(int fps)
     {
+        _world.Host.FrameTime = 1f / fps;
         SpawnerRig rig = SpawnerRig.Make();
         _world.Host.RunFrames(1);
         rig.Spawner.SpawnParts(20);
