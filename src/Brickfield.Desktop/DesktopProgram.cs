@@ -101,8 +101,9 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            Log.AddSink(FileLogSink.InDirectory(dataDirectory));
+            // Opening the stores creates the data directory the log file goes in.
             Stores.Open(dataDirectory);
+            Log.AddSink(FileLogSink.InDirectory(dataDirectory));
             RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
             InstallPlatform(config, dataDirectory, language);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
