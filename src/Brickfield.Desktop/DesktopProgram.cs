@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Screens;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
@@ -16,6 +17,8 @@ public static class DesktopProgram
     public const string Usage = """
         Usage: Brickfield.Desktop [options]
           --demo                 show the rendering showcase
+          --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
+                                 movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
@@ -34,6 +37,10 @@ public static class DesktopProgram
             {
                 case "--demo":
                     scene = DemoScene.Name;
+                    break;
+                case "--demo-screens" when i + 1 < args.Length && ScreensDemoScene.IsKnown(args[i + 1]):
+                    scene = ScreensDemoScene.Name;
+                    ScreensDemoScene.Screen = args[++i];
                     break;
                 case "--bench":
                     scene = BenchScene.Name;
@@ -72,8 +79,12 @@ public static class DesktopProgram
             ui = new UiRenderer();
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
+            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+            SponsorCardsScreen.Create();
+            StoreNoticeScreen.Create();
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
+            SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
             Time.TargetFrameRate = 60;
             Time.VSync = false;
             SceneManager.LoadScene(scene);

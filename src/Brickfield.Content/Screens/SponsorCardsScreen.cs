@@ -45,14 +45,17 @@ public static class SponsorCardsScreen
 
         Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
-        Text countdown = UiFactory.CreateNumber(close.Transform, "Countdown", "2", 48f);
+        Image cover = UiFactory.CreateImage(close.Transform, "Countdown", Color.FromHex("#5A6275"), SpriteFactory.Icon(IconShape.Circle));
+        cover.RaycastTarget = false;
+        cover.RectTransform!.Stretch(0f);
+        Text countdown = UiFactory.CreateNumber(cover.Transform, "Seconds", "2", 48f);
         countdown.RectTransform!.Stretch(0f);
-        close.Transform.Find("Icon")?.GameObject.SetActive(true);
 
         view._interstitialPanel = card.GameObject;
         view._interstitialPlacementText = placement;
         view._interstitialCloseButton = close;
         view._interstitialCountdownText = countdown;
+        view._interstitialCountdown = cover.GameObject;
     }
 
     private static void Rewarded(RectTransform root, SponsorCardsView view)

@@ -20,6 +20,7 @@ public sealed class SponsorCardsView : Component
     internal Text? _rewardedPlacementText;
     internal Button? _interstitialCloseButton;
     internal Text? _interstitialCountdownText;
+    internal GameObject? _interstitialCountdown;
     internal Button? _rewardedCloseButton;
     internal Slider? _rewardedBar;
     internal Text? _rewardedSecondsText;
@@ -67,7 +68,7 @@ public sealed class SponsorCardsView : Component
                 _interstitialCloseButton.Interactable = canClose;
             }
 
-            SetSeconds(_interstitialCountdownText, canClose ? 0 : SecondsLeft(SponsorCards.InterstitialCloseDelay, cards.Elapsed));
+            SetSeconds(_interstitialCountdownText, _interstitialCountdown, canClose ? 0 : SecondsLeft(SponsorCards.InterstitialCloseDelay, cards.Elapsed));
         }
         else if (cards.Card == AdCardKind.Rewarded)
         {
@@ -76,14 +77,15 @@ public sealed class SponsorCardsView : Component
                 _rewardedBar.Value = cards.RewardedProgress;
             }
 
-            SetSeconds(_rewardedSecondsText, SecondsLeft(SponsorCards.RewardedLength, cards.Elapsed));
+            SetSeconds(_rewardedSecondsText, _rewardedSecondsText?.GameObject, SecondsLeft(SponsorCards.RewardedLength, cards.Elapsed));
         }
     }
 
     private static int SecondsLeft(float length, float elapsed) =>
         Math.Clamp((int)MathF.Ceiling(length - elapsed), 0, Seconds.Length - 1);
 
-    private void SetSeconds(Text? text, int seconds)
+    /// <summary>Shows the whole seconds left; the holder goes away at 0 (the close button's cross shows through).</summary>
+    private void SetSeconds(Text? text, GameObject? holder, int seconds)
     {
         if (text == null || seconds == _shownSeconds)
         {
@@ -92,7 +94,7 @@ public sealed class SponsorCardsView : Component
 
         _shownSeconds = seconds;
         text.Value = Seconds[seconds];
-        text.GameObject.SetActive(seconds > 0);
+        holder?.SetActive(seconds > 0);
     }
 
     private void CloseCard() => (PlatformServices.Ads as SponsorCards)?.Close();
