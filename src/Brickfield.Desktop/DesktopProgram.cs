@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brickfield.Content.Demo;
 using Brickfield.Content.Scenes;
+using Brickfield.Content.Screens;
 using Brickfield.Content.Texts;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
@@ -30,6 +31,8 @@ public static class DesktopProgram
           --lang CODE            texts in this language: en ru de fr es pt jp kr zh (or ja, ko, de-AT...)
           --remote KEY=VALUE     a remote configuration value, over remote-config.json in the data directory
           --demo                 show the rendering showcase
+          --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
+                                 movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
@@ -50,6 +53,10 @@ public static class DesktopProgram
             {
                 case "--demo":
                     scene = DemoScene.Name;
+                    break;
+                case "--demo-screens" when i + 1 < args.Length && ScreensDemoScene.IsKnown(args[i + 1]):
+                    scene = ScreensDemoScene.Name;
+                    ScreensDemoScene.Screen = args[++i];
                     break;
                 case "--bench":
                     scene = BenchScene.Name;
@@ -108,9 +115,13 @@ public static class DesktopProgram
             InstallPlatform(config, dataDirectory, language);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
+            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+            SponsorCardsScreen.Create();
+            StoreNoticeScreen.Create();
             GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
+            SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
             Time.TargetFrameRate = 60;
             Time.VSync = false;
             SceneManager.LoadScene(scene);
