@@ -1,10 +1,12 @@
 using System.Numerics;
+using Brickfield.Content.Screens;
 using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Services;
+using Brickfield.Game.Ui;
 
 namespace Brickfield.Content.Scenes;
 
@@ -33,6 +35,10 @@ public static class GameplayScene
         var loaderObject = new GameObject("Level Loader");
         LevelLoader loader = loaderObject.AddComponent<LevelLoader>();
         loader._spawnConfig = config;
+        loader._uiController = HudScreen.Create();
+        WinScreen.Create();
+        loader._globalMap = GlobalMapScreen.Create();
+        loader._movementTutorial = MovementTutorialScreen.Create();
         for (int i = 0; i < StageCount; i++)
         {
             loader._levelControllers.Add(Stage(kit, i));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Screens;
 using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
@@ -25,7 +26,7 @@ public static class LoaderScene
         new GameObject("Analytics").AddComponent<AnalyticsManager>();
         new GameObject("Localization").AddComponent<SimpleLocalizationManager>();
 
-        InternetPopupCanvas popup = BuildInternetPopup();
+        InternetPopupCanvas popup = InternetPopupScreen.Create();
         var checkerObject = new GameObject("Internet Checker");
         InternetChecker checker = checkerObject.AddComponent<InternetChecker>();
         checker.Canvas = popup;
@@ -81,20 +82,5 @@ public static class LoaderScene
             piece.ShadowSize = 8f;
             UiFactory.Place(piece.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(-230f + (i * 230f), 10f), sizes[i]);
         }
-    }
-
-    private static InternetPopupCanvas BuildInternetPopup()
-    {
-        Canvas canvas = UiFactory.CreateCanvas("No Connection", sortOrder: 950);
-        UiFactory.CreateBackdrop(canvas.Transform, "Dim");
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(900f, 360f));
-        Image icon = UiFactory.CreateIcon(panel.Transform, "Icon", IconShape.Cross, 110f, UiPalette.Rewarded);
-        icon.RectTransform!.AnchoredPosition = new Vector2(0f, 80f);
-        Text text = UiFactory.CreateText(panel.Transform, "Text", "No connection", 64f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(820f, 100f));
-        text.GameObject.AddComponent<LocalizedText>()._key = "No connection";
-        InternetPopupCanvas popup = canvas.GameObject.AddComponent<InternetPopupCanvas>();
-        popup.SelfCanvas = canvas;
-        return popup;
     }
 }
