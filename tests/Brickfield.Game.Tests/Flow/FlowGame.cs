@@ -85,17 +85,17 @@ internal sealed class FlowGame
     }
 
     /// <summary>Win screen, its next button, then the map's active mark and play button, as a player would.</summary>
-    public void WinAndPlayOnMap()
+    public void WinAndPlayOnMap(bool waitForFade = true)
     {
         Messenger.Broadcast(MessagesKeys.ON_REQUIRED_NODES_COMPLETED);
         Host.RunFor(1.0);
         WinCanvas win = EngineObject.FindObjectOfType<WinCanvas>()!;
         Assert.True(win.IsShown, "the win screen is shown");
         win._nextLevelButton!.Click();
-        PlayOnMap(DataController.Level);
+        PlayOnMap(DataController.Level, waitForFade);
     }
 
-    public void PlayOnMap(int level)
+    public void PlayOnMap(int level, bool waitForFade = true)
     {
         Host.RunFor(3.0);
         GlobalMapCanvas map = Map;
@@ -104,7 +104,11 @@ internal sealed class FlowGame
         Host.RunFor(1.0);
         Assert.True(map.PlayButton!.GameObject.ActiveSelf, "the play button is shown");
         map.PlayButton.Click();
-        Host.RunFrames(2);
+        if (waitForFade)
+        {
+            // The map fades away in a second; the mark is completed once it has.
+            Host.RunFor(GlobalMapCanvas.FadeTime + 0.1);
+        }
     }
 
     public static string[] ActiveStages(LevelLoader loader)
