@@ -97,8 +97,8 @@ public static class GameplayScene
         CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
 
-        VirtualCamera main = FollowCamera("Player Camera", config.PlayerTransform, new Vector3(0f, 11f, -8f));
-        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer, new Vector3(0f, 9f, -7.5f));
+        VirtualCamera main = FollowCamera("Player Camera", config.PlayerTransform, new Vector3(0f, 13f, -9.5f));
+        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer, new Vector3(0f, 11f, -8.5f));
         return (brain, main, bulldozer);
     }
 

@@ -52,7 +52,7 @@ public static class LoaderScene
         groundRect.AnchorMin = Vector2.Zero;
         groundRect.AnchorMax = new Vector2(1f, 0f);
         groundRect.Pivot = new Vector2(0.5f, 0f);
-        groundRect.SizeDelta = new Vector2(0f, 300f);
+        groundRect.SizeDelta = new Vector2(0f, 200f);
 
         Text title = UiFactory.CreateNumber(canvas.Transform, "Title", "Brickfield", 150f);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(1200f, 200f));
