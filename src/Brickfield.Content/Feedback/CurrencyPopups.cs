@@ -9,8 +9,9 @@ using Brickfield.Game.Economy;
 namespace Brickfield.Content.Feedback;
 
 /// <summary>
-/// "+N$" labels that pop over the sell stall for a sale and over the builder for a building reward,
-/// rise and fade. Labels are pooled; the currency change is read off the shared counter.
+/// "+N$" labels that pop over the builder for a building reward (and over the stall for a sale where the
+/// level has no currency labels of its own), rise and fade. Labels are pooled; the change is read off the
+/// shared counter.
 /// </summary>
 public sealed class CurrencyPopups : Component
 {
@@ -76,6 +77,11 @@ public sealed class CurrencyPopups : Component
         if (sale)
         {
             _sounds?.PlaySale();
+            if (Brickfield.Game.Flow.WorldCanvasController.Instance != null)
+            {
+                // The level's own currency labels already show sales.
+                return;
+            }
         }
 
         Transform? at = sale ? _sellPoint : _player;

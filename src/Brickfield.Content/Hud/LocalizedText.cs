@@ -10,8 +10,7 @@ public sealed class LocalizedText : Component
     private Text? _text;
     private string _key = string.Empty;
     private string _suffix = string.Empty;
-    private TextTable? _table;
-    private Action? _refresh;
+    private string? _shownLanguage;
 
     public static LocalizedText Attach(Text text, string key, string suffix = "")
     {
@@ -23,31 +22,24 @@ public sealed class LocalizedText : Component
         return localized;
     }
 
-    protected override void OnEnable()
+    // The language is a short string held by the service: comparing the reference costs nothing per frame.
+    protected override void Update()
     {
-        _table = PlatformServices.Localization as TextTable;
-        _refresh ??= Refresh;
-        if (_table != null)
+        if (!ReferenceEquals(_shownLanguage, PlatformServices.Localization.Language))
         {
-            _table.Changed += _refresh;
-        }
-
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_table != null)
-        {
-            _table.Changed -= _refresh;
+            Refresh();
         }
     }
 
     private void Refresh()
     {
-        if (_text != null && _key.Length > 0)
+        if (_text == null || _key.Length == 0)
         {
-            _text.Value = PlatformServices.Localization.GetText(_key) + _suffix;
+            return;
         }
+
+        ILocalization localization = PlatformServices.Localization;
+        _shownLanguage = localization.Language;
+        _text.Value = localization.GetText(_key) + _suffix;
     }
 }

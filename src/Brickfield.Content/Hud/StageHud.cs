@@ -4,14 +4,13 @@ using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
-using Brickfield.Game.Tutorial;
 using Brickfield.Game.Ui;
 
 namespace Brickfield.Content.Hud;
 
 /// <summary>
-/// The play screen of a building site: currency counter, task panel, settings button, joystick,
-/// the "need more" hint, the win screen and the first-start controls hint.
+/// The play screen of a building site on its own: currency counter, task panel, settings button, the win
+/// screen and the first-start controls hint (the gameplay scene uses the shared screens instead).
 /// </summary>
 public sealed class StageHud
 {
@@ -34,7 +33,7 @@ public sealed class StageHud
 
     public ControlsHint Hint { get; }
 
-    public static StageHud Create(Transform parent)
+    public static StageHud Create(Transform parent, Joystick joystick)
     {
         Canvas hud = UiFactory.CreateCanvas("HUD", sortOrder: 10, parent);
         CurrencyCanvas currency = Currency(hud.Transform);
@@ -42,9 +41,6 @@ public sealed class StageHud
         Button settings = UiFactory.CreateIconButton(hud.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
         UiFactory.Place((RectTransform)settings.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
 
-        Canvas stickCanvas = UiFactory.CreateCanvas("Joystick canvas", sortOrder: 5, parent);
-        Joystick joystick = UiFactory.CreateJoystick(stickCanvas);
-        ResourcesPointer(parent);
 
         var controllerObject = new GameObject("UI controller", active: false);
         controllerObject.Transform.SetParent(parent, false);
@@ -104,33 +100,6 @@ public sealed class StageHud
         canvas.Enabled = false;
         canvas.GameObject.SetActive(true);
         return tasks;
-    }
-
-    private static void ResourcesPointer(Transform parent)
-    {
-        Canvas canvas = UiFactory.CreateCanvas("Pointers", sortOrder: 12, parent);
-        Image bubble = UiFactory.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(260f, 150f));
-        RectTransform rect = bubble.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        CanvasGroup group = bubble.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
-        Image image = UiFactory.CreateImage(rect, "Icon", Color.White);
-        image.PreserveAspect = true;
-        UiFactory.Place(image.RectTransform!, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
-        Text text = UiFactory.CreateText(rect, "Main", string.Empty, 30f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 130f));
-
-        var host = new GameObject("Pointer universal", active: false);
-        host.Transform.SetParent(parent, false);
-        Pointer pointer = host.AddComponent<Pointer>();
-        pointer.SetUp(PointerEnum.Resources, rect, group, new List<PointerTextBucket> { new(PointerTextEnum.Main, text) },
-            updatePositions: true, useOffset: true, image: image);
-        pointer.SetOffset(new Vector3(0f, 3.2f, 0f));
-        PointerUniversal universal = host.AddComponent<PointerUniversal>();
-        universal.Pointers = new List<Pointer> { pointer };
-        host.SetActive(true);
     }
 
     private static WinCanvas WinScreen(Transform parent)

@@ -50,9 +50,7 @@ public sealed class TextTable : ILocalization
 
     private int _index;
 
-    /// <summary>Runs after the language changed, so shown texts can be read again.</summary>
-    public event Action? Changed;
-
+    /// <summary>The language code; the same string instance while the language stays, so callers can compare references.</summary>
     public string Language
     {
         get => Codes[_index];
@@ -65,13 +63,7 @@ public sealed class TextTable : ILocalization
                 index = 0;
             }
 
-            if (index == _index)
-            {
-                return;
-            }
-
             _index = index;
-            Changed?.Invoke();
         }
     }
 

@@ -1,9 +1,9 @@
 using Brickfield.Content.Buildings;
-using Brickfield.Content.Hud;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
+using Brickfield.Game.Ui;
 
 namespace Brickfield.Content.Stages;
 
@@ -15,4 +15,4 @@ public sealed record Stage0Site(
     SellTrigger Sell,
     BuiltBuilding House,
     ConstructionSaverManager Savers,
-    StageHud Hud);
+    WinCanvas Win);

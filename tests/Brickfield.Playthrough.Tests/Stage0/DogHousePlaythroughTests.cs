@@ -31,7 +31,7 @@ public sealed class DogHousePlaythroughTests : IDisposable
 
             // timeline: fill the stack at the pile, floor, walls, back for more, roof and door, then the stall.
             run.PlayUntil(() => AllBuilt(site), 150, "building the dog house");
-            Assert.True(site.Hud.Win.IsShown || WaitForWin(run, site), "the win screen after the final node");
+            Assert.True(site.Win.IsShown || WaitForWin(run, site), "the win screen after the final node");
             Assert.Equal(1, DataController.Stage);
             int carriedAtCompletion = site.Player.AllParts.Count;
             Assert.True(carriedAtCompletion > 0, "the last trip should leave planks to sell");
@@ -92,7 +92,7 @@ public sealed class DogHousePlaythroughTests : IDisposable
 
     private static bool WaitForWin(SitePlayer run, Stage0Site site)
     {
-        run.Host.RunUntil(() => site.Hud.Win.IsShown, 120, "the win screen");
+        run.Host.RunUntil(() => site.Win.IsShown, 120, "the win screen");
         return true;
     }
 
