@@ -18,7 +18,7 @@ public sealed class LocalizedText : Component
         localized._text = text;
         localized._key = key;
         localized._suffix = suffix;
-        localized.Refresh();
+        // Read on the first frame: the text table may be loaded by a component that wakes with the scene.
         return localized;
     }
 

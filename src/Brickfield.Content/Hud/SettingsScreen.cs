@@ -12,7 +12,7 @@ namespace Brickfield.Content.Hud;
 /// </summary>
 public static class SettingsScreen
 {
-    private const float RowHeight = 96f;
+    private const float RowHeight = 84f;
 
     public static void Fill(PauseMenu menu, SettingsManager settings)
     {
@@ -40,7 +40,7 @@ public static class SettingsScreen
         row.AnchorMax = new Vector2(1f, 1f);
         row.Pivot = new Vector2(0.5f, 1f);
         row.SizeDelta = new Vector2(0f, RowHeight);
-        row.AnchoredPosition = new Vector2(0f, -index * (RowHeight + 14f));
+        row.AnchoredPosition = new Vector2(0f, -index * (RowHeight + 8f));
         Image icon = UiFactory.CreateIcon(row, "Icon", shape, 56f, UiPalette.Neutral);
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f));
         Text label = UiFactory.CreateText(row, "Label", string.Empty, 46f, UiPalette.TextDark, TextAnchor.MiddleLeft, bold: true);
@@ -54,7 +54,7 @@ public static class SettingsScreen
     {
         RectTransform row = Row(content, key, shape, index);
         Image image = UiFactory.CreateImage(row, "Switch", Color.White, ToggleSprites.On);
-        UiFactory.Place(image.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(160f, 80f));
+        UiFactory.Place(image.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(144f, 72f));
         Button button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         // Wired while inactive: the switch reads its sprites and manager when it wakes.
@@ -71,8 +71,8 @@ public static class SettingsScreen
     private static void Language(RectTransform content, int index)
     {
         RectTransform row = Row(content, TextTable.LanguageLabel, IconShape.Circle, index);
-        Button button = UiFactory.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 84f));
-        UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 84f));
+        Button button = UiFactory.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
+        UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 76f));
         Text name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 40f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
         name.RectTransform!.Stretch(10f);
         name.ShrinkToFit = true;
