@@ -460,7 +460,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _opaque[i].First = all.Append(_opaque[i]);
         }
 
-        _transparent.Sort(BackToFront.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront.Comparison);
         _runs.Clear();
         int start = 0;
         while (start < _transparent.Count)
