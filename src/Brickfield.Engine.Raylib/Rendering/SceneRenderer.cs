@@ -37,11 +37,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _frame;
     private readonly Vector4[] _cameraPlanes = new Vector4[6];
     private readonly Vector4[] _lightPlanes = new Vector4[6];
-    private readonly Shader _sceneShader;
-    private readonly Shader _depthShader;
+    private readonly Shader _solidShader;
+    private readonly Shader _cutoutShader;
+    private readonly Shader _depthSolidShader;
+    private readonly Shader _depthCutoutShader;
     private readonly Shader _skyShader;
-    private readonly SceneUniforms _u;
-    private readonly int _depthLightViewProj;
+    private readonly SceneUniforms _solidUniforms;
+    private readonly SceneUniforms _cutoutUniforms;
+    private readonly int _depthSolidLightViewProj;
+    private readonly int _depthCutoutLightViewProj;
+    private SceneUniforms _u;
+    private bool _cutoutBound;
     private readonly int _skyInverseViewProj;
     private readonly int _skyTop;
     private readonly int _skyHorizon;
@@ -59,11 +65,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _sceneShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
-        _depthShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + ShaderSources.SceneFragment);
+        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + ShaderSources.SceneFragment);
+        _depthSolidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.SolidPrefix + ShaderSources.DepthFragment);
+        _depthCutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.CutoutPrefix + ShaderSources.DepthFragment);
         _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _u = new SceneUniforms(_sceneShader);
-        _depthLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthShader, "lightViewProj");
+        _solidUniforms = new SceneUniforms(_solidShader);
+        _cutoutUniforms = new SceneUniforms(_cutoutShader);
+        _u = _solidUniforms;
+        _depthSolidLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthSolidShader, "lightViewProj");
+        _depthCutoutLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthCutoutShader, "lightViewProj");
         _skyInverseViewProj = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "inverseViewProj");
         _skyTop = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyTop");
         _skyHorizon = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyHorizon");
@@ -97,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
 
     public Matrix4x4 ViewProjection => _viewProj;
+
+    private bool ShadowsOn => _shadowsReady && _view.ShadowStrength > 0f;
 
     public void Begin(in RenderView view)
     {
@@ -146,9 +159,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float hideY = material.Kind == ShaderKind.Reveal ? material.HideY : float.MaxValue;
         Vector2 offset = material.TextureOffset;
 
-        if (castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit && Frustum.Intersects(_lightPlanes, box))
+        if (ShadowsOn && castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit && Frustum.Intersects(_lightPlanes, box))
         {
-            var shadowKey = new BatchKey(mesh, null, DrawFlags.None);
+            var shadowKey = new BatchKey(mesh, null, material.Kind == ShaderKind.Reveal ? DrawFlags.Cutout : DrawFlags.None);
             Get(_shadowBatches, _shadow, shadowKey).Add(world, Color.White, hideY, Vector2.Zero);
         }
 
@@ -165,10 +178,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (material.Kind == ShaderKind.Reveal)
         {
-            flags |= DrawFlags.Reveal | DrawFlags.DoubleSided;
+            flags |= DrawFlags.Reveal | DrawFlags.DoubleSided | DrawFlags.Cutout;
         }
 
-        if (receiveShadows && _shadowsReady)
+        if (receiveShadows && ShadowsOn)
         {
             flags |= DrawFlags.ReceiveShadows;
         }
@@ -179,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent.Add(new TransparentItem
             {
-                Key = new BatchKey(mesh, material.DrawnTexture, flags | DrawFlags.Transparent),
+                Key = new BatchKey(mesh, material.DrawnTexture, flags | DrawFlags.Transparent | DrawFlags.Cutout),
                 Matrix = world,
                 Color = color,
                 HideY = hideY,
@@ -201,7 +214,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector4 notBaked = Vector4.Zero;
         Rlgl.SetVertexAttributeDefault(4, &notBaked, 3, 1);
         PackInstances();
-        if (_shadowsReady)
+        if (ShadowsOn)
         {
             ShadowPass();
         }
@@ -213,8 +226,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_sceneShader.Id);
-        _u.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        Rlgl.EnableShader(_cutoutShader.Id);
+        _cutoutUniforms.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        Rlgl.EnableShader(_solidShader.Id);
+        _solidUniforms.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        _u = _solidUniforms;
+        _cutoutBound = false;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_shadowsReady ? _shadowDepth : _whiteTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -279,10 +296,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadTexture(_shadowDepth);
         Rlgl.UnloadFramebuffer(_shadowFbo);
         Rlgl.UnloadVertexBuffer(_instanceVbo);
-        Raylib_cs.Raylib.UnloadShader(_sceneShader);
-        Raylib_cs.Raylib.UnloadShader(_depthShader);
+        Raylib_cs.Raylib.UnloadShader(_solidShader);
+        Raylib_cs.Raylib.UnloadShader(_cutoutShader);
+        Raylib_cs.Raylib.UnloadShader(_depthSolidShader);
+        Raylib_cs.Raylib.UnloadShader(_depthCutoutShader);
         Raylib_cs.Raylib.UnloadShader(_skyShader);
     }
+
+    /// <summary>
+    /// Solid programs first, and small meshes before large ones: in this top-down view the ground and
+    /// big props lie behind the small things, so their hidden pixels fail the depth test unshaded.
+    /// </summary>
+    private static readonly Comparison<InstanceBatch> SmallFirst = (a, b) =>
+    {
+        int cut = ((int)(a.Key.Flags & DrawFlags.Cutout)).CompareTo((int)(b.Key.Flags & DrawFlags.Cutout));
+        return cut != 0 ? cut : a.Key.Mesh.Bounds.Extents.LengthSquared().CompareTo(b.Key.Mesh.Bounds.Extents.LengthSquared());
+    };
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
@@ -310,12 +339,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_depthShader.Id);
-        Rlgl.SetUniformMatrix(_depthLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+
+        // The sun's view is not mirrored, so GL's back faces are ours: only faces towards the sun are drawn.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableShader(_depthCutoutShader.Id);
+        Rlgl.SetUniformMatrix(_depthCutoutLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+        Rlgl.EnableShader(_depthSolidShader.Id);
+        Rlgl.SetUniformMatrix(_depthSolidLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+        bool cutout = false;
         for (int i = 0; i < _shadow.Count; i++)
         {
             InstanceBatch b = _shadow[i];
+            bool wantsCutout = (b.Key.Flags & DrawFlags.Cutout) != 0;
+            if (wantsCutout != cutout)
+            {
+                // Cut items are open at the top: both sides must cast.
+                cutout = wantsCutout;
+                Rlgl.EnableShader(cutout ? _depthCutoutShader.Id : _depthSolidShader.Id);
+                Rlgl.DisableBackfaceCulling();
+            }
+
             MergedGeometry? merged = Merged(_mergedShadow, b.Key, b.Count);
             if (merged != null)
             {
@@ -357,6 +401,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawFlags f = key.Flags;
+        bool cutout = (f & DrawFlags.Cutout) != 0;
+        if (cutout != _cutoutBound)
+        {
+            _cutoutBound = cutout;
+            _u = cutout ? _cutoutUniforms : _solidUniforms;
+            Rlgl.EnableShader(cutout ? _cutoutShader.Id : _solidShader.Id);
+        }
+
         if ((f & DrawFlags.DoubleSided) != 0 || (f & DrawFlags.Transparent) != 0)
         {
             Rlgl.DisableBackfaceCulling();
@@ -450,6 +502,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         InstanceBatch all = _frameInstances;
         all.Clear();
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_opaque).Sort(SmallFirst);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadow).Sort(SmallFirst);
         for (int i = 0; i < _shadow.Count; i++)
         {
             _shadow[i].First = all.Append(_shadow[i]);
