@@ -1,1 +1,36 @@
-Console.WriteLine("Brickfield benchmarks");
+using Brickfield.Bench;
+
+// Each subcommand is one benchmark class; run with `dotnet run -c Release --project bench/Brickfield.Bench -- <name>`.
+string command = args.Length > 0 ? args[0] : "";
+switch (command)
+{
+    case "bus":
+        BusBroadcastBenchmark.Run();
+        break;
+    case "store":
+        StoreLatencyBenchmark.Run();
+        break;
+    case "frame":
+        FrameBenchmark.Run();
+        break;
+    case "tween-churn":
+        TweenChurnBenchmark.Run();
+        break;
+    case "physics":
+        PhysicsBenchmark.Run();
+        break;
+    case "ui":
+        UiBenchmark.Run();
+        break;
+    default:
+        Console.WriteLine("usage: Brickfield.Bench <name>");
+        Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
+        Console.WriteLine("  store         store write/read latency p50/p99 on a file in a temp directory");
+        Console.WriteLine("  frame         one headless frame: 10,000 active components and 5,000 running tweens");
+        Console.WriteLine("  tween-churn   cost of making tweens: 40 new flight tweens per frame");
+        Console.WriteLine("  physics       one physics step of a crowded level; path queries across 100 m with 300 obstacles");
+        Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
+        return 2;
+}
+
+return 0;

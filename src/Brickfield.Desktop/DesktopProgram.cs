@@ -3,6 +3,9 @@ using Brickfield.Content.Demo;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
+using Brickfield.Engine.Raylib.Input;
+using Brickfield.Engine.Raylib.UI;
+using Brickfield.Engine.UI;
 using Brickfield.Engine.Storage;
 
 namespace Brickfield.Desktop;
@@ -59,14 +62,23 @@ public static class DesktopProgram
 
         options.ScreenshotDirectory = DataDirectory.Resolve(args);
         var host = new DesktopHost(options);
-        return host.Run(() =>
+        var sampler = new RaylibInputSampler();
+        UiRenderer? ui = null;
+        host.AddInputSampler(() => sampler.Sample(Input.State));
+        host.AddOverlayDrawer(() => ui?.Draw());
+        int exit = host.Run(() =>
         {
+            // The font needs the GPU, so the painter is made once the window is open.
+            ui = new UiRenderer();
+            PauseMenu menu = PauseMenu.Create(host.RequestQuit);
+            EngineObject.DontDestroyOnLoad(menu.GameObject);
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
             Time.TargetFrameRate = 60;
             Time.VSync = false;
             SceneManager.LoadScene(scene);
         });
+        return exit;
     }
 
     private static bool TryInt(string[] args, ref int i, out int value)

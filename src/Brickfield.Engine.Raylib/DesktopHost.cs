@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfield.Engine.Logging;
+using Brickfield.Engine.Raylib.Audio;
 using Brickfield.Engine.Raylib.Rendering;
 using Brickfield.Engine.Rendering;
 using Raylib_cs;
@@ -22,11 +23,15 @@ public sealed class DesktopHost
     private int _appliedFps = int.MinValue;
     private bool _vsync;
     private bool _everFocused;
+    private bool _quitRequested;
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
     /// <summary>Called at the start of every frame, before the engine runs (input sampling).</summary>
     public void AddInputSampler(Action sample) => _inputSamplers.Add(sample);
+
+    /// <summary>Ends the loop after the current frame (the pause menu's Quit).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Called after the 3D scene every frame, in 2D screen pixels (the interface).</summary>
     public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(draw);
@@ -44,6 +49,8 @@ public sealed class DesktopHost
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         // Esc belongs to the pause menu, never to quitting.
         RL.SetExitKey(KeyboardKey.Null);
+        // Without a sound card this logs a warning and the game runs silent.
+        RaylibAudioBackend.Install();
         var renderer = new SceneRenderer();
         var drawer = new SceneDrawer(renderer);
         var bench = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
@@ -53,7 +60,7 @@ public sealed class DesktopHost
             setup();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
-            for (int frame = 1; !RL.WindowShouldClose(); frame++)
+            for (int frame = 1; !RL.WindowShouldClose() && !_quitRequested; frame++)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 double delta = now - last;
@@ -76,7 +83,9 @@ public sealed class DesktopHost
                     _inputSamplers[i]();
                 }
 
-                if (!IsPausedByFocus())
+                bool pausedByFocus = IsPausedByFocus();
+                RaylibAudioBackend.SetSuspended(pausedByFocus);
+                if (!pausedByFocus)
                 {
                     loop.RunFrame(delta);
                 }
@@ -133,6 +142,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            RaylibAudioBackend.Shutdown();
             renderer.Dispose();
             RL.CloseWindow();
         }

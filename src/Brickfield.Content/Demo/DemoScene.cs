@@ -43,6 +43,9 @@ public static class DemoScene
         Smoke(new Vector3(7.6f, 2.3f, 3.5f));
         Firework(new Vector3(-1f, 4f, 5f));
         Builder(new Vector3(1.5f, 0f, 0.5f));
+        DemoHud.Create();
+        DemoHud.CreateWorldLabel(new Vector3(4f, 2.2f, -1f), "Planks x12", "+25");
+        DemoHud.CreateWorldLabel(new Vector3(-4.3f, 4.4f, 3f), "Дом", "$120");
     }
 
     private static Mesh HouseMesh()

@@ -153,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Bounds box = mesh.Bounds.Transform(world);
+        Bounds box = mesh.Bounds.Transformed(world);
         bool visible = Frustum.Intersects(_cameraPlanes, box);
         bool transparent = material.IsTransparent;
         float hideY = material.Kind == ShaderKind.Reveal ? material.HideY : float.MaxValue;

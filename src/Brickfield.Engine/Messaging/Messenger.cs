@@ -12,6 +12,11 @@ public static class Messenger
 {
     private static readonly Dictionary<string, HandlerList> Keys = new(StringComparer.Ordinal);
 
+    static Messenger()
+    {
+        World.RegisterStaticReset(Cleanup);
+    }
+
     /// <summary>Number of keys that currently have handlers.</summary>
     public static int KeyCount => Keys.Count;
 
@@ -116,6 +121,7 @@ public static class Messenger
     private static void RegisterTyped<TDelegate>(string key, TDelegate handler)
         where TDelegate : Delegate
     {
+        ArgumentNullException.ThrowIfNull(handler);
         if (!Keys.TryGetValue(key, out HandlerList? list))
         {
             Keys.Add(key, new HandlerList<TDelegate>(handler));

@@ -17,6 +17,14 @@ internal sealed class StoreDatabase : IDisposable
     // Marks the file as ours in the SQLite header ("Brkf").
     private const long ApplicationId = 0x42726B66;
     private const long SchemaVersion = 1;
+    // Primary SQLite result codes that say the file itself is bad, as opposed to the machine
+    // (disk full, I/O error, no memory, file in use or write-protected), where the file is kept.
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteSchema = 17;
+    private const int SqliteFormat = 24;
+    private const int SqliteNotADatabase = 26;
 
     private static readonly string[] SideFileSuffixes = { "-wal", "-shm", "-journal" };
 
@@ -43,6 +51,13 @@ internal sealed class StoreDatabase : IDisposable
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
+            if (existed && !IsBadFile(e))
+            {
+                // The file may well be sound (another game holds it, the disk is full): leave it be.
+                Log.Error($"Store file {path} cannot be used now ({e.Message}): progress will not be kept this session");
+                return null;
+            }
+
             if (!existed)
             {
                 Log.Error($"Store file {path} cannot be created ({e.Message}): progress will not be kept this session");
@@ -92,6 +107,8 @@ internal sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // The file must be truly closed on dispose so a broken one can be moved aside.
             Pooling = false,
+            // Seconds a statement retries while another process holds the file, instead of 30.
+            DefaultTimeout = 2,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -177,6 +194,10 @@ internal sealed class StoreDatabase : IDisposable
             return null;
         }
     }
+
+    private static bool IsBadFile(Exception e) =>
+        e is ForeignFileException
+        || e is SqliteException { SqliteErrorCode: SqliteError or SqliteCorrupt or SqliteCantOpen or SqliteSchema or SqliteFormat or SqliteNotADatabase };
 
     private static bool IsOpenFailure(Exception e) =>
         e is SqliteException or ForeignFileException or IOException or UnauthorizedAccessException or InvalidOperationException;

@@ -4,12 +4,17 @@ namespace Brickfield.Engine.Storage;
 
 /// <summary>
 /// The stores the game uses. Memory stores until <see cref="Open"/> succeeds; when the data
-/// directory cannot be used, play goes on in memory and <see cref="IsPersistent"/> tells the UI
+/// directory cannot be used, play goes on in memory and <see cref="OpenFailed"/> tells the UI
 /// that progress will not be kept.
 /// </summary>
 public static class Stores
 {
     private static StoreDatabase? _database;
+
+    static Stores()
+    {
+        World.RegisterStaticReset(ResetForEngine);
+    }
 
     public static IPreferenceStore Preferences { get; private set; } = new MemoryPreferenceStore();
 
@@ -17,6 +22,12 @@ public static class Stores
 
     /// <summary>True while both stores write to the store file.</summary>
     public static bool IsPersistent => _database != null;
+
+    /// <summary>
+    /// True after <see cref="Open"/> found no usable store file: play goes on in memory and the
+    /// player should be told that progress will not be kept. False in memory by choice (tests).
+    /// </summary>
+    public static bool OpenFailed { get; private set; }
 
     /// <summary>The store file in use, or null in memory.</summary>
     public static string? DatabasePath => _database?.Path;
@@ -28,6 +39,22 @@ public static class Stores
     public static bool Open(string dataDirectory)
     {
         UseMemory();
+        OpenFailed = !OpenFile(dataDirectory);
+        return !OpenFailed;
+    }
+
+    /// <summary>Closes any store file and starts empty memory stores.</summary>
+    public static void UseMemory()
+    {
+        _database?.Dispose();
+        _database = null;
+        OpenFailed = false;
+        Preferences = new MemoryPreferenceStore();
+        Objects = new MemoryObjectStore();
+    }
+
+    private static bool OpenFile(string dataDirectory)
+    {
         if (!DataDirectory.TryPrepare(dataDirectory, out string problem))
         {
             Log.Error($"Data directory {dataDirectory} cannot be used ({problem}): progress will not be kept this session");
@@ -57,24 +84,17 @@ public static class Stores
         return true;
     }
 
-    /// <summary>Closes any store file and starts empty memory stores.</summary>
-    public static void UseMemory()
-    {
-        _database?.Dispose();
-        _database = null;
-        Preferences = new MemoryPreferenceStore();
-        Objects = new MemoryObjectStore();
-    }
-
     /// <summary>
     /// Engine reset: memory stores start empty again; a store file the host opened stays open,
-    /// so a reset can never quietly turn saving off.
+    /// so a reset can never quietly turn saving off, and a failed open stays reported.
     /// </summary>
     internal static void ResetForEngine()
     {
         if (!IsPersistent)
         {
+            bool failed = OpenFailed;
             UseMemory();
+            OpenFailed = failed;
         }
     }
 }

@@ -13,7 +13,10 @@ public sealed class Batch
 
     public static Batch Build() => new();
 
-    /// <summary>Adds an instance at grid cell (x, y), spaced by the scale on the ground plane.</summary>
+    /// <summary>
+    /// Adds an instance at grid cell (x, y). The upright rotation turns the instance's local y
+    /// onto world z, so cells are spaced by its footprint: x scale along x, y scale along z.
+    /// </summary>
     public void AddObj(int x, int y, float xScale, float yScale, float zScale)
     {
         var data = new ObjData(new Vector3(x * xScale, 0f, y * yScale), new Vector3(xScale, yScale, zScale), Upright);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brickfield.Engine.Storage;
 
 namespace Brickfield.Game.Core;
@@ -96,13 +97,13 @@ public static class DataController
 
     private static IPreferenceStore Store => Stores.Preferences;
 
-    public static void SetGrassMechanicCompletedOnLevel(int level, bool state) => SetBool("grassMechanic_" + level, state);
+    public static void SetGrassMechanicCompletedOnLevel(int level, bool state) => SetBool(Key("grassMechanic_", level), state);
 
-    public static bool IsGrassMechanicCompletedOnLevel(int level) => GetBool("grassMechanic_" + level);
+    public static bool IsGrassMechanicCompletedOnLevel(int level) => GetBool(Key("grassMechanic_", level));
 
-    public static void SetDestroyedHouseLevel(int level, bool state) => SetBool("destroyedHouse_" + level, state);
+    public static void SetDestroyedHouseLevel(int level, bool state) => SetBool(Key("destroyedHouse_", level), state);
 
-    public static bool IsHouseDestroyedOnLevel(int level) => GetBool("destroyedHouse_" + level);
+    public static bool IsHouseDestroyedOnLevel(int level) => GetBool(Key("destroyedHouse_", level));
 
     public static void SetSandMechanicCompleted(string index, bool state) => SetBool("sandMechanic_" + index, state);
 
@@ -113,14 +114,14 @@ public static class DataController
     /// <summary>-1 when never upgraded.</summary>
     public static int GetUpgradeLevel(string key) => GetInt(key, -1);
 
-    public static void SaveSpawnParts(int id, int count) => SetInt("spawnParts" + id, count);
+    public static void SaveSpawnParts(int id, int count) => SetInt(Key("spawnParts", id), count);
 
-    public static int GetSpawnParts(int id) => GetInt("spawnParts" + id, 0);
+    public static int GetSpawnParts(int id) => GetInt(Key("spawnParts", id), 0);
 
-    public static void SaveBotEnergy(int id, int value) => SetInt("botEnergy" + id, value);
+    public static void SaveBotEnergy(int id, int value) => SetInt(Key("botEnergy", id), value);
 
     /// <summary>-1 when no energy was saved.</summary>
-    public static int GetBotEnergy(int id) => GetInt("botEnergy" + id, -1);
+    public static int GetBotEnergy(int id) => GetInt(Key("botEnergy", id), -1);
 
     public static void SetWasFreeBooster(BoostType boost, bool state) => SetBool("wasFreeBooster_" + boost, state);
 
@@ -130,37 +131,37 @@ public static class DataController
 
     public static int GetGenerators(PartType from, PartType to) => GetInt(GeneratorsKey(from, to), 0);
 
-    public static void SaveConverter(int id) => SetInt("converter_" + id, 1);
+    public static void SaveConverter(int id) => SetInt(Key("converter_", id), 1);
 
-    public static bool IsConverterBought(int id) => GetBool("converter_" + id);
+    public static bool IsConverterBought(int id) => GetBool(Key("converter_", id));
 
-    public static void SaveTutor(int id) => SetInt("is_tutorial_completed_" + id, 1);
+    public static void SaveTutor(int id) => SetInt(Key("is_tutorial_completed_", id), 1);
 
-    public static bool IsTutorCompleted(int id) => GetBool("is_tutorial_completed_" + id);
+    public static bool IsTutorCompleted(int id) => GetBool(Key("is_tutorial_completed_", id));
 
     public static void SaveGeneratorProgress(int conveerId, int generatorId, int value) =>
         SetInt(GeneratorProgressKey(conveerId, generatorId), value);
 
     public static int GetGeneratorProgress(int conveerId, int generatorId) => GetInt(GeneratorProgressKey(conveerId, generatorId), 1);
 
-    public static void SetConveerInputParts(int conveerId, int count) => SetInt("conveerInputParts" + conveerId, count);
+    public static void SetConveerInputParts(int conveerId, int count) => SetInt(Key("conveerInputParts", conveerId), count);
 
-    public static int GetConveerInputParts(int conveerId) => GetInt("conveerInputParts" + conveerId, 0);
+    public static int GetConveerInputParts(int conveerId) => GetInt(Key("conveerInputParts", conveerId), 0);
 
-    public static void SetConveerOutputParts(int conveerId, int count) => SetInt("conveerOutputParts" + conveerId, count);
+    public static void SetConveerOutputParts(int conveerId, int count) => SetInt(Key("conveerOutputParts", conveerId), count);
 
-    public static int GetConveerOutputParts(int conveerId) => GetInt("conveerOutputParts" + conveerId, 0);
+    public static int GetConveerOutputParts(int conveerId) => GetInt(Key("conveerOutputParts", conveerId), 0);
 
-    public static void SaveLevelMarkState(int level, LevelMarkState state) => SetInt("levelMark" + level, (int)state);
+    public static void SaveLevelMarkState(int level, LevelMarkState state) => SetInt(Key("levelMark", level), (int)state);
 
-    public static LevelMarkState GetLevelMarkState(int level) => (LevelMarkState)GetInt("levelMark" + level, (int)LevelMarkState.Closed);
+    public static LevelMarkState GetLevelMarkState(int level) => (LevelMarkState)GetInt(Key("levelMark", level), (int)LevelMarkState.Closed);
 
     /// <summary>Forgets the parts lying at spawners 0..2.</summary>
     public static void ClearSpawnParts()
     {
         for (int id = 0; id < SpawnerCount; id++)
         {
-            Store.Delete("spawnParts" + id);
+            Store.Delete(Key("spawnParts", id));
         }
     }
 
@@ -169,9 +170,9 @@ public static class DataController
     {
         for (int id = 0; id < ConverterCount; id++)
         {
-            SetInt("converter_" + id, 0);
-            SetInt("conveerInputParts" + id, 0);
-            SetInt("conveerOutputParts" + id, 0);
+            SetInt(Key("converter_", id), 0);
+            SetInt(Key("conveerInputParts", id), 0);
+            SetInt(Key("conveerOutputParts", id), 0);
         }
     }
 
@@ -202,7 +203,13 @@ public static class DataController
     private static string GeneratorsKey(PartType from, PartType to) => "generators_from_" + from + "_to_" + to;
 
     // The two ids are written back to back: converter 1, generator 3 is "generatorProgress13".
-    private static string GeneratorProgressKey(int conveerId, int generatorId) => "generatorProgress" + conveerId + generatorId;
+    private static string GeneratorProgressKey(int conveerId, int generatorId) =>
+        Key("generatorProgress", conveerId) + Digits(generatorId);
+
+    // Plain decimal whatever the player's locale, so keys never change with it.
+    private static string Key(string prefix, int number) => prefix + Digits(number);
+
+    private static string Digits(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     private static int GetInt(string key, int fallback) => Store.GetInt(key, fallback);
 

@@ -25,6 +25,10 @@ public static class PlatformServices
 
     public static IInGameAdvertising InGameAdvertising { get; set; } = null!;
 
+    public static IHaptics Haptics { get; set; } = null!;
+
+    public static ILocalization Localization { get; set; } = null!;
+
     public static void UseDefaults()
     {
         Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
@@ -32,6 +36,8 @@ public static class PlatformServices
         Ads = new SponsorCards();
         WebProbe = new HttpWebProbe(address: null, TimeSpan.FromSeconds(5));
         InGameAdvertising = new PosterAdvertising();
+        Haptics = new Haptics();
+        Localization = new KeyLocalization();
     }
 
     /// <summary>Runs once per frame before the game: delivers remote configuration and ticks the ad cards.</summary>

@@ -219,6 +219,10 @@ public sealed class MessengerTests : IDisposable
         Messenger.Register<int>("other", receiver.OnValue);
         Messenger.Broadcast("other", 5);
         Assert.Equal(new[] { "r5" }, _calls);
+
+        // Each test and each engine context starts with an empty bus.
+        World.Reset();
+        Assert.Equal(0, Messenger.KeyCount);
     }
 
     public enum PartKind

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Brickfield.Engine.UI;
+using Raylib_cs;
+using Color = Brickfield.Engine.Color;
+
+namespace Brickfield.Engine.Raylib.UI;
+
+/// <summary>
+/// Paints the interface over the 3D view: every canvas's draw list as textured quads in screen
+/// pixels (nine-sliced where asked), texts glyph by glyph with outlines, scroll viewports clipped by
+/// scissor. Call <see cref="Draw"/> inside the frame's drawing, after the 3D scene.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const int QuadsMode = 0x0007;
+    private readonly UiDrawList _list = new();
+    private readonly UiTextureCache _textures = new();
+    private readonly Dictionary<Text, TextLayout> _layouts = new();
+    private readonly List<Text> _stale = new();
+    private readonly UiFonts? _fonts;
+    private int _frames;
+    private bool _scissor;
+    private UiRect _clip;
+
+    public UiRenderer(string? fontDirectory = null)
+    {
+        _fonts = UiFonts.Load(fontDirectory);
+    }
+
+    public void Draw()
+    {
+        UiSystem.Current.Collect(_list);
+        _scissor = false;
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref UiDrawItem item = ref _list[i];
+            if (item.Color.A <= 0.001f)
+            {
+                continue;
+            }
+
+            SetClip(item.HasClip, item.Clip);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                DrawText(ref item);
+            }
+            else
+            {
+                DrawQuad(ref item);
+            }
+        }
+
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        if (++_frames % 600 == 0)
+        {
+            DropDestroyedLayouts();
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts?.Dispose();
+    }
+
+    private void SetClip(bool hasClip, UiRect clip)
+    {
+        if (hasClip == _scissor && (!hasClip || clip == _clip))
+        {
+            return;
+        }
+
+        if (_scissor)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+
+        _scissor = hasClip;
+        _clip = clip;
+        if (hasClip)
+        {
+            Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
+                (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+    }
+
+    private void DrawQuad(ref UiDrawItem item)
+    {
+        uint texture;
+        UiRect uv;
+        Vector4 pixelBorder = Vector4.Zero;
+        float texW = 1f;
+        float texH = 1f;
+        if (item.Sprite != null)
+        {
+            Sprite s = item.Sprite;
+            texture = _textures.Get(s.Image);
+            texW = s.Image.Width;
+            texH = s.Image.Height;
+            uv = s.Region;
+            pixelBorder = s.Border;
+        }
+        else if (item.Texture != null)
+        {
+            texture = _textures.Get(item.Texture);
+            texW = item.Texture.Width;
+            texH = item.Texture.Height;
+            uv = new UiRect(item.Uv.X * texW, item.Uv.Y * texH, item.Uv.Width * texW, item.Uv.Height * texH);
+        }
+        else
+        {
+            texture = Rlgl.GetTextureIdDefault();
+            uv = new UiRect(0f, 0f, 1f, 1f);
+        }
+
+        UiRect r = item.Rect;
+        Vector4 b = item.Border;
+        float fillX = r.X + r.Width * item.Fill;
+        if (b == Vector4.Zero || pixelBorder == Vector4.Zero)
+        {
+            Emit(texture, item.ToScreen, item.Color, r.X, r.Y, r.X + r.Width, r.Y + r.Height,
+                uv.X / texW, (uv.Y + uv.Height) / texH, (uv.X + uv.Width) / texW, uv.Y / texH, fillX);
+            return;
+        }
+
+        // Borders larger than the rectangle shrink evenly so corners stay round.
+        float kx = b.X + b.Z > r.Width ? r.Width / (b.X + b.Z) : 1f;
+        float ky = b.Y + b.W > r.Height ? r.Height / (b.Y + b.W) : 1f;
+        float k = MathF.Min(kx, ky);
+        b *= k;
+        Span<float> xs = stackalloc float[] { r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + b.Y, r.Y + r.Height - b.W, r.Y + r.Height };
+        Span<float> us = stackalloc float[] { uv.X / texW, (uv.X + pixelBorder.X) / texW, (uv.X + uv.Width - pixelBorder.Z) / texW, (uv.X + uv.Width) / texW };
+        // Interface y is up; image rows run down, so the bottom edge samples the last row.
+        Span<float> vs = stackalloc float[] { (uv.Y + uv.Height) / texH, (uv.Y + uv.Height - pixelBorder.Y) / texH, (uv.Y + pixelBorder.W) / texH, uv.Y / texH };
+        for (int yi = 0; yi < 3; yi++)
+        {
+            for (int xi = 0; xi < 3; xi++)
+            {
+                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f)
+                {
+                    continue;
+                }
+
+                Emit(texture, item.ToScreen, item.Color, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], fillX);
+            }
+        }
+    }
+
+    /// <summary>One quad from (x0, y0) to (x1, y1) in item space, cut at <paramref name="fillX"/>.</summary>
+    private static void Emit(uint texture, in Matrix3x2 m, Color color, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, float fillX)
+    {
+        if (x0 >= fillX)
+        {
+            return;
+        }
+
+        if (x1 > fillX)
+        {
+            u1 = u0 + (u1 - u0) * ((fillX - x0) / (x1 - x0));
+            x1 = fillX;
+        }
+
+        Vector2 bl = Vector2.Transform(new Vector2(x0, y0), m);
+        Vector2 br = Vector2.Transform(new Vector2(x1, y0), m);
+        Vector2 tr = Vector2.Transform(new Vector2(x1, y1), m);
+        Vector2 tl = Vector2.Transform(new Vector2(x0, y1), m);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(ref UiDrawItem item)
+    {
+        Text? text = item.Text;
+        if (_fonts == null || text == null || text.PlainText.Length == 0)
+        {
+            return;
+        }
+
+        FontFace face = text.Bold ? _fonts.Bold : _fonts.Regular;
+        if (!_layouts.TryGetValue(text, out TextLayout? layout))
+        {
+            layout = new TextLayout();
+            _layouts[text] = layout;
+        }
+
+        UiRect r = item.Rect;
+        if (!layout.IsCurrent(text, r, face))
+        {
+            layout.Build(text, r, face);
+        }
+
+        float alpha = item.Color.A;
+        if (text.Outline && text.OutlineWidth > 0f)
+        {
+            Color oc = text.OutlineColor;
+            var outline = new Color(oc.R, oc.G, oc.B, oc.A * alpha);
+            float w = text.OutlineWidth;
+            for (int d = 0; d < 8; d++)
+            {
+                float angle = d * MathF.PI / 4f;
+                DrawGlyphs(layout, face, text, r, item.ToScreen, new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * w), outline, true);
+            }
+
+            // A soft drop below the outline lifts numbers off busy backgrounds.
+            DrawGlyphs(layout, face, text, r, item.ToScreen, new Vector2(0f, -w * 1.6f), outline, true);
+        }
+
+        DrawGlyphs(layout, face, text, r, item.ToScreen, Vector2.Zero, item.Color, false);
+    }
+
+    private static void DrawGlyphs(TextLayout layout, FontFace face, Text text, UiRect r, in Matrix3x2 m, Vector2 offset,
+        Color color, bool single)
+    {
+        uint texture = face.Font.Texture.Id;
+        float tw = face.Font.Texture.Width;
+        float th = face.Font.Texture.Height;
+        float scale = layout.Scale;
+        float pad = face.Font.GlyphPadding;
+        float top = r.Y + r.Height;
+        IReadOnlyList<TextRun> runs = text.Runs;
+        List<PlacedGlyph> glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            PlacedGlyph g = glyphs[i];
+            Color c = color;
+            if (!single && g.Run < runs.Count && runs[g.Run].Color is { } runColor)
+            {
+                c = new Color(runColor.R, runColor.G, runColor.B, runColor.A * color.A);
+            }
+
+            Rectangle rec = face.Rec(g.Glyph);
+            float x0 = r.X + g.X - pad * scale + offset.X;
+            float y1 = top - g.Y + pad * scale + offset.Y;
+            float x1 = x0 + (rec.Width + 2f * pad) * scale;
+            float y0 = y1 - (rec.Height + 2f * pad) * scale;
+            float u0 = (rec.X - pad) / tw;
+            float u1 = (rec.X + rec.Width + pad) / tw;
+            float vTop = (rec.Y - pad) / th;
+            float vBottom = (rec.Y + rec.Height + pad) / th;
+            Emit(texture, m, c, x0, y0, x1, y1, u0, vBottom, u1, vTop, float.MaxValue);
+        }
+    }
+
+    private void DropDestroyedLayouts()
+    {
+        _stale.Clear();
+        foreach (Text text in _layouts.Keys)
+        {
+            if (text.IsDestroyed)
+            {
+                _stale.Add(text);
+            }
+        }
+
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            _layouts.Remove(_stale[i]);
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

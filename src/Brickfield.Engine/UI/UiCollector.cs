@@ -1,0 +1,221 @@
+using Brickfield.Engine.Rendering;
+using System.Numerics;
+
+namespace Brickfield.Engine.UI;
+
+/// <summary>
+/// Walks every visible canvas in draw order and flattens it into a <see cref="UiDrawList"/>:
+/// layout, inherited alpha and blocking, clipping, and the extra quads of shadows and edges.
+/// The same list serves drawing and hit-testing, so what is hit is what is seen.
+/// </summary>
+internal sealed class UiCollector
+{
+    private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
+    private readonly List<Canvas> _order = new();
+
+    public void Collect(List<Canvas> canvases, UiDrawList list)
+    {
+        list.Clear();
+        _order.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
+            {
+                InsertSorted(c);
+            }
+        }
+
+        for (int i = 0; i < _order.Count; i++)
+        {
+            Canvas canvas = _order[i];
+            RectTransform? root = canvas.RectTransform;
+            if (root == null || !canvas.TryGetCanvasToScreen(out Matrix3x2 toScreen))
+            {
+                continue;
+            }
+
+            UiRect rect = root.LocalRectFor(root.ComputeSize(default));
+            Visit(root, rect, toScreen, 1f, true, false, default, list, true);
+        }
+    }
+
+    // World canvases far to near, then screen canvases by sort order; stable for equal keys.
+    private void InsertSorted(Canvas c)
+    {
+        int i = _order.Count;
+        _order.Add(c);
+        while (i > 0 && Before(c, _order[i - 1]))
+        {
+            _order[i] = _order[i - 1];
+            i--;
+        }
+
+        _order[i] = c;
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+    {
+        bool aScreen = a.RenderMode == CanvasRenderMode.ScreenOverlay;
+        bool bScreen = b.RenderMode == CanvasRenderMode.ScreenOverlay;
+        if (aScreen != bScreen)
+        {
+            return !aScreen;
+        }
+
+        if (a.SortOrder != b.SortOrder)
+        {
+            return a.SortOrder < b.SortOrder;
+        }
+
+        return !aScreen && a.DepthFromCamera() > b.DepthFromCamera();
+    }
+
+    private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
+        bool hasClip, UiRect clip, UiDrawList list, bool isRoot)
+    {
+        if (!isRoot && !rt.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        if (!isRoot && rt.OwnCanvas != null && !rt.OwnCanvas.Enabled)
+        {
+            return;
+        }
+
+        CanvasGroup? group = rt.OwnGroup;
+        if (group != null && group.Enabled)
+        {
+            alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+            blocks &= group.BlocksRaycasts;
+        }
+
+        Graphic? graphic = rt.OwnGraphic;
+        if (graphic != null && graphic.Enabled)
+        {
+            Emit(graphic, rect, toScreen, alpha, blocks, hasClip, clip, list);
+        }
+
+        if (rt.ClipChildren)
+        {
+            UiRect own = RectTransform.BoundsOf(rect, toScreen);
+            clip = hasClip ? clip.Intersect(own) : own;
+            hasClip = true;
+        }
+
+        int count = rt.ChildCount;
+        for (int i = 0; i < count; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+            {
+                UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
+                Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
+                Visit(child, childRect, childToScreen, alpha, blocks, hasClip, clip, list, false);
+            }
+        }
+    }
+
+    private static void Emit(Graphic graphic, UiRect rect, in Matrix3x2 toScreen, float alpha, bool blocks,
+        bool hasClip, UiRect clip, UiDrawList list)
+    {
+        Color color = graphic.Greyed ? new Color(GreyedColor.R, GreyedColor.G, GreyedColor.B, graphic.Color.A) : graphic.Color;
+        Color tint = graphic.FeedbackTint;
+        color = new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A * alpha);
+        Graphic? hit = graphic.RaycastTarget && blocks ? graphic : null;
+
+        switch (graphic)
+        {
+            case Image image:
+                EmitImage(image, rect, toScreen, color, hit, hasClip, clip, list);
+                break;
+            case RawImage raw:
+                ref UiDrawItem r = ref Start(list, rect, toScreen, color, hit, hasClip, clip);
+                r.Texture = raw.Texture;
+                r.Uv = raw.UvRect;
+                break;
+            case Text text:
+                ref UiDrawItem t = ref Start(list, rect, toScreen, color, hit, hasClip, clip);
+                t.Kind = UiDrawKind.Text;
+                t.Text = text;
+                break;
+        }
+    }
+
+    private static void EmitImage(Image image, UiRect rect, in Matrix3x2 toScreen, Color color, Graphic? hit,
+        bool hasClip, UiRect clip, UiDrawList list)
+    {
+        Sprite? sprite = image.Sprite;
+        Vector4 border = Vector4.Zero;
+        if (sprite == null && image.CornerRadius > 0f)
+        {
+            float radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+            sprite = SpriteFactory.RoundedCorners;
+            border = new Vector4(radius);
+        }
+        else if (sprite != null && image.Type == ImageType.Sliced && sprite.HasBorder)
+        {
+            border = sprite.Border / sprite.PixelsPerUnit;
+        }
+
+        bool plain = sprite == null;
+
+        if (sprite != null && image.PreserveAspect && image.Type == ImageType.Simple)
+        {
+            rect = FitAspect(rect, sprite.NativeSize);
+        }
+
+        if (image.ShadowSize > 0f)
+        {
+            float s = image.ShadowSize;
+            float corner = !plain && border == Vector4.Zero ? MathF.Min(rect.Width, rect.Height) * 0.5f : MathF.Max(border.X, 1f);
+            var shadowRect = new UiRect(rect.X - s, rect.Y - s - s * 0.45f, rect.Width + 2f * s, rect.Height + 2f * s);
+            ref UiDrawItem sh = ref Start(list, shadowRect, toScreen, new Color(0.10f, 0.08f, 0.16f, 0.30f * color.A), null, hasClip, clip);
+            sh.Sprite = SpriteFactory.SoftShadow;
+            sh.Border = new Vector4(MathF.Min(s * SpriteFactory.ShadowBorderPerSpread + corner * 0.5f, MathF.Min(shadowRect.Width, shadowRect.Height) * 0.5f));
+        }
+
+        if (image.EdgeHeight > 0f)
+        {
+            var edgeRect = new UiRect(rect.X, rect.Y - image.EdgeHeight, rect.Width, rect.Height);
+            Color dark = new(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, color.A);
+            ref UiDrawItem e = ref Start(list, edgeRect, toScreen, dark, null, hasClip, clip);
+            e.Sprite = plain ? SpriteFactory.White : sprite;
+            e.Border = border;
+        }
+
+        ref UiDrawItem body = ref Start(list, rect, toScreen, color, hit, hasClip, clip);
+        body.Sprite = plain ? SpriteFactory.White : sprite;
+        body.Border = border;
+        body.Fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
+    }
+
+    private static UiRect FitAspect(UiRect rect, Vector2 native)
+    {
+        if (native.X <= 0f || native.Y <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return rect;
+        }
+
+        float scale = MathF.Min(rect.Width / native.X, rect.Height / native.Y);
+        Vector2 size = native * scale;
+        Vector2 c = rect.Center;
+        return new UiRect(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+
+    private static ref UiDrawItem Start(UiDrawList list, UiRect rect, in Matrix3x2 toScreen, Color color, Graphic? hit,
+        bool hasClip, UiRect clip)
+    {
+        ref UiDrawItem item = ref list.Add();
+        item.Kind = UiDrawKind.Quad;
+        item.Rect = rect;
+        item.ToScreen = toScreen;
+        item.Color = color;
+        item.Hit = hit;
+        item.HasClip = hasClip;
+        item.Clip = clip;
+        item.Fill = 1f;
+        item.Uv = new UiRect(0f, 0f, 1f, 1f);
+        return ref item;
+    }
+}

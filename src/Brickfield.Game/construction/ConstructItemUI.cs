@@ -1,0 +1,84 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+
+namespace Brickfield.Game.Construction;
+
+/// <summary>The small label over a construct item: the part icon and the delivered and required counts.</summary>
+public sealed class ConstructItemUI : Component
+{
+    private const float IconWidth = 30f;
+    private const float HighlightScale = 1.2f;
+    private const float HighlightDuration = 0.5f;
+
+    internal Transform? _panel;
+    internal Text? _text;
+    internal Image? _icon;
+    internal float _scaleAmount = 0.1f;
+    internal float _scaleDuration = 0.4f;
+
+    private Vector3 _startPanelScale = Vector3.One;
+
+    public void SetIcon(Sprite? sprite)
+    {
+        if (_icon is null)
+        {
+            return;
+        }
+
+        _icon.Sprite = sprite;
+        _icon.SetNativeSize();
+        if (sprite is null || _icon.RectTransform is not RectTransform rect)
+        {
+            return;
+        }
+
+        Vector2 size = sprite.NativeSize;
+        float height = size.X > 0f ? IconWidth * size.Y / size.X : IconWidth;
+        rect.SizeDelta = new Vector2(IconWidth, height);
+    }
+
+    public void InitPartsText(int totalParts)
+    {
+        if (_text is not null)
+        {
+            _text.Value = "0/" + totalParts;
+        }
+    }
+
+    public void SetPartsText(int parts, int totalParts)
+    {
+        if (_panel is not null)
+        {
+            Tweens.Kill(_panel);
+            _panel.LocalScale = _startPanelScale;
+            Tweens.PunchScale(_panel, _startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
+        }
+
+        if (_text is not null)
+        {
+            _text.Value = string.Format("{0}/{1}", parts, totalParts);
+        }
+    }
+
+    public void SetScale(bool isMaxScale)
+    {
+        if (_panel is not null)
+        {
+            Tweens.Scale(_panel, _startPanelScale * (isMaxScale ? HighlightScale : 1f), HighlightDuration);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_panel is not null)
+        {
+            _startPanelScale = _panel.LocalScale;
+        }
+
+        if (_icon is not null)
+        {
+            _icon.Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Economy;
+
+/// <summary>The balance on the screen overlay; it pulses on every change.</summary>
+public sealed class CurrencyCanvas : Component
+{
+    private const float PulseTime = 0.05f;
+
+    private Text? _text;
+    private Transform? _background;
+    private Action? _pulseBack;
+
+    public Text? Text
+    {
+        get => _text;
+        set => _text = value;
+    }
+
+    protected override void Start()
+    {
+        _background = _text?.Transform.Parent;
+        UpdateCurrency();
+    }
+
+    public void UpdateCurrency()
+    {
+        if (_text != null)
+        {
+            _text.Value = DataController.Currency.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_background == null)
+        {
+            return;
+        }
+
+        _background.LocalScale = Vector3.One;
+        Tweens.Kill(_background);
+        _pulseBack ??= PulseBack;
+        Tweens.Scale(_background, 1.05f, PulseTime).OnComplete(_pulseBack);
+    }
+
+    private void PulseBack()
+    {
+        if (_background != null)
+        {
+            Tweens.Scale(_background, 1f, PulseTime);
+        }
+    }
+}

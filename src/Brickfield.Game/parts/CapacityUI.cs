@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+
+namespace Brickfield.Game.Parts;
+
+/// <summary>The small count over a pile; it grows while a carrier stands at the pile.</summary>
+public sealed class CapacityUI : Component
+{
+    private Text? _text;
+    private Image? _icon;
+    private Vector3 _startScale = Vector3.One;
+
+    public Text? Text
+    {
+        get => _text;
+        set => _text = value;
+    }
+
+    public Image? Icon
+    {
+        get => _icon;
+        set => _icon = value;
+    }
+
+    protected override void Awake()
+    {
+        _startScale = Transform.LocalScale;
+    }
+
+    public void SetIcon(Sprite? sprite)
+    {
+        if (_icon != null)
+        {
+            _icon.Sprite = sprite;
+        }
+    }
+
+    public void SetScale(bool isMaxScale)
+    {
+        Tweens.Scale(Transform, isMaxScale ? _startScale * 1.2f : _startScale, 0.5f);
+    }
+
+    public void SetPartsText(int parts, bool scaling, int maxCount)
+    {
+        if (_text != null)
+        {
+            _text.Value = maxCount == -1
+                ? parts.ToString(CultureInfo.InvariantCulture)
+                : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", parts, maxCount);
+        }
+
+        if (scaling)
+        {
+            Tweens.Kill(Transform);
+            Transform.LocalScale = _startScale;
+            Tweens.PunchScale(Transform, _startScale * 0.1f, 0.3f, 0, 1f);
+        }
+    }
+}

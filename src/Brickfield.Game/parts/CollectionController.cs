@@ -1,0 +1,205 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Logging;
+using Brickfield.Engine.Messaging;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Parts;
+
+/// <summary>
+/// Base of every carrier that takes parts into a visible stack. Parts of one type lie side by side in
+/// rows, rows side by side in a layer, layers on top of each other; another type always opens a layer.
+/// </summary>
+public class CollectionController : Component
+{
+    protected int _capacity = 15;
+    protected float _collectingInterval = 0.1f;
+    protected float _partMovingTime = 0.5f;
+    protected Transform? _planksParent;
+    protected bool _oneTypeCollecting;
+    protected PartType _targetType;
+    protected List<Part> _allParts = new();
+    protected int _partsInRow;
+    protected int _row;
+    protected float _posY;
+    protected Part? _prevPart;
+    protected Transform? _firstPartTransform;
+
+    private Action? _resetHandler;
+
+    public List<Part> AllParts => _allParts;
+
+    public int Capacity => _capacity;
+
+    public bool CanCollect => _allParts.Count < _capacity;
+
+    public float CollectingInterval => _collectingInterval;
+
+    public bool OneTypeCollecting => _oneTypeCollecting;
+
+    public PartType TargetType => _targetType;
+
+    /// <summary>Scene set-up: the stack's parent; its first child is the origin marker.</summary>
+    public Transform? PlanksParent
+    {
+        get => _planksParent;
+        set => _planksParent = value;
+    }
+
+    /// <summary>Scene set-up of the carrier's limits and pace.</summary>
+    public void Configure(int capacity, float collectingInterval, float partMovingTime)
+    {
+        _capacity = capacity;
+        _collectingInterval = collectingInterval;
+        _partMovingTime = partMovingTime;
+    }
+
+    /// <summary>Scene set-up: accept only one type from givers.</summary>
+    public void SetTargetType(bool oneTypeCollecting, PartType targetType)
+    {
+        _oneTypeCollecting = oneTypeCollecting;
+        _targetType = targetType;
+    }
+
+    protected override void Awake()
+    {
+        if (_planksParent != null && _planksParent.ChildCount > 0)
+        {
+            _firstPartTransform = _planksParent.GetChild(0);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _resetHandler ??= ResetCollectedParts;
+        Messenger.Register(MessagesKeys.CLEAR_COLLECTED_PARTS, _resetHandler);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_resetHandler != null)
+        {
+            Messenger.Remove(MessagesKeys.CLEAR_COLLECTED_PARTS, _resetHandler);
+        }
+    }
+
+    public virtual void CollectOnePart(Part part, bool moveAnimation, bool haptic, bool isInitPart, bool ignoreCapacity)
+    {
+    }
+
+    /// <summary>Every carried part goes back to its pool. The layout cursor restarts with the next empty-stack placement.</summary>
+    public virtual void ResetCollectedParts()
+    {
+        PartsPoolController? pool = PartsPoolController.Instance;
+        for (int i = 0; i < _allParts.Count; i++)
+        {
+            Part part = _allParts[i];
+            Tweens.Kill(part.Transform);
+            pool?.ReturnToPool(part);
+        }
+
+        _allParts.Clear();
+    }
+
+    /// <summary>
+    /// Places a part on top of the stack and appends it to <see cref="AllParts"/>. Returns false when the
+    /// stack is full (the part then goes back to its pool).
+    /// </summary>
+    protected bool PlacePart(Part part, bool moveAnimation, bool ignoreCapacity)
+    {
+        int n = _allParts.Count;
+        if (!ignoreCapacity && n >= _capacity)
+        {
+            PartsPoolController.Instance?.ReturnToPool(part);
+            return false;
+        }
+
+        if (_planksParent == null)
+        {
+            Log.Error($"{GetType().Name} on '{Name}' has no stack parent; the part goes back to its pool");
+            PartsPoolController.Instance?.ReturnToPool(part);
+            return false;
+        }
+
+        Transform partTransform = part.Transform;
+        Tweens.Kill(partTransform);
+
+        if (n == 0)
+        {
+            _partsInRow = 0;
+            _row = 0;
+            _posY = 0f;
+        }
+        else
+        {
+            Part last = _allParts[n - 1];
+            _prevPart = last;
+            if (last.isEndRow || last.partType != part.partType)
+            {
+                _partsInRow = 0;
+                _row = 0;
+                _posY = last.localPosY + last.height / 2f;
+            }
+            else
+            {
+                _posY = last.localPosY - last.height / 2f;
+                if (last.numberInRow + 1 == (int)last.maxCountInRow)
+                {
+                    _row = last.row + 1;
+                    _partsInRow = 0;
+                }
+                else
+                {
+                    _partsInRow = last.numberInRow + 1;
+                    _row = last.row;
+                }
+            }
+        }
+
+        if (_partsInRow == 0)
+        {
+            part.isStartRow = true;
+        }
+
+        part.numberInRow = _partsInRow;
+        partTransform.SetParent(_planksParent, true);
+
+        Vector3 origin = _firstPartTransform != null ? _firstPartTransform.LocalPosition : Vector3.Zero;
+        Quaternion rotation = _firstPartTransform != null ? _firstPartTransform.LocalRotation : Quaternion.Identity;
+        var target = new Vector3(
+            origin.X + part.length * (_row - (part.rows - 1f) / 2f),
+            _posY + part.height / 2f,
+            origin.Z + part.width * _partsInRow + part.width / 2f);
+
+        if (moveAnimation)
+        {
+            Vector3 start = partTransform.LocalPosition;
+            GetFlightHandles(start, target, out Vector3 first, out Vector3 second);
+            Tweens.LocalPath(partTransform, target, first, second, _partMovingTime);
+            Tweens.LocalRotate(partTransform, rotation, _partMovingTime);
+        }
+        else
+        {
+            partTransform.LocalPosition = target;
+            partTransform.LocalRotation = rotation;
+        }
+
+        part.localPosY = target.Y;
+        part.row = _row;
+        _partsInRow++;
+        if (_partsInRow == (int)part.maxCountInRow && _row + 1 == (int)part.rows)
+        {
+            part.isEndRow = true;
+        }
+
+        _allParts.Add(part);
+        return true;
+    }
+
+    /// <summary>Control points of a part's flight from its local position to its slot.</summary>
+    protected virtual void GetFlightHandles(Vector3 start, Vector3 target, out Vector3 first, out Vector3 second)
+    {
+        first = new Vector3(start.X, target.Y, start.Z);
+        second = first;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Parts;
+
+/// <summary>Base of everything that takes parts off a carrier's stack.</summary>
+public class OffloadController : Component
+{
+    protected float _offloadingInterval = 0.1f;
+    protected List<Part> _allParts = new();
+
+    public float OffloadingInterval
+    {
+        get => _offloadingInterval;
+        set => _offloadingInterval = value;
+    }
+
+    public virtual bool TryOffloadPartByType(PartType partType, out Part? outPart, bool isForItem)
+    {
+        outPart = null;
+        return false;
+    }
+
+    public virtual bool TryOffloadPart(out Part? outPart)
+    {
+        outPart = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the parts above must come down when this part leaves: only the first part of a layer holds
+    /// them up. Its own layer is empty by then, since every later part of its type leaves before it.
+    /// </summary>
+    protected static bool StartsItsLayer(Part part) => part.isStartRow && part.row <= 0;
+
+    /// <summary>Lowers every carried part from <paramref name="startIndex"/> on, at once.</summary>
+    public void MoveDownParts(float heightToDown, int startIndex)
+    {
+        for (int i = Math.Max(0, startIndex); i < _allParts.Count; i++)
+        {
+            Part part = _allParts[i];
+            part.localPosY -= heightToDown;
+            Vector3 position = part.Transform.LocalPosition;
+            part.Transform.LocalPosition = position with { Y = position.Y - heightToDown };
+        }
+    }
+}

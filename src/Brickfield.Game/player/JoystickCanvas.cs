@@ -1,0 +1,41 @@
+using Brickfield.Engine;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Player;
+
+/// <summary>Shows or hides the joystick's drawing; whether input moves the player is decided elsewhere.</summary>
+public sealed class JoystickCanvas : Component
+{
+    private List<Image> _joystickImages = new();
+    private Action<bool>? _toggleHandler;
+
+    public List<Image> JoystickImages
+    {
+        get => _joystickImages;
+        set => _joystickImages = value;
+    }
+
+    protected override void OnEnable()
+    {
+        _toggleHandler ??= ToggleJoystick;
+        Messenger.Register(MessagesKeys.TOGGLE_JOYSTICK, _toggleHandler);
+    }
+
+    protected override void OnDisable()
+    {
+        Messenger.Remove(MessagesKeys.TOGGLE_JOYSTICK, _toggleHandler!);
+    }
+
+    public void ToggleJoystick(bool state)
+    {
+        for (int i = 0; i < _joystickImages.Count; i++)
+        {
+            if (_joystickImages[i] != null)
+            {
+                _joystickImages[i].Alpha = state ? 1f : 0f;
+            }
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Brickfield.Engine.UI;
+
+namespace Brickfield.Game.UI;
+
+/// <summary>One task of the task panel: what to bring, with its picture.</summary>
+public sealed class TaskConfiguration
+{
+    internal Sprite? _sprite;
+
+    public string Text { get; set; } = string.Empty;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => _sprite = value;
+    }
+}
