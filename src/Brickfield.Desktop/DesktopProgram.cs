@@ -17,6 +17,7 @@ public static class DesktopProgram
         Usage: Brickfield.Desktop [options]
           --demo                 show the rendering showcase
           --bench                run the drawing benchmark and print frame times
+          --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
@@ -38,6 +39,11 @@ public static class DesktopProgram
                 case "--bench":
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
+                    break;
+                case "--bench-moving" when TryInt(args, ref i, out int moving):
+                    scene = BenchScene.Name;
+                    options.BenchFrames = 600;
+                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
                     break;
                 case "--fps" when TryInt(args, ref i, out int fps):
                     options.FrameRateOverride = Math.Max(0, fps);

@@ -17,7 +17,7 @@ namespace Brickfield.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1536;
+    private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -35,6 +35,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<BatchKey> _staleMerged = new();
     private readonly UploadScratch _bakeScratch = new();
     private int _frame;
+    private readonly List<BatchKey> _lastShadowKeys = new();
+    private readonly List<int> _lastShadowVersions = new();
+    private float[] _lastShadowData = Array.Empty<float>();
+    private int _lastShadowFloats = -1;
+    private int _shadowInstanceCount;
+    private Matrix4x4 _lastLightViewProj;
+    private bool _shadowMapDrawn;
     private readonly Vector4[] _cameraPlanes = new Vector4[6];
     private readonly Vector4[] _lightPlanes = new Vector4[6];
     private readonly Shader _solidShader;
@@ -216,7 +223,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         PackInstances();
         if (ShadowsOn)
         {
-            ShadowPass();
+            if (!ShadowMapStillValid())
+            {
+                ShadowPass();
+                RememberShadowInputs();
+            }
         }
 
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
@@ -330,6 +341,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return batch;
+    }
+
+    /// <summary>
+    /// The shadow map is kept while the sun's box and every caster (mesh, placement, reveal level) stay
+    /// as they were last drawn: a still scene then costs no shadow pass at all.
+    /// </summary>
+    private bool ShadowMapStillValid()
+    {
+        if (!_shadowMapDrawn || _lightViewProj != _lastLightViewProj || _shadow.Count != _lastShadowKeys.Count)
+        {
+            return false;
+        }
+
+        int floats = _shadowInstanceCount * InstanceBatch.FloatsPerInstance;
+        if (floats != _lastShadowFloats)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            if (!_shadow[i].Key.Equals(_lastShadowKeys[i]) || _shadow[i].Key.Mesh.Version != _lastShadowVersions[i])
+            {
+                return false;
+            }
+        }
+
+        return new ReadOnlySpan<float>(_frameInstances.Data, 0, floats).SequenceEqual(new ReadOnlySpan<float>(_lastShadowData, 0, floats));
+    }
+
+    private void RememberShadowInputs()
+    {
+        _shadowMapDrawn = true;
+        _lastLightViewProj = _lightViewProj;
+        _lastShadowKeys.Clear();
+        _lastShadowVersions.Clear();
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            _lastShadowKeys.Add(_shadow[i].Key);
+            _lastShadowVersions.Add(_shadow[i].Key.Mesh.Version);
+        }
+
+        int floats = _shadowInstanceCount * InstanceBatch.FloatsPerInstance;
+        if (_lastShadowData.Length < floats)
+        {
+            _lastShadowData = new float[Math.Max(floats, _lastShadowData.Length * 2)];
+        }
+
+        Array.Copy(_frameInstances.Data, _lastShadowData, floats);
+        _lastShadowFloats = floats;
     }
 
     private void ShadowPass()
@@ -508,6 +569,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _shadow[i].First = all.Append(_shadow[i]);
         }
+
+        _shadowInstanceCount = all.Count;
 
         for (int i = 0; i < _opaque.Count; i++)
         {
