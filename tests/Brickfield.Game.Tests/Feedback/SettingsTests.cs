@@ -184,8 +184,8 @@ public sealed class SettingsTests
     {
         Stores.Preferences.SetInt(kind switch { 0 => "MusicSetting", 1 => "SoundSetting", _ => "VibrationSetting" }, 0);
         Start();
-        var on = new Sprite(new Texture("On", 2, 2), name: "On");
-        var off = new Sprite(new Texture("Off", 2, 2), name: "Off");
+        var on = new Sprite(new Brickfield.Engine.Rendering.Texture("Pixel", 2, 2), name: "On");
+        var off = new Sprite(new Brickfield.Engine.Rendering.Texture("Pixel", 2, 2), name: "Off");
 
         // The settings menu is built after the settings were read, as when it opens later.
         var go = new GameObject("Toggle", active: false);
@@ -222,8 +222,8 @@ public sealed class SettingsTests
         Stores.Preferences.SetInt("MusicSetting", 0);
         var go = new GameObject("Menu");
         SettingsManager settings = go.AddComponent<SettingsManager>();
-        var on = new Sprite(new Texture("On", 2, 2), name: "On");
-        var off = new Sprite(new Texture("Off", 2, 2), name: "Off");
+        var on = new Sprite(new Brickfield.Engine.Rendering.Texture("Pixel", 2, 2), name: "On");
+        var off = new Sprite(new Brickfield.Engine.Rendering.Texture("Pixel", 2, 2), name: "Off");
         var buttonObject = new GameObject("Music", active: false);
         buttonObject.AddComponent<RectTransform>();
         Image image = buttonObject.AddComponent<Image>();
