@@ -32,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, MergedGeometry> _mergedOpaque = new();
     private readonly Dictionary<BatchKey, MergedGeometry> _mergedShadow = new();
     private readonly List<MergedGeometry> _mergedTransparent = new();
-    private readonly List<BatchKey> _staleMerged = new();
+    private readonly List<BatchKey> _staleKeys = new();
     private readonly UploadScratch _bakeScratch = new();
     private int _frame;
     private readonly List<BatchKey> _lastShadowKeys = new();
@@ -281,6 +281,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DropUnused(_mergedOpaque);
             DropUnused(_mergedShadow);
+            DropUnused(_batches);
+            DropUnused(_shadowBatches);
         }
     }
 
@@ -326,7 +328,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static InstanceBatch Get(Dictionary<BatchKey, InstanceBatch> all, List<InstanceBatch> listed, in BatchKey key)
+    private InstanceBatch Get(Dictionary<BatchKey, InstanceBatch> all, List<InstanceBatch> listed, in BatchKey key)
     {
         if (!all.TryGetValue(key, out InstanceBatch? batch))
         {
@@ -337,6 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!batch.Listed)
         {
             batch.Listed = true;
+            batch.LastUsedFrame = _frame;
             listed.Add(batch);
         }
 
@@ -510,23 +513,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return merged;
     }
 
+    /// <summary>Forgets batches of meshes nobody drew for a while, so dropped meshes can be collected.</summary>
+    private void DropUnused(Dictionary<BatchKey, InstanceBatch> batches)
+    {
+        foreach (KeyValuePair<BatchKey, InstanceBatch> p in batches)
+        {
+            if (_frame - p.Value.LastUsedFrame > 300)
+            {
+                _staleKeys.Add(p.Key);
+            }
+        }
+
+        for (int i = 0; i < _staleKeys.Count; i++)
+        {
+            batches.Remove(_staleKeys[i]);
+        }
+
+        _staleKeys.Clear();
+    }
+
     private void DropUnused(Dictionary<BatchKey, MergedGeometry> cache)
     {
         foreach (KeyValuePair<BatchKey, MergedGeometry> p in cache)
         {
             if (_frame - p.Value.LastUsedFrame > 300)
             {
-                _staleMerged.Add(p.Key);
+                _staleKeys.Add(p.Key);
             }
         }
 
-        for (int i = 0; i < _staleMerged.Count; i++)
+        for (int i = 0; i < _staleKeys.Count; i++)
         {
-            cache[_staleMerged[i]].Release();
-            cache.Remove(_staleMerged[i]);
+            cache[_staleKeys[i]].Release();
+            cache.Remove(_staleKeys[i]);
         }
 
-        _staleMerged.Clear();
+        _staleKeys.Clear();
     }
 
     private void DrawInstances(GpuMesh mesh, int first, int count)
