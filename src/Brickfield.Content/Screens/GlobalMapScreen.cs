@@ -32,6 +32,8 @@ public static class GlobalMapScreen
         layout.NameKeys.AddRange(LevelNames);
 
         Canvas canvas = UiFactory.CreateCanvas("Global Map", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         CanvasGroup group = canvas.GameObject.AddComponent<CanvasGroup>();
 
         Image ground = UiFactory.CreateImage(canvas.Transform, "Meadow", Meadow);
@@ -66,6 +68,7 @@ public static class GlobalMapScreen
         map._tilesParent = tiles;
         map._tileTemplate = CreateTile(layout);
         map._markTemplate = CreateMark();
+        canvas.GameObject.SetActive(true);
         return map;
     }
 
@@ -135,7 +138,8 @@ public static class GlobalMapScreen
             Dot(tile, "Road edge", circle, RoadEdge, new Vector2(x, RoadY(layout, x) - 6f), 92f);
         }
 
-        for (float x = 0f; x < width; x += spacing)
+        // The road starts a little before the tile, over the rim that spills from this tile into the one before.
+        for (float x = -spacing * 3f; x < width; x += spacing)
         {
             Dot(tile, "Road", circle, Road, new Vector2(x, RoadY(layout, x)), 80f);
         }
@@ -152,7 +156,8 @@ public static class GlobalMapScreen
         // Soft darker patches give the meadow some depth.
         for (int i = 0; i < 10; i++)
         {
-            Vector2 at = new(random.NextSingle() * width, (random.NextSingle() - 0.5f) * 1000f);
+            // Kept inside the tile: a patch drawn over the tile before would darken its road.
+            Vector2 at = new(200f + random.NextSingle() * (width - 400f), (random.NextSingle() - 0.5f) * 1000f);
             Image patch = Dot(tile, "Patch", circle, MeadowDark.WithAlpha(0.35f), at, 160f + random.NextSingle() * 160f);
             patch.RectTransform!.LocalScale = new Vector3(1.6f, 0.8f, 1f);
         }
@@ -304,9 +309,10 @@ public static class GlobalMapScreen
 
         Image lockBadge = ScreenKit.Badge(root, "Lock", IconShape.Lock, 56f, Color.FromHex("#5A6275"), Color.White);
         UiFactory.Place(lockBadge.RectTransform!, new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(56f, 56f));
-        Image doneBadge = UiFactory.CreateIcon(root, "Done", IconShape.Star, 72f, UiPalette.Gold);
-        doneBadge.ShadowSize = 4f;
-        UiFactory.Place(doneBadge.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(72f, 72f));
+        Image doneBadge = UiFactory.CreateIcon(root, "Done", IconShape.Star, 80f, UiPalette.GoldOutline);
+        UiFactory.Place(doneBadge.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(80f, 80f));
+        Image doneFace = UiFactory.CreateIcon(doneBadge.Transform, "Face", IconShape.Star, 68f, UiPalette.Gold);
+        doneFace.RectTransform!.AnchoredPosition = new Vector2(0f, 3f);
 
         Image closedPanel = UiFactory.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f));
         UiFactory.Place(closedPanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 150f), new Vector2(360f, 110f));

@@ -13,6 +13,8 @@ public static class MechanicsTutorialScreen
     public static MechanicsTutorialCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Mechanics Tutorial", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         RectTransform area = UiFactory.CreateElement("Hint", canvas.Transform);
         UiFactory.Place(area, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(700f, 460f));
 
@@ -36,6 +38,7 @@ public static class MechanicsTutorialScreen
         tutorial._selfCanvas = canvas;
         tutorial._fingerTransform = finger.Transform;
         tutorial._textTransform = text.Transform;
+        canvas.GameObject.SetActive(true);
         return tutorial;
     }
 }

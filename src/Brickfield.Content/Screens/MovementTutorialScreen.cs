@@ -13,6 +13,8 @@ public static class MovementTutorialScreen
     public static MovementTutorialCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Movement Tutorial", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         RectTransform area = UiFactory.CreateElement("Hint", canvas.Transform);
         UiFactory.Place(area, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 520f));
 
@@ -41,6 +43,7 @@ public static class MovementTutorialScreen
         MovementTutorialCanvas tutorial = canvas.GameObject.AddComponent<MovementTutorialCanvas>();
         tutorial._selfCanvas = canvas;
         tutorial._textTransform = text.Transform;
+        canvas.GameObject.SetActive(true);
         return tutorial;
     }
 }

@@ -18,17 +18,23 @@ public static class SponsorCardsScreen
 
     public static SponsorCardsView Create(Transform? parent = null)
     {
-        Canvas cards = UiFactory.CreateCanvas("Sponsor Cards", CardSortOrder, parent);
+        // A plain root holds two screen canvases, so the banner stays up while no card is shown.
+        var root = new GameObject("Sponsor Cards");
+        root.Transform.SetParent(parent, false);
+        // Built inactive: the view wakes up once every reference is in place.
+        root.SetActive(false);
+        Canvas cards = UiFactory.CreateCanvas("Cards", CardSortOrder, root.Transform);
         Image backdrop = UiFactory.CreateImage(cards.Transform, "Backdrop", new Color(0.06f, 0.05f, 0.12f, 0.88f));
         backdrop.RectTransform!.Stretch(0f);
         RectTransform popIn = ScreenKit.FullScreen(cards.Transform, "Cards");
 
-        SponsorCardsView view = cards.GameObject.AddComponent<SponsorCardsView>();
+        SponsorCardsView view = root.AddComponent<SponsorCardsView>();
         view._cardCanvas = cards;
         view._cardPopIn = popIn;
         Interstitial(popIn, view);
         Rewarded(popIn, view);
-        Banner(cards.Transform, view);
+        Banner(root.Transform, view);
+        root.SetActive(true);
         return view;
     }
 
