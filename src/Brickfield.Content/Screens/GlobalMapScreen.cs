@@ -274,6 +274,18 @@ public static class GlobalMapScreen
         UiFactory.Place(window2.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(34f, 8f), new Vector2(26f, 26f));
     }
 
+    /// <summary>The little point under a mark's panel, towards the mark.</summary>
+    private static void Tail(Image panel)
+    {
+        Image tail = UiFactory.CreateImage(panel.Transform, "Tail", panel.Color);
+        tail.CornerRadius = 6f;
+        tail.RaycastTarget = false;
+        UiFactory.Place(tail.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(36f, 36f));
+        tail.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+        tail.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
+        tail.Transform.SetAsFirstSibling();
+    }
+
     /// <summary>A round badge on the road: the level number, a lock while closed, a star when done, and its panels.</summary>
     private static MapLevelMark CreateMark()
     {
@@ -314,9 +326,10 @@ public static class GlobalMapScreen
         Image doneFace = UiFactory.CreateIcon(doneBadge.Transform, "Face", IconShape.Star, 68f, UiPalette.Gold);
         doneFace.RectTransform!.AnchoredPosition = new Vector2(0f, 3f);
 
-        Image closedPanel = UiFactory.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f));
-        UiFactory.Place(closedPanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 150f), new Vector2(360f, 110f));
+        Image closedPanel = UiFactory.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f), Color.White);
+        UiFactory.Place(closedPanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(360f, 110f));
         closedPanel.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        Tail(closedPanel);
         closedPanel.RaycastTarget = false;
         Image closedLock = UiFactory.CreateIcon(closedPanel.Transform, "Lock", IconShape.Lock, 54f, Color.FromHex("#5A6275"));
         UiFactory.Place(closedLock.RectTransform!, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(54f, 54f));
@@ -325,9 +338,10 @@ public static class GlobalMapScreen
         closedText.Wrap = false;
         UiFactory.Place(closedText.RectTransform!, new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(250f, 70f));
 
-        Image activePanel = UiFactory.CreatePanel(root, "Active Panel", new Vector2(400f, 190f));
-        UiFactory.Place(activePanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 150f), new Vector2(400f, 190f));
+        Image activePanel = UiFactory.CreatePanel(root, "Active Panel", new Vector2(400f, 190f), Color.White);
+        UiFactory.Place(activePanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(400f, 190f));
         activePanel.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        Tail(activePanel);
         activePanel.RaycastTarget = false;
         Text name = UiFactory.CreateText(activePanel.Transform, "Name", "Level", 42f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         name.ShrinkToFit = true;
