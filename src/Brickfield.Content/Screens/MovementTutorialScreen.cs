@@ -37,7 +37,7 @@ public static class MovementTutorialScreen
         Sway sway = swayer.GameObject.AddComponent<Sway>();
         sway.Distance = 80f;
 
-        Text text = ScreenKit.OutlinedLabel(area, "Text", "Hold and drag to move", 60f, UiPalette.NumberOutline);
+        Text text = ScreenKit.OutlinedLabel(area, "Text", "Hold and drag to move", 76f, UiPalette.NumberOutline);
         UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 100f));
 
         MovementTutorialCanvas tutorial = canvas.GameObject.AddComponent<MovementTutorialCanvas>();

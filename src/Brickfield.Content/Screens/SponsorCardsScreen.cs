@@ -40,12 +40,12 @@ public static class SponsorCardsScreen
 
     private static void Interstitial(RectTransform root, SponsorCardsView view)
     {
-        Image card = UiFactory.CreatePanel(root, "Interstitial", new Vector2(1500f, 860f), Color.White);
-        Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 90f), "Build your dream town!");
+        Image card = UiFactory.CreatePanel(root, "Interstitial", new Vector2(1500f, 760f), Color.White);
+        Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Build your dream town!");
         Text tag = ScreenKit.Label(card.Transform, "Sponsored", "Sponsored", 30f, Color.FromHex("#8A8799"), bold: true, TextAnchor.MiddleLeft);
-        UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 150f), new Vector2(600f, 50f));
+        UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 70f), new Vector2(600f, 50f));
         Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleLeft);
-        UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 100f), new Vector2(600f, 50f));
+        UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 24f), new Vector2(600f, 50f));
         Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
         Image cover = UiFactory.CreateImage(close.Transform, "Countdown", Color.FromHex("#5A6275"), SpriteFactory.Icon(IconShape.Circle));
