@@ -106,6 +106,8 @@ public sealed class GlobalMapTests
         }
 
         _world.Tap(map.GetMark(level)!);
+        // The level-0 mark's tap takes the first-level pointer away.
+        Assert.Equal(firstLevel, _world.Messages.Contains(MessagesKeys.STOP_POINTING));
         _world.Messages.Clear();
         _world.Tap(map.PlayButton!);
 
