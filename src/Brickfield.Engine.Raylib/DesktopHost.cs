@@ -62,6 +62,12 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 double delta = now - last;
                 last = now;
+                if (_options.ScreenshotPath != null)
+                {
+                    // A scripted picture shows the same moment however fast this machine draws.
+                    delta = 1.0 / 60.0;
+                }
+
                 bool measuring = bench != null && frame > BenchWarmupFrames;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 

@@ -18,16 +18,24 @@ internal sealed class InstanceBatch
 
     public bool Listed { get; set; }
 
+    /// <summary>Where this batch's instances start in the frame's instance buffer.</summary>
+    public int First { get; set; }
+
     public void Clear() => Count = 0;
+
+    /// <summary>Copies all of <paramref name="other"/>'s instances to the end; returns the index of the first.</summary>
+    public int Append(InstanceBatch other)
+    {
+        int first = Count;
+        Reserve(Count + other.Count);
+        Array.Copy(other.Data, 0, Data, Count * FloatsPerInstance, other.Count * FloatsPerInstance);
+        Count += other.Count;
+        return first;
+    }
 
     public void Add(in Matrix4x4 m, Color color, float hideY, Vector2 offset)
     {
-        if ((Count + 1) * FloatsPerInstance > Data.Length)
-        {
-            var grown = new float[Data.Length * 2];
-            Array.Copy(Data, grown, Count * FloatsPerInstance);
-            Data = grown;
-        }
+        Reserve(Count + 1);
 
         int o = Count * FloatsPerInstance;
         float[] d = Data;
@@ -56,5 +64,17 @@ internal sealed class InstanceBatch
         d[o + 22] = offset.Y;
         d[o + 23] = 0f;
         Count++;
+    }
+
+    private void Reserve(int instances)
+    {
+        if (instances * FloatsPerInstance <= Data.Length)
+        {
+            return;
+        }
+
+        var grown = new float[Math.Max(instances * FloatsPerInstance, Data.Length * 2)];
+        Array.Copy(Data, grown, Count * FloatsPerInstance);
+        Data = grown;
     }
 }

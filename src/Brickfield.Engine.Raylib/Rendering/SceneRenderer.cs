@@ -17,7 +17,6 @@ namespace Brickfield.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int MaxInstancesPerDraw = 1024;
     private const int ShadowSize = 1536;
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -28,7 +27,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, InstanceBatch> _shadowBatches = new();
     private readonly List<InstanceBatch> _shadow = new();
     private readonly List<TransparentItem> _transparent = new();
-    private readonly InstanceBatch _run = new(default);
+    private readonly InstanceBatch _frameInstances = new(default);
+    private readonly List<TransparentRun> _runs = new();
+    private readonly Dictionary<BatchKey, MergedGeometry> _mergedOpaque = new();
+    private readonly Dictionary<BatchKey, MergedGeometry> _mergedShadow = new();
+    private readonly List<MergedGeometry> _mergedTransparent = new();
+    private readonly List<BatchKey> _staleMerged = new();
+    private readonly UploadScratch _bakeScratch = new();
+    private int _frame;
     private readonly Vector4[] _cameraPlanes = new Vector4[6];
     private readonly Vector4[] _lightPlanes = new Vector4[6];
     private readonly Shader _sceneShader;
@@ -40,7 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _skyTop;
     private readonly int _skyHorizon;
     private readonly int _skyGround;
-    private readonly uint _instanceVbo;
+    private uint _instanceVbo;
+    private int _instanceCapacity = 4096;
     private readonly uint _shadowFbo;
     private readonly uint _shadowDepth;
     private readonly uint _whiteTexture;
@@ -62,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyHorizon = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyHorizon");
         _skyGround = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyGround");
 
-        _instanceVbo = Rlgl.LoadVertexBuffer(null, MaxInstancesPerDraw * InstanceBatch.FloatsPerInstance * sizeof(float), true);
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceBatch.FloatsPerInstance * sizeof(float), true);
 
         _shadowFbo = Rlgl.LoadFramebuffer();
         _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
@@ -87,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued by the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
+
 
     public Matrix4x4 ViewProjection => _viewProj;
 
@@ -187,7 +195,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render()
     {
         DrawCalls = 0;
+        _frame++;
         Rlgl.DrawRenderBatchActive();
+        // Meshes uploaded one by one leave the baked-vertex attribute off; it must then read as zero.
+        Vector4 notBaked = Vector4.Zero;
+        Rlgl.SetVertexAttributeDefault(4, &notBaked, 3, 1);
+        PackInstances();
         if (_shadowsReady)
         {
             ShadowPass();
@@ -210,38 +223,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _opaque.Count; i++)
         {
             InstanceBatch b = _opaque[i];
-            DrawScene(b.Key, b.Data, b.Count);
+            DrawScene(b.Key, b.First, b.Count, Merged(_mergedOpaque, b.Key, b.Count));
         }
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _transparent.Sort(BackToFront.Instance);
-        int start = 0;
-        while (start < _transparent.Count)
+        for (int i = 0; i < _runs.Count; i++)
         {
-            _run.Clear();
-            BatchKey key = _transparent[start].Key;
-            int end = start;
-            while (end < _transparent.Count && _transparent[end].Key.Equals(key))
+            TransparentRun run = _runs[i];
+            MergedGeometry? merged = null;
+            if (MergedGeometry.Suits(run.Key.Mesh, run.Count))
             {
-                TransparentItem t = _transparent[end];
-                _run.Add(t.Matrix, t.Color, t.HideY, t.Offset);
-                end++;
+                while (_mergedTransparent.Count <= i)
+                {
+                    _mergedTransparent.Add(new MergedGeometry());
+                }
+
+                merged = _mergedTransparent[i];
             }
 
-            DrawScene(key, _run.Data, _run.Count);
-            start = end;
+            DrawScene(run.Key, run.First, run.Count, merged);
         }
 
         Rlgl.EnableDepthMask();
         RestoreState();
         _gpu.EndFrame();
+        if (_frame % 300 == 0)
+        {
+            DropUnused(_mergedOpaque);
+            DropUnused(_mergedShadow);
+        }
     }
 
     public void Dispose()
     {
         _gpu.ReleaseAll();
+        foreach (MergedGeometry m in _mergedOpaque.Values)
+        {
+            m.Release();
+        }
+
+        foreach (MergedGeometry m in _mergedShadow.Values)
+        {
+            m.Release();
+        }
+
+        for (int i = 0; i < _mergedTransparent.Count; i++)
+        {
+            _mergedTransparent[i].Release();
+        }
+
         _skyTriangle.Release();
         Rlgl.UnloadTexture(_whiteTexture);
         Rlgl.UnloadTexture(_shadowDepth);
@@ -284,7 +316,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _shadow.Count; i++)
         {
             InstanceBatch b = _shadow[i];
-            DrawInstances(_gpu.Mesh(b.Key.Mesh), b.Data, b.Count);
+            MergedGeometry? merged = Merged(_mergedShadow, b.Key, b.Count);
+            if (merged != null)
+            {
+                merged.Update(b.Key.Mesh, _frameInstances.Data, b.First, b.Count, _bakeScratch);
+                DrawCalls += merged.Draw();
+            }
+            else
+            {
+                DrawInstances(_gpu.Mesh(b.Key.Mesh), b.First, b.Count);
+            }
         }
 
         Rlgl.DisableShader();
@@ -308,7 +349,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void DrawScene(in BatchKey key, float[] data, int count)
+    private void DrawScene(in BatchKey key, int first, int count, MergedGeometry? merged)
     {
         if (count == 0)
         {
@@ -328,10 +369,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableTexture(key.Texture == null ? _whiteTexture : _gpu.Texture(key.Texture));
         _u.SetDraw((f & DrawFlags.Unlit) != 0, (f & DrawFlags.ReceiveShadows) != 0, (f & DrawFlags.Reveal) != 0);
-        DrawInstances(_gpu.Mesh(key.Mesh), data, count);
+        if (merged != null)
+        {
+            merged.Update(key.Mesh, _frameInstances.Data, first, count, _bakeScratch);
+            DrawCalls += merged.Draw();
+        }
+        else
+        {
+            DrawInstances(_gpu.Mesh(key.Mesh), first, count);
+        }
     }
 
-    private void DrawInstances(GpuMesh mesh, float[] data, int count)
+    private MergedGeometry? Merged(Dictionary<BatchKey, MergedGeometry> cache, in BatchKey key, int count)
+    {
+        if (!MergedGeometry.Suits(key.Mesh, count))
+        {
+            return null;
+        }
+
+        if (!cache.TryGetValue(key, out MergedGeometry? merged))
+        {
+            merged = new MergedGeometry();
+            cache.Add(key, merged);
+        }
+
+        merged.LastUsedFrame = _frame;
+        return merged;
+    }
+
+    private void DropUnused(Dictionary<BatchKey, MergedGeometry> cache)
+    {
+        foreach (KeyValuePair<BatchKey, MergedGeometry> p in cache)
+        {
+            if (_frame - p.Value.LastUsedFrame > 300)
+            {
+                _staleMerged.Add(p.Key);
+            }
+        }
+
+        for (int i = 0; i < _staleMerged.Count; i++)
+        {
+            cache[_staleMerged[i]].Release();
+            cache.Remove(_staleMerged[i]);
+        }
+
+        _staleMerged.Clear();
+    }
+
+    private void DrawInstances(GpuMesh mesh, int first, int count)
     {
         Rlgl.EnableVertexArray(mesh.Vao);
         Rlgl.EnableVertexBuffer(_instanceVbo);
@@ -339,31 +424,76 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < 6; i++)
         {
             uint loc = (uint)(6 + i);
-            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, stride, i * 4 * sizeof(float));
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, stride, (first * stride) + (i * 4 * sizeof(float)));
             Rlgl.EnableVertexAttribute(loc);
             Rlgl.SetVertexAttributeDivisor(loc, 1);
         }
 
-        fixed (float* p = data)
+        if (mesh.Indexed)
         {
-            for (int first = 0; first < count; first += MaxInstancesPerDraw)
-            {
-                int n = Math.Min(MaxInstancesPerDraw, count - first);
-                Rlgl.UpdateVertexBuffer(_instanceVbo, p + (first * InstanceBatch.FloatsPerInstance), n * stride, 0);
-                if (mesh.Indexed)
-                {
-                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.DrawCount, null, n);
-                }
-                else
-                {
-                    Rlgl.DrawVertexArrayInstanced(0, mesh.DrawCount, n);
-                }
-
-                DrawCalls++;
-            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.DrawCount, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.DrawCount, count);
         }
 
+        DrawCalls++;
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>
+    /// Puts every instance of the frame into one buffer with a single upload: rewriting a buffer that
+    /// queued draws still read would make software GL finish those draws first, one stall per draw.
+    /// </summary>
+    private void PackInstances()
+    {
+        InstanceBatch all = _frameInstances;
+        all.Clear();
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            _shadow[i].First = all.Append(_shadow[i]);
+        }
+
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            _opaque[i].First = all.Append(_opaque[i]);
+        }
+
+        _transparent.Sort(BackToFront.Instance);
+        _runs.Clear();
+        int start = 0;
+        while (start < _transparent.Count)
+        {
+            BatchKey key = _transparent[start].Key;
+            int first = all.Count;
+            int end = start;
+            while (end < _transparent.Count && _transparent[end].Key.Equals(key))
+            {
+                TransparentItem t = _transparent[end];
+                all.Add(t.Matrix, t.Color, t.HideY, t.Offset);
+                end++;
+            }
+
+            _runs.Add(new TransparentRun(key, first, end - start));
+            start = end;
+        }
+
+        int bytes = all.Count * InstanceBatch.FloatsPerInstance * sizeof(float);
+        fixed (float* p = all.Data)
+        {
+            if (all.Count > _instanceCapacity)
+            {
+                _instanceCapacity = Math.Max(all.Count, _instanceCapacity * 2);
+                Rlgl.UnloadVertexBuffer(_instanceVbo);
+                _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceBatch.FloatsPerInstance * sizeof(float), true);
+            }
+
+            if (bytes > 0)
+            {
+                Rlgl.UpdateVertexBuffer(_instanceVbo, p, bytes, 0);
+            }
+        }
     }
 
     private void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);

@@ -12,6 +12,7 @@ internal static class ShaderSources
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
+        layout(location = 4) in vec3 vertexExtra;
         layout(location = 6) in mat4 instanceModel;
         layout(location = 10) in vec4 instanceColor;
         layout(location = 11) in vec4 instanceParams;
@@ -31,13 +32,16 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            // Baked batches carry world positions and their own height and reveal level per vertex.
+            bool baked = vertexExtra.z > 0.5;
+            mat4 model = baked ? mat4(1.0) : instanceModel;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = mat3(instanceModel) * vertexNormal;
-            fragUv = vertexTexCoord + instanceParams.yz;
-            fragColor = vertexColor * instanceColor;
-            fragLocalY = vertexPosition.y;
-            fragHideY = instanceParams.x;
+            fragNormal = mat3(model) * vertexNormal;
+            fragUv = vertexTexCoord + (baked ? vec2(0.0) : instanceParams.yz);
+            fragColor = baked ? vertexColor : vertexColor * instanceColor;
+            fragLocalY = baked ? vertexExtra.x : vertexPosition.y;
+            fragHideY = baked ? vertexExtra.y : instanceParams.x;
             fragLight = lightViewProj * world;
             gl_Position = viewProj * world;
         }
@@ -135,10 +139,12 @@ internal static class ShaderSources
 
         void main()
         {
-            fragLocalY = vertexPosition.y;
-            fragHideY = instanceParams.x;
+            bool baked = vertexExtra.z > 0.5;
+            fragLocalY = baked ? vertexExtra.x : vertexPosition.y;
+            fragHideY = baked ? vertexExtra.y : instanceParams.x;
             fragUv = vertexTexCoord;
-            gl_Position = lightViewProj * (instanceModel * vec4(vertexPosition, 1.0));
+            mat4 model = baked ? mat4(1.0) : instanceModel;
+            gl_Position = lightViewProj * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -11,6 +11,7 @@ public sealed class Animator : Component
     private readonly List<int> _ids = new();
     private readonly List<bool> _values = new();
     private readonly List<bool> _isTrigger = new();
+    private readonly Dictionary<int, int> _integers = new();
 
     /// <summary>Changes whenever a parameter or the state changes, so a reader can skip unchanged frames.</summary>
     public int Version { get; private set; }
@@ -40,6 +41,20 @@ public sealed class Animator : Component
     public bool GetBool(string name) => GetBool(NameToId(name));
 
     public bool GetBool(int id) => _slots.TryGetValue(id, out int slot) && _values[slot];
+
+    public void SetInteger(string name, int value) => SetInteger(NameToId(name), value);
+
+    public void SetInteger(int id, int value)
+    {
+        if (!_integers.TryGetValue(id, out int old) || old != value)
+        {
+            _integers[id] = value;
+            Version++;
+        }
+    }
+
+    /// <summary>The integer parameter's value; 0 when it was never set.</summary>
+    public int GetInteger(string name) => _integers.TryGetValue(NameToId(name), out int value) ? value : 0;
 
     public void SetTrigger(string name) => SetTrigger(NameToId(name));
 

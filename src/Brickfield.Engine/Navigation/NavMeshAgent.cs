@@ -108,6 +108,7 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
+        World.GetSystem<NavigationWorld>().Add(this);
         _drivenBody = GetComponent<Rigidbody>();
         if (_drivenBody is not null)
         {
@@ -124,6 +125,7 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnDisable()
     {
+        World.GetSystem<NavigationWorld>().Remove(this);
         if (_drivenBody is not null)
         {
             _drivenBody.AgentDrivers = Math.Max(0, _drivenBody.AgentDrivers - 1);

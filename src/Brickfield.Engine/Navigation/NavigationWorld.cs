@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Engine.Navigation;
 
@@ -9,6 +10,14 @@ public sealed class NavigationWorld : EngineSystem
     public const float SearchMargin = 10f;
 
     private readonly List<NavMeshSurface> _surfaces = new();
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly NavigationDebugOverlay _overlay;
+
+    public NavigationWorld()
+    {
+        _overlay = new NavigationDebugOverlay(_agents);
+        DebugDraw.Register(DrawDebug);
+    }
 
     public int SurfaceCount => _surfaces.Count;
 
@@ -44,4 +53,22 @@ public sealed class NavigationWorld : EngineSystem
     }
 
     internal void Remove(NavMeshSurface surface) => _surfaces.Remove(surface);
+
+    internal void Add(NavMeshAgent agent) => _agents.Add(agent);
+
+    internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
+
+    private void DrawDebug(IDebugDrawer drawer)
+    {
+        _overlay.Surfaces.Clear();
+        for (int i = 0; i < _surfaces.Count; i++)
+        {
+            if (_surfaces[i].Data is NavMeshData data)
+            {
+                _overlay.Surfaces.Add(data);
+            }
+        }
+
+        _overlay.Draw(drawer);
+    }
 }

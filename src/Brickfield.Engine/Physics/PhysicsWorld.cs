@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine.Logging;
+using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Engine.Physics;
 
@@ -38,6 +39,11 @@ public sealed class PhysicsWorld : EngineSystem
     private Component[] _receivers = new Component[16];
     private int _step;
 
+    public PhysicsWorld()
+    {
+        DebugDraw.Register(new PhysicsDebugOverlay(this).Draw);
+    }
+
     private enum EventKind : byte
     {
         TriggerEnter,
@@ -72,7 +78,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Nearest collider along a ray. A ray that starts inside a collider ignores that collider.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
     {
         hit = default;
         float len = direction.Length();
@@ -101,7 +107,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (ShapeQueries.Raycast(c.Shape, origin, dir, best, out float distance, out Vector3 normal))
             {
                 best = distance;
-                hit = new RaycastHit(c, origin + (dir * distance), normal, distance);
+                hit = new RayHit(c, origin + (dir * distance), normal, distance);
                 found = true;
             }
         }
@@ -267,15 +273,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         c.Body = body;
         c.SeenVersion = int.MinValue;
-        if (body is not null)
-        {
-            body.Colliders.Add(c);
-            EnsureShape(c);
-        }
-        else
-        {
-            EnsureShape(c);
-        }
+        body?.Colliders.Add(c);
+        EnsureShape(c);
     }
 
     private void Detach(Collider c)
@@ -788,17 +787,17 @@ public sealed class PhysicsWorld : EngineSystem
         return ShapeQueries.AabbOverlap(c.Shape, probe, 0f) && ShapeQueries.Contact(c.Shape, probe, out _, out _) >= 0f;
     }
 
-    private static Vector3 Freeze(Vector3 v, RigidbodyConstraints constraints)
+    private static Vector3 Freeze(Vector3 v, AxisLock constraints)
     {
-        if ((constraints & RigidbodyConstraints.FreezePosition) == 0)
+        if ((constraints & AxisLock.Position) == 0)
         {
             return v;
         }
 
         return new Vector3(
-            (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : v.X,
-            (constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : v.Y,
-            (constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : v.Z);
+            (constraints & AxisLock.PositionX) != 0 ? 0f : v.X,
+            (constraints & AxisLock.PositionY) != 0 ? 0f : v.Y,
+            (constraints & AxisLock.PositionZ) != 0 ? 0f : v.Z);
     }
 
     private static ulong Key(int a, int b) =>

@@ -28,7 +28,7 @@ public sealed class Rigidbody : Component
 
     public bool UseGravity { get; set; } = true;
 
-    public RigidbodyConstraints Constraints { get; set; }
+    public AxisLock Constraints { get; set; }
 
     /// <summary>Share of a push between two dynamic bodies; at least 0.0001.</summary>
     public float Mass

@@ -5,6 +5,7 @@ using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
@@ -140,7 +141,7 @@ public sealed class ConstructItem : Component
         OnAddPart?.Invoke(this);
         if (_rewardForPart > 0)
         {
-            DataController.Currency += _rewardForPart;
+            DataController.Currency = CurrencyMath.Add(DataController.Currency, _rewardForPart);
             Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
         }
     }
@@ -154,6 +155,11 @@ public sealed class ConstructItem : Component
         {
             Log.Error($"ConstructItem {Name}: stored {partsCount} parts but needs {_totalPartsCount}; restored as full");
             partsCount = _totalPartsCount;
+        }
+        else if (partsCount < 0)
+        {
+            Log.Error($"ConstructItem {Name}: stored {partsCount} parts; restored as none");
+            partsCount = 0;
         }
 
         _partsCount = partsCount;

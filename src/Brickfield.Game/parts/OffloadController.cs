@@ -28,6 +28,12 @@ public class OffloadController : Component
         return false;
     }
 
+    /// <summary>
+    /// Whether the parts above must come down when this part leaves: only the first part of a layer holds
+    /// them up. Its own layer is empty by then, since every later part of its type leaves before it.
+    /// </summary>
+    protected static bool StartsItsLayer(Part part) => part.isStartRow && part.row <= 0;
+
     /// <summary>Lowers every carried part from <paramref name="startIndex"/> on, at once.</summary>
     public void MoveDownParts(float heightToDown, int startIndex)
     {

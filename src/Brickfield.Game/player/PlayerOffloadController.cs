@@ -69,7 +69,7 @@ public sealed class PlayerOffloadController : OffloadController
         int index = _allParts.IndexOf(part);
         if (index >= 0)
         {
-            if (part.isStartRow)
+            if (StartsItsLayer(part))
             {
                 MoveDownParts(part.height, index + 1);
             }

@@ -7,29 +7,44 @@ namespace Brickfield.Engine.Tests.Physics;
 [Collection("Engine")]
 public class BodyTests
 {
+    // The body's half width across x is 0.5 for every shape, so it stops with its centre at x = 1.5.
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 30f)]
-    public void CharacterDrivenIntoAWallStopsAndSlidesAlongIt(float frameTime)
+    [InlineData("capsule", 1f / 60f)]
+    [InlineData("capsule", 1f / 30f)]
+    [InlineData("box", 1f / 60f)]
+    [InlineData("sphere", 1f / 60f)]
+    public void BodyDrivenIntoAWallStopsAndSlidesAlongIt(string shape, float frameTime)
     {
         var host = new HeadlessHost(frameTime);
         PhysicsScene.Ground();
         // Wall face at x = 2, running along z.
         PhysicsScene.Box("wall", new Vector3(2.5f, 1, 0), new Vector3(1, 2, 30));
-        var player = new GameObject("player");
-        player.Transform.Position = new Vector3(0, 0, 0);
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 1, 0);
-        player.AddComponent<Rigidbody>();
-        player.AddComponent<VelocityDriver>().Velocity = new Vector3(3, 0, 1);
+        var mover = new GameObject("mover");
+        switch (shape)
+        {
+            case "capsule":
+                mover.AddComponent<CapsuleCollider>().Center = new Vector3(0, 1, 0);
+                break;
+            case "box":
+                var box = mover.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0, 0.75f, 0);
+                box.Size = new Vector3(1, 1.5f, 2);
+                break;
+            default:
+                mover.AddComponent<SphereCollider>().Center = new Vector3(0, 0.5f, 0);
+                break;
+        }
+
+        mover.AddComponent<Rigidbody>();
+        mover.AddComponent<VelocityDriver>().Velocity = new Vector3(3, 0, 1);
 
         host.RunFor(2.0);
 
-        Vector3 p = player.Transform.Position;
+        Vector3 p = mover.Transform.Position;
         Assert.InRange(p.X, 1.5f - PhysicsWorld.ContactMargin, 1.5f + 0.001f);
         Assert.InRange(p.Z, 1.9f, 2.05f);
         Assert.InRange(p.Y, -0.01f, 0.01f);
-        Rigidbody body = player.GetComponent<Rigidbody>()!;
+        Rigidbody body = mover.GetComponent<Rigidbody>()!;
         Assert.InRange(body.Velocity.X, -0.001f, 0.001f);
         Assert.Equal(1f, body.Velocity.Z, 3);
     }
@@ -144,7 +159,7 @@ public class BodyTests
         var host = new HeadlessHost();
         SphereCollider ball = PhysicsScene.Sphere("ball", new Vector3(0, 5, 0), 0.5f);
         Rigidbody body = PhysicsScene.Body(ball);
-        body.Constraints = RigidbodyConstraints.FreezePositionY;
+        body.Constraints = AxisLock.PositionY;
         body.Velocity = new Vector3(1, 0, 0);
         host.RunFor(1.0);
         Assert.Equal(5f, ball.Transform.Position.Y, 4);
@@ -162,7 +177,7 @@ public class BodyTests
         host.RunFrames(1);
         var world = World.GetSystem<PhysicsWorld>();
 
-        Assert.True(world.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out RaycastHit hit));
+        Assert.True(world.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out RayHit hit));
         Assert.Equal("near", hit.Collider.Name);
         Assert.Equal(4f, hit.Distance, 4);
         Assert.Equal(-1f, hit.Normal.Z, 4);
@@ -196,5 +211,23 @@ public class BodyTests
             Assert.Equal(0.5f + i, pieces[i].Transform.Position.Y, 1);
             Assert.InRange(pieces[i].GetComponent<Rigidbody>()!.Velocity.Length(), 0f, 0.3f);
         }
+    }
+
+    [Fact]
+    public void MeshColliderTakesTheBoxOfItsRenderersMesh()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("piece");
+        go.Transform.Position = new Vector3(10, 0, 0);
+        go.Transform.LocalScale = new Vector3(2, 1, 1);
+        var renderer = go.AddComponent<Brickfield.Engine.Rendering.MeshRenderer>();
+        renderer.Mesh = new Brickfield.Engine.Rendering.MeshBuilder()
+            .AddBox(new Vector3(0, 1, 0), new Vector3(1, 2, 3), Color.White)
+            .Build("piece");
+        MeshCollider collider = go.AddComponent<MeshCollider>();
+
+        Bounds bounds = collider.Bounds;
+        Assert.Equal(new Vector3(9, 0, -1.5f), bounds.Min);
+        Assert.Equal(new Vector3(11, 2, 1.5f), bounds.Max);
     }
 }

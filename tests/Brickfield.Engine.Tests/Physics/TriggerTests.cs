@@ -165,4 +165,25 @@ public class TriggerTests
         Assert.Same(root.GetComponent<Rigidbody>(), feet.AttachedRigidbody);
         _ = zone;
     }
+
+    [Fact]
+    public void ColliderSwitchedOffInsideItsEnterCallbackEndsThePairSilently()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
+        PhysicsScene.Body(ball, gravity: false);
+        PhysicsScene.Record(zone, "zone", log);
+        ball.GameObject.AddComponent<DeactivateOnTag>().Tag = "Untagged";
+        zone.GameObject.AddComponent<DeactivateOnTag>().Tag = "Untagged";
+        host.RunFrames(2);
+
+        // The first side to hear the enter switches its own object off: the other side is told nothing.
+        int zoneHeard = log.Count;
+        Assert.True(zoneHeard <= 1);
+        Assert.NotEqual(ball.GameObject.ActiveSelf, zone.GameObject.ActiveSelf);
+        host.RunFrames(10);
+        Assert.Equal(zoneHeard, log.Count);
+    }
 }

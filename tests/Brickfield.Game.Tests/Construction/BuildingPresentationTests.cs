@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Buildings;
 using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
@@ -112,5 +113,30 @@ public sealed class BuildingPresentationTests
 
         Assert.NotNull(pieces[0].GameObject.GetComponent<ConstructItem>()!._meshRenderer);
         Assert.Null(pieces[1].GameObject.GetComponent<ConstructItem>()!._meshRenderer);
+    }
+
+    [Fact]
+    public void WorldLabelSitsAtItsHeightFacesTheCameraAndSwellsWhileACarrierIsNear()
+    {
+        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Rotation = QuaternionUtil.Euler(new Vector3(55f, 20f, 0f));
+        BuildingTemplate template = ConstructionWorld.SingleItem(4);
+        template.LabelTemplate = ConstructItemLabel.CreateTemplate();
+        BuiltBuilding building = template.Build(position: new Vector3(5f, 0f, 3f));
+        building.Manager.Activate();
+        ConstructItem item = building.Item("Wall");
+        ConstructItemUI label = item.GetComponentInChildren<ConstructItemUI>()!;
+        _world.Host.RunFrames(1);
+
+        Assert.Equal(2f, label.Transform.Position.Y, 4);
+        Assert.True(Vector3.Distance(cameraObject.Transform.Forward, label.Transform.Forward) < 1e-3f);
+
+        item.SetCanvasScale(true);
+        _world.Host.RunFor(0.55);
+        Assert.Equal(1.2f, label._panel!.LocalScale.X, 3);
+        item.SetCanvasScale(false);
+        _world.Host.RunFor(0.55);
+        Assert.Equal(1f, label._panel.LocalScale.X, 3);
     }
 }

@@ -182,18 +182,20 @@ public sealed class ConstructItemTests
         Assert.Equal(1, _world.Count("node Wall"));
     }
 
-    [Fact]
-    public void StoredCountAboveTheRequiredCountRestoresAsFull()
+    [Theory]
+    [InlineData(9, 5, true)]
+    [InlineData(-3, 0, false)]
+    public void StoredCountOutsideTheRangeIsHeldToIt(int stored, int restored, bool built)
     {
         BuiltBuilding building = ConstructionWorld.SingleItem(5).Build();
         building.Manager.Activate();
         ConstructItem item = building.Item("Wall");
 
-        item.Prepare(9);
+        item.Prepare(stored);
 
-        Assert.True(item.IsFull);
-        Assert.Equal(0, item.PartsLeft);
-        Assert.Equal(1, _world.Count("built Wall"));
+        Assert.Equal(restored, item.PartsCount);
+        Assert.Equal(5 - restored, item.PartsLeft);
+        Assert.Equal(built ? 1 : 0, _world.Count("built Wall"));
     }
 
     [Fact]

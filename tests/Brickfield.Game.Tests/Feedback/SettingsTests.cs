@@ -1,5 +1,6 @@
 using Brickfield.Engine;
 using Brickfield.Engine.Audio;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;

@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Brickfield.Engine.Physics;
 
 /// <summary>The nearest collider a ray met.</summary>
-public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
+public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Raylib_cs;
+using Mesh = Brickfield.Engine.Rendering.Mesh;
+
+namespace Brickfield.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Many copies of a small mesh baked into world-space vertex buffers and drawn without instancing.
+/// Software GL pays a fixed cost per instance, so for small meshes one plain draw of pre-placed
+/// vertices is several times cheaper. The bake is kept while the instances stay the same, so a
+/// still scene costs one comparison per batch and frame.
+/// </summary>
+internal sealed unsafe class MergedGeometry
+{
+    public const int FloatsPerVertex = 15;
+    private const int Stride = FloatsPerVertex * sizeof(float);
+    private const int MaxVerticesPerChunk = ushort.MaxValue;
+
+    private readonly List<Chunk> _chunks = new();
+    private float[] _baked = Array.Empty<float>();
+    private int _bakedCount = -1;
+    private Mesh? _bakedMesh;
+    private int _bakedVersion = -1;
+
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>Whether batches of this mesh and size are worth baking.</summary>
+    public static bool Suits(Mesh mesh, int count) =>
+        mesh.VertexCount <= 256 && mesh.VertexCount <= ushort.MaxValue && count * mesh.VertexCount >= 64 && count >= 4;
+
+    public void Update(Mesh mesh, float[] instances, int first, int count, UploadScratch scratch)
+    {
+        int floats = count * InstanceBatch.FloatsPerInstance;
+        var current = new ReadOnlySpan<float>(instances, first * InstanceBatch.FloatsPerInstance, floats);
+        if (ReferenceEquals(mesh, _bakedMesh) && mesh.Version == _bakedVersion && count == _bakedCount
+            && current.SequenceEqual(new ReadOnlySpan<float>(_baked, 0, floats)))
+        {
+            return;
+        }
+
+        if (_baked.Length < floats)
+        {
+            _baked = new float[Math.Max(floats, _baked.Length * 2)];
+        }
+
+        current.CopyTo(_baked);
+        _bakedMesh = mesh;
+        _bakedVersion = mesh.Version;
+        _bakedCount = count;
+        Bake(mesh, count, scratch);
+    }
+
+    public int Draw()
+    {
+        int draws = 0;
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            Chunk c = _chunks[i];
+            if (c.IndexCount == 0)
+            {
+                continue;
+            }
+
+            Rlgl.EnableVertexArray(c.Vao);
+            Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
+            draws++;
+        }
+
+        Rlgl.DisableVertexArray();
+        return draws;
+    }
+
+    public void Release()
+    {
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            _chunks[i].Release();
+        }
+
+        _chunks.Clear();
+        _bakedCount = -1;
+        _bakedMesh = null;
+    }
+
+    private void Bake(Mesh mesh, int count, UploadScratch scratch)
+    {
+        int perChunk = Math.Max(1, MaxVerticesPerChunk / Math.Max(1, mesh.VertexCount));
+        int chunkCount = (count + perChunk - 1) / perChunk;
+        while (_chunks.Count < chunkCount)
+        {
+            _chunks.Add(new Chunk());
+        }
+
+        for (int c = 0; c < _chunks.Count; c++)
+        {
+            int firstInstance = c * perChunk;
+            int n = c < chunkCount ? Math.Min(perChunk, count - firstInstance) : 0;
+            BakeChunk(_chunks[c], mesh, firstInstance, n, scratch);
+        }
+    }
+
+    private void BakeChunk(Chunk chunk, Mesh mesh, int firstInstance, int count, UploadScratch scratch)
+    {
+        int vertsPer = mesh.VertexCount;
+        int indicesPer = mesh.Indices.Length;
+        float[] v = scratch.Floats(count * vertsPer * FloatsPerVertex);
+        ushort[] idx = scratch.Shorts(count * indicesPer);
+        Vector3[] positions = mesh.Vertices;
+        Vector3[] normals = mesh.Normals;
+        Vector2[] uvs = mesh.Uvs;
+        Color[]? colors = mesh.Colors;
+        int o = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int src = (firstInstance + k) * InstanceBatch.FloatsPerInstance;
+            float[] d = _baked;
+            var m = new Matrix4x4(
+                d[src], d[src + 1], d[src + 2], d[src + 3],
+                d[src + 4], d[src + 5], d[src + 6], d[src + 7],
+                d[src + 8], d[src + 9], d[src + 10], d[src + 11],
+                d[src + 12], d[src + 13], d[src + 14], d[src + 15]);
+            var tint = new Color(d[src + 16], d[src + 17], d[src + 18], d[src + 19]);
+            float hideY = d[src + 20];
+            var offset = new Vector2(d[src + 21], d[src + 22]);
+            for (int i = 0; i < vertsPer; i++)
+            {
+                Vector3 p = Vector3.Transform(positions[i], m);
+                Vector3 n = Vector3.TransformNormal(normals[i], m);
+                Vector2 uv = uvs[i] + offset;
+                Color c = colors == null ? tint : colors[i] * tint;
+                v[o] = p.X;
+                v[o + 1] = p.Y;
+                v[o + 2] = p.Z;
+                v[o + 3] = n.X;
+                v[o + 4] = n.Y;
+                v[o + 5] = n.Z;
+                v[o + 6] = uv.X;
+                v[o + 7] = uv.Y;
+                v[o + 8] = c.R;
+                v[o + 9] = c.G;
+                v[o + 10] = c.B;
+                v[o + 11] = c.A;
+                v[o + 12] = positions[i].Y;
+                v[o + 13] = hideY;
+                v[o + 14] = 1f;
+                o += FloatsPerVertex;
+            }
+
+            int baseVertex = k * vertsPer;
+            int io = k * indicesPer;
+            for (int i = 0; i < indicesPer; i++)
+            {
+                idx[io + i] = (ushort)(baseVertex + mesh.Indices[i]);
+            }
+        }
+
+        chunk.Upload(v, count * vertsPer, idx, count * indicesPer);
+    }
+
+    private sealed class Chunk
+    {
+        private uint _vbo;
+        private uint _ebo;
+        private int _vertexCapacity;
+        private int _indexCapacity;
+
+        public uint Vao { get; private set; }
+
+        public int IndexCount { get; private set; }
+
+        public void Upload(float[] vertices, int vertexCount, ushort[] indices, int indexCount)
+        {
+            IndexCount = indexCount;
+            if (indexCount == 0)
+            {
+                return;
+            }
+
+            fixed (float* pv = vertices)
+            fixed (ushort* pi = indices)
+            {
+                if (Vao != 0 && vertexCount <= _vertexCapacity && indexCount <= _indexCapacity)
+                {
+                    Rlgl.EnableVertexArray(Vao);
+                    Rlgl.UpdateVertexBuffer(_vbo, pv, vertexCount * Stride, 0);
+                    Rlgl.UpdateVertexBufferElements(_ebo, pi, indexCount * sizeof(ushort), 0);
+                    Rlgl.DisableVertexArray();
+                    return;
+                }
+
+                Release();
+                _vertexCapacity = vertexCount + (vertexCount / 4);
+                _indexCapacity = indexCount + (indexCount / 4);
+                Vao = Rlgl.LoadVertexArray();
+                Rlgl.EnableVertexArray(Vao);
+                _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * Stride, true);
+                Rlgl.UpdateVertexBuffer(_vbo, pv, vertexCount * Stride, 0);
+                Attribute(0, 3, 0);
+                Attribute(2, 3, 3);
+                Attribute(1, 2, 6);
+                Attribute(3, 4, 8);
+                Attribute(4, 3, 12);
+                _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
+                Rlgl.UpdateVertexBufferElements(_ebo, pi, indexCount * sizeof(ushort), 0);
+                Rlgl.DisableVertexArray();
+            }
+        }
+
+        public void Release()
+        {
+            if (Vao == 0)
+            {
+                return;
+            }
+
+            Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexBuffer(_ebo);
+            Rlgl.UnloadVertexArray(Vao);
+            Vao = 0;
+        }
+
+        private static void Attribute(uint location, int size, int offsetFloats)
+        {
+            Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offsetFloats * sizeof(float));
+            Rlgl.EnableVertexAttribute(location);
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using System.Globalization;
+using Brickfield.Engine;
+using Brickfield.Engine.Logging;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Storage;
+using Brickfield.Game.Core;
+using Brickfield.Game.Platform;
+using Brickfield.Game.Services;
+using Brickfield.Game.Ui;
+
+namespace Brickfield.Game.Flow;
+
+/// <summary>
+/// The game's entry into its own logic in the gameplay scene: picks the stage from the stored stage number,
+/// lays it out, reports the level start once per level, and advances to the next stage or starts the
+/// scene over after the last one.
+/// </summary>
+public sealed class LevelLoader : Component
+{
+    private const string _levelPrefsKey = "Level_Start_Event_Sent_{0}";
+
+    internal SpawnConfiguration _spawnConfig = new();
+    internal List<LevelController> _levelControllers = new();
+    internal UIController? _uiController;
+    internal GlobalMapCanvas? _globalMap;
+    internal MovementTutorialCanvas? _movementTutorial;
+    private bool _globalMapOnFirstLevel;
+
+    public SpawnConfiguration SpawnConfig => _spawnConfig;
+
+    public IReadOnlyList<LevelController> LevelControllers => _levelControllers;
+
+    public bool GlobalMapOnFirstLevel => _globalMapOnFirstLevel;
+
+    protected override void OnEnable()
+    {
+        Messenger.Register(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
+        Messenger.Register(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
+        Messenger.Register(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
+    }
+
+    protected override void OnDisable()
+    {
+        // After the last stage the bus was cleaned up on purpose; there is nothing left to remove.
+        if (Messenger.HasKey(MessagesKeys.NEXT_LEVEL_CLICKED))
+        {
+            Messenger.Remove(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
+        }
+
+        if (Messenger.HasKey(MessagesKeys.BUILD_BUTTON_CLICKED))
+        {
+            Messenger.Remove(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
+        }
+
+        if (Messenger.HasKey(MessagesKeys.LOAD_CURRENT_LEVEL))
+        {
+            Messenger.Remove(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
+        }
+    }
+
+    protected override void Start()
+    {
+        Time.TargetFrameRate = 60;
+        Time.VSync = false;
+        for (int i = 0; i < _levelControllers.Count; i++)
+        {
+            _levelControllers[i].GameObject.SetActive(i == DataController.Stage);
+        }
+
+        _globalMapOnFirstLevel = AnalyticsManager.Instance?.GlobalMapOnFirstLevel ?? true;
+        if (_globalMapOnFirstLevel)
+        {
+            _globalMap?.ActivateFirstMark();
+        }
+
+        // The map was left open: the flow goes on when it is closed.
+        if (DataController.IsGlobalMapOpen)
+        {
+            _globalMap?.Open(DataController.Level);
+            return;
+        }
+
+        if (GetCurrentLevel() == null)
+        {
+            // The game was closed between the last stage's final node and the advance: finish that advance now.
+            Log.Warning($"Stored stage {DataController.Stage} has no stage controller ({_levelControllers.Count} stages); finishing the pending level advance.");
+            LoadNextLevel();
+            return;
+        }
+
+        int level = DataController.Level;
+        if (level != 0)
+        {
+            LoadCurrentLevel();
+        }
+        else if (!_globalMapOnFirstLevel || DataController.IsFirstLevelMapWasOpen)
+        {
+            _movementTutorial?.StartTutorial();
+            LoadCurrentLevel();
+        }
+        else
+        {
+            // Closing this map loads the stage.
+            _globalMap?.OpenFirstLevel();
+            DataController.IsFirstLevelMapWasOpen = true;
+        }
+
+        IAdMediation ads = PlatformServices.Ads;
+        ads.InitializeBanner();
+        ads.ShowBanner("level" + level.ToString(CultureInfo.InvariantCulture));
+
+        string key = string.Format(CultureInfo.InvariantCulture, _levelPrefsKey, level);
+        IPreferenceStore prefs = Stores.Preferences;
+        if (prefs.GetInt(key, 0) == 0)
+        {
+            AnalyticsManager.Instance?.LogEvent(AnalyticsEnum.Level_start, level.ToString(CultureInfo.InvariantCulture));
+            prefs.SetInt(key, 1);
+        }
+
+        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
+    }
+
+    /// <summary>The stage controller of the stored stage, or null when the stage is out of range.</summary>
+    public LevelController? GetCurrentLevel()
+    {
+        int stage = DataController.Stage;
+        return stage >= 0 && stage < _levelControllers.Count ? _levelControllers[stage] : null;
+    }
+
+    public void LoadCurrentLevel()
+    {
+        LevelController? current = GetCurrentLevel();
+        if (current == null)
+        {
+            Log.Error($"No stage controller for stored stage {DataController.Stage}; nothing loaded.");
+            return;
+        }
+
+        current.LoadLevel(_spawnConfig);
+    }
+
+    public void OnBuildButtonClicked()
+    {
+        int stage = DataController.Stage;
+        if (stage != 0 && stage != 1)
+        {
+            LoadCurrentLevel();
+        }
+    }
+
+    /// <summary>The level advance, after the level's final node has already raised the level and stage.</summary>
+    public void LoadNextLevel()
+    {
+        AnalyticsManager.Instance?.LogEvent(AnalyticsEnum.Level_end, DataController.Level.ToString(CultureInfo.InvariantCulture));
+        Messenger.Broadcast(MessagesKeys.CLEAR_COLLECTED_PARTS);
+        int stage = DataController.Stage;
+        if (stage >= 0 && stage < _levelControllers.Count)
+        {
+            if (stage > 0)
+            {
+                _levelControllers[stage - 1].GameObject.SetActive(false);
+            }
+
+            _levelControllers[stage].GameObject.SetActive(true);
+            ClearStageStores();
+            Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, stage - 1);
+            LoadCurrentLevel();
+        }
+        else
+        {
+            CameraSwitcher.Clear();
+            Stores.Objects.Clear();
+            Messenger.Cleanup();
+            ClearStageStores();
+            DataController.Stage = 0;
+            if (_uiController != null)
+            {
+                _uiController.FadeIn(ScenesController.LoadNextScene);
+            }
+            else
+            {
+                ScenesController.LoadNextScene();
+            }
+        }
+
+        Log.Error("| LEVEL UPDATED | \n Level: " + DataController.Level.ToString(CultureInfo.InvariantCulture)
+            + " Stage: " + DataController.Stage.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The debug panel's shortcut: counts the level as completed, then advances.</summary>
+    public void LoadNextLevelDebug()
+    {
+        DataController.Level++;
+        DataController.Stage++;
+        LoadNextLevel();
+    }
+
+    private static void ClearStageStores()
+    {
+        DataController.ClearSpawnParts();
+        DataController.ClearConverters();
+        DataController.ClearGeneratorsInfo();
+        DataController.ClearGeneratorProgress();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Logging;
+
+namespace Brickfield.Game.Flow;
+
+/// <summary>The pool of floating money labels; it grows to the largest number shown at once.</summary>
+public sealed class WorldCanvasController : Component
+{
+    internal int amount;
+    internal WorldCurrencyCanvas? template;
+    internal Transform? parent;
+    internal Camera? _mainCamera;
+    internal readonly Queue<WorldCurrencyCanvas> pool = new();
+
+    static WorldCanvasController()
+    {
+        World.RegisterStaticReset(() => Instance = null);
+    }
+
+    public static WorldCanvasController? Instance { get; private set; }
+
+    /// <summary>Labels made so far, waiting or shown.</summary>
+    public int LabelCount { get; private set; }
+
+    public int WaitingCount => pool.Count;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        _mainCamera ??= Camera.Main;
+        for (int i = 0; i < amount; i++)
+        {
+            WorldCurrencyCanvas? label = Make();
+            if (label == null)
+            {
+                return;
+            }
+
+            label.GameObject.SetActive(false);
+            pool.Enqueue(label);
+        }
+    }
+
+    public void LaunchCanvas(Vector3 position, int value)
+    {
+        WorldCurrencyCanvas? label = pool.Count > 0 ? pool.Dequeue() : Make();
+        if (label == null)
+        {
+            return;
+        }
+
+        label.SetCamera(_mainCamera);
+        label.SetText(value);
+        label.Transform.Position = position;
+        label.GameObject.SetActive(true);
+    }
+
+    public void ReturnToPool(WorldCurrencyCanvas canvas)
+    {
+        canvas.GameObject.SetActive(false);
+        if (template != null)
+        {
+            canvas.Transform.LocalScale = template.Transform.LocalScale;
+        }
+
+        canvas.Transform.SetParent(parent, true);
+        pool.Enqueue(canvas);
+    }
+
+    private WorldCurrencyCanvas? Make()
+    {
+        if (template == null)
+        {
+            Log.Error("WorldCanvasController has no label template; no label shown.");
+            return null;
+        }
+
+        WorldCurrencyCanvas label = Instantiate(template, parent);
+        LabelCount++;
+        return label;
+    }
+}

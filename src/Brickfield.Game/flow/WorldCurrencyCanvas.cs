@@ -1,0 +1,92 @@
+using System.Globalization;
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+
+namespace Brickfield.Game.Flow;
+
+/// <summary>One floating +N$ label: it rises and fades, then goes back to the pool.</summary>
+public sealed class WorldCurrencyCanvas : Component
+{
+    public const float RiseHeight = 1.2f;
+
+    internal float _animationTime = 0.7f;
+    internal Text? _text;
+    internal Image? _backgroundImage;
+    internal Canvas? _canvas;
+    private Action? _returnToPool;
+
+    /// <summary>The camera the label was launched for (world canvases are drawn through the main camera).</summary>
+    public Camera? WorldCamera { get; private set; }
+
+    public Text? Label => _text;
+
+    public void SetText(int value)
+    {
+        if (_text != null)
+        {
+            _text.Value = "+" + value.ToString(CultureInfo.InvariantCulture) + "$";
+        }
+    }
+
+    public void SetCamera(Camera? camera) => WorldCamera = camera;
+
+    protected override void OnEnable()
+    {
+        StopTweens();
+        if (_text != null)
+        {
+            _text.Alpha = 1f;
+        }
+
+        if (_backgroundImage != null)
+        {
+            _backgroundImage.Alpha = 1f;
+        }
+
+        Tweens.MoveY(Transform, Transform.Position.Y + RiseHeight, _animationTime).WithEase(Ease.Linear);
+        if (_text != null)
+        {
+            Tweens.Fade(_text, 0f, _animationTime).WithEase(Ease.InQuart);
+        }
+
+        _returnToPool ??= ReturnToPool;
+        if (_backgroundImage != null)
+        {
+            Tweens.Fade(_backgroundImage, 0f, _animationTime).WithEase(Ease.InQuart).OnComplete(_returnToPool);
+        }
+        else
+        {
+            Tweens.Sequence().AppendInterval(_animationTime).AppendCallback(_returnToPool).WithTarget(Transform);
+        }
+    }
+
+    // A label switched off by anyone else must not come back to the pool twice.
+    protected override void OnDisable() => StopTweens();
+
+    private void StopTweens()
+    {
+        Tweens.Kill(Transform);
+        if (_text != null)
+        {
+            Tweens.Kill(_text);
+        }
+
+        if (_backgroundImage != null)
+        {
+            Tweens.Kill(_backgroundImage);
+        }
+    }
+
+    private void ReturnToPool()
+    {
+        WorldCanvasController? pool = WorldCanvasController.Instance;
+        if (pool != null)
+        {
+            pool.ReturnToPool(this);
+        }
+        else
+        {
+            GameObject.SetActive(false);
+        }
+    }
+}
