@@ -100,7 +100,8 @@ public static class GlobalMapScreen
     private static Button PlayButton(Transform root)
     {
         Button play = ScreenKit.Button(root, "Play", "Play", UiPalette.Go, new Vector2(440f, 140f), 64f);
-        UiFactory.Place((RectTransform)play.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 140f));
+        // Clear of the banner strip at the bottom edge.
+        UiFactory.Place((RectTransform)play.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 140f));
         Text? caption = play.Transform.Find("Label")?.GetComponent<Text>();
         caption?.RectTransform!.SetAnchors(new Vector2(0.22f, 0f), Vector2.One);
         Image icon = UiFactory.CreateIcon(play.Transform, "Icon", IconShape.Play, 74f, Color.White);
@@ -146,7 +147,7 @@ public static class GlobalMapScreen
 
         for (float x = 0f; x < width; x += spacing * 2.5f)
         {
-            Dot(tile, "Road dash", circle, Color.White.WithAlpha(0.75f), new Vector2(x, RoadY(layout, x)), 14f);
+            Dot(tile, "Road dash", circle, Color.White.WithAlpha(0.8f), new Vector2(x, RoadY(layout, x)), 18f);
         }
     }
 

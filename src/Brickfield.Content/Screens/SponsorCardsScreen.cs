@@ -41,7 +41,7 @@ public static class SponsorCardsScreen
     private static void Interstitial(RectTransform root, SponsorCardsView view)
     {
         Image card = UiFactory.CreatePanel(root, "Interstitial", new Vector2(1500f, 760f), Color.White);
-        Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Build your dream town!");
+        Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Play now");
         Text tag = ScreenKit.Label(card.Transform, "Sponsored", "Sponsored", 30f, Color.FromHex("#8A8799"), bold: true, TextAnchor.MiddleLeft);
         UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 70f), new Vector2(600f, 50f));
         Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleLeft);
@@ -66,7 +66,7 @@ public static class SponsorCardsScreen
         Image card = UiFactory.CreatePanel(root, "Rewarded", new Vector2(1200f, 820f), Color.White);
         Text title = ScreenKit.Ribbon(card.Transform, "Ribbon", "Reward video", UiPalette.Rewarded, new Vector2(620f, 110f), 52f);
         UiFactory.Place((RectTransform)title.Transform.Parent!, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(620f, 110f));
-        Poster(card.Transform, new Vector2(1100f, 480f), new Vector2(0f, 60f), "Watch to get your reward");
+        Poster(card.Transform, new Vector2(1100f, 480f), new Vector2(0f, 60f), "Watch video");
 
         Slider bar = UiFactory.CreateSlider(card.Transform, "Progress", new Vector2(900f, 48f), UiPalette.Rewarded, withHandle: false);
         UiFactory.Place((RectTransform)bar.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 120f), new Vector2(900f, 48f));
