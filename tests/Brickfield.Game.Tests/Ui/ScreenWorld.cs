@@ -20,9 +20,9 @@ internal sealed class ScreenWorld
         MessagesKeys.START_TUTORIAL, MessagesKeys.STOP_POINTING, MessagesKeys.RESET_INTERS_INTERVALS,
     };
 
-    public ScreenWorld()
+    public ScreenWorld(float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost(1f / 60f);
+        Host = new HeadlessHost(frameTime);
         Stores.UseMemory();
         Messenger.Cleanup();
         for (int i = 0; i < LoggedKeys.Length; i++)

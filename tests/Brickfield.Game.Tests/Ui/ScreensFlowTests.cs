@@ -40,26 +40,29 @@ public sealed class ScreensFlowTests
         Assert.False(map.IsOpen);
     }
 
-    [Fact]
-    public void FadeOpensEachSceneFromBlackAndRunsItsCallbackOnceCovered()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void FadeOpensEachSceneFromBlackAndRunsItsCallbackOnceCovered(int framesPerSecond)
     {
+        var world = new ScreenWorld(1f / framesPerSecond);
         UIController hud = HudScreen.Create();
         FadeCanvas fade = hud._fadeCanvas!;
-        _world.Host.RunFrames(1);
+        world.Host.RunFrames(1);
         Assert.True(fade.IsShown);
-        _world.Host.RunFor(1.05);
+        world.Host.RunFor(1.05);
         Assert.False(fade.IsShown);
 
         int calls = 0;
         Messenger.Broadcast<Action>(MessagesKeys.FADE_IN, () => calls++);
         Assert.True(fade.IsShown);
-        _world.Host.RunFor(0.9);
+        world.Host.RunFor(0.9);
         Assert.Equal(0, calls);
         Assert.InRange(fade._fadeImage!.Alpha, 0.85f, 0.95f);
-        _world.Host.RunFor(0.15);
+        world.Host.RunFor(0.15);
         Assert.Equal(1, calls);
         Assert.Equal(1f, fade._fadeImage.Alpha);
-        _world.Host.RunFor(2);
+        world.Host.RunFor(2);
         Assert.Equal(1, calls);
         Assert.True(fade.IsShown);
     }
