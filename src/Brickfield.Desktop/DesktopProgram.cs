@@ -1,5 +1,8 @@
 using System.Globalization;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Scenes;
+using Brickfield.Content.Screens;
+using Brickfield.Content.Texts;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
@@ -7,34 +10,54 @@ using Brickfield.Engine.Raylib.Input;
 using Brickfield.Engine.Raylib.UI;
 using Brickfield.Engine.UI;
 using Brickfield.Engine.Storage;
+using Brickfield.Game.Feedback;
+using Brickfield.Game.Platform;
 
 namespace Brickfield.Desktop;
 
 /// <summary>Reads the command line and starts the window with the chosen scene.</summary>
 public static class DesktopProgram
 {
+    /// <summary>Configuration key: freeze play while offline (default false: the desktop game has no ad network).</summary>
+    public const string InternetRequiredKey = "InternetRequired";
+
+    /// <summary>Configuration key: the http(s) address the connectivity check asks.</summary>
+    public const string ProbeAddressKey = "ProbeAddress";
+
     public const string Usage = """
         Usage: Brickfield.Desktop [options]
+          (no option)            play: the loader, then the gameplay scene
+          --debug                open the debug panel at start (F1 toggles it)
+          --lang CODE            texts in this language: en ru de fr es pt jp kr zh (or ja, ko, de-AT...)
+          --remote KEY=VALUE     a remote configuration value, over remote-config.json in the data directory
           --demo                 show the rendering showcase
+          --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
+                                 movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
-          --data-dir PATH        where screenshots and saved data go
+          --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
           --help                 this text
         """;
 
     public static int Run(string[] args)
     {
         var options = new DesktopOptions();
-        string scene = DemoScene.Name;
+        string scene = LoaderScene.Name;
+        bool debug = false;
+        string? language = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--demo":
                     scene = DemoScene.Name;
+                    break;
+                case "--demo-screens" when i + 1 < args.Length && ScreensDemoScene.IsKnown(args[i + 1]):
+                    scene = ScreensDemoScene.Name;
+                    ScreensDemoScene.Screen = args[++i];
                     break;
                 case "--bench":
                     scene = BenchScene.Name;
@@ -44,6 +67,16 @@ public static class DesktopProgram
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
                     BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
+                    break;
+                case "--debug":
+                    debug = true;
+                    break;
+                case "--lang" when i + 1 < args.Length:
+                    language = args[++i];
+                    break;
+                case "--remote" when i + 1 < args.Length:
+                    // Read by the remote configuration itself.
+                    i++;
                     break;
                 case "--fps" when TryInt(args, ref i, out int fps):
                     options.FrameRateOverride = Math.Max(0, fps);
@@ -61,12 +94,17 @@ public static class DesktopProgram
                     Console.WriteLine(Usage);
                     return 0;
                 default:
-                    Log.Warning($"Unknown or incomplete option '{args[i]}' ignored. {Usage}");
+                    if (!args[i].StartsWith(DataDirectory.ArgumentName + "=", StringComparison.Ordinal))
+                    {
+                        Log.Warning($"Unknown or incomplete option '{args[i]}' ignored. {Usage}");
+                    }
+
                     break;
             }
         }
 
-        options.ScreenshotDirectory = DataDirectory.Resolve(args);
+        string dataDirectory = DataDirectory.Resolve(args);
+        options.ScreenshotDirectory = dataDirectory;
         var host = new DesktopHost(options);
         var sampler = new RaylibInputSampler();
         UiRenderer? ui = null;
@@ -76,15 +114,48 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
+            // Opening the stores creates the data directory the log file goes in.
+            Stores.Open(dataDirectory);
+            Log.AddSink(FileLogSink.InDirectory(dataDirectory));
+            RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
+            InstallPlatform(config, dataDirectory, language);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
+            GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
+            SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
             Time.TargetFrameRate = 60;
             Time.VSync = false;
             SceneManager.LoadScene(scene);
         });
         return exit;
+    }
+
+    /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>
+    private static void InstallPlatform(RemoteConfiguration config, string dataDirectory, string? language)
+    {
+        PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory);
+        config.TryGet(ProbeAddressKey, out string address);
+        PlatformServices.WebProbe = new HttpWebProbe(address, TimeSpan.FromSeconds(5));
+        PlatformServices.Localization = new ResourceLocalization(GameTexts.Read);
+        SimpleLocalizationManager.LanguageOverride = language;
+    }
+
+    private static bool ReadBool(RemoteConfiguration config, string key, bool fallback)
+    {
+        if (!config.TryGet(key, out string text))
+        {
+            return fallback;
+        }
+
+        if (bool.TryParse(text, out bool value))
+        {
+            return value;
+        }
+
+        Log.Warning($"Configuration '{key}' = '{text}' is not true or false; using {fallback}.");
+        return fallback;
     }
 
     private static bool TryInt(string[] args, ref int i, out int value)

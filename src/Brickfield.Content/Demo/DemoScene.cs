@@ -14,6 +14,15 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
+        BuildWorld(scene);
+        DemoHud.Create();
+        DemoHud.CreateWorldLabel(new Vector3(4f, 2.2f, -1f), "Planks x12", "+25");
+        DemoHud.CreateWorldLabel(new Vector3(-4.3f, 4.4f, 3f), "Дом", "$120");
+    }
+
+    /// <summary>The 3D showcase without its interface (a backdrop for the screens demo).</summary>
+    public static void BuildWorld(Scene scene)
+    {
         var kit = new DemoKit();
         DemoKit.Sun();
         DemoKit.MainCamera(new Vector3(0f, 0f, 1f), 19f);
@@ -43,9 +52,6 @@ public static class DemoScene
         Smoke(new Vector3(7.6f, 2.3f, 3.5f));
         Firework(new Vector3(-1f, 4f, 5f));
         Builder(new Vector3(1.5f, 0f, 0.5f));
-        DemoHud.Create();
-        DemoHud.CreateWorldLabel(new Vector3(4f, 2.2f, -1f), "Planks x12", "+25");
-        DemoHud.CreateWorldLabel(new Vector3(-4.3f, 4.4f, 3f), "Дом", "$120");
     }
 
     private static Mesh HouseMesh()

@@ -11,7 +11,7 @@ using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
 using Brickfield.Game.Tutorial;
-using Brickfield.Game.UI;
+using Brickfield.Game.Ui;
 
 namespace Brickfield.Game.Construction;
 

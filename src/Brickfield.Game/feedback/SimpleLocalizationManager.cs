@@ -1,14 +1,25 @@
 using System.Globalization;
 using Brickfield.Engine;
+using Brickfield.Engine.Logging;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Feedback;
 
-/// <summary>Chooses the language of the texts from the device language at start.</summary>
+/// <summary>Loads the game's texts and chooses their language from the device language (or --lang) at start.</summary>
 public sealed class SimpleLocalizationManager : Component
 {
+    public const string ResourceName = "Localization";
+
     private LanguagesEnum _currentLanguage;
+
+    static SimpleLocalizationManager()
+    {
+        World.RegisterStaticReset(() => LanguageOverride = null);
+    }
+
+    /// <summary>A language asked for on the command line; it wins over the device language.</summary>
+    public static string? LanguageOverride { get; set; }
 
     public LanguagesEnum CurrentLanguage => _currentLanguage;
 
@@ -35,9 +46,45 @@ public sealed class SimpleLocalizationManager : Component
         };
     }
 
+    /// <summary>
+    /// A language asked for by name: the game's own names ("de", "jp") or a culture name ("ja-JP").
+    /// Anything else, or a language the game has no texts for, is English with a warning.
+    /// </summary>
+    public static LanguagesEnum ParseLanguage(string requested)
+    {
+        string name = requested.Trim();
+        if (name.Length > 0 && !char.IsDigit(name[0]) && Enum.TryParse(name, ignoreCase: true, out LanguagesEnum own) && Enum.IsDefined(own))
+        {
+            return own;
+        }
+
+        try
+        {
+            if (name.Length > 0)
+            {
+                CultureInfo culture = CultureInfo.GetCultureInfo(name, predefinedOnly: true);
+                LanguagesEnum mapped = FromDeviceLanguage(culture);
+                if (mapped != LanguagesEnum.en || culture.TwoLetterISOLanguageName == "en")
+                {
+                    return mapped;
+                }
+            }
+        }
+        catch (CultureNotFoundException)
+        {
+        }
+
+        Log.Warning($"Unknown language '{requested}'; using English.");
+        return LanguagesEnum.en;
+    }
+
     protected override void Awake()
     {
-        _currentLanguage = FromDeviceLanguage(CultureInfo.CurrentUICulture);
-        PlatformServices.Localization.Language = _currentLanguage.ToString();
+        ILocalization localization = PlatformServices.Localization;
+        localization.Load(ResourceName);
+        _currentLanguage = LanguageOverride is string requested
+            ? ParseLanguage(requested)
+            : FromDeviceLanguage(CultureInfo.CurrentUICulture);
+        localization.Language = _currentLanguage.ToString();
     }
 }

@@ -6,6 +6,7 @@ using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
+using Brickfield.Game.Ui;
 
 namespace Brickfield.Game.Flow;
 
@@ -20,6 +21,9 @@ public sealed class LevelLoader : Component
 
     internal SpawnConfiguration _spawnConfig = new();
     internal List<LevelController> _levelControllers = new();
+    internal UIController? _uiController;
+    internal GlobalMapCanvas? _globalMap;
+    internal MovementTutorialCanvas? _movementTutorial;
     private bool _globalMapOnFirstLevel;
 
     public SpawnConfiguration SpawnConfig => _spawnConfig;
@@ -64,9 +68,15 @@ public sealed class LevelLoader : Component
         }
 
         _globalMapOnFirstLevel = AnalyticsManager.Instance?.GlobalMapOnFirstLevel ?? true;
+        if (_globalMapOnFirstLevel)
+        {
+            _globalMap?.ActivateFirstMark();
+        }
 
+        // The map was left open: the flow goes on when it is closed.
         if (DataController.IsGlobalMapOpen)
         {
+            _globalMap?.Open(DataController.Level);
             return;
         }
 
@@ -85,10 +95,13 @@ public sealed class LevelLoader : Component
         }
         else if (!_globalMapOnFirstLevel || DataController.IsFirstLevelMapWasOpen)
         {
+            _movementTutorial?.StartTutorial();
             LoadCurrentLevel();
         }
         else
         {
+            // Closing this map loads the stage.
+            _globalMap?.OpenFirstLevel();
             DataController.IsFirstLevelMapWasOpen = true;
         }
 
@@ -160,7 +173,14 @@ public sealed class LevelLoader : Component
             Messenger.Cleanup();
             ClearStageStores();
             DataController.Stage = 0;
-            ScenesController.LoadNextScene();
+            if (_uiController != null)
+            {
+                _uiController.FadeIn(ScenesController.LoadNextScene);
+            }
+            else
+            {
+                ScenesController.LoadNextScene();
+            }
         }
 
         Log.Error("| LEVEL UPDATED | \n Level: " + DataController.Level.ToString(CultureInfo.InvariantCulture)

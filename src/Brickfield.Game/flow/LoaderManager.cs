@@ -12,6 +12,10 @@ public sealed class LoaderManager : Component
 
     internal InternetChecker? _internetChecker;
     private Action<string>? _onRemote;
+    private TimedTask? _waiting;
+
+    /// <summary>Set once remote configuration has arrived.</summary>
+    public bool HasConfiguration { get; private set; }
 
     /// <summary>Set once the gameplay scene has been asked for.</summary>
     public bool IsLoadRequested { get; private set; }
@@ -34,13 +38,19 @@ public sealed class LoaderManager : Component
 
     public void LoadLevel(string configString)
     {
+        HasConfiguration = true;
+        if (IsLoadRequested || _waiting != null)
+        {
+            return;
+        }
+
         if (_internetChecker == null || !_internetChecker.IsInternetRequired)
         {
             OpenGameplay();
             return;
         }
 
-        StartTask(WaitForConnection(_internetChecker));
+        _waiting = StartTask(WaitForConnection(_internetChecker));
     }
 
     private IEnumerator WaitForConnection(InternetChecker checker)
@@ -50,6 +60,7 @@ public sealed class LoaderManager : Component
             yield return null;
         }
 
+        _waiting = null;
         OpenGameplay();
     }
 

@@ -46,6 +46,7 @@ public sealed class WorldCanvasController : Component
 
     protected override void Start()
     {
+        _mainCamera ??= Camera.Main;
         for (int i = 0; i < amount; i++)
         {
             WorldCurrencyCanvas? label = Make();

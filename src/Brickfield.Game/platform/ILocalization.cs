@@ -8,4 +8,9 @@ public interface ILocalization
 
     /// <summary>The text for <paramref name="key"/>, or the key itself when there is none.</summary>
     string GetText(string key);
+
+    /// <summary>Loads the text table of that name; a facility without tables keeps reading keys as themselves.</summary>
+    void Load(string resourceName)
+    {
+    }
 }

@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Numerics;
+using Brickfield.Content.Buildings;
+using Brickfield.Engine;
+using Brickfield.Engine.Messaging;
+using Brickfield.Game.Core;
+using Brickfield.Game.Platform;
+using Brickfield.Game.Ui;
+
+namespace Brickfield.Content.Demo;
+
+/// <summary>Puts the screen of the screens demo into its showcase state once everything has started.</summary>
+public sealed class ScreensDemoDriver : Component
+{
+    public string Screen { get; set; } = "map";
+
+    public UIController? Hud { get; set; }
+
+    public WinCanvas? Win { get; set; }
+
+    public GlobalMapCanvas? Map { get; set; }
+
+    public MovementTutorialCanvas? Movement { get; set; }
+
+    public MechanicsTutorialCanvas? Mechanics { get; set; }
+
+    public InternetPopupCanvas? Internet { get; set; }
+
+    protected override void Start() => StartTask(Play());
+
+    private IEnumerator Play()
+    {
+        yield return null;
+        switch (Screen)
+        {
+            case "win":
+                Messenger.Broadcast(MessagesKeys.ON_REQUIRED_NODES_COMPLETED);
+                break;
+            case "map":
+                yield return OpenMapAt(6);
+                break;
+            case "map-far":
+                yield return OpenMapAt(125);
+                break;
+            case "map-first":
+                Map!.ActivateFirstMark();
+                Map.OpenFirstLevel();
+                yield return new WaitSeconds(1.4f);
+                Map.GetMark(0)?.Button?.Click();
+                break;
+            case "tasks":
+                BuiltBuilding building = new BuildingTemplate("Dog house", BuildingsType.DogHouse)
+                    .Item("Wall", PartType.Plank, 20, new Vector3(0f, -40f, 0f), 0f, 2f)
+                    .Build();
+                building.Manager.Activate();
+                yield return null;
+                building.Item("Wall").Prepare(5);
+                Messenger.Broadcast(MessagesKeys.TASK_UPDATED);
+                break;
+            case "fade":
+                Hud?.FadeIn(null);
+                break;
+            case "movement":
+                Messenger.Broadcast(MessagesKeys.START_MOVEMENT_TUTORIAL);
+                break;
+            case "mechanics":
+                Messenger.Broadcast(MessagesKeys.START_MECHANIC_TUTORIAL);
+                break;
+            case "internet":
+                Internet?.ShowPopup();
+                break;
+            case "interstitial":
+                PlatformServices.Ads.RequestInterstitial("Every60sec");
+                break;
+            case "rewarded":
+                PlatformServices.Ads.ShowRewarded("Booster", () => { });
+                break;
+            case "banner":
+                PlatformServices.Ads.ShowBanner("level7");
+                break;
+        }
+    }
+
+    private IEnumerator OpenMapAt(int level)
+    {
+        DataController.Level = level;
+        for (int i = Math.Max(0, level - 12); i < level; i++)
+        {
+            DataController.SaveLevelMarkState(i, LevelMarkState.Completed);
+        }
+
+        Map!.Open(level);
+        yield return new WaitSeconds(1.6f);
+        Map.GetMark(level)?.Button?.Click();
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Brickfield.Content.Screens;
+using Brickfield.Engine;
+using Brickfield.Engine.Cameras;
+using Brickfield.Engine.Rendering;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Flow;
+using Brickfield.Game.Services;
+using Brickfield.Game.Ui;
+
+namespace Brickfield.Content.Scenes;
+
+/// <summary>
+/// The gameplay scene "Level_Large_Bulldozer 1": four stages side by side, each with its demolition and
+/// building scenery and its spawn points, the shared machines the stages move around, the cameras, the
+/// level loader, the currency labels and the debug panel. The stages are placeholder shapes for now.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = LoaderManager.GameplaySceneName;
+    public const int StageCount = 4;
+    public const float StageSpacing = 40f;
+
+    public static void Build(Scene scene, GameSetup setup)
+    {
+        var kit = new StageKit();
+        Sun();
+        MeshRenderer ground = kit.Place("Ground", MeshBuilder.Plane("ground", new Vector2(240f, 80f), Color.White, 24), new Vector3(60f, 0f, 0f));
+        ground.SharedMaterial = kit.Ground;
+        ground.CastShadows = false;
+
+        SpawnConfiguration config = SharedObjects(kit);
+        (CameraBrain brain, VirtualCamera main, VirtualCamera bulldozer) = Cameras(config);
+
+        var loaderObject = new GameObject("Level Loader");
+        LevelLoader loader = loaderObject.AddComponent<LevelLoader>();
+        loader._spawnConfig = config;
+        loader._uiController = HudScreen.Create();
+        WinScreen.Create();
+        loader._globalMap = GlobalMapScreen.Create();
+        loader._movementTutorial = MovementTutorialScreen.Create();
+        for (int i = 0; i < StageCount; i++)
+        {
+            loader._levelControllers.Add(Stage(kit, i));
+        }
+
+        CameraSwitcher switcher = brain.GameObject.AddComponent<CameraSwitcher>();
+        switcher._brain = brain;
+        // The player's and the bulldozer's cameras are announced by their own controllers once those exist.
+        CameraSwitcher.SetMainCamera(main);
+        CameraSwitcher.SetBulldozerCamera(bulldozer);
+
+        CurrencyLabels();
+        new GameObject("Interstitials").AddComponent<InterstitialsController>();
+        new GameObject("In-game Ads").AddComponent<InGameAdsManager>();
+        DebugPanel(loader, setup.DebugPanel);
+    }
+
+    private static void Sun()
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50f, 35f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFF3DE");
+        light.Intensity = 0.78f;
+    }
+
+    private static SpawnConfiguration SharedObjects(StageKit kit)
+    {
+        var cart = new GameObject("Cart");
+        kit.Place("Cart Body", kit.Cart, Vector3.Zero, cart.Transform);
+        return new SpawnConfiguration
+        {
+            PlayerTransform = kit.Place("Player", kit.Builder, Vector3.Zero).Transform,
+            PartSpawnerTransform = kit.Place("Part Spawner", kit.Spawner, Vector3.Zero).Transform,
+            SellTriggerTransform = kit.Place("Sell Trigger", kit.SellPad, Vector3.Zero).Transform,
+            BlocksConverterTranform = kit.Place("Blocks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#9B6BD6")).Transform,
+            BricksConverterTranform = kit.Place("Bricks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#E07A5F")).Transform,
+            SellingBlocksConverterTransform = kit.Place("Blocks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.Stone).Transform,
+            SellingBricksConverterTransform = kit.Place("Bricks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.BrickRed).Transform,
+            BotsShopTransform = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#2EC4B6")).Transform,
+            BotsOffloadingPointTransform = kit.Place("Bots Offloading Point", kit.Pad, Vector3.Zero, tint: Color.FromHex("#8C8C96")).Transform,
+            CartTransform = cart.Transform,
+            UpgradeShopTransform = kit.Place("Upgrade Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#3D8BFD")).Transform,
+            Bulldozer = kit.Place("Bulldozer", kit.Bulldozer, Vector3.Zero).Transform,
+        };
+    }
+
+    private static (CameraBrain Brain, VirtualCamera Main, VirtualCamera Bulldozer) Cameras(SpawnConfiguration config)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Near = 0.3f;
+        camera.Far = 300f;
+        camera.BackgroundColor = Color.FromHex("#BFE3F7");
+        CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
+        brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
+
+        VirtualCamera main = FollowCamera("Player Camera", config.PlayerTransform, new Vector3(0f, 13f, -9.5f));
+        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer, new Vector3(0f, 11f, -8.5f));
+        return (brain, main, bulldozer);
+    }
+
+    private static VirtualCamera FollowCamera(string name, Transform? target, Vector3 offset)
+    {
+        VirtualCamera camera = new GameObject(name).AddComponent<VirtualCamera>();
+        camera.Follow = target;
+        camera.LookAt = target;
+        camera.FollowOffset = offset;
+        camera.FollowDamping = new Vector3(0.4f, 0.4f, 0.4f);
+        camera.LookAtDamping = 0.3f;
+        camera.Priority = CameraSwitcher.IdlePriority;
+        return camera;
+    }
+
+    private static LevelController Stage(StageKit kit, int index)
+    {
+        var root = new GameObject("Stage " + index);
+        root.Transform.Position = new Vector3(index * StageSpacing, 0f, 0f);
+        LevelController stage = root.AddComponent<LevelController>();
+
+        var demolition = new GameObject("Demolition Set");
+        demolition.Transform.SetParent(root.Transform, false);
+        kit.Place("Old House", kit.OldHouse, new Vector3(0f, 0f, 6f), demolition.Transform, yaw: index * 15f);
+        kit.Place("Rubble A", kit.Rubble, new Vector3(-3.5f, 0f, 3f), demolition.Transform);
+        kit.Place("Rubble B", kit.Rubble, new Vector3(3.2f, 0f, 4f), demolition.Transform, yaw: 70f);
+
+        var building = new GameObject("Building Set");
+        building.Transform.SetParent(root.Transform, false);
+        MeshRenderer plot = kit.Place("Plot", kit.Plot, new Vector3(0f, 0.01f, 6f), building.Transform);
+        plot.CastShadows = false;
+        kit.Place("Footing", kit.Footing, new Vector3(0f, 0.02f, 6f), building.Transform, yaw: index * 15f);
+
+        Transform t = root.Transform;
+        stage._destroyingLevel = demolition;
+        stage._buildingLevel = building;
+        stage._playerSpawnPoint = StageKit.Point("Player Spawn", new Vector3(0f, 0f, -1f), t);
+        stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", new Vector3(-8f, 0f, -4f), t);
+        stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", new Vector3(7f, 0f, -4f), t);
+        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 4f), t);
+        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 4f), t);
+        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -8f), t);
+        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -8f), t);
+        stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -7f), t);
+        stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -8f), t);
+        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
+        return stage;
+    }
+
+    private static void CurrencyLabels()
+    {
+        GameObject template = GameObject.CreateTemplate("Currency Label");
+        RectTransform rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(260f, 110f);
+        Canvas canvas = template.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldScale = 0.01f;
+        Image plate = UiFactory.CreatePanel(rect, "Plate", new Vector2(240f, 96f), new Color(0.12f, 0.11f, 0.2f, 0.55f));
+        plate.CornerRadius = 48f;
+        plate.ShadowSize = 0f;
+        Text text = UiFactory.CreateNumber(rect, "Amount", "+0$", 64f);
+        text.RectTransform!.Stretch(6f);
+        text.Color = UiPalette.Gold;
+        WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
+        label._text = text;
+        label._backgroundImage = plate;
+        label._canvas = canvas;
+        template.SetActive(false);
+
+        var poolObject = new GameObject("World Canvas Pool");
+        WorldCanvasController pool = poolObject.AddComponent<WorldCanvasController>();
+        pool.amount = 6;
+        pool.template = label;
+        pool.parent = poolObject.Transform;
+        pool._mainCamera = Camera.Main;
+    }
+
+    private static void DebugPanel(LevelLoader loader, bool open)
+    {
+        Canvas canvas = UiFactory.CreateCanvas("Debug Panel", sortOrder: 800);
+        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(460f, 860f));
+        UiFactory.Place(panel.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(460f, 860f));
+        Text title = UiFactory.CreateText(panel.Transform, "Title", "Debug  (F1)", 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
+        UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 70f));
+
+        Cheat cheat = canvas.GameObject.AddComponent<Cheat>();
+        cheat._levelLoader = loader;
+        cheat._panelCanvas = canvas;
+        cheat._openOnStart = open;
+        cheat._addWoodButton = DebugButton(panel.Transform, 0, "Planks +5", StageKit.Wood);
+        cheat._addBlocksButton = DebugButton(panel.Transform, 1, "Blocks +5", StageKit.StoneEdge);
+        cheat._addBricksButton = DebugButton(panel.Transform, 2, "Bricks +5", StageKit.BrickRed);
+        cheat._disableUIButton = DebugButton(panel.Transform, 3, "Hide UI", UiPalette.Neutral);
+        cheat._enableUIButton = DebugButton(panel.Transform, 4, "Show UI", UiPalette.Neutral);
+        cheat._nextLevelButton = DebugButton(panel.Transform, 5, "Next level", UiPalette.Go);
+    }
+
+    private static Button DebugButton(Transform panel, int row, string label, Color colour)
+    {
+        Button button = UiFactory.CreateButton(panel, label, label, colour, new Vector2(400f, 100f), 40f);
+        UiFactory.Place((RectTransform)button.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f - (row * 120f)), new Vector2(400f, 100f));
+        return button;
+    }
+}

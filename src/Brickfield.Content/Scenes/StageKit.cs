@@ -1,0 +1,139 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Rendering;
+
+namespace Brickfield.Content.Scenes;
+
+/// <summary>The placeholder shapes of the gameplay scene: scenery of the stages and the shared machines.</summary>
+public sealed class StageKit
+{
+    public static readonly Color Wood = Color.FromHex("#C98B4F");
+    public static readonly Color Stone = Color.FromHex("#D9D4C7");
+    public static readonly Color StoneEdge = Color.FromHex("#B9B2A2");
+    public static readonly Color BrickRed = Color.FromHex("#C4553A");
+    public static readonly Color Sand = Color.FromHex("#E6CFA0");
+    public static readonly Color Gold = Color.FromHex("#F5C542");
+    public static readonly Color Machine = Color.FromHex("#555B66");
+
+    public StageKit()
+    {
+        Lit = new Material("painted");
+        Ground = new Material("grass")
+        {
+            MainTexture = ProceduralTextures.Noise("grass noise", 256, Color.FromHex("#7CC36A"), Color.FromHex("#5FA855"), 8, 7),
+        };
+        OldHouse = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.2f, 3.6f), StoneEdge, 0.04f)
+            .AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(4f, 2.2f, 3.4f), Color.FromHex("#A89F91"), 0.05f)
+            .AddBox(new Vector3(0f, 0.9f, -1.71f), new Vector3(0.8f, 1.4f, 0.06f), Color.FromHex("#6B4A2E"), 0.02f)
+            .AddBox(new Vector3(1.2f, 1.5f, -1.71f), new Vector3(0.7f, 0.6f, 0.05f), Color.FromHex("#4B6A7A"), 0.02f)
+            .AddRoofPrism(new Vector3(0f, 3.0f, 0f), new Vector3(4.4f, 1.3f, 3.8f), Color.FromHex("#7A5A48"), QuaternionUtil.Euler(0f, 90f, 0f))
+            .Build("old house");
+        Rubble = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 0.4f, 0.6f), Color.FromHex("#A89F91"), 0.05f, QuaternionUtil.Euler(0f, 20f, 8f))
+            .AddBox(new Vector3(0.6f, 0.15f, 0.4f), new Vector3(0.5f, 0.3f, 0.5f), Color.FromHex("#8F877A"), 0.05f, QuaternionUtil.Euler(5f, 50f, 0f))
+            .Build("rubble");
+        Plot = MeshBuilder.Plane("plot", new Vector2(9f, 7f), Sand);
+        Footing = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.1f, -2f), new Vector3(5f, 0.2f, 0.3f), StoneEdge, 0.03f)
+            .AddBox(new Vector3(0f, 0.1f, 2f), new Vector3(5f, 0.2f, 0.3f), StoneEdge, 0.03f)
+            .AddBox(new Vector3(-2.35f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 3.7f), StoneEdge, 0.03f)
+            .AddBox(new Vector3(2.35f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 3.7f), StoneEdge, 0.03f)
+            .AddCylinder(new Vector3(-2.35f, 0.9f, -2f), 0.08f, 1.6f, Wood, 8)
+            .AddCylinder(new Vector3(2.35f, 0.9f, -2f), 0.08f, 1.6f, Wood, 8)
+            .AddCylinder(new Vector3(-2.35f, 0.9f, 2f), 0.08f, 1.6f, Wood, 8)
+            .AddCylinder(new Vector3(2.35f, 0.9f, 2f), 0.08f, 1.6f, Wood, 8)
+            .Build("footing");
+        Builder = new MeshBuilder()
+            .AddBox(new Vector3(-0.15f, 0.25f, 0f), new Vector3(0.22f, 0.5f, 0.26f), Color.FromHex("#2F5DA8"), 0.05f)
+            .AddBox(new Vector3(0.15f, 0.25f, 0f), new Vector3(0.22f, 0.5f, 0.26f), Color.FromHex("#2F5DA8"), 0.05f)
+            .AddBox(new Vector3(0f, 0.85f, 0f), new Vector3(0.62f, 0.7f, 0.42f), Color.FromHex("#FF8C1A"), 0.1f)
+            .AddSphere(new Vector3(0f, 1.45f, 0f), 0.3f, Color.FromHex("#F2C9A0"), 14, 8)
+            .AddSphere(new Vector3(0f, 1.62f, 0f), 0.31f, Color.FromHex("#FFD21F"), 14, 8)
+            .Build("builder");
+        Spawner = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(3.2f, 0.3f, 1f), Color.FromHex("#3D8BFD"), 0.05f)
+            .AddBox(new Vector3(2.1f, 1f, 0f), new Vector3(1.2f, 2f, 1.4f), Color.FromHex("#FF9F1C"), 0.08f)
+            .AddBox(new Vector3(-1.4f, 0.15f, 0f), new Vector3(0.2f, 0.3f, 0.9f), Machine, 0.03f)
+            .Build("spawner");
+        SellPad = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0.05f, 0f), 1.1f, 0.1f, Gold, 24)
+            .AddCylinder(new Vector3(0f, 0.12f, 0f), 0.5f, 0.06f, Color.FromHex("#B8860B"), 18)
+            .Build("sell pad");
+        Converter = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.3f, 0f), new Vector3(3f, 0.25f, 0.9f), Machine, 0.04f)
+            .AddBox(new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 1.4f, 1.2f), Color.White, 0.1f)
+            .Build("converter");
+        Booth = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.2f, 1.2f), Color.White, 0.08f)
+            .AddBox(new Vector3(0f, 1.35f, 0f), new Vector3(1.9f, 0.2f, 1.5f), Color.White, 0.05f)
+            .Build("booth");
+        Pad = new MeshBuilder().AddCylinder(new Vector3(0f, 0.04f, 0f), 0.9f, 0.08f, Color.White, 20).Build("pad");
+        Cart = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.4f, 1.1f), Gold, 0.06f)
+            .AddCylinder(new Vector3(-0.45f, 0.18f, 0.35f), 0.16f, 0.1f, Machine, 12, QuaternionUtil.Euler(0f, 0f, 90f))
+            .AddCylinder(new Vector3(0.45f, 0.18f, 0.35f), 0.16f, 0.1f, Machine, 12, QuaternionUtil.Euler(0f, 0f, 90f))
+            .AddCylinder(new Vector3(-0.45f, 0.18f, -0.35f), 0.16f, 0.1f, Machine, 12, QuaternionUtil.Euler(0f, 0f, 90f))
+            .AddCylinder(new Vector3(0.45f, 0.18f, -0.35f), 0.16f, 0.1f, Machine, 12, QuaternionUtil.Euler(0f, 0f, 90f))
+            .Build("cart");
+        Bulldozer = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 0.5f, 2.4f), Color.FromHex("#3A3A44"), 0.08f)
+            .AddBox(new Vector3(0f, 0.95f, -0.2f), new Vector3(1.4f, 0.8f, 1.4f), Color.FromHex("#FFC21F"), 0.08f)
+            .AddBox(new Vector3(0f, 1.6f, -0.5f), new Vector3(1f, 0.6f, 0.8f), Color.FromHex("#FFC21F"), 0.06f)
+            .AddBox(new Vector3(0f, 0.45f, 1.5f), new Vector3(2f, 0.7f, 0.15f), Color.FromHex("#8C8C96"), 0.03f)
+            .Build("bulldozer");
+    }
+
+    public Material Lit { get; }
+
+    public Material Ground { get; }
+
+    public Mesh OldHouse { get; }
+
+    public Mesh Rubble { get; }
+
+    public Mesh Plot { get; }
+
+    public Mesh Footing { get; }
+
+    public Mesh Builder { get; }
+
+    public Mesh Spawner { get; }
+
+    public Mesh SellPad { get; }
+
+    public Mesh Converter { get; }
+
+    public Mesh Booth { get; }
+
+    public Mesh Pad { get; }
+
+    public Mesh Cart { get; }
+
+    public Mesh Bulldozer { get; }
+
+    /// <summary>An object showing <paramref name="mesh"/>, tinted, at a local position under <paramref name="parent"/>.</summary>
+    public MeshRenderer Place(string name, Mesh mesh, Vector3 position, Transform? parent = null, Color? tint = null, float yaw = 0f)
+    {
+        var go = new GameObject(name);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = QuaternionUtil.Euler(0f, yaw, 0f);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = tint is Color colour ? new Material(name) { Color = colour } : Lit;
+        return renderer;
+    }
+
+    public static Transform Point(string name, Vector3 position, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        return go.Transform;
+    }
+}

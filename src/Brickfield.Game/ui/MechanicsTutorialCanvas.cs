@@ -1,0 +1,92 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Ui;
+
+/// <summary>The hold-to-act hint shown while a side mechanic waits for the player's finger.</summary>
+public sealed class MechanicsTutorialCanvas : Component
+{
+    private const float PressedScale = 0.8f;
+    private const float StepTime = 0.5f;
+
+    internal Canvas? _selfCanvas;
+    internal Transform? _fingerTransform;
+    internal Transform? _textTransform;
+    private Sequence? _scaleSeq;
+    private Action? _start;
+    private Action? _end;
+
+    public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
+
+    protected override void Awake()
+    {
+        _start = StartTutorial;
+        _end = EndTutorial;
+        if (_selfCanvas != null)
+        {
+            _selfCanvas.Enabled = false;
+        }
+
+        if (_fingerTransform == null || _textTransform == null)
+        {
+            return;
+        }
+
+        _scaleSeq = Tweens.Sequence();
+        _scaleSeq
+            .Append(Tweens.Scale(_fingerTransform, PressedScale, StepTime))
+            .Join(Tweens.Scale(_textTransform, PressedScale, StepTime))
+            .AppendInterval(StepTime)
+            .Append(Tweens.Scale(_fingerTransform, 1f, StepTime))
+            .Join(Tweens.Scale(_textTransform, 1f, StepTime))
+            .WithLoops(-1)
+            .WithAutoKill(false)
+            .Paused();
+    }
+
+    protected override void OnEnable()
+    {
+        Messenger.Register(MessagesKeys.START_MECHANIC_TUTORIAL, _start!);
+        Messenger.Register(MessagesKeys.END_MECHANIC_TUTORIAL, _end!);
+    }
+
+    protected override void OnDisable()
+    {
+        Messenger.Remove(MessagesKeys.START_MECHANIC_TUTORIAL, _start!);
+        Messenger.Remove(MessagesKeys.END_MECHANIC_TUTORIAL, _end!);
+    }
+
+    public void StartTutorial()
+    {
+        if (_selfCanvas != null)
+        {
+            _selfCanvas.Enabled = true;
+        }
+
+        _scaleSeq?.Restart();
+    }
+
+    public void EndTutorial()
+    {
+        if (_selfCanvas != null)
+        {
+            _selfCanvas.Enabled = false;
+        }
+
+        Rest(_fingerTransform);
+        Rest(_textTransform);
+        _scaleSeq?.Pause();
+    }
+
+    private static void Rest(Transform? t)
+    {
+        if (t != null)
+        {
+            Tweens.Kill(t);
+            t.LocalScale = Vector3.One;
+        }
+    }
+}

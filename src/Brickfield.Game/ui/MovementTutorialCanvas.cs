@@ -1,0 +1,100 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Ui;
+
+/// <summary>The joystick hint of the first level: shown until the first touch, never again once passed.</summary>
+public sealed class MovementTutorialCanvas : Component
+{
+    private const float TextScale = 1.1f;
+    private const float TextPulseTime = 0.5f;
+
+    internal Canvas? _selfCanvas;
+    internal Transform? _textTransform;
+    private bool _isStarted;
+    private bool _listening;
+    private Action? _start;
+
+    public bool IsStarted => _isStarted;
+
+    protected override void Awake()
+    {
+        if (_selfCanvas != null)
+        {
+            _selfCanvas.Enabled = false;
+        }
+
+        if (IsNotDue())
+        {
+            CompleteTutorial();
+            return;
+        }
+
+        _start = StartTutorial;
+        Messenger.Register(MessagesKeys.START_MOVEMENT_TUTORIAL, _start);
+        _listening = true;
+    }
+
+    protected override void OnDestroy() => StopListening();
+
+    public void StartTutorial()
+    {
+        if (IsNotDue())
+        {
+            CompleteTutorial();
+            return;
+        }
+
+        _isStarted = true;
+        if (_selfCanvas != null)
+        {
+            _selfCanvas.Enabled = true;
+        }
+
+        if (_textTransform != null)
+        {
+            Tweens.Kill(_textTransform);
+            _textTransform.LocalScale = Vector3.One;
+            Tweens.Scale(_textTransform, TextScale, TextPulseTime).WithLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_isStarted && Input.PointerPressed)
+        {
+            CompleteTutorial();
+        }
+    }
+
+    private static bool IsNotDue() => DataController.Level > 0 || DataController.IsMovementTutorialPassed;
+
+    private void CompleteTutorial()
+    {
+        _isStarted = false;
+        DataController.IsMovementTutorialPassed = true;
+        if (_selfCanvas != null)
+        {
+            _selfCanvas.Enabled = false;
+        }
+
+        if (_textTransform != null)
+        {
+            Tweens.Kill(_textTransform);
+        }
+
+        StopListening();
+    }
+
+    private void StopListening()
+    {
+        if (_listening)
+        {
+            _listening = false;
+            Messenger.Remove(MessagesKeys.START_MOVEMENT_TUTORIAL, _start!);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Platform;
+
+namespace Brickfield.Game.Ui;
+
+/// <summary>
+/// Draws the desktop ad stand-in: the full-screen interstitial card with its close button (usable after
+/// 2 s), the rewarded card with its 5 s bar and a close button (closing early pays nothing), and the
+/// banner strip naming its placement. It only reads <see cref="SponsorCards"/>; the cards keep the rules.
+/// </summary>
+public sealed class SponsorCardsView : Component
+{
+    private static readonly string[] Seconds = { "0", "1", "2", "3", "4", "5" };
+
+    internal Canvas? _cardCanvas;
+    internal GameObject? _interstitialPanel;
+    internal GameObject? _rewardedPanel;
+    internal Text? _interstitialPlacementText;
+    internal Text? _rewardedPlacementText;
+    internal Button? _interstitialCloseButton;
+    internal Text? _interstitialCountdownText;
+    internal GameObject? _interstitialCountdown;
+    internal Button? _rewardedCloseButton;
+    internal Slider? _rewardedBar;
+    internal Text? _rewardedSecondsText;
+    internal Canvas? _bannerCanvas;
+    internal Text? _bannerText;
+    internal Transform? _cardPopIn;
+
+    private AdCardKind _shownCard;
+    private string? _shownBanner;
+    private int _shownSeconds = -1;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        // The cards run on the platform pump's clock; a scene without the analytics start-up still needs it.
+        World.GetSystem<PlatformPump>();
+        _interstitialCloseButton?.OnClick += CloseCard;
+        _rewardedCloseButton?.OnClick += CloseCard;
+        ShowCard(AdCardKind.None, string.Empty);
+        ShowBanner(null);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (PlatformServices.Ads is not SponsorCards cards)
+        {
+            ShowCard(AdCardKind.None, string.Empty);
+            ShowBanner(null);
+            return;
+        }
+
+        if (cards.Card != _shownCard)
+        {
+            ShowCard(cards.Card, cards.Placement);
+        }
+
+        if (!ReferenceEquals(cards.BannerPlacement, _shownBanner))
+        {
+            ShowBanner(cards.BannerPlacement);
+        }
+
+        if (cards.Card == AdCardKind.Interstitial)
+        {
+            bool canClose = cards.CanClose;
+            if (_interstitialCloseButton != null)
+            {
+                _interstitialCloseButton.Interactable = canClose;
+            }
+
+            SetSeconds(_interstitialCountdownText, _interstitialCountdown, canClose ? 0 : SecondsLeft(SponsorCards.InterstitialCloseDelay, cards.Elapsed));
+        }
+        else if (cards.Card == AdCardKind.Rewarded)
+        {
+            if (_rewardedBar != null)
+            {
+                _rewardedBar.Value = cards.RewardedProgress;
+            }
+
+            SetSeconds(_rewardedSecondsText, _rewardedSecondsText?.GameObject, SecondsLeft(SponsorCards.RewardedLength, cards.Elapsed));
+        }
+    }
+
+    private static int SecondsLeft(float length, float elapsed) =>
+        Math.Clamp((int)MathF.Ceiling(length - elapsed), 0, Seconds.Length - 1);
+
+    /// <summary>Shows the whole seconds left; the holder goes away at 0 (the close button's cross shows through).</summary>
+    private void SetSeconds(Text? text, GameObject? holder, int seconds)
+    {
+        if (text == null || seconds == _shownSeconds)
+        {
+            return;
+        }
+
+        _shownSeconds = seconds;
+        text.Value = Seconds[seconds];
+        holder?.SetActive(seconds > 0);
+    }
+
+    private void CloseCard() => (PlatformServices.Ads as SponsorCards)?.Close();
+
+    private void ShowCard(AdCardKind card, string placement)
+    {
+        _shownCard = card;
+        _shownSeconds = -1;
+        if (_cardCanvas != null)
+        {
+            _cardCanvas.Enabled = card != AdCardKind.None;
+        }
+
+        _interstitialPanel?.SetActive(card == AdCardKind.Interstitial);
+        _rewardedPanel?.SetActive(card == AdCardKind.Rewarded);
+        Text? label = card == AdCardKind.Interstitial ? _interstitialPlacementText : _rewardedPlacementText;
+        if (label != null)
+        {
+            label.Value = placement;
+        }
+
+        if (card != AdCardKind.None && _cardPopIn != null)
+        {
+            Tweens.Kill(_cardPopIn);
+            _cardPopIn.LocalScale = System.Numerics.Vector3.Zero;
+            Tweens.Scale(_cardPopIn, 1f, 0.3f).WithEase(Ease.OutBack).UseRealTime();
+        }
+    }
+
+    private void ShowBanner(string? placement)
+    {
+        _shownBanner = placement;
+        if (_bannerCanvas != null)
+        {
+            _bannerCanvas.Enabled = placement != null;
+        }
+
+        if (_bannerText != null && placement != null)
+        {
+            _bannerText.Value = placement;
+        }
+    }
+}

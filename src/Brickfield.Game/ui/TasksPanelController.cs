@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
+
+namespace Brickfield.Game.Ui;
+
+/// <summary>
+/// What is being built and how many parts it still needs, summed over every open construct item.
+/// An untouched task pulses; the panel goes away once nothing more is needed.
+/// </summary>
+public sealed class TasksPanelController : PanelController
+{
+    private const float SettleTime = 0.1f;
+    private const float PulseStrength = 0.1f;
+    private const float PulseTime = 0.5f;
+
+    internal Image? _taskImage;
+    internal Slider? _taskProgressSlider;
+    internal Text? _taskText;
+    internal Text? _progressText;
+    internal Transform? _panelTransform;
+
+    public void PrepareTask(TaskConfiguration config)
+    {
+        EnablePanel();
+        if (_taskImage != null)
+        {
+            // A task without a picture shows none rather than a blank square.
+            _taskImage.Sprite = config.Sprite;
+            _taskImage.Enabled = config.Sprite != null;
+        }
+
+        if (_taskText != null)
+        {
+            _taskText.Value = config.Text;
+        }
+
+        RecalculateProgress();
+    }
+
+    public void RecalculateProgress()
+    {
+        int progress = 0;
+        int max = 0;
+        List<ConstructItem> items = ActiveConstructItemsHandler.ActiveItems;
+        for (int i = 0; i < items.Count; i++)
+        {
+            ConstructItem item = items[i];
+            if (item == null)
+            {
+                continue;
+            }
+
+            progress += item.PartsCount;
+            max += item.TotalPartsCount;
+        }
+
+        if (_panelTransform != null)
+        {
+            if (progress == 1)
+            {
+                Tweens.Kill(_panelTransform);
+                Tweens.Scale(_panelTransform, 1f, SettleTime);
+            }
+            else if (progress == 0)
+            {
+                Tweens.Kill(_panelTransform);
+                // A pulse stopped half-way would leave the panel off size; start from rest.
+                _panelTransform.LocalScale = Vector3.One;
+                Tweens.PunchScale(_panelTransform, new Vector3(PulseStrength), PulseTime, vibrato: 0, elasticity: 1f)
+                    .WithEase(Ease.Linear)
+                    .WithLoops(-1, LoopType.Yoyo);
+            }
+        }
+
+        if (progress == max)
+        {
+            DisablePanel();
+            return;
+        }
+
+        if (_taskProgressSlider != null)
+        {
+            _taskProgressSlider.MaxValue = max;
+            _taskProgressSlider.Value = progress;
+        }
+
+        if (_progressText != null)
+        {
+            _progressText.Value = progress.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void ResetTask() => RecalculateProgress();
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Rendering;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Ui;
+
+/// <summary>The win screen: shown when the level's required nodes are done; its button opens the map.</summary>
+public sealed class WinCanvas : Component
+{
+    private const float PopTime = 0.3f;
+
+    internal Button? _nextLevelButton;
+    internal Canvas? _canvas;
+    internal ParticleSystem? _winGlowParticles;
+    internal Transform? _popInTransform;
+    private Sequence? _shakingButtonSeq;
+    private Action? _show;
+
+    public bool IsShown => _canvas != null && _canvas.Enabled;
+
+    protected override void Awake()
+    {
+        _show = Show;
+        if (_nextLevelButton != null)
+        {
+            _nextLevelButton.OnClick += OnNextLevel;
+            Transform button = _nextLevelButton.Transform;
+            _shakingButtonSeq = Tweens.Sequence();
+            _shakingButtonSeq
+                .Append(Tweens.Scale(button, 1.1f, 0.2f).WithEase(Ease.Linear))
+                .Append(Tweens.Scale(button, 0.9f, 0.4f).WithEase(Ease.Linear))
+                .Append(Tweens.Scale(button, 1f, 0.2f).WithEase(Ease.Linear))
+                .WithLoops(-1)
+                .WithAutoKill(false)
+                .Paused();
+        }
+
+        if (_canvas != null)
+        {
+            _canvas.Enabled = false;
+        }
+    }
+
+    protected override void OnEnable() => Messenger.Register(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
+
+    protected override void OnDisable() => Messenger.Remove(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
+
+    public void Show()
+    {
+        if (_canvas != null)
+        {
+            _canvas.Enabled = true;
+        }
+
+        if (_nextLevelButton != null)
+        {
+            Transform button = _nextLevelButton.Transform;
+            button.LocalScale = Vector3.One;
+            Tweens.Kill(button);
+            _shakingButtonSeq?.Restart();
+        }
+
+        if (_popInTransform != null)
+        {
+            Tweens.Kill(_popInTransform);
+            _popInTransform.LocalScale = Vector3.Zero;
+            Tweens.Scale(_popInTransform, 1f, PopTime).WithEase(Ease.OutBack);
+        }
+
+        _winGlowParticles?.Play();
+    }
+
+    public void Hide()
+    {
+        if (_canvas != null)
+        {
+            _canvas.Enabled = false;
+        }
+
+        _shakingButtonSeq?.Pause();
+        _winGlowParticles?.Pause();
+    }
+
+    private void OnNextLevel()
+    {
+        Hide();
+        Messenger.Broadcast(MessagesKeys.OPEN_GLOBAL_MAP, DataController.Level);
+    }
+}
