@@ -92,6 +92,11 @@ public sealed class ObjectManager
         for (int i = 0; i < t.ChildCount; i++)
         {
             ApplyActivity(t.GetChild(i).GameObject, active);
+            if (go.CachedActiveInHierarchy != active)
+            {
+                // A callback below changed this object's activity and re-applied it to every child.
+                return;
+            }
         }
     }
 

@@ -14,6 +14,7 @@ public class LifecycleTests
         { "destroy enabled", "a.Awake a.OnEnable | a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy | " },
         { "destroy disabled", "a.Awake | a.OnDestroy | " },
         { "disabled component on activation", "a.Awake | a.OnEnable | a.Start a.Update a.LateUpdate" },
+        { "child switches its parent off on waking", "a.Awake | " },
     };
 
     [Theory]
@@ -104,6 +105,20 @@ public class LifecycleTests
                 go5.SetActive(true);
                 Mark();
                 r5.Enabled = true;
+                Mark();
+                host.RunFrames(1);
+                Mark();
+                break;
+            case "child switches its parent off on waking":
+                var p6 = new GameObject("p", active: false);
+                var first = new GameObject("first");
+                var second = new GameObject("second");
+                first.Transform.SetParent(p6.Transform);
+                second.Transform.SetParent(p6.Transform);
+                Add(first, "a", log).OnAwake = _ => p6.SetActive(false);
+                Add(second, "b", log);
+                p6.SetActive(true);
+                Assert.False(second.ActiveInHierarchy);
                 Mark();
                 host.RunFrames(1);
                 Mark();
