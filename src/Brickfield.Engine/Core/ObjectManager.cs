@@ -382,6 +382,7 @@ public sealed class ObjectManager
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         GameObject root = CopyTree(source, map, isRoot: true);
+        root.Transform.SetSceneRecursive(root.OwnerScene);
         ObjectCopier.RemapFields(map);
 
         if (parent is not null)

@@ -58,6 +58,7 @@ public class ObjectTests
         Assert.Equal(1, copy.AwakeCount);
         Assert.Equal(0, holder.AwakeCount);
         Assert.True(copy.GameObject.ActiveInHierarchy);
+        Assert.Same(SceneManager.ActiveScene, copiedDoor.GameObject.Scene);
     }
 
     [Fact]
