@@ -62,6 +62,22 @@ public class ObjectTests
     }
 
     [Fact]
+    public void DestroyedObjectsEqualNullYetKeepTheirPlaceInCollections()
+    {
+        _ = new HeadlessHost();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var list = new List<GameObject> { a, b };
+        EngineObject.DestroyImmediate(a);
+        EngineObject.DestroyImmediate(b);
+
+        Assert.Equal(1, list.IndexOf(b));
+        list.Remove(b);
+        Assert.Same(a, Assert.Single(list));
+        Assert.True(a == null && b == null);
+    }
+
+    [Fact]
     public void ReparentingKeepsOrDropsTheWorldPlacement()
     {
         _ = new HeadlessHost();
