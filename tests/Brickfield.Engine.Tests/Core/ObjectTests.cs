@@ -61,6 +61,53 @@ public class ObjectTests
         Assert.Same(SceneManager.ActiveScene, copiedDoor.GameObject.Scene);
     }
 
+    [Serializable]
+    public struct Slot
+    {
+        public Transform? Point;
+        public List<int> Items;
+    }
+
+    public sealed class Bag : Component
+    {
+        public Dictionary<string, Transform> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<Transform> Marked = new();
+        public Stack<int> Undo = new();
+        public Slot Slot;
+        public Slot[] Slots = new Slot[1];
+        public Transform?[,] Grid = new Transform?[2, 3];
+    }
+
+    [Fact]
+    public void CopyRebuildsCollectionsGridsAndSerializableStructs()
+    {
+        _ = new HeadlessHost();
+        GameObject template = GameObject.CreateTemplate("shelf");
+        var cell = new GameObject("cell");
+        cell.Transform.SetParent(template.Transform, false);
+        Bag bag = template.AddComponent<Bag>();
+        bag.ByName["Cell"] = cell.Transform;
+        bag.Marked.Add(cell.Transform);
+        bag.Undo.Push(1);
+        bag.Undo.Push(2);
+        bag.Slot = new Slot { Point = cell.Transform, Items = new List<int> { 7 } };
+        bag.Slots[0] = bag.Slot;
+        bag.Grid[1, 2] = cell.Transform;
+
+        Bag copy = EngineObject.Instantiate(bag);
+
+        Transform copiedCell = copy.Transform.GetChild(0);
+        Assert.Same(copiedCell, copy.ByName["cell"]);
+        Assert.Same(copiedCell, Assert.Single(copy.Marked));
+        Assert.Equal(new[] { 2, 1 }, copy.Undo);
+        Assert.Same(copiedCell, copy.Slot.Point);
+        Assert.NotSame(bag.Slot.Items, copy.Slot.Items);
+        Assert.Equal(new[] { 7 }, copy.Slot.Items);
+        Assert.Same(copiedCell, copy.Slots[0].Point);
+        Assert.Same(copiedCell, copy.Grid[1, 2]);
+        Assert.Null(copy.Grid[0, 0]);
+    }
+
     [Fact]
     public void DestroyedObjectsEqualNullYetKeepTheirPlaceInCollections()
     {
