@@ -14,7 +14,7 @@ public sealed class ObjectManager
     private readonly CallbackList _lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
     private readonly List<Component> _pendingStarts = new();
     private readonly List<EngineObject> _pendingDestroys = new();
-    private readonly List<(EngineObject Target, double At)> _timedDestroys = new();
+    private readonly List<(EngineObject Target, double From, float Delay)> _timedDestroys = new();
     private readonly CallbackList.Invoker _runUpdate;
     private readonly CallbackList.Invoker _runFixedUpdate;
     private readonly CallbackList.Invoker _runLateUpdate;
@@ -245,7 +245,7 @@ public sealed class ObjectManager
 
         if (delaySeconds > 0f)
         {
-            _timedDestroys.Add((obj, _context.Time.TimeSinceStart + delaySeconds));
+            _timedDestroys.Add((obj, _context.Time.TimeSinceStart, delaySeconds));
             return;
         }
 
@@ -267,9 +267,9 @@ public sealed class ObjectManager
         double now = _context.Time.TimeSinceStart;
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_timedDestroys[i].At <= now)
+            (EngineObject target, double from, float delay) = _timedDestroys[i];
+            if (TimeState.Covers(now - from, delay))
             {
-                EngineObject target = _timedDestroys[i].Target;
                 _timedDestroys.RemoveAt(i);
                 Destroy(target, 0f);
             }

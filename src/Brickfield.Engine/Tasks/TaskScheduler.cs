@@ -73,8 +73,8 @@ public sealed class TaskScheduler
         return task.Wait switch
         {
             TimedTask.WaitKind.Frame => time.FrameCount > task.WaitFrame,
-            TimedTask.WaitKind.Seconds => time.FrameCount > task.WaitFrame && time.TimeSinceStart - task.WaitFrom >= task.WaitDuration - 1e-9,
-            TimedTask.WaitKind.RealSeconds => time.FrameCount > task.WaitFrame && time.RealTimeSinceStart - task.WaitFrom >= task.WaitDuration - 1e-9,
+            TimedTask.WaitKind.Seconds => time.FrameCount > task.WaitFrame && TimeState.Covers(time.TimeSinceStart - task.WaitFrom, task.WaitDuration),
+            TimedTask.WaitKind.RealSeconds => time.FrameCount > task.WaitFrame && TimeState.Covers(time.RealTimeSinceStart - task.WaitFrom, task.WaitDuration),
             TimedTask.WaitKind.Until => time.FrameCount > task.WaitFrame && task.WaitCondition!(),
             TimedTask.WaitKind.While => time.FrameCount > task.WaitFrame && !task.WaitCondition!(),
             TimedTask.WaitKind.Task => time.FrameCount > task.WaitFrame && !task.WaitTask!.IsRunning,

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Brickfield.Engine;
 
 namespace Brickfield.Engine.Tests.Core;
@@ -117,6 +118,55 @@ public class TimedTaskTests
         owner.StartTask(Ticker(ticks, WaitFixedStep.Instance));
         host.RunFrames(4);
         Assert.Equal(1 + 10, ticks.Count);
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+        public double DestroyedAt = -1;
+
+        protected internal override void FixedUpdate() => Steps++;
+
+        protected internal override void OnDestroy() => DestroyedAt = Time.TimeSinceStart;
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 50f)]
+    [InlineData(1f / 100f)]
+    public void SameScriptGivesTheSameTimesAndStepCountsAtAnyFrameRate(float frameTime)
+    {
+        // Every moment below falls on a frame boundary at each rate, so no rate may be a frame late.
+        var host = new HeadlessHost(frameTime);
+        StepCounter counter = new GameObject("counter").AddComponent<StepCounter>();
+        var doomed = new GameObject("doomed").AddComponent<StepCounter>();
+        EngineObject.Destroy(doomed.GameObject, 1f);
+        var log = new List<string>();
+        counter.StartTask(Script());
+        host.RunFor(1.5);
+
+        Assert.Equal("0.50 25 | 0.80 | 1.00 | 60", string.Join(" | ", log));
+        Assert.Equal(1.0, doomed.DestroyedAt, 4);
+        Assert.Equal(75, counter.Steps);
+
+        IEnumerator Script()
+        {
+            yield return new WaitSeconds(0.5f);
+            log.Add(Seconds(Time.TimeSinceStart) + " " + counter.Steps.ToString(CultureInfo.InvariantCulture));
+            yield return new WaitSeconds(0.3f);
+            log.Add(Seconds(Time.TimeSinceStart));
+            yield return new WaitRealSeconds(0.2f);
+            log.Add(Seconds(Time.RealTimeSinceStart));
+            for (int i = 0; i < 10; i++)
+            {
+                yield return WaitFixedStep.Instance;
+            }
+
+            log.Add(counter.Steps.ToString(CultureInfo.InvariantCulture));
+        }
+
+        static string Seconds(double t) => t.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
     private static IEnumerator Once(object wait, Action then)
