@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Brickfield.Engine;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Core;
 
@@ -106,6 +107,24 @@ public class TimedTaskTests
             log.Add("inner2");
             yield return new WaitSeconds(10f);
         }
+    }
+
+    [Fact]
+    public void AThrowingWaitConditionStopsOnlyItsTask()
+    {
+        using var log = new LogCapture();
+        var host = new HeadlessHost(frameTime: 0.1f, rethrowCallbackExceptions: false);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        GameObject? gone = null;
+        TimedTask? failing = owner.StartTask(Once(new WaitUntil(() => gone!.ActiveSelf), () => { }));
+        var ticks = new List<double>();
+        owner.StartTask(Ticker(ticks, null));
+
+        host.RunFrames(3);
+
+        Assert.False(failing!.IsRunning);
+        Assert.Equal(4, ticks.Count);
+        Assert.Contains(log.Errors, e => e.Contains("Timed task of Owner", StringComparison.Ordinal));
     }
 
     [Fact]
