@@ -191,6 +191,30 @@ public class ObjectTests
         Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
     }
 
+    private sealed class DropOnDestroy : Component
+    {
+        public List<GameObject> Dropped = new();
+
+        protected internal override void OnDestroy() => Dropped.Add(new GameObject("dropped"));
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneUnloadsGoWithIt()
+    {
+        var host = new HeadlessHost();
+        DropOnDestroy? dropper = null;
+        host.Context.Scenes.Register("old", _ => dropper = new GameObject("dropper").AddComponent<DropOnDestroy>());
+        host.Context.Scenes.Register("new", _ => { });
+        host.Context.Scenes.LoadNow("old");
+
+        SceneManager.LoadScene("new");
+        host.RunFrames(1);
+
+        GameObject dropped = Assert.Single(dropper!.Dropped);
+        Assert.True(dropped == null);
+        Assert.Empty(SceneManager.ActiveScene.RootObjects);
+    }
+
     [Fact]
     public void TimeScaleAppliesFromTheNextFrameAndFixedStepsFollowScaledTime()
     {
