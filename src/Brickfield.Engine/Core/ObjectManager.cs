@@ -304,8 +304,15 @@ public sealed class ObjectManager
                 return;
             case GameObject go:
                 DestroyTree(go);
-                go.Transform.DetachFromParentDirect();
-                go.OwnerScene?.RemoveRoot(go);
+                if (go.Transform.Parent is null)
+                {
+                    go.OwnerScene?.RemoveRoot(go);
+                }
+                else
+                {
+                    go.Transform.DetachFromParentDirect();
+                }
+
                 return;
         }
     }
