@@ -154,11 +154,18 @@ public class ObjectTests
     [InlineData(30, 45, 60)]
     [InlineData(350, 10, 200)]
     [InlineData(90, 0, 0)]
+    [InlineData(89.8f, 30, 20)]
+    [InlineData(270.2f, 30, 20)]
+    [InlineData(89.99f, 200, 10)]
     public void EulerRoundTrips(float x, float y, float z)
     {
         Quaternion q = QuaternionUtil.Euler(x, y, z);
-        Quaternion back = QuaternionUtil.Euler(QuaternionUtil.ToEuler(q));
-        Assert.True(QuaternionUtil.Angle(q, back) < 0.1f);
+        Vector3 angles = QuaternionUtil.ToEuler(q);
+        Quaternion back = QuaternionUtil.Euler(angles);
+        Assert.True(QuaternionUtil.Angle(q, back) < 0.1f, $"{angles} rebuilds another rotation");
+        // Pitch within ±90 is the canonical form, so the very angles come back, even next to straight down.
+        Vector3 off = new(Mathf.DeltaAngle(x, angles.X), Mathf.DeltaAngle(y, angles.Y), Mathf.DeltaAngle(z, angles.Z));
+        Assert.True(off.Length() < 0.1f, $"got {angles}");
     }
 
     [Fact]
