@@ -1,3 +1,4 @@
+using System.Collections;
 using Brickfield.Engine;
 
 namespace Brickfield.Engine.Tests.Core;
@@ -142,6 +143,47 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AFrameRunsItsPhasesInOrder()
+    {
+        // 0.02 s frames give exactly one fixed step each.
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        World.GetSystem<PhaseSystem>().Log = log;
+        var a = new GameObject("a").AddComponent<Phases>();
+        a.Log = log;
+        Recorder victim = Add(new GameObject("victim"), "v", log);
+        a.StartTask(Every(WaitFixedStep.Instance, "fixed-wait", log));
+        a.StartTask(Every(null, "frame-wait", log));
+        log.Clear();
+
+        host.RunFrames(1);
+        Assert.Equal(
+            "v.Start a.FixedUpdate physics fixed-wait a.Update v.Update frame-wait tweens "
+            + "a.LateUpdate v.LateUpdate camera draw",
+            string.Join(' ', log.Splice()));
+
+        a.OnUpdate = () =>
+        {
+            Add(new GameObject("new"), "n", log);
+            EngineObject.Destroy(victim.GameObject);
+        };
+        host.RunFrames(1);
+        Assert.Equal(
+            "a.FixedUpdate physics fixed-wait a.Update n.Awake n.OnEnable v.Update frame-wait tweens n.Start "
+            + "a.LateUpdate v.LateUpdate n.LateUpdate camera v.OnDisable v.OnDestroy draw",
+            string.Join(' ', log));
+
+        static IEnumerator Every(object? wait, string label, List<string> log)
+        {
+            while (true)
+            {
+                yield return wait;
+                log.Add(label);
+            }
+        }
+    }
+
+    [Fact]
     public void ComponentsMayDisableEachOtherDuringUpdate()
     {
         var host = new HeadlessHost();
@@ -160,6 +202,37 @@ public class LifecycleTests
         Recorder.NextLabel = label;
         Recorder.NextLog = log;
         return go.AddComponent<Recorder>();
+    }
+
+    private sealed class PhaseSystem : EngineSystem
+    {
+        public List<string> Log = new();
+
+        public override void FixedStep(float dt) => Log.Add("physics");
+
+        public override void AfterUpdate() => Log.Add("tweens");
+
+        public override void LateFrame() => Log.Add("camera");
+
+        public override void EndFrame() => Log.Add("draw");
+    }
+
+    private sealed class Phases : Component
+    {
+        public List<string> Log = new();
+        public Action? OnUpdate;
+
+        protected internal override void FixedUpdate() => Log.Add("a.FixedUpdate");
+
+        protected internal override void Update()
+        {
+            Log.Add("a.Update");
+            Action? once = OnUpdate;
+            OnUpdate = null;
+            once?.Invoke();
+        }
+
+        protected internal override void LateUpdate() => Log.Add("a.LateUpdate");
     }
 
     private sealed class Spawner : Component

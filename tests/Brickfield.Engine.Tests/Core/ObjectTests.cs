@@ -238,6 +238,22 @@ public class ObjectTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f / 3f, 16)]
+    [InlineData(0.1f, 0f, 0f, 0)]
+    [InlineData(0.1f, 2f, 0.2f, 10)]
+    public void LongFramesAreCappedAndScaleZeroStillUpdates(float frameTime, float scale, float delta, int steps)
+    {
+        var host = new HeadlessHost(frameTime);
+        var counter = new GameObject("c").AddComponent<FixedCounter>();
+        Time.TimeScale = scale;
+        host.RunFrames(1);
+        Assert.Equal(1, counter.Updates);
+        Assert.Equal(delta, counter.UpdateDelta, 5);
+        Assert.Equal(frameTime, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(steps, counter.Steps);
+    }
+
+    [Theory]
     [InlineData(1f / 50f, 0.4, 20)]
     [InlineData(1f / 60f, 1.0, 60)]
     [InlineData(0.1f, 0.35, 4)]
@@ -252,11 +268,19 @@ public class ObjectTests
     {
         public int Steps;
         public float DeltaSeen;
+        public int Updates;
+        public float UpdateDelta;
 
         protected internal override void FixedUpdate()
         {
             Steps++;
             DeltaSeen = Time.DeltaTime;
+        }
+
+        protected internal override void Update()
+        {
+            Updates++;
+            UpdateDelta = Time.DeltaTime;
         }
     }
 
