@@ -184,6 +184,16 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ASystemFirstUsedInsideAPhaseDoesNotRepeatTheRunningOne()
+    {
+        var host = new HeadlessHost();
+        Opener opener = World.GetSystem<Opener>();
+        host.RunFrames(2);
+        Assert.Equal(2, opener.AfterUpdates);
+        Assert.NotNull(host.Context.Systems.Find<EarlyJoiner>());
+    }
+
+    [Fact]
     public void ComponentsMayDisableEachOtherDuringUpdate()
     {
         var host = new HeadlessHost();
@@ -215,6 +225,23 @@ public class LifecycleTests
         public override void LateFrame() => Log.Add("camera");
 
         public override void EndFrame() => Log.Add("draw");
+    }
+
+    private sealed class EarlyJoiner : EngineSystem
+    {
+        public override int Order => -10;
+    }
+
+    // Like a tween callback that opens the first panel of the game and so brings up the UI system.
+    private sealed class Opener : EngineSystem
+    {
+        public int AfterUpdates;
+
+        public override void AfterUpdate()
+        {
+            AfterUpdates++;
+            World.GetSystem<EarlyJoiner>();
+        }
     }
 
     private sealed class Phases : Component
