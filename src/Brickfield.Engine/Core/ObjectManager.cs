@@ -304,16 +304,20 @@ public sealed class ObjectManager
                 return;
             case GameObject go:
                 DestroyTree(go);
-                if (go.Transform.Parent is null)
-                {
-                    go.OwnerScene?.RemoveRoot(go);
-                }
-                else
-                {
-                    go.Transform.DetachFromParentDirect();
-                }
-
+                Unlink(go);
                 return;
+        }
+    }
+
+    private static void Unlink(GameObject go)
+    {
+        if (go.Transform.Parent is null)
+        {
+            go.OwnerScene?.RemoveRoot(go);
+        }
+        else
+        {
+            go.Transform.DetachFromParentDirect();
         }
     }
 
@@ -328,9 +332,22 @@ public sealed class ObjectManager
         go.IsDestroyed = true;
         go.CachedActiveInHierarchy = false;
         Transform t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        // Last to first: a child's own callbacks may move it out (back to a pool, say) without the walk
+        // skipping the sibling that slides into its place.
+        for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            DestroyTree(t.GetChild(i).GameObject);
+            if (i >= t.ChildCount)
+            {
+                continue;
+            }
+
+            Transform child = t.GetChild(i);
+            DestroyTree(child.GameObject);
+            if (!ReferenceEquals(child.Parent, t))
+            {
+                // It still goes, and leaves no destroyed child under its new parent.
+                Unlink(child.GameObject);
+            }
         }
     }
 

@@ -198,6 +198,33 @@ public class ObjectTests
         Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
     }
 
+    private sealed class ReturnToPool : Component
+    {
+        public Transform? Pool;
+
+        protected internal override void OnDisable() => Transform.SetParent(Pool);
+    }
+
+    [Fact]
+    public void AChildThatMovesItselfOutWhileItsParentIsDestroyedStillGoesWithoutSkippingItsSibling()
+    {
+        var host = new HeadlessHost();
+        var pool = new GameObject("pool");
+        var parent = new GameObject("parent");
+        var pooled = new GameObject("pooled");
+        var sibling = new GameObject("sibling");
+        pooled.Transform.SetParent(parent.Transform);
+        sibling.Transform.SetParent(parent.Transform);
+        pooled.AddComponent<ReturnToPool>().Pool = pool.Transform;
+
+        EngineObject.Destroy(parent);
+        host.RunFrames(1);
+
+        Assert.True(pooled == null);
+        Assert.True(sibling == null);
+        Assert.Equal(0, pool.Transform.ChildCount);
+    }
+
     private sealed class DropOnDestroy : Component
     {
         public List<GameObject> Dropped = new();
