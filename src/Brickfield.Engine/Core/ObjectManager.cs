@@ -91,11 +91,18 @@ public sealed class ObjectManager
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            ApplyActivity(t.GetChild(i).GameObject, active);
+            Transform child = t.GetChild(i);
+            ApplyActivity(child.GameObject, active);
             if (go.CachedActiveInHierarchy != active)
             {
                 // A callback below changed this object's activity and re-applied it to every child.
                 return;
+            }
+
+            if (i < t.ChildCount && !ReferenceEquals(t.GetChild(i), child))
+            {
+                // The child moved itself out (back to a pool, say): the next sibling now sits at this index.
+                i--;
             }
         }
     }

@@ -205,8 +205,10 @@ public class ObjectTests
         protected internal override void OnDisable() => Transform.SetParent(Pool);
     }
 
-    [Fact]
-    public void AChildThatMovesItselfOutWhileItsParentIsDestroyedStillGoesWithoutSkippingItsSibling()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChildThatMovesItselfOutOfAParentGoingAwayDoesNotMakeItsSiblingSkipped(bool destroy)
     {
         var host = new HeadlessHost();
         var pool = new GameObject("pool");
@@ -216,13 +218,25 @@ public class ObjectTests
         pooled.Transform.SetParent(parent.Transform);
         sibling.Transform.SetParent(parent.Transform);
         pooled.AddComponent<ReturnToPool>().Pool = pool.Transform;
+        var log = new List<string>();
+        LifecycleTests.Add(sibling, "s", log);
+        log.Clear();
 
-        EngineObject.Destroy(parent);
-        host.RunFrames(1);
-
-        Assert.True(pooled == null);
-        Assert.True(sibling == null);
-        Assert.Equal(0, pool.Transform.ChildCount);
+        if (destroy)
+        {
+            EngineObject.Destroy(parent);
+            host.RunFrames(1);
+            Assert.True(pooled == null);
+            Assert.True(sibling == null);
+            Assert.Equal(0, pool.Transform.ChildCount);
+        }
+        else
+        {
+            parent.SetActive(false);
+            Assert.False(sibling.ActiveInHierarchy);
+            Assert.Equal("s.OnDisable", string.Join(' ', log));
+            Assert.Same(pool.Transform, pooled.Transform.Parent);
+        }
     }
 
     private sealed class DropOnDestroy : Component
