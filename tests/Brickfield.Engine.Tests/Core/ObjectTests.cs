@@ -73,6 +73,7 @@ public class ObjectTests
         public Dictionary<string, Transform> ByName = new(StringComparer.OrdinalIgnoreCase);
         public HashSet<Transform> Marked = new();
         public Stack<int> Undo = new();
+        public Queue<Transform> Route = new();
         public Slot Slot;
         public Slot[] Slots = new Slot[1];
         public Transform?[,] Grid = new Transform?[2, 3];
@@ -90,6 +91,8 @@ public class ObjectTests
         bag.Marked.Add(cell.Transform);
         bag.Undo.Push(1);
         bag.Undo.Push(2);
+        bag.Route.Enqueue(cell.Transform);
+        bag.Route.Enqueue(template.Transform);
         bag.Slot = new Slot { Point = cell.Transform, Items = new List<int> { 7 } };
         bag.Slots[0] = bag.Slot;
         bag.Grid[1, 2] = cell.Transform;
@@ -100,6 +103,7 @@ public class ObjectTests
         Assert.Same(copiedCell, copy.ByName["cell"]);
         Assert.Same(copiedCell, Assert.Single(copy.Marked));
         Assert.Equal(new[] { 2, 1 }, copy.Undo);
+        Assert.Equal(new[] { copiedCell, copy.Transform }, copy.Route);
         Assert.Same(copiedCell, copy.Slot.Point);
         Assert.NotSame(bag.Slot.Items, copy.Slot.Items);
         Assert.Equal(new[] { 7 }, copy.Slot.Items);
