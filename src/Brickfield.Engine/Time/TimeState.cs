@@ -5,6 +5,9 @@ public sealed class TimeState
 {
     public const float FixedStep = 0.02f;
 
+    // Beyond this a frame owes more fixed steps than it may run, and waits would never catch up.
+    public const float MaxTimeScale = 100f;
+
     private float _pendingTimeScale = 1f;
     private float _frameDeltaTime;
 
@@ -21,7 +24,7 @@ public sealed class TimeState
     public float TimeScale
     {
         get => _pendingTimeScale;
-        set => _pendingTimeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => _pendingTimeScale = value < 0f || float.IsNaN(value) ? 0f : MathF.Min(value, MaxTimeScale);
     }
 
     /// <summary>The scale the current frame runs with; a new value applies from the next frame.</summary>

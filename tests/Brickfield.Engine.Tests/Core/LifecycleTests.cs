@@ -194,6 +194,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ObjectMadeDuringLateUpdateStartsBeforeTheFrameEnds()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var spawner = new GameObject("spawner").AddComponent<LateSpawner>();
+        spawner.Spawn = () => Add(new GameObject("late"), "n", log);
+        host.RunFrames(1);
+        Assert.Equal("n.Awake n.OnEnable n.Start", string.Join(' ', log.Splice()));
+        host.RunFrames(1);
+        Assert.Equal("n.Update n.LateUpdate", string.Join(' ', log.Splice()));
+    }
+
+    private sealed class LateSpawner : Component
+    {
+        public Action? Spawn;
+
+        protected internal override void LateUpdate()
+        {
+            Action? spawn = Spawn;
+            Spawn = null;
+            spawn?.Invoke();
+        }
+    }
+
+    [Fact]
     public void ComponentsMayDisableEachOtherDuringUpdate()
     {
         var host = new HeadlessHost();
