@@ -19,6 +19,12 @@ switch (command)
     case "physics":
         PhysicsBenchmark.Run();
         break;
+    case "carry":
+        CarryBenchmark.Run();
+        break;
+    case "ui":
+        UiBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -26,6 +32,8 @@ switch (command)
         Console.WriteLine("  frame         one headless frame: 10,000 active components and 5,000 running tweens");
         Console.WriteLine("  tween-churn   cost of making tweens: 40 new flight tweens per frame");
         Console.WriteLine("  physics       one physics step of a crowded level; path queries across 100 m with 300 obstacles");
+        Console.WriteLine("  carry         the player running with a full stack (bytes per frame), then taking parts from a pile");
+        Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         return 2;
 }
 

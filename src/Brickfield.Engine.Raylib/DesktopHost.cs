@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfield.Engine.Logging;
+using Brickfield.Engine.Raylib.Audio;
 using Brickfield.Engine.Raylib.Rendering;
 using Brickfield.Engine.Rendering;
 using Raylib_cs;
@@ -48,6 +49,8 @@ public sealed class DesktopHost
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         // Esc belongs to the pause menu, never to quitting.
         RL.SetExitKey(KeyboardKey.Null);
+        // Without a sound card this logs a warning and the game runs silent.
+        RaylibAudioBackend.Install();
         var renderer = new SceneRenderer();
         var drawer = new SceneDrawer(renderer);
         var bench = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
@@ -80,7 +83,9 @@ public sealed class DesktopHost
                     _inputSamplers[i]();
                 }
 
-                if (!IsPausedByFocus())
+                bool pausedByFocus = IsPausedByFocus();
+                RaylibAudioBackend.SetSuspended(pausedByFocus);
+                if (!pausedByFocus)
                 {
                     loop.RunFrame(delta);
                 }
@@ -137,6 +142,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            RaylibAudioBackend.Shutdown();
             renderer.Dispose();
             RL.CloseWindow();
         }

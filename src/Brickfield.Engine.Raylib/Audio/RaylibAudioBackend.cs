@@ -24,6 +24,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private AudioStream _stream;
     private bool _streamLoaded;
     private bool _deviceOpened;
+    private bool _suspended;
 
     private RaylibAudioBackend()
     {
@@ -102,6 +103,26 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         backend._streamLoaded = false;
+    }
+
+    /// <summary>Holds the whole output while the game stands still (window out of focus); cheap to call every frame.</summary>
+    public static void SetSuspended(bool suspended)
+    {
+        RaylibAudioBackend? backend = _installed;
+        if (backend == null || backend._suspended == suspended || !backend.IsReady)
+        {
+            return;
+        }
+
+        backend._suspended = suspended;
+        if (suspended)
+        {
+            Raylib_cs.Raylib.PauseAudioStream(backend._stream);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ResumeAudioStream(backend._stream);
+        }
     }
 
     public int StartVoice(AudioClip clip, float gain, float rate, bool loop, float startSeconds) =>

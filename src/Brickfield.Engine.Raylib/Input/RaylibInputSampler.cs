@@ -42,7 +42,11 @@ public sealed class RaylibInputSampler
             return;
         }
 
-        state.SetPointerPosition(Raylib_cs.Raylib.GetMousePosition());
+        // The mouse reports window coordinates; the engine's screen is the (possibly denser) render surface.
+        int windowWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        int windowHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        var density = new Vector2((float)Raylib_cs.Raylib.GetRenderWidth() / windowWidth, (float)Raylib_cs.Raylib.GetRenderHeight() / windowHeight);
+        state.SetPointerPosition(Raylib_cs.Raylib.GetMousePosition() * density);
         // A click shorter than one frame is still a press this frame and a release the next.
         bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         bool clicked = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);

@@ -1,9 +1,11 @@
+using System.Numerics;
+using Brickfield.Engine.UI;
 using Raylib_cs;
 
 namespace Brickfield.Engine.Raylib.UI;
 
 /// <summary>One loaded weight of the game font with a codepoint-to-glyph table.</summary>
-internal sealed unsafe class FontFace : IDisposable
+internal sealed unsafe class FontFace : IFontMetrics, IDisposable
 {
     private readonly Dictionary<int, int> _glyphs = new();
     private readonly int _fallback;
@@ -12,6 +14,11 @@ internal sealed unsafe class FontFace : IDisposable
     {
         Font = Raylib_cs.Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         Loaded = Font.GlyphCount > 0 && Font.Texture.Id != 0 && Font.BaseSize == baseSize;
+        if (!Loaded)
+        {
+            return;
+        }
+
         Raylib_cs.Texture2D tex = Font.Texture;
         Raylib_cs.Raylib.GenTextureMipmaps(&tex);
         Font = Font with { Texture = tex };
@@ -38,7 +45,11 @@ internal sealed unsafe class FontFace : IDisposable
         return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[index].Width;
     }
 
-    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+    public Vector2 GlyphOffset(int index)
+    {
+        GlyphInfo g = Font.Glyphs[index];
+        return new Vector2(g.OffsetX, g.OffsetY);
+    }
 
     public Rectangle Rec(int index) => Font.Recs[index];
 

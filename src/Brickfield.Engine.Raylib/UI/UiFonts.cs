@@ -37,11 +37,17 @@ internal sealed class UiFonts : IDisposable
 
         int[] codepoints = Codepoints(Path.Combine(directory, TextsFile));
         var regularFace = new FontFace(regular, BaseSize, codepoints);
-        FontFace boldFace = File.Exists(bold) ? new FontFace(bold, BaseSize, codepoints) : regularFace;
         if (!regularFace.Loaded)
         {
             Log.Error($"UI font {regular} did not load: texts will not be drawn");
             return null;
+        }
+
+        FontFace boldFace = File.Exists(bold) ? new FontFace(bold, BaseSize, codepoints) : regularFace;
+        if (!boldFace.Loaded)
+        {
+            Log.Warning($"UI font {bold} did not load: bold texts use the regular weight");
+            boldFace = regularFace;
         }
 
         Log.Info($"UI font loaded: {codepoints.Length} characters at {BaseSize} px");

@@ -27,6 +27,9 @@ public sealed class Button : PointerHandler
 
     public bool IsPressed => _pressed;
 
+    /// <summary>Shows the hover look without a pointer (keyboard and gamepad selection).</summary>
+    public bool Highlighted { get; set; }
+
     public override bool HandlesPress => true;
 
     /// <summary>Interactable and not switched off by an enclosing group.</summary>
@@ -56,6 +59,14 @@ public sealed class Button : PointerHandler
     protected internal override void Awake()
     {
         TargetGraphic ??= GetComponent<Image>();
+    }
+
+    /// <summary>Click handlers belong to the object they were added to, never to its copies.</summary>
+    protected internal override void OnCopied()
+    {
+        OnClick = null;
+        _hovered = false;
+        _pressed = false;
     }
 
     protected internal override void OnDisable()
@@ -102,6 +113,6 @@ public sealed class Button : PointerHandler
 
         bool interactable = IsInteractable();
         g.Greyed = !interactable;
-        g.FeedbackTint = !interactable ? Color.White : _pressed ? PressTint : _hovered ? HoverTint : Color.White;
+        g.FeedbackTint = !interactable ? Color.White : _pressed ? PressTint : _hovered || Highlighted ? HoverTint : Color.White;
     }
 }

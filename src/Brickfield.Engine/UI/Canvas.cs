@@ -156,6 +156,24 @@ public sealed class Canvas : Component
         return Vector2.Zero;
     }
 
+    /// <summary>
+    /// Where a world point shows on this canvas (hints that follow world objects). False when it
+    /// is behind the camera; the point is still given, mirrored, for edge indicators.
+    /// </summary>
+    public bool TryWorldToCanvas(Vector3 world, Camera? camera, out Vector2 canvasPoint)
+    {
+        camera ??= Camera.Main;
+        if (camera == null)
+        {
+            canvasPoint = Vector2.Zero;
+            return false;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        canvasPoint = ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        return screen.Z > 0f;
+    }
+
     public Vector2 CanvasToScreen(Vector2 canvasPoint) =>
         TryGetCanvasToScreen(out Matrix3x2 toScreen) ? Vector2.Transform(canvasPoint, toScreen) : Vector2.Zero;
 }

@@ -5,7 +5,8 @@ namespace Brickfield.Engine.UI;
 /// <summary>
 /// Escape opens a panel with Resume, Settings and Quit over a dimmed screen and stops game time
 /// (time scale 0) until it closes; the previous time scale comes back on resume. Settings shows
-/// <see cref="SettingsContent"/>, an empty area for the settings screen to fill.
+/// <see cref="SettingsContent"/>, an empty area for the settings screen to fill. Up and down (keys
+/// or d-pad) pick a button and Enter, Space or the gamepad's south button presses it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -14,6 +15,8 @@ public sealed class PauseMenu : Component
     private RectTransform? _mainPanel;
     private RectTransform? _settingsPanel;
     private Action? _quit;
+    private Button? _back;
+    private int _selected = -1;
 
     public bool IsOpen { get; private set; }
 
@@ -38,7 +41,8 @@ public sealed class PauseMenu : Component
         menu._quit = quit;
         UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
 
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 620f));
+        // Modal panels are opaque so nothing of the paused game reads through them.
+        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 620f), Color.White);
         menu._mainPanel = panel.RectTransform;
         Text heading = UiFactory.CreateText(panel.Transform, "Title", title, 64f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(heading.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f));
@@ -46,7 +50,7 @@ public sealed class PauseMenu : Component
         menu.SettingsButton = MenuButton(panel.Transform, "Settings", settings, UiPalette.Neutral, 20f);
         menu.QuitButton = MenuButton(panel.Transform, "Quit", quitLabel, UiPalette.Rewarded, -110f);
 
-        Image settingsPanel = UiFactory.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f));
+        Image settingsPanel = UiFactory.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f), Color.White);
         menu._settingsPanel = settingsPanel.RectTransform;
         Text settingsTitle = UiFactory.CreateText(settingsPanel.Transform, "Title", settings, 56f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(settingsTitle.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 80f));
@@ -62,6 +66,7 @@ public sealed class PauseMenu : Component
         menu.SettingsButton.OnClick += menu.OpenSettings;
         menu.QuitButton.OnClick += menu.Quit;
         backButton.OnClick += menu.CloseSettings;
+        menu._back = backButton;
         canvas.Enabled = false;
         settingsPanel.GameObject.SetActive(false);
         return menu;
@@ -80,6 +85,8 @@ public sealed class PauseMenu : Component
         _canvas.Enabled = true;
         _mainPanel?.GameObject.SetActive(true);
         _settingsPanel?.GameObject.SetActive(false);
+        _selected = -1;
+        Highlight(3);
     }
 
     public void Close()
@@ -108,6 +115,11 @@ public sealed class PauseMenu : Component
 
     protected internal override void Update()
     {
+        if (IsOpen)
+        {
+            Navigate();
+        }
+
         if (!Input.KeyPressed(Key.Escape) && !Input.ButtonPressed(GamepadButton.Start))
         {
             return;
@@ -132,6 +144,69 @@ public sealed class PauseMenu : Component
         if (IsOpen)
         {
             Time.TimeScale = _timeScaleBefore;
+        }
+    }
+
+    private void Navigate()
+    {
+        int count = IsSettingsOpen ? 1 : 3;
+        int step = 0;
+        if (Input.KeyPressed(Key.Down) || Input.KeyPressed(Key.S) || Input.ButtonPressed(GamepadButton.DpadDown))
+        {
+            step = 1;
+        }
+        else if (Input.KeyPressed(Key.Up) || Input.KeyPressed(Key.W) || Input.ButtonPressed(GamepadButton.DpadUp))
+        {
+            step = -1;
+        }
+
+        if (step != 0)
+        {
+            _selected = _selected < 0 ? 0 : (_selected + step + count) % count;
+        }
+
+        Highlight(count);
+        bool confirm = Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space) || Input.ButtonPressed(GamepadButton.South);
+        if (confirm && _selected >= 0)
+        {
+            SelectedButton()?.Click();
+        }
+    }
+
+    private void Highlight(int count)
+    {
+        if (_selected >= count)
+        {
+            _selected = count - 1;
+        }
+
+        Button? selected = SelectedButton();
+        SetHighlight(ResumeButton, selected);
+        SetHighlight(SettingsButton, selected);
+        SetHighlight(QuitButton, selected);
+        SetHighlight(_back, selected);
+    }
+
+    private Button? SelectedButton()
+    {
+        if (_selected < 0)
+        {
+            return null;
+        }
+
+        if (IsSettingsOpen)
+        {
+            return _back;
+        }
+
+        return _selected switch { 0 => ResumeButton, 1 => SettingsButton, _ => QuitButton };
+    }
+
+    private static void SetHighlight(Button? button, Button? selected)
+    {
+        if (button != null)
+        {
+            button.Highlighted = ReferenceEquals(button, selected);
         }
     }
 

@@ -70,6 +70,9 @@ public sealed class Slider : PointerHandler
 
     protected internal override void Start() => UpdateVisuals();
 
+    /// <summary>Value handlers belong to the object they were added to, never to its copies.</summary>
+    protected internal override void OnCopied() => OnValueChanged = null;
+
     private void DragTo(Vector2 screen)
     {
         if (!Interactable || !CanvasGroup.AllowsInteraction(Transform) || Transform is not RectTransform rt)

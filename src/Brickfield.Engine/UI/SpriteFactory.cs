@@ -14,29 +14,28 @@ public static class SpriteFactory
 
     private const int ShadowPixels = 48;
     private const int IconPixels = 128;
-    private static readonly Dictionary<IconShape, Sprite> Icons = new();
-    private static Sprite? _rounded;
-    private static Sprite? _shadow;
+    private const int AtlasSize = 1024;
+
+    // Wide gaps keep neighbours from bleeding into each other at the smaller mipmap levels.
+    private const int AtlasGap = 12;
+    private static Atlas? _atlas;
 
     /// <summary>Shadow border (item units) per unit of shadow spread: the fade spans twice the spread.</summary>
     internal const float ShadowBorderPerSpread = 2f;
 
     /// <summary>White rounded square sliced so its corners keep their shape at any size.</summary>
-    public static Sprite RoundedCorners => _rounded ??= MakeRounded();
+    public static Sprite RoundedCorners => Shared.Rounded;
 
     /// <summary>A soft dark-to-clear blob, sliced, for drop shadows.</summary>
-    public static Sprite SoftShadow => _shadow ??= MakeShadow();
+    public static Sprite SoftShadow => Shared.Shadow;
 
-    public static Sprite Icon(IconShape shape)
-    {
-        if (!Icons.TryGetValue(shape, out Sprite? sprite))
-        {
-            sprite = MakeIcon(shape);
-            Icons[shape] = sprite;
-        }
+    /// <summary>Plain white, for flat colour quads; on the same texture as everything else here, so they batch.</summary>
+    public static Sprite White => Shared.White;
 
-        return sprite;
-    }
+    public static Sprite Icon(IconShape shape) => Shared.Icons[shape];
+
+    // Every built-in picture lives on one texture: the painter then switches textures only for text.
+    private static Atlas Shared => _atlas ??= BuildAtlas();
 
     /// <summary>A white rounded rectangle of the given pixel size, unsliced (badges, pills).</summary>
     public static Sprite RoundedRect(int width, int height, int radius)
@@ -47,13 +46,96 @@ public static class SpriteFactory
         return new Sprite(image, default, "RoundedRect");
     }
 
+    private static Atlas BuildAtlas()
+    {
+        var texture = new Texture("Interface atlas", AtlasSize, AtlasSize) { Wrap = TextureWrap.Clamp };
+        var packer = new ShelfPacker(AtlasSize, AtlasGap);
+        Sprite Put(Sprite source)
+        {
+            UiRect region = packer.Allocate(source.Image.Width, source.Image.Height);
+            Blit(source.Image, texture, (int)region.X, (int)region.Y);
+            return new Sprite(texture, region, source.Border, source.Name);
+        }
+
+        var whiteSource = new Texture("white", 16, 16);
+        whiteSource.Fill(Color.White);
+        var icons = new Dictionary<IconShape, Sprite>();
+        var atlas = new Atlas(
+            Put(MakeRounded()),
+            Put(MakeShadow()),
+            Inset(Put(new Sprite(whiteSource, default, "White")), 6f),
+            icons);
+        foreach (IconShape shape in Enum.GetValues<IconShape>())
+        {
+            icons[shape] = Put(MakeIcon(shape));
+        }
+
+        texture.Apply();
+        return atlas;
+    }
+
+    private static Sprite Inset(Sprite sprite, float inset)
+    {
+        UiRect r = sprite.Region;
+        return new Sprite(sprite.Image, new UiRect(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset), default, sprite.Name);
+    }
+
+    private static void Blit(Texture from, Texture to, int x0, int y0)
+    {
+        for (int y = 0; y < from.Height; y++)
+        {
+            for (int x = 0; x < from.Width; x++)
+            {
+                to.SetPixel(x0 + x, y0 + y, from.GetPixel(x, y));
+            }
+        }
+    }
+
+    private sealed record Atlas(Sprite Rounded, Sprite Shadow, Sprite White, Dictionary<IconShape, Sprite> Icons);
+
+    private sealed class ShelfPacker
+    {
+        private readonly int _size;
+        private readonly int _gap;
+        private int _x;
+        private int _y;
+        private int _rowHeight;
+
+        public ShelfPacker(int size, int gap)
+        {
+            _size = size;
+            _gap = gap;
+            _x = gap;
+            _y = gap;
+        }
+
+        public UiRect Allocate(int width, int height)
+        {
+            if (_x + width + _gap > _size)
+            {
+                _x = _gap;
+                _y += _rowHeight + _gap;
+                _rowHeight = 0;
+            }
+
+            if (_y + height + _gap > _size)
+            {
+                throw new InvalidOperationException("interface atlas is full");
+            }
+
+            var region = new UiRect(_x, _y, width, height);
+            _x += width + _gap;
+            _rowHeight = Math.Max(_rowHeight, height);
+            return region;
+        }
+    }
+
     private static Sprite MakeRounded()
     {
         int size = CornerPixels * 2 + 2;
         var image = new Texture("Sprite", size, size) { Wrap = TextureWrap.Clamp };
         float h = size * 0.5f;
         Fill(image, (x, y) => RoundedBox(x - h, y - h, h, h, CornerPixels), Color.White);
-        image.Apply();
         return new Sprite(image, new Vector4(CornerPixels), "RoundedCorners");
     }
 
@@ -73,7 +155,6 @@ public static class SpriteFactory
             }
         }
 
-        image.Apply();
         return new Sprite(image, new Vector4(ShadowPixels), "SoftShadow");
     }
 
@@ -115,7 +196,6 @@ public static class SpriteFactory
             Fill(image, sdf, Color.White);
         }
 
-        image.Apply();
         return new Sprite(image, default, shape.ToString());
     }
 

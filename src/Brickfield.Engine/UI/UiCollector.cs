@@ -158,6 +158,8 @@ internal sealed class UiCollector
             border = sprite.Border / sprite.PixelsPerUnit;
         }
 
+        bool plain = sprite == null;
+
         if (sprite != null && image.PreserveAspect && image.Type == ImageType.Simple)
         {
             rect = FitAspect(rect, sprite.NativeSize);
@@ -166,7 +168,7 @@ internal sealed class UiCollector
         if (image.ShadowSize > 0f)
         {
             float s = image.ShadowSize;
-            float corner = sprite != null && border == Vector4.Zero ? MathF.Min(rect.Width, rect.Height) * 0.5f : MathF.Max(border.X, 1f);
+            float corner = !plain && border == Vector4.Zero ? MathF.Min(rect.Width, rect.Height) * 0.5f : MathF.Max(border.X, 1f);
             var shadowRect = new UiRect(rect.X - s, rect.Y - s - s * 0.45f, rect.Width + 2f * s, rect.Height + 2f * s);
             ref UiDrawItem sh = ref Start(list, shadowRect, toScreen, new Color(0.10f, 0.08f, 0.16f, 0.30f * color.A), null, hasClip, clip);
             sh.Sprite = SpriteFactory.SoftShadow;
@@ -178,12 +180,12 @@ internal sealed class UiCollector
             var edgeRect = new UiRect(rect.X, rect.Y - image.EdgeHeight, rect.Width, rect.Height);
             Color dark = new(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, color.A);
             ref UiDrawItem e = ref Start(list, edgeRect, toScreen, dark, null, hasClip, clip);
-            e.Sprite = sprite;
+            e.Sprite = plain ? SpriteFactory.White : sprite;
             e.Border = border;
         }
 
         ref UiDrawItem body = ref Start(list, rect, toScreen, color, hit, hasClip, clip);
-        body.Sprite = sprite;
+        body.Sprite = plain ? SpriteFactory.White : sprite;
         body.Border = border;
         body.Fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
     }

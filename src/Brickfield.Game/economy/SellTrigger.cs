@@ -5,6 +5,7 @@ using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
 using Brickfield.Game.Services;
@@ -20,6 +21,7 @@ public sealed class SellTrigger : Component
     public const int BoostedRewardMultiplier = 5;
 
     private const float FlightTime = 0.3f;
+    private const float LabelHeight = 2f;
 
     private float _sellingTime = 0.1f;
     private Transform? _sellPoint;
@@ -128,5 +130,6 @@ public sealed class SellTrigger : Component
 
         DataController.Currency = CurrencyMath.Add(DataController.Currency, amount);
         Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
+        WorldCanvasController.Instance?.LaunchCanvas(Transform.Position + Vector3.UnitY * LabelHeight, amount);
     }
 }

@@ -16,6 +16,9 @@ public sealed class CameraNudgeSystem : EngineSystem
     private Vector3 _offset;
     private Vector3 _placedAt;
 
+    /// <summary>First in each phase: the dip is gone before input and interface look at the camera, and in place before drawing is gathered.</summary>
+    public override int Order => -2000;
+
     /// <summary>True while a dip is under way.</summary>
     public bool IsNudging => _duration > 0f;
 

@@ -100,8 +100,9 @@ public sealed class PlayerCollectionController : CollectionController
 
     protected override void Start()
     {
+        // The stored types join the list one by one as their parts are placed, so a type whose part
+        // cannot be placed (unknown, or over capacity) never puts the list out of step with the stack.
         List<PartType> stored = Stores.Objects.Load(PlayerPartsId, new List<PartType>());
-        _allPartTypes = stored;
         PartsPoolController? pool = PartsPoolController.Instance;
         for (int i = 0; i < stored.Count && pool != null; i++)
         {
@@ -112,17 +113,15 @@ public sealed class PlayerCollectionController : CollectionController
             }
 
             part.GameObject.SetActive(true);
+            int before = _allParts.Count;
             CollectOnePart(part, false, false, true, false);
-        }
-
-        if (_allPartTypes.Count != _allParts.Count)
-        {
-            // Types the stack could not take (unknown or over capacity) would put the index out of step.
-            Log.Error($"PlayerCollectionController: {_allPartTypes.Count} stored part types but {_allParts.Count} parts placed; the list follows the stack");
-            _allPartTypes = new List<PartType>(_allParts.Count);
-            for (int i = 0; i < _allParts.Count; i++)
+            if (_allParts.Count > before)
             {
-                _allPartTypes.Add(_allParts[i].partType);
+                _allPartTypes.Add(part.partType);
+            }
+            else
+            {
+                Log.Error($"PlayerCollectionController: stored {stored[i]} part does not fit on the stack");
             }
         }
     }

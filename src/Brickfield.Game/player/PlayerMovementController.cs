@@ -6,6 +6,7 @@ using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
 
 namespace Brickfield.Game.Player;
 
@@ -105,6 +106,10 @@ public sealed class PlayerMovementController : Component
     protected override void Awake()
     {
         _moveSpeed = _maxSpeed;
+        if (_camera != null)
+        {
+            CameraSwitcher.SetMainCamera(_camera);
+        }
     }
 
     protected override void OnEnable()

@@ -16,19 +16,30 @@ public sealed class PlayerOffloadController : OffloadController
     private PlayerAnimationController? _animationController;
     private Dictionary<PartType, Stack<Part>> _parts = new();
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    protected override void Start()
     {
-        _collectionController = GetComponent<PlayerCollectionController>();
-        _movementController = GetComponent<PlayerMovementController>();
-        _animationController = GetComponent<PlayerAnimationController>();
-        if (_collectionController == null)
+        if (!Bind())
         {
             Log.Error($"PlayerOffloadController on '{Name}' has no PlayerCollectionController beside it");
-            return;
+        }
+    }
+
+    /// <summary>Shares the carrier's list and index; a sibling added later is picked up on the first frame.</summary>
+    private bool Bind()
+    {
+        _collectionController ??= GetComponent<PlayerCollectionController>();
+        _movementController ??= GetComponent<PlayerMovementController>();
+        _animationController ??= GetComponent<PlayerAnimationController>();
+        if (_collectionController == null)
+        {
+            return false;
         }
 
         _allParts = _collectionController.AllParts;
         _parts = _collectionController.Parts;
+        return true;
     }
 
     public override bool TryOffloadPartByType(PartType partType, out Part? outPart, bool isForItem)

@@ -237,8 +237,10 @@ public sealed class Pointer : Component, IContentable<PointerEnum>
 
     private IEnumerator Follow(Transform target, Camera? camera, float delay)
     {
-        float counted = 0f;
-        while (counted < delay)
+        // Counted in steps, not seconds; the small slack keeps float sums like 5 x 0.01 from adding a sixth step.
+        int steps = 0;
+        double slack = _updateInterval * 1e-3;
+        while (steps * (double)_updateInterval < delay - slack)
         {
             if (target == null)
             {
@@ -254,7 +256,7 @@ public sealed class Pointer : Component, IContentable<PointerEnum>
                 _transform!.Position = target.Position + CurrentOffset();
             }
 
-            counted += _updateInterval;
+            steps++;
             yield return _waiter;
         }
     }

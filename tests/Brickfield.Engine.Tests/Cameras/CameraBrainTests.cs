@@ -69,7 +69,7 @@ public class CameraBrainTests
     public void FirstCameraCutsInAndASwitchBlendsWithEaseInOut()
     {
         var rig = new Rig(blend: 2f, frameTime: 0.1f);
-        VirtualCamera a = rig.Add("a", 10, Vector3.Zero, fov: 40f);
+        rig.Add("a", 10, Vector3.Zero, fov: 40f);
         rig.Host.RunFrames(1);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(Vector3.Zero, rig.Brain.Transform.Position);
@@ -92,7 +92,6 @@ public class CameraBrainTests
         rig.Host.RunFrames(5);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(10f, rig.Brain.Transform.Position.X, 4);
-        Assert.NotNull(a);
     }
 
     [Fact]

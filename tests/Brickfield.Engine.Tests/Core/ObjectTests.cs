@@ -142,6 +142,17 @@ public class ObjectTests
         Assert.Equal(0.02f, counter.DeltaSeen, 5);
     }
 
+    [Theory]
+    [InlineData(1f / 50f, 0.4, 20)]
+    [InlineData(1f / 60f, 1.0, 60)]
+    [InlineData(0.1f, 0.35, 4)]
+    public void RunForRunsWholeFramesUpToTheTime(float frameTime, double seconds, int frames)
+    {
+        var host = new HeadlessHost(frameTime);
+        host.RunFor(seconds);
+        Assert.Equal(frames, Time.FrameCount);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;

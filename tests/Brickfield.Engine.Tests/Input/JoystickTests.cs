@@ -82,7 +82,7 @@ public class JoystickTests
     {
         using var scene = new UiScene(1920, 1080);
         Joystick stick = UiFactory.CreateJoystick(scene.Canvas);
-        Button button = UiFactory.CreateButton(scene.Canvas.Transform, "b", "b", UiPalette.Go, new(200, 200));
+        UiFactory.CreateButton(scene.Canvas.Transform, "b", "b", UiPalette.Go, new(200, 200));
 
         scene.Hands.PressPointer(960, 540);
         scene.Host.RunFrames(1);
@@ -99,7 +99,6 @@ public class JoystickTests
         scene.Hands.Drag(500, 100);
         scene.Host.RunFrames(1);
         Assert.False(stick.IsHeld);
-        Assert.NotNull(button);
     }
 
     [Fact]

@@ -82,6 +82,22 @@ public class LayoutTests
     }
 
     [Fact]
+    public void WorldPointsMapOntoTheScreenCanvas()
+    {
+        using var scene = new UiScene(1280, 720);
+        var eye = new GameObject("eye") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        Assert.True(scene.Canvas.TryWorldToCanvas(new Vector3(0, 0, 10), null, out Vector2 centre));
+        Assert.True(Vector2.Distance(new Vector2(960, 540), centre) < 0.01f);
+
+        // Straight up from the view's centre at the top edge of a 40 degree view: the canvas top.
+        float top = 10f * MathF.Tan(20f * Mathf.Deg2Rad);
+        Assert.True(scene.Canvas.TryWorldToCanvas(new Vector3(0, top, 10), null, out Vector2 up));
+        Assert.Equal(1080f, up.Y, 2);
+        Assert.False(scene.Canvas.TryWorldToCanvas(new Vector3(0, 0, -10), null, out _));
+    }
+
+    [Fact]
     public void StackingPlacesRowsTopDownAndSizesTheContent()
     {
         using var scene = new UiScene(1920, 1080);

@@ -45,4 +45,33 @@ public class PauseMenuTests
         Assert.Equal(1, quits);
         Assert.False(menu.IsOpen);
     }
+
+    [Fact]
+    public void KeysAndTheGamepadPickAndPressTheMenuButtons()
+    {
+        using var scene = new UiScene(1920, 1080);
+        int quits = 0;
+        PauseMenu menu = PauseMenu.Create(() => quits++);
+        menu.Open();
+        scene.Host.RunFrames(1);
+
+        void Press(Key key)
+        {
+            scene.Hands.HoldKey(key);
+            scene.Host.RunFrames(1);
+            scene.Hands.ReleaseKey(key);
+            scene.Host.RunFrames(1);
+        }
+
+        Press(Key.Down);
+        Assert.True(menu.ResumeButton!.Highlighted);
+        Press(Key.Up);
+        Assert.True(menu.QuitButton!.Highlighted);
+        Assert.False(menu.ResumeButton.Highlighted);
+
+        scene.Hands.HoldButton(GamepadButton.South);
+        scene.Host.RunFrames(1);
+        Assert.Equal(1, quits);
+        Assert.False(menu.IsOpen);
+    }
 }

@@ -40,6 +40,24 @@ public class PointerTests
     }
 
     [Fact]
+    public void ACopiedButtonClicksOnlyItsOwnHandlersAndKeepsItsLook()
+    {
+        using var scene = new UiScene(1920, 1080);
+        var log = new List<string>();
+        GameObject template = GameObject.CreateTemplate("price");
+        template.AddComponent<RectTransform>().SizeDelta = new(200, 100);
+        Button original = UiFactory.CreateButton(template.Transform, "buy", "Buy", UiPalette.Go, new(200, 100));
+        original.OnClick += () => log.Add("template");
+        GameObject copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, scene.Canvas.Transform);
+        Button button = copy.GetComponentInChildren<Button>()!;
+        button.OnClick += () => log.Add("copy");
+
+        scene.Tap(960, 540);
+        Assert.Equal(new[] { "copy" }, log);
+        Assert.NotNull(copy.GetComponentInChildren<Text>());
+    }
+
+    [Fact]
     public void PressScalesTheButtonToNinetyFivePercentOnRealTimeEvenWhenPaused()
     {
         using var scene = new UiScene(1920, 1080);
@@ -153,6 +171,38 @@ public class PointerTests
         Assert.NotEqual("row0", log[^1]);
         scene.Tap(300, 1080 - 450);
         Assert.Single(log, "row0");
+    }
+
+    [Fact]
+    public void SlidersFollowPressAndDragAndClampTheirValue()
+    {
+        using var scene = new UiScene(1920, 1080);
+        Slider slider = UiFactory.CreateSlider(scene.Canvas.Transform, "volume", new(400, 40), UiPalette.Neutral, withHandle: true);
+        slider.MinValue = 0f;
+        slider.MaxValue = 10f;
+        var seen = new List<float>();
+        slider.OnValueChanged += seen.Add;
+
+        // The slider spans x 760..1160 at the centre of the screen.
+        scene.Hands.PressPointer(860, 540);
+        scene.Host.RunFrames(1);
+        Assert.Equal(2.5f, slider.Value, 3);
+        scene.Hands.Drag(1060, 540);
+        scene.Host.RunFrames(1);
+        scene.Hands.Drag(1400, 560);
+        scene.Host.RunFrames(1);
+        scene.Hands.ReleasePointer();
+        scene.Host.RunFrames(1);
+        Assert.Equal(10f, slider.Value, 3);
+        Assert.Equal(new[] { 2.5f, 7.5f, 10f }, seen);
+        Assert.Equal(new Vector2(1f, 1f), slider.FillRect!.AnchorMax);
+
+        slider.WholeNumbers = true;
+        slider.Value = 3.4f;
+        Assert.Equal(3f, slider.Value);
+        slider.SetValueWithoutNotify(float.NaN);
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(4, seen.Count);
     }
 
     [Fact]

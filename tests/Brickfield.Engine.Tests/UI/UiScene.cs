@@ -20,9 +20,6 @@ internal sealed class UiScene : IDisposable
 
     public InputDriver Hands { get; }
 
-    /// <summary>Canvas units to screen pixels for a 1920x1080 window (y flips).</summary>
-    public static (float X, float Y) Px(float x, float y) => (x, 1080f - y);
-
     public void Tap(float x, float y)
     {
         Hands.PressPointer(x, y);

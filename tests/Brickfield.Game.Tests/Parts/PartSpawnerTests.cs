@@ -75,8 +75,9 @@ public sealed class PartSpawnerTests
 
         TestCarrier bot = MakeBot(new Vector3(0f, 0f, 1f), capacity: 1);
         _world.Host.RunUntil(() => bot.AllParts.Count == 1, 60, "one part given away");
-        _world.Host.RunFor(1.2);
-        Assert.True(rig.Spawner.PartsInConveer.Count > onBelt || rig.Trigger.PartsCount == 3);
+        Assert.Equal(onBelt + 1, rig.Spawner.PartsInConveer.Count);
+        _world.Host.RunFor(1.1);
+        Assert.Equal(3, rig.Trigger.PartsCount);
     }
 
     [Fact]
@@ -133,7 +134,7 @@ public sealed class PartSpawnerTests
         Assert.Equal(waiting + riding - 1, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Count);
     }
 
-    private TestCarrier MakeBot(Vector3 position, int capacity, bool oneType = false, PartType target = PartType.Plank)
+    internal static TestCarrier MakeBot(Vector3 position, int capacity, bool oneType = false, PartType target = PartType.Plank)
     {
         var go = new GameObject("Bot", active: false);
         go.Transform.Position = position;
@@ -152,7 +153,4 @@ public sealed class PartSpawnerTests
         go.SetActive(true);
         return carrier;
     }
-
-    internal TestCarrier Bot(Vector3 position, int capacity, bool oneType = false, PartType target = PartType.Plank) =>
-        MakeBot(position, capacity, oneType, target);
 }

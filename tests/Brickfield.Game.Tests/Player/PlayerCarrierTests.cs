@@ -162,19 +162,25 @@ public sealed class PlayerCarrierTests
         Assert.Equal(4f, player.Movement.MoveSpeed, 4);
     }
 
-    [Fact]
-    public void StoredPartTypesAreRestoredOnTheFirstFrameAndKeptInStepWithTheStack()
+    [Theory]
+    [InlineData(15, new[] { PartType.Brick, PartType.Plank, PartType.Plank })]
+    [InlineData(2, new[] { PartType.Brick, PartType.Plank })]
+    public void StoredPartTypesAreRestoredOnTheFirstFrameAndKeptInStepWithTheStack(int capacity, PartType[] restored)
     {
         Stores.Objects.Save(Brickfield.Game.Player.PlayerCollectionController.PlayerPartsId, new List<PartType> { PartType.Brick, PartType.Plank, (PartType)7, PartType.Plank });
         using var log = new LogCapture();
-        PlayerRig player = _world.MakePlayer(Vector3.Zero, capacity: 15);
+        PlayerRig player = _world.MakePlayer(Vector3.Zero, capacity: capacity);
         _world.Host.RunFrames(1);
 
-        Assert.Equal(new[] { PartType.Brick, PartType.Plank, PartType.Plank }, player.CarriedTypes());
-        Assert.Equal(player.CarriedTypes(), player.Collection.AllPartTypes);
+        Assert.Equal(restored, player.CarriedTypes());
+        Assert.Equal(restored, player.Collection.AllPartTypes);
         Assert.True(player.Salver.ActiveSelf);
         Assert.Empty(_world.Haptics.Pulses);
         Assert.NotEmpty(log.Errors);
+
+        // Taking them off keeps the type list in step.
+        player.Offload.TryOffloadPartByType(PartType.Brick, out _, false);
+        Assert.Equal(restored.Skip(1), player.Collection.AllPartTypes);
     }
 
     [Fact]

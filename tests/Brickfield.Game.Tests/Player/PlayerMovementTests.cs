@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brickfield.Engine;
+using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tests.Parts;
 
@@ -158,5 +160,18 @@ public sealed class PlayerMovementTests
         Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, 1);
         Assert.False(player.Animator.GetBool("HaveCargo"));
         Assert.False(player.Animation.IsRunning);
+    }
+
+    [Fact]
+    public void ThePlayersCameraBecomesTheMainCamera()
+    {
+        VirtualCamera camera = new GameObject("Follow camera").AddComponent<VirtualCamera>();
+        var go = new GameObject("Player", active: false);
+        go.AddComponent<PlayerMovementController>().Camera = camera;
+        go.SetActive(true);
+
+        Assert.Contains(camera, CameraSwitcher.RegisteredCameras);
+        CameraSwitcher.SwitchToMain(null);
+        Assert.True(CameraSwitcher.IsActiveCamera(camera));
     }
 }

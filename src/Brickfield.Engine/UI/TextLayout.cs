@@ -1,19 +1,27 @@
-using Brickfield.Engine.UI;
-using Raylib_cs;
+using System.Numerics;
 
-namespace Brickfield.Engine.Raylib.UI;
+namespace Brickfield.Engine.UI;
 
 /// <summary>
 /// Glyph placements of one text for one rectangle size, in the text's own units relative to the
 /// rectangle's top-left (x right, y down). Rebuilt only when the text or its box changes.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
     private readonly List<int> _lineStarts = new();
     private readonly List<int> _lineEnds = new();
     private readonly List<float> _lineWidths = new();
 
-    public readonly List<PlacedGlyph> Glyphs = new();
+    /// <summary>Number of lines after the latest build.</summary>
+    public int LineCount => _lineWidths.Count;
+
+    /// <summary>Width in text units of line <paramref name="line"/>.</summary>
+    public float LineWidth(int line) => _lineWidths[line];
+
+    /// <summary>The characters of line <paramref name="line"/> as a range of <see cref="Text.PlainText"/>.</summary>
+    public (int Start, int End) LineRange(int line) => (_lineStarts[line], _lineEnds[line]);
+
+    public List<PlacedGlyph> Glyphs { get; } = new();
 
     private int _version = -1;
     private float _width = -1f;
@@ -24,13 +32,13 @@ internal sealed class TextLayout
     /// <summary>Scale from the face's base size to the text's units.</summary>
     public float Scale { get; private set; }
 
-    public FontFace? Face { get; private set; }
+    public IFontMetrics? Face { get; private set; }
 
-    public bool IsCurrent(Text text, UiRect rect, FontFace face) =>
+    public bool IsCurrent(Text text, UiRect rect, IFontMetrics face) =>
         text.ContentVersion == _version && rect.Width == _width && rect.Height == _height &&
         text.FontSize == _fontSize && Flags(text) == _flags && ReferenceEquals(face, Face);
 
-    public void Build(Text text, UiRect rect, FontFace face)
+    public void Build(Text text, UiRect rect, IFontMetrics face)
     {
         _version = text.ContentVersion;
         _width = rect.Width;
@@ -90,8 +98,8 @@ internal sealed class TextLayout
                 int glyph = face.GlyphIndex(cp);
                 if (cp != ' ' && cp != '\t')
                 {
-                    GlyphInfo info = face.Glyph(glyph);
-                    Glyphs.Add(new PlacedGlyph(glyph, x + info.OffsetX * scale, y + info.OffsetY * scale, run));
+                    Vector2 offset = face.GlyphOffset(glyph);
+                    Glyphs.Add(new PlacedGlyph(glyph, x + offset.X * scale, y + offset.Y * scale, run));
                 }
 
                 x += face.Advance(glyph) * scale;
@@ -99,7 +107,7 @@ internal sealed class TextLayout
         }
     }
 
-    private void BreakLines(string s, FontFace face, float scale, float maxWidth)
+    private void BreakLines(string s, IFontMetrics face, float scale, float maxWidth)
     {
         _lineStarts.Clear();
         _lineEnds.Clear();
@@ -122,7 +130,17 @@ internal sealed class TextLayout
             }
 
             float advance = face.Advance(face.GlyphIndex(cp)) * scale;
-            if (width + advance > maxWidth && index > lineStart)
+            bool space = cp == ' ';
+
+            // A line may break at a space, or on either side of an ideograph or kana.
+            if ((space && (index == 0 || s[index - 1] != ' ')) || IsWide(cp))
+            {
+                breakAt = index;
+                widthAtBreak = width;
+            }
+
+            // Spaces hang past the edge; the next visible character makes the break.
+            if (!space && width + advance > maxWidth && index > lineStart)
             {
                 if (breakAt > lineStart)
                 {
@@ -146,25 +164,13 @@ internal sealed class TextLayout
                 breakAt = -1;
             }
 
-            if (cp == ' ')
-            {
-                breakAt = index;
-                widthAtBreak = width;
-            }
-            else if (IsWide(cp))
-            {
-                // Ideographs and kana may break on either side.
-                breakAt = index;
-                widthAtBreak = width;
-            }
-
             width += advance;
         }
 
         AddLine(lineStart, s.Length, width);
     }
 
-    private static float Measure(string s, int from, int to, FontFace face, float scale)
+    private static float Measure(string s, int from, int to, IFontMetrics face, float scale)
     {
         float w = 0f;
         for (int i = from; i < to; i++)
@@ -202,5 +208,3 @@ internal sealed class TextLayout
         ((int)(text.LineSpacing * 100f) << 8);
 }
 
-/// <summary>A glyph index at a position (text units from the box's top-left, y down) in colour run <see cref="Run"/>.</summary>
-internal readonly record struct PlacedGlyph(int Glyph, float X, float Y, int Run);
