@@ -34,6 +34,7 @@ public static class DesktopProgram
           --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
                                  movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
+          --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
@@ -61,6 +62,11 @@ public static class DesktopProgram
                 case "--bench":
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
+                    break;
+                case "--bench-moving" when TryInt(args, ref i, out int moving):
+                    scene = BenchScene.Name;
+                    options.BenchFrames = 600;
+                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
                     break;
                 case "--debug":
                     debug = true;

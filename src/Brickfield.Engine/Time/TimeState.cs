@@ -39,6 +39,13 @@ public sealed class TimeState
 
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>
+    /// True once <paramref name="elapsed"/> seconds cover <paramref name="duration"/>. Frame times come in as
+    /// floats (1/50 s is a hair under 0.02), so a wait that ends exactly on a frame must not slip a frame over
+    /// the rounding; the slack grows with the duration because the rounding adds up frame by frame.
+    /// </summary>
+    internal static bool Covers(double elapsed, double duration) => elapsed >= duration - (1e-6 * Math.Max(1.0, duration));
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0 || double.IsNaN(realDelta))
