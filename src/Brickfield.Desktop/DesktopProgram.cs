@@ -121,6 +121,9 @@ public static class DesktopProgram
             InstallPlatform(config, dataDirectory, language);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
+            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+            SponsorCardsScreen.Create();
+            StoreNoticeScreen.Create();
             GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
