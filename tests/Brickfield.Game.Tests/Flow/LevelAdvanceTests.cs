@@ -73,7 +73,7 @@ public sealed class LevelAdvanceTests
             string[] expected = { "First_login", "Session_start", "Level_start 0", "Level_end 1", "Level_end 2", "Level_end 3", "Level_end 4", "Level_start 4" };
             Assert.Equal(expected, game.Analytics.Recorded);
             string[] logged = File.ReadAllLines(Path.Combine(dir, EventLogAnalytics.FileName))
-                .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("Event").GetString()!)
+                .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!)
                 .ToArray();
             Assert.Equal(expected, logged);
         }
