@@ -38,6 +38,7 @@ public static class DesktopProgram
           --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
                                  movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
+          --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
@@ -72,6 +73,11 @@ public static class DesktopProgram
                     break;
                 case "--site":
                     scene = Stage0Scene.Name;
+                    break;
+                case "--bench-moving" when TryInt(args, ref i, out int moving):
+                    scene = BenchScene.Name;
+                    options.BenchFrames = 600;
+                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
                     break;
                 case "--debug":
                     debug = true;
@@ -134,6 +140,9 @@ public static class DesktopProgram
             InstallPlatform(config, dataDirectory, language);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
+            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+            SponsorCardsScreen.Create();
+            StoreNoticeScreen.Create();
             GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
             SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
             SceneManager.Register(DemoScene.Name, DemoScene.Build);

@@ -14,7 +14,7 @@ namespace Brickfield.Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int BenchWarmupFrames = 90;
+    private const int BenchWarmupFrames = 240;
 
     private readonly DesktopOptions _options;
     private readonly List<Action> _inputSamplers = new();

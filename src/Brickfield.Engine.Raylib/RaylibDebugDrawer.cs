@@ -22,11 +22,13 @@ internal sealed class RaylibDebugDrawer : IDebugDrawer
 
     public void End()
     {
+        // One matrix stack serves both modes, so pop in the reverse order of the pushes.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     public void Line(Vector3 from, Vector3 to, Color color)

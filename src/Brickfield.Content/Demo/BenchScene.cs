@@ -11,6 +11,9 @@ public static class BenchScene
     public const int Renderers = 2000;
     public const int ParticleSystems = 20;
 
+    /// <summary>How many of the parts keep turning, so the shadow map must be redrawn every frame (0 = a still scene).</summary>
+    public static int MovingParts { get; set; }
+
     public static void Build(Scene scene)
     {
         var kit = new DemoKit();
@@ -27,7 +30,11 @@ public static class BenchScene
             int z = i / columns;
             int type = (x + z) % 3;
             var position = new Vector3((x - (columns / 2)) * 0.7f, 0.25f, (z - 20) * 0.55f);
-            DemoKit.Place("Part", meshes[type], materials[type], position, QuaternionUtil.Euler(0f, (i * 23) % 180, 0f));
+            MeshRenderer part = DemoKit.Place("Part", meshes[type], materials[type], position, QuaternionUtil.Euler(0f, (i * 23) % 180, 0f));
+            if (MovingParts > 0 && i % Math.Max(1, Renderers / MovingParts) == 0)
+            {
+                part.GameObject.AddComponent<Spin>();
+            }
         }
 
         for (int i = 0; i < ParticleSystems; i++)

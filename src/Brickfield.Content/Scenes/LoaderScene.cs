@@ -23,9 +23,6 @@ public static class LoaderScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#BFE3F7");
 
-        // The ad stand-in's cards and the no-save notice belong to the whole session; they keep themselves across loads.
-        SponsorCardsScreen.Create();
-        StoreNoticeScreen.Create();
         new GameObject("Analytics").AddComponent<AnalyticsManager>();
         new GameObject("Localization").AddComponent<SimpleLocalizationManager>();
 

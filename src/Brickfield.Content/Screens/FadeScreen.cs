@@ -12,6 +12,8 @@ public static class FadeScreen
     public static FadeCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Fade Canvas", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         Image black = UiFactory.CreateImage(canvas.Transform, "Fade", Color.FromHex("#0E0C16"));
         black.RectTransform!.Stretch(0f);
         // The cover is only a picture: input during a fade is the level loader's business.
@@ -20,6 +22,7 @@ public static class FadeScreen
         fade._fadeImage = black;
         fade._selfCanvas = canvas;
         canvas.Enabled = false;
+        canvas.GameObject.SetActive(true);
         return fade;
     }
 }

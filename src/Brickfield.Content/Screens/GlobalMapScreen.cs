@@ -32,6 +32,8 @@ public static class GlobalMapScreen
         layout.NameKeys.AddRange(LevelNames);
 
         Canvas canvas = UiFactory.CreateCanvas("Global Map", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         CanvasGroup group = canvas.GameObject.AddComponent<CanvasGroup>();
 
         Image ground = UiFactory.CreateImage(canvas.Transform, "Meadow", Meadow);
@@ -66,6 +68,7 @@ public static class GlobalMapScreen
         map._tilesParent = tiles;
         map._tileTemplate = CreateTile(layout);
         map._markTemplate = CreateMark();
+        canvas.GameObject.SetActive(true);
         return map;
     }
 
@@ -97,7 +100,8 @@ public static class GlobalMapScreen
     private static Button PlayButton(Transform root)
     {
         Button play = ScreenKit.Button(root, "Play", "Play", UiPalette.Go, new Vector2(440f, 140f), 64f);
-        UiFactory.Place((RectTransform)play.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 140f));
+        // Clear of the banner strip at the bottom edge.
+        UiFactory.Place((RectTransform)play.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 140f));
         Text? caption = play.Transform.Find("Label")?.GetComponent<Text>();
         caption?.RectTransform!.SetAnchors(new Vector2(0.22f, 0f), Vector2.One);
         Image icon = UiFactory.CreateIcon(play.Transform, "Icon", IconShape.Play, 74f, Color.White);
@@ -135,14 +139,15 @@ public static class GlobalMapScreen
             Dot(tile, "Road edge", circle, RoadEdge, new Vector2(x, RoadY(layout, x) - 6f), 92f);
         }
 
-        for (float x = 0f; x < width; x += spacing)
+        // The road starts a little before the tile, over the rim that spills from this tile into the one before.
+        for (float x = -spacing * 3f; x < width; x += spacing)
         {
             Dot(tile, "Road", circle, Road, new Vector2(x, RoadY(layout, x)), 80f);
         }
 
         for (float x = 0f; x < width; x += spacing * 2.5f)
         {
-            Dot(tile, "Road dash", circle, Color.White.WithAlpha(0.75f), new Vector2(x, RoadY(layout, x)), 14f);
+            Dot(tile, "Road dash", circle, Color.White.WithAlpha(0.8f), new Vector2(x, RoadY(layout, x)), 18f);
         }
     }
 
@@ -152,7 +157,8 @@ public static class GlobalMapScreen
         // Soft darker patches give the meadow some depth.
         for (int i = 0; i < 10; i++)
         {
-            Vector2 at = new(random.NextSingle() * width, (random.NextSingle() - 0.5f) * 1000f);
+            // Kept inside the tile: a patch drawn over the tile before would darken its road.
+            Vector2 at = new(200f + random.NextSingle() * (width - 400f), (random.NextSingle() - 0.5f) * 1000f);
             Image patch = Dot(tile, "Patch", circle, MeadowDark.WithAlpha(0.35f), at, 160f + random.NextSingle() * 160f);
             patch.RectTransform!.LocalScale = new Vector3(1.6f, 0.8f, 1f);
         }
@@ -269,6 +275,18 @@ public static class GlobalMapScreen
         UiFactory.Place(window2.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(34f, 8f), new Vector2(26f, 26f));
     }
 
+    /// <summary>The little point under a mark's panel, towards the mark.</summary>
+    private static void Tail(Image panel)
+    {
+        Image tail = UiFactory.CreateImage(panel.Transform, "Tail", panel.Color);
+        tail.CornerRadius = 6f;
+        tail.RaycastTarget = false;
+        UiFactory.Place(tail.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(36f, 36f));
+        tail.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+        tail.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
+        tail.Transform.SetAsFirstSibling();
+    }
+
     /// <summary>A round badge on the road: the level number, a lock while closed, a star when done, and its panels.</summary>
     private static MapLevelMark CreateMark()
     {
@@ -304,13 +322,15 @@ public static class GlobalMapScreen
 
         Image lockBadge = ScreenKit.Badge(root, "Lock", IconShape.Lock, 56f, Color.FromHex("#5A6275"), Color.White);
         UiFactory.Place(lockBadge.RectTransform!, new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(56f, 56f));
-        Image doneBadge = UiFactory.CreateIcon(root, "Done", IconShape.Star, 72f, UiPalette.Gold);
-        doneBadge.ShadowSize = 4f;
-        UiFactory.Place(doneBadge.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(72f, 72f));
+        Image doneBadge = UiFactory.CreateIcon(root, "Done", IconShape.Star, 80f, UiPalette.GoldOutline);
+        UiFactory.Place(doneBadge.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(80f, 80f));
+        Image doneFace = UiFactory.CreateIcon(doneBadge.Transform, "Face", IconShape.Star, 68f, UiPalette.Gold);
+        doneFace.RectTransform!.AnchoredPosition = new Vector2(0f, 3f);
 
-        Image closedPanel = UiFactory.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f));
-        UiFactory.Place(closedPanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 150f), new Vector2(360f, 110f));
+        Image closedPanel = UiFactory.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f), Color.White);
+        UiFactory.Place(closedPanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(360f, 110f));
         closedPanel.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        Tail(closedPanel);
         closedPanel.RaycastTarget = false;
         Image closedLock = UiFactory.CreateIcon(closedPanel.Transform, "Lock", IconShape.Lock, 54f, Color.FromHex("#5A6275"));
         UiFactory.Place(closedLock.RectTransform!, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(54f, 54f));
@@ -319,9 +339,10 @@ public static class GlobalMapScreen
         closedText.Wrap = false;
         UiFactory.Place(closedText.RectTransform!, new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(250f, 70f));
 
-        Image activePanel = UiFactory.CreatePanel(root, "Active Panel", new Vector2(400f, 190f));
-        UiFactory.Place(activePanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 150f), new Vector2(400f, 190f));
+        Image activePanel = UiFactory.CreatePanel(root, "Active Panel", new Vector2(400f, 190f), Color.White);
+        UiFactory.Place(activePanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(400f, 190f));
         activePanel.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        Tail(activePanel);
         activePanel.RaycastTarget = false;
         Text name = UiFactory.CreateText(activePanel.Transform, "Name", "Level", 42f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         name.ShrinkToFit = true;

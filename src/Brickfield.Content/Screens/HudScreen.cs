@@ -15,6 +15,8 @@ public static class HudScreen
     public static UIController Create(Transform? parent = null)
     {
         Canvas hud = UiFactory.CreateCanvas("HUD", 0, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        hud.GameObject.SetActive(false);
         CurrencyCanvas currency = CreateCurrency(hud.Transform);
         TasksPanelController tasks = CreateTasksPanel(hud.Transform);
         FadeCanvas fade = FadeScreen.Create(parent);
@@ -23,6 +25,7 @@ public static class HudScreen
         controller._currencyCanvas = currency;
         controller._tasksPanelController = tasks;
         controller._fadeCanvas = fade;
+        hud.GameObject.SetActive(true);
         return controller;
     }
 

@@ -13,6 +13,8 @@ public static class InternetPopupScreen
     public static InternetPopupCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Internet Popup", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
         Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 520f));
 
@@ -42,6 +44,7 @@ public static class InternetPopupScreen
 
         InternetPopupCanvas popup = canvas.GameObject.AddComponent<InternetPopupCanvas>();
         popup.SelfCanvas = canvas;
+        canvas.GameObject.SetActive(true);
         return popup;
     }
 }

@@ -13,6 +13,8 @@ public static class MechanicsTutorialScreen
     public static MechanicsTutorialCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Mechanics Tutorial", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         RectTransform area = UiFactory.CreateElement("Hint", canvas.Transform);
         UiFactory.Place(area, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(700f, 460f));
 
@@ -27,15 +29,17 @@ public static class MechanicsTutorialScreen
         finger.RaycastTarget = false;
         UiFactory.Place(finger.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(200f, 200f));
         // Scaled about the fingertip, so the hand presses into the target.
-        finger.RectTransform!.Pivot = new Vector2(0.44f, 0.9f);
+        finger.RectTransform!.Pivot = new Vector2(0.44f, 0.88f);
+        finger.RectTransform.AnchoredPosition = new Vector2(0f, 62f);
 
-        Text text = ScreenKit.OutlinedLabel(area, "Text", "Hold to work", 60f, UiPalette.NumberOutline);
+        Text text = ScreenKit.OutlinedLabel(area, "Text", "Hold to work", 76f, UiPalette.NumberOutline);
         UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(800f, 100f));
 
         MechanicsTutorialCanvas tutorial = canvas.GameObject.AddComponent<MechanicsTutorialCanvas>();
         tutorial._selfCanvas = canvas;
         tutorial._fingerTransform = finger.Transform;
         tutorial._textTransform = text.Transform;
+        canvas.GameObject.SetActive(true);
         return tutorial;
     }
 }

@@ -13,6 +13,8 @@ public static class MovementTutorialScreen
     public static MovementTutorialCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Movement Tutorial", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         RectTransform area = UiFactory.CreateElement("Hint", canvas.Transform);
         UiFactory.Place(area, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 520f));
 
@@ -35,12 +37,13 @@ public static class MovementTutorialScreen
         Sway sway = swayer.GameObject.AddComponent<Sway>();
         sway.Distance = 80f;
 
-        Text text = ScreenKit.OutlinedLabel(area, "Text", "Hold and drag to move", 60f, UiPalette.NumberOutline);
+        Text text = ScreenKit.OutlinedLabel(area, "Text", "Hold and drag to move", 76f, UiPalette.NumberOutline);
         UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 100f));
 
         MovementTutorialCanvas tutorial = canvas.GameObject.AddComponent<MovementTutorialCanvas>();
         tutorial._selfCanvas = canvas;
         tutorial._textTransform = text.Transform;
+        canvas.GameObject.SetActive(true);
         return tutorial;
     }
 }

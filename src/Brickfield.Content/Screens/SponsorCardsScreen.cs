@@ -18,31 +18,34 @@ public static class SponsorCardsScreen
 
     public static SponsorCardsView Create(Transform? parent = null)
     {
-        Canvas cards = UiFactory.CreateCanvas("Sponsor Cards", CardSortOrder, parent);
+        // A plain root holds two screen canvases, so the banner stays up while no card is shown.
+        var root = new GameObject("Sponsor Cards");
+        root.Transform.SetParent(parent, false);
+        // Built inactive: the view wakes up once every reference is in place.
+        root.SetActive(false);
+        Canvas cards = UiFactory.CreateCanvas("Cards", CardSortOrder, root.Transform);
         Image backdrop = UiFactory.CreateImage(cards.Transform, "Backdrop", new Color(0.06f, 0.05f, 0.12f, 0.88f));
         backdrop.RectTransform!.Stretch(0f);
         RectTransform popIn = ScreenKit.FullScreen(cards.Transform, "Cards");
 
-        SponsorCardsView view = cards.GameObject.AddComponent<SponsorCardsView>();
+        SponsorCardsView view = root.AddComponent<SponsorCardsView>();
         view._cardCanvas = cards;
         view._cardPopIn = popIn;
         Interstitial(popIn, view);
         Rewarded(popIn, view);
-        Banner(cards.Transform, view);
+        Banner(root.Transform, view);
+        root.SetActive(true);
         return view;
     }
 
     private static void Interstitial(RectTransform root, SponsorCardsView view)
     {
-        Image card = UiFactory.CreatePanel(root, "Interstitial", new Vector2(1500f, 860f), Color.White);
-        Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 90f), "Build your dream town!");
+        Image card = UiFactory.CreatePanel(root, "Interstitial", new Vector2(1500f, 760f), Color.White);
+        Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Play now");
         Text tag = ScreenKit.Label(card.Transform, "Sponsored", "Sponsored", 30f, Color.FromHex("#8A8799"), bold: true, TextAnchor.MiddleLeft);
-        UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 150f), new Vector2(600f, 50f));
+        UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 70f), new Vector2(600f, 50f));
         Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleLeft);
-        UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 100f), new Vector2(600f, 50f));
-        Button go = ScreenKit.Button(card.Transform, "Install", "Play now", UiPalette.Go, new Vector2(380f, 110f), 46f);
-        UiFactory.Place((RectTransform)go.Transform, new Vector2(1f, 0f), new Vector2(-50f, 50f), new Vector2(380f, 110f));
-
+        UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 24f), new Vector2(600f, 50f));
         Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
         Image cover = UiFactory.CreateImage(close.Transform, "Countdown", Color.FromHex("#5A6275"), SpriteFactory.Icon(IconShape.Circle));
@@ -63,7 +66,7 @@ public static class SponsorCardsScreen
         Image card = UiFactory.CreatePanel(root, "Rewarded", new Vector2(1200f, 820f), Color.White);
         Text title = ScreenKit.Ribbon(card.Transform, "Ribbon", "Reward video", UiPalette.Rewarded, new Vector2(620f, 110f), 52f);
         UiFactory.Place((RectTransform)title.Transform.Parent!, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(620f, 110f));
-        Poster(card.Transform, new Vector2(1100f, 480f), new Vector2(0f, 60f), "Watch to get your reward");
+        Poster(card.Transform, new Vector2(1100f, 480f), new Vector2(0f, 60f), "Watch video");
 
         Slider bar = UiFactory.CreateSlider(card.Transform, "Progress", new Vector2(900f, 48f), UiPalette.Rewarded, withHandle: false);
         UiFactory.Place((RectTransform)bar.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 120f), new Vector2(900f, 48f));
@@ -97,20 +100,35 @@ public static class SponsorCardsScreen
         UiFactory.Place(sun.RectTransform!, new Vector2(1f, 1f), new Vector2(-90f, -50f), new Vector2(150f, 150f));
         Image hill = UiFactory.CreateImage(s, "Hill", Color.FromHex("#7CC36A"), circle);
         UiFactory.Place(hill.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, -size.X * 0.55f), new Vector2(size.X * 1.5f, size.X * 0.8f));
+        Image roof = UiFactory.CreateImage(s, "Roof", Color.FromHex("#C4553A"));
+        roof.CornerRadius = 14f;
+        UiFactory.Place(roof.RectTransform!, new Vector2(0.3f, 0f), new Vector2(0f, 250f), new Vector2(190f, 190f));
+        roof.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+        roof.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
         Image wall = UiFactory.CreateImage(s, "Wall", Color.FromHex("#F4E6C8"));
         wall.CornerRadius = 10f;
         wall.ShadowSize = 8f;
-        UiFactory.Place(wall.RectTransform!, new Vector2(0.3f, 0f), new Vector2(0f, 70f), new Vector2(260f, 180f));
-        Image roof = UiFactory.CreateImage(s, "Roof", Color.FromHex("#C4553A"));
-        roof.CornerRadius = 14f;
-        UiFactory.Place(roof.RectTransform!, new Vector2(0.3f, 0f), new Vector2(0f, 200f), new Vector2(200f, 200f));
-        roof.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
-        wall.Transform.SetAsLastSibling();
-        for (int i = 0; i < 3; i++)
+        UiFactory.Place(wall.RectTransform!, new Vector2(0.3f, 0f), new Vector2(0f, 70f), new Vector2(240f, 180f));
+        wall.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        Image door = UiFactory.CreateImage(wall.Transform, "Door", Color.FromHex("#A86E3A"));
+        door.CornerRadius = 8f;
+        UiFactory.Place(door.RectTransform!, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(60f, 100f));
+        for (int i = 0; i < 2; i++)
         {
-            Image brick = UiFactory.CreateImage(s, "Brick", Color.FromHex("#C4553A"));
-            brick.CornerRadius = 6f;
-            UiFactory.Place(brick.RectTransform!, new Vector2(0.3f, 0f), new Vector2(200f + i * 76f, 70f), new Vector2(70f, 34f));
+            Image window = UiFactory.CreateImage(wall.Transform, "Window", Color.FromHex("#5BC0EB"));
+            window.CornerRadius = 6f;
+            UiFactory.Place(window.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -72f : 72f, 20f), new Vector2(50f, 50f));
+        }
+
+        for (int row = 0; row < 3; row++)
+        {
+            for (int i = 0; i < 3 - row; i++)
+            {
+                Image brick = UiFactory.CreateImage(s, "Brick", Color.FromHex("#C4553A"));
+                brick.CornerRadius = 6f;
+                brick.ShadowSize = 2f;
+                UiFactory.Place(brick.RectTransform!, new Vector2(0.3f, 0f), new Vector2(190f + i * 74f + row * 37f, 70f + row * 38f), new Vector2(70f, 34f));
+            }
         }
 
         Text text = UiFactory.CreateNumber(s, "Slogan", slogan, 64f);

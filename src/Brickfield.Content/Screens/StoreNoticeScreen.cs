@@ -13,6 +13,8 @@ public static class StoreNoticeScreen
     public static StoreNoticeCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Store Notice", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(980f, 150f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(980f, 150f));
         Image badge = ScreenKit.Badge(panel.Transform, "Warning", IconShape.Lock, 96f, UiPalette.Rewarded, Color.White);
@@ -31,6 +33,7 @@ public static class StoreNoticeScreen
         notice._selfCanvas = canvas;
         notice._closeButton = close;
         notice._panel = panel.Transform;
+        canvas.GameObject.SetActive(true);
         return notice;
     }
 }

@@ -13,6 +13,8 @@ public static class WinScreen
     public static WinCanvas Create(Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Win Canvas", SortOrder, parent);
+        // Built inactive: the components wake up once every reference is in place.
+        canvas.GameObject.SetActive(false);
         UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
 
         RectTransform group = UiFactory.CreateElement("Content", canvas.Transform);
@@ -32,10 +34,11 @@ public static class WinScreen
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 190f : 150f;
-            Image star = UiFactory.CreateIcon(panel.Transform, "Star " + i, IconShape.Star, size, UiPalette.Gold);
-            star.ShadowSize = 6f;
-            UiFactory.Place(star.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 190f, i == 1 ? 50f : 20f), new Vector2(size, size));
-            star.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, (1 - i) * 12f);
+            Image rim = UiFactory.CreateIcon(panel.Transform, "Star " + i, IconShape.Star, size * 1.14f, UiPalette.GoldOutline);
+            UiFactory.Place(rim.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 190f, (i == 1 ? 50f : 20f) - 6f), new Vector2(size * 1.14f, size * 1.14f));
+            rim.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, (1 - i) * 12f);
+            Image star = UiFactory.CreateIcon(rim.Transform, "Face", IconShape.Star, size, UiPalette.Gold);
+            star.RectTransform!.AnchoredPosition = new Vector2(0f, 6f);
         }
 
         Text praise = ScreenKit.Label(panel.Transform, "Praise", "Great job!", 48f, UiPalette.TextDark, bold: true);
@@ -48,6 +51,7 @@ public static class WinScreen
         win._canvas = canvas;
         win._nextLevelButton = next;
         win._popInTransform = group;
+        canvas.GameObject.SetActive(true);
         return win;
     }
 }

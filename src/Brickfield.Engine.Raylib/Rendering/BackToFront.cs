@@ -1,9 +1,9 @@
 namespace Brickfield.Engine.Raylib.Rendering;
 
-/// <summary>Farthest first; ties keep meshes together so runs can share a draw.</summary>
-internal sealed class BackToFront : IComparer<TransparentItem>
+/// <summary>Farthest first. One cached delegate: sorting through an interface would allocate one per call.</summary>
+internal static class BackToFront
 {
-    public static readonly BackToFront Instance = new();
+    public static readonly Comparison<TransparentItem> Comparison = Compare;
 
-    public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    private static int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
 }

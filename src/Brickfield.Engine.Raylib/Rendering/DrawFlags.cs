@@ -9,4 +9,7 @@ internal enum DrawFlags
     ReceiveShadows = 4,
     Transparent = 8,
     DoubleSided = 16,
+
+    /// <summary>Needs the program that can discard fragments (reveal cut, alpha).</summary>
+    Cutout = 32,
 }

@@ -18,6 +18,8 @@ internal sealed class InstanceBatch
 
     public bool Listed { get; set; }
 
+    public int LastUsedFrame { get; set; }
+
     /// <summary>Where this batch's instances start in the frame's instance buffer.</summary>
     public int First { get; set; }
 

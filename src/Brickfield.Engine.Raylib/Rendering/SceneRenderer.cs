@@ -17,7 +17,7 @@ namespace Brickfield.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1536;
+    private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -32,16 +32,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, MergedGeometry> _mergedOpaque = new();
     private readonly Dictionary<BatchKey, MergedGeometry> _mergedShadow = new();
     private readonly List<MergedGeometry> _mergedTransparent = new();
-    private readonly List<BatchKey> _staleMerged = new();
+    private readonly List<BatchKey> _staleKeys = new();
     private readonly UploadScratch _bakeScratch = new();
     private int _frame;
+    private readonly List<BatchKey> _lastShadowKeys = new();
+    private readonly List<int> _lastShadowVersions = new();
+    private float[] _lastShadowData = Array.Empty<float>();
+    private int _lastShadowFloats = -1;
+    private int _shadowInstanceCount;
+    private Matrix4x4 _lastLightViewProj;
+    private bool _shadowMapDrawn;
     private readonly Vector4[] _cameraPlanes = new Vector4[6];
     private readonly Vector4[] _lightPlanes = new Vector4[6];
-    private readonly Shader _sceneShader;
-    private readonly Shader _depthShader;
+    private readonly Shader _solidShader;
+    private readonly Shader _cutoutShader;
+    private readonly Shader _depthSolidShader;
+    private readonly Shader _depthCutoutShader;
     private readonly Shader _skyShader;
-    private readonly SceneUniforms _u;
-    private readonly int _depthLightViewProj;
+    private readonly SceneUniforms _solidUniforms;
+    private readonly SceneUniforms _cutoutUniforms;
+    private readonly int _depthSolidLightViewProj;
+    private readonly int _depthCutoutLightViewProj;
+    private SceneUniforms _u;
+    private bool _cutoutBound;
     private readonly int _skyInverseViewProj;
     private readonly int _skyTop;
     private readonly int _skyHorizon;
@@ -59,11 +72,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _sceneShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
-        _depthShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + ShaderSources.SceneFragment);
+        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + ShaderSources.SceneFragment);
+        _depthSolidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.SolidPrefix + ShaderSources.DepthFragment);
+        _depthCutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.CutoutPrefix + ShaderSources.DepthFragment);
         _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _u = new SceneUniforms(_sceneShader);
-        _depthLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthShader, "lightViewProj");
+        _solidUniforms = new SceneUniforms(_solidShader);
+        _cutoutUniforms = new SceneUniforms(_cutoutShader);
+        _u = _solidUniforms;
+        _depthSolidLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthSolidShader, "lightViewProj");
+        _depthCutoutLightViewProj = Raylib_cs.Raylib.GetShaderLocation(_depthCutoutShader, "lightViewProj");
         _skyInverseViewProj = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "inverseViewProj");
         _skyTop = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyTop");
         _skyHorizon = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyHorizon");
@@ -97,6 +115,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
 
     public Matrix4x4 ViewProjection => _viewProj;
+
+    private bool ShadowsOn => _shadowsReady && _view.ShadowStrength > 0f;
 
     public void Begin(in RenderView view)
     {
@@ -146,9 +166,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float hideY = material.Kind == ShaderKind.Reveal ? material.HideY : float.MaxValue;
         Vector2 offset = material.TextureOffset;
 
-        if (castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit && Frustum.Intersects(_lightPlanes, box))
+        if (ShadowsOn && castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit && Frustum.Intersects(_lightPlanes, box))
         {
-            var shadowKey = new BatchKey(mesh, null, DrawFlags.None);
+            var shadowKey = new BatchKey(mesh, null, material.Kind == ShaderKind.Reveal ? DrawFlags.Cutout : DrawFlags.None);
             Get(_shadowBatches, _shadow, shadowKey).Add(world, Color.White, hideY, Vector2.Zero);
         }
 
@@ -165,10 +185,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (material.Kind == ShaderKind.Reveal)
         {
-            flags |= DrawFlags.Reveal | DrawFlags.DoubleSided;
+            flags |= DrawFlags.Reveal | DrawFlags.DoubleSided | DrawFlags.Cutout;
         }
 
-        if (receiveShadows && _shadowsReady)
+        if (receiveShadows && ShadowsOn)
         {
             flags |= DrawFlags.ReceiveShadows;
         }
@@ -179,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent.Add(new TransparentItem
             {
-                Key = new BatchKey(mesh, material.DrawnTexture, flags | DrawFlags.Transparent),
+                Key = new BatchKey(mesh, material.DrawnTexture, flags | DrawFlags.Transparent | DrawFlags.Cutout),
                 Matrix = world,
                 Color = color,
                 HideY = hideY,
@@ -201,9 +221,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector4 notBaked = Vector4.Zero;
         Rlgl.SetVertexAttributeDefault(4, &notBaked, 3, 1);
         PackInstances();
-        if (_shadowsReady)
+        if (ShadowsOn)
         {
-            ShadowPass();
+            if (!ShadowMapStillValid())
+            {
+                ShadowPass();
+                RememberShadowInputs();
+            }
         }
 
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
@@ -213,8 +237,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_sceneShader.Id);
-        _u.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        Rlgl.EnableShader(_cutoutShader.Id);
+        _cutoutUniforms.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        Rlgl.EnableShader(_solidShader.Id);
+        _solidUniforms.SetFrame(_view, _viewProj, _lightViewProj, 1f / ShadowSize);
+        _u = _solidUniforms;
+        _cutoutBound = false;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_shadowsReady ? _shadowDepth : _whiteTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -253,6 +281,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DropUnused(_mergedOpaque);
             DropUnused(_mergedShadow);
+            DropUnused(_batches);
+            DropUnused(_shadowBatches);
         }
     }
 
@@ -279,14 +309,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadTexture(_shadowDepth);
         Rlgl.UnloadFramebuffer(_shadowFbo);
         Rlgl.UnloadVertexBuffer(_instanceVbo);
-        Raylib_cs.Raylib.UnloadShader(_sceneShader);
-        Raylib_cs.Raylib.UnloadShader(_depthShader);
+        Raylib_cs.Raylib.UnloadShader(_solidShader);
+        Raylib_cs.Raylib.UnloadShader(_cutoutShader);
+        Raylib_cs.Raylib.UnloadShader(_depthSolidShader);
+        Raylib_cs.Raylib.UnloadShader(_depthCutoutShader);
         Raylib_cs.Raylib.UnloadShader(_skyShader);
     }
 
+    /// <summary>
+    /// Solid programs first, and small meshes before large ones: in this top-down view the ground and
+    /// big props lie behind the small things, so their hidden pixels fail the depth test unshaded.
+    /// </summary>
+    private static readonly Comparison<InstanceBatch> SmallFirst = (a, b) =>
+    {
+        int cut = ((int)(a.Key.Flags & DrawFlags.Cutout)).CompareTo((int)(b.Key.Flags & DrawFlags.Cutout));
+        return cut != 0 ? cut : a.Key.Mesh.Bounds.Extents.LengthSquared().CompareTo(b.Key.Mesh.Bounds.Extents.LengthSquared());
+    };
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static InstanceBatch Get(Dictionary<BatchKey, InstanceBatch> all, List<InstanceBatch> listed, in BatchKey key)
+    private InstanceBatch Get(Dictionary<BatchKey, InstanceBatch> all, List<InstanceBatch> listed, in BatchKey key)
     {
         if (!all.TryGetValue(key, out InstanceBatch? batch))
         {
@@ -297,10 +339,61 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!batch.Listed)
         {
             batch.Listed = true;
+            batch.LastUsedFrame = _frame;
             listed.Add(batch);
         }
 
         return batch;
+    }
+
+    /// <summary>
+    /// The shadow map is kept while the sun's box and every caster (mesh, placement, reveal level) stay
+    /// as they were last drawn: a still scene then costs no shadow pass at all.
+    /// </summary>
+    private bool ShadowMapStillValid()
+    {
+        if (!_shadowMapDrawn || _lightViewProj != _lastLightViewProj || _shadow.Count != _lastShadowKeys.Count)
+        {
+            return false;
+        }
+
+        int floats = _shadowInstanceCount * InstanceBatch.FloatsPerInstance;
+        if (floats != _lastShadowFloats)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            if (!_shadow[i].Key.Equals(_lastShadowKeys[i]) || _shadow[i].Key.Mesh.Version != _lastShadowVersions[i])
+            {
+                return false;
+            }
+        }
+
+        return new ReadOnlySpan<float>(_frameInstances.Data, 0, floats).SequenceEqual(new ReadOnlySpan<float>(_lastShadowData, 0, floats));
+    }
+
+    private void RememberShadowInputs()
+    {
+        _shadowMapDrawn = true;
+        _lastLightViewProj = _lightViewProj;
+        _lastShadowKeys.Clear();
+        _lastShadowVersions.Clear();
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            _lastShadowKeys.Add(_shadow[i].Key);
+            _lastShadowVersions.Add(_shadow[i].Key.Mesh.Version);
+        }
+
+        int floats = _shadowInstanceCount * InstanceBatch.FloatsPerInstance;
+        if (_lastShadowData.Length < floats)
+        {
+            _lastShadowData = new float[Math.Max(floats, _lastShadowData.Length * 2)];
+        }
+
+        Array.Copy(_frameInstances.Data, _lastShadowData, floats);
+        _lastShadowFloats = floats;
     }
 
     private void ShadowPass()
@@ -310,12 +403,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_depthShader.Id);
-        Rlgl.SetUniformMatrix(_depthLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+
+        // The sun's view is not mirrored, so GL's back faces are ours: only faces towards the sun are drawn.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableShader(_depthCutoutShader.Id);
+        Rlgl.SetUniformMatrix(_depthCutoutLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+        Rlgl.EnableShader(_depthSolidShader.Id);
+        Rlgl.SetUniformMatrix(_depthSolidLightViewProj, Matrix4x4.Transpose(_lightViewProj));
+        bool cutout = false;
         for (int i = 0; i < _shadow.Count; i++)
         {
             InstanceBatch b = _shadow[i];
+            bool wantsCutout = (b.Key.Flags & DrawFlags.Cutout) != 0;
+            if (wantsCutout != cutout)
+            {
+                // Cut items are open at the top: both sides must cast.
+                cutout = wantsCutout;
+                Rlgl.EnableShader(cutout ? _depthCutoutShader.Id : _depthSolidShader.Id);
+                Rlgl.DisableBackfaceCulling();
+            }
+
             MergedGeometry? merged = Merged(_mergedShadow, b.Key, b.Count);
             if (merged != null)
             {
@@ -357,6 +465,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawFlags f = key.Flags;
+        bool cutout = (f & DrawFlags.Cutout) != 0;
+        if (cutout != _cutoutBound)
+        {
+            _cutoutBound = cutout;
+            _u = cutout ? _cutoutUniforms : _solidUniforms;
+            Rlgl.EnableShader(cutout ? _cutoutShader.Id : _solidShader.Id);
+        }
+
         if ((f & DrawFlags.DoubleSided) != 0 || (f & DrawFlags.Transparent) != 0)
         {
             Rlgl.DisableBackfaceCulling();
@@ -397,23 +513,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return merged;
     }
 
+    /// <summary>Forgets batches of meshes nobody drew for a while, so dropped meshes can be collected.</summary>
+    private void DropUnused(Dictionary<BatchKey, InstanceBatch> batches)
+    {
+        foreach (KeyValuePair<BatchKey, InstanceBatch> p in batches)
+        {
+            if (_frame - p.Value.LastUsedFrame > 300)
+            {
+                _staleKeys.Add(p.Key);
+            }
+        }
+
+        for (int i = 0; i < _staleKeys.Count; i++)
+        {
+            batches.Remove(_staleKeys[i]);
+        }
+
+        _staleKeys.Clear();
+    }
+
     private void DropUnused(Dictionary<BatchKey, MergedGeometry> cache)
     {
         foreach (KeyValuePair<BatchKey, MergedGeometry> p in cache)
         {
             if (_frame - p.Value.LastUsedFrame > 300)
             {
-                _staleMerged.Add(p.Key);
+                _staleKeys.Add(p.Key);
             }
         }
 
-        for (int i = 0; i < _staleMerged.Count; i++)
+        for (int i = 0; i < _staleKeys.Count; i++)
         {
-            cache[_staleMerged[i]].Release();
-            cache.Remove(_staleMerged[i]);
+            cache[_staleKeys[i]].Release();
+            cache.Remove(_staleKeys[i]);
         }
 
-        _staleMerged.Clear();
+        _staleKeys.Clear();
     }
 
     private void DrawInstances(GpuMesh mesh, int first, int count)
@@ -450,17 +585,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         InstanceBatch all = _frameInstances;
         all.Clear();
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_opaque).Sort(SmallFirst);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadow).Sort(SmallFirst);
         for (int i = 0; i < _shadow.Count; i++)
         {
             _shadow[i].First = all.Append(_shadow[i]);
         }
+
+        _shadowInstanceCount = all.Count;
 
         for (int i = 0; i < _opaque.Count; i++)
         {
             _opaque[i].First = all.Append(_opaque[i]);
         }
 
-        _transparent.Sort(BackToFront.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront.Comparison);
         _runs.Clear();
         int start = 0;
         while (start < _transparent.Count)

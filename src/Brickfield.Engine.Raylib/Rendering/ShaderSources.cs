@@ -47,8 +47,16 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Prefix of the fragment programs that may cut fragments away (reveal, alpha).</summary>
+    public const string CutoutPrefix = "#version 330\n#define CUTOUT 1\n";
+
+    /// <summary>
+    /// Prefix of the programs that never discard: software GL tests depth before shading only for
+    /// those, so hidden fragments of solid objects cost nothing.
+    /// </summary>
+    public const string SolidPrefix = "#version 330\n";
+
     public const string SceneFragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -98,9 +106,13 @@ internal static class ShaderSources
 
         void main()
         {
+        #ifdef CUTOUT
             if (fragLocalY > fragHideY) discard;
+        #endif
             vec4 base = texture(baseMap, fragUv) * fragColor;
+        #ifdef CUTOUT
             if (base.a < 0.004) discard;
+        #endif
             // The view is mirrored, so the GL front flag is set on our back faces.
             bool inside = gl_FrontFacing;
             vec3 color;
@@ -149,7 +161,6 @@ internal static class ShaderSources
         """;
 
     public const string DepthFragment = """
-        #version 330
         in float fragLocalY;
         in vec2 fragUv;
         flat in float fragHideY;
@@ -157,7 +168,9 @@ internal static class ShaderSources
 
         void main()
         {
+        #ifdef CUTOUT
             if (fragLocalY > fragHideY) discard;
+        #endif
             finalColor = vec4(1.0);
         }
         """;

@@ -5,7 +5,7 @@ namespace Brickfield.Engine.Raylib.Rendering;
 /// <summary>Places the sun's orthographic shadow box over the ground the camera looks at.</summary>
 internal static class ShadowCamera
 {
-    private const int MapSize = 1536;
+    private const int MapSize = 1024;
 
     public static Matrix4x4 Fit(in RenderView view)
     {

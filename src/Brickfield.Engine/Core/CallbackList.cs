@@ -1,8 +1,9 @@
 namespace Brickfield.Engine;
 
 /// <summary>
-/// Components that receive one per-frame callback. Removal leaves a hole that is compacted after the pass,
-/// so components may enable, disable or destroy each other while the list runs.
+/// Components that receive one per-frame callback. Removal leaves a hole, so components may enable, disable
+/// or destroy each other while the list runs; holes are squeezed out once before the next pass (or when the
+/// array fills), so removing many components at once costs one sweep, not one sweep each.
 /// </summary>
 internal sealed class CallbackList
 {
@@ -10,6 +11,7 @@ internal sealed class CallbackList
     private readonly Action<Component, int> _setSlot;
     private Component?[] _items = new Component?[64];
     private int _count;
+    private int _live;
     private bool _hasHoles;
     private int _running;
 
@@ -19,13 +21,18 @@ internal sealed class CallbackList
         _setSlot = setSlot;
     }
 
-    public int Count => _count;
+    public int Count => _live;
 
     public void Add(Component c)
     {
         if (_getSlot(c) >= 0)
         {
             return;
+        }
+
+        if (_count == _items.Length && _hasHoles && _running == 0)
+        {
+            Compact();
         }
 
         if (_count == _items.Length)
@@ -36,6 +43,7 @@ internal sealed class CallbackList
         _items[_count] = c;
         _setSlot(c, _count);
         _count++;
+        _live++;
     }
 
     public void Remove(Component c)
@@ -49,10 +57,7 @@ internal sealed class CallbackList
         _items[slot] = null;
         _setSlot(c, -1);
         _hasHoles = true;
-        if (_running == 0)
-        {
-            Compact();
-        }
+        _live--;
     }
 
     public delegate void Invoker(Component c);
@@ -60,6 +65,11 @@ internal sealed class CallbackList
     /// <summary>Calls every component present when the pass starts; ones added during it wait for the next pass.</summary>
     public void Run(Invoker invoke)
     {
+        if (_hasHoles && _running == 0)
+        {
+            Compact();
+        }
+
         int count = _count;
         _running++;
         try
@@ -76,11 +86,6 @@ internal sealed class CallbackList
         finally
         {
             _running--;
-        }
-
-        if (_running == 0 && _hasHoles)
-        {
-            Compact();
         }
     }
 

@@ -39,7 +39,9 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    // Collections (List.Remove, HashSet, Dictionary) go through Equals and GetHashCode, so these keep plain
+    // identity: two destroyed objects are both "null" to ==, but they are not the same entry of a list.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => InstanceId;
 

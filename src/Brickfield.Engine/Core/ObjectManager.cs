@@ -14,7 +14,7 @@ public sealed class ObjectManager
     private readonly CallbackList _lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
     private readonly List<Component> _pendingStarts = new();
     private readonly List<EngineObject> _pendingDestroys = new();
-    private readonly List<(EngineObject Target, double At)> _timedDestroys = new();
+    private readonly List<(EngineObject Target, double From, float Delay)> _timedDestroys = new();
     private readonly CallbackList.Invoker _runUpdate;
     private readonly CallbackList.Invoker _runFixedUpdate;
     private readonly CallbackList.Invoker _runLateUpdate;
@@ -91,7 +91,19 @@ public sealed class ObjectManager
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            ApplyActivity(t.GetChild(i).GameObject, active);
+            Transform child = t.GetChild(i);
+            ApplyActivity(child.GameObject, active);
+            if (go.CachedActiveInHierarchy != active)
+            {
+                // A callback below changed this object's activity and re-applied it to every child.
+                return;
+            }
+
+            if (i < t.ChildCount && !ReferenceEquals(t.GetChild(i), child))
+            {
+                // The child moved itself out (back to a pool, say): the next sibling now sits at this index.
+                i--;
+            }
         }
     }
 
@@ -240,7 +252,7 @@ public sealed class ObjectManager
 
         if (delaySeconds > 0f)
         {
-            _timedDestroys.Add((obj, _context.Time.TimeSinceStart + delaySeconds));
+            _timedDestroys.Add((obj, _context.Time.TimeSinceStart, delaySeconds));
             return;
         }
 
@@ -262,9 +274,9 @@ public sealed class ObjectManager
         double now = _context.Time.TimeSinceStart;
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_timedDestroys[i].At <= now)
+            (EngineObject target, double from, float delay) = _timedDestroys[i];
+            if (TimeState.Covers(now - from, delay))
             {
-                EngineObject target = _timedDestroys[i].Target;
                 _timedDestroys.RemoveAt(i);
                 Destroy(target, 0f);
             }
@@ -299,9 +311,20 @@ public sealed class ObjectManager
                 return;
             case GameObject go:
                 DestroyTree(go);
-                go.Transform.DetachFromParentDirect();
-                go.OwnerScene?.RemoveRoot(go);
+                Unlink(go);
                 return;
+        }
+    }
+
+    private static void Unlink(GameObject go)
+    {
+        if (go.Transform.Parent is null)
+        {
+            go.OwnerScene?.RemoveRoot(go);
+        }
+        else
+        {
+            go.Transform.DetachFromParentDirect();
         }
     }
 
@@ -316,9 +339,22 @@ public sealed class ObjectManager
         go.IsDestroyed = true;
         go.CachedActiveInHierarchy = false;
         Transform t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        // Last to first: a child's own callbacks may move it out (back to a pool, say) without the walk
+        // skipping the sibling that slides into its place.
+        for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            DestroyTree(t.GetChild(i).GameObject);
+            if (i >= t.ChildCount)
+            {
+                continue;
+            }
+
+            Transform child = t.GetChild(i);
+            DestroyTree(child.GameObject);
+            if (!ReferenceEquals(child.Parent, t))
+            {
+                // It still goes, and leaves no destroyed child under its new parent.
+                Unlink(child.GameObject);
+            }
         }
     }
 
@@ -377,6 +413,7 @@ public sealed class ObjectManager
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         GameObject root = CopyTree(source, map, isRoot: true);
+        root.Transform.SetSceneRecursive(root.OwnerScene);
         ObjectCopier.RemapFields(map);
 
         if (parent is not null)

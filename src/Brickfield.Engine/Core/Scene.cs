@@ -19,13 +19,9 @@ public sealed class Scene
 
     internal List<GameObject> Roots => _roots;
 
-    internal void AddRoot(GameObject go)
-    {
-        if (!_roots.Contains(go))
-        {
-            _roots.Add(go);
-        }
-    }
+    // Callers add an object exactly when it becomes a root of this scene (made, unparented, made persistent),
+    // so no search is needed: one made a frame must not cost a scan of every root.
+    internal void AddRoot(GameObject go) => _roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 

@@ -3,6 +3,8 @@ namespace Brickfield.Engine;
 /// <summary>Scene registry and loading for one engine context; reached through <see cref="SceneManager"/>.</summary>
 public sealed class SceneService
 {
+    private const int MaxUnloadPasses = 8;
+
     private readonly List<(string Name, Action<Scene> Build)> _registered = new();
     private readonly EngineContext _context;
     private Scene _active;
@@ -106,10 +108,21 @@ public sealed class SceneService
     {
         _context.Systems.OnSceneUnloading();
         Scene old = _active;
-        var roots = new List<GameObject>(old.Roots);
-        for (int i = 0; i < roots.Count; i++)
+        // OnDisable and OnDestroy may create objects (an effect, a pickup); they land in the old scene and
+        // must go with it rather than live on outside every scene. A few passes cover chains of them.
+        for (int pass = 0; old.Roots.Count > 0; pass++)
         {
-            _context.Objects.DestroyImmediate(roots[i]);
+            if (pass == MaxUnloadPasses)
+            {
+                Logging.Log.Error($"Unloading '{old.Name}' kept creating objects; {old.Roots.Count} left behind.");
+                break;
+            }
+
+            var roots = new List<GameObject>(old.Roots);
+            for (int i = 0; i < roots.Count; i++)
+            {
+                _context.Objects.DestroyImmediate(roots[i]);
+            }
         }
 
         var (name, build) = _registered[index];

@@ -1,10 +1,16 @@
 namespace Brickfield.Engine;
 
-/// <summary>The engine systems of one context, kept sorted by <see cref="EngineSystem.Order"/>.</summary>
+/// <summary>
+/// The engine systems of one context, kept sorted by <see cref="EngineSystem.Order"/>. A phase walks the array
+/// as it stood when the phase began: a system first asked for inside a hook (a trigger callback playing the
+/// first sound, a tween callback opening the first panel) joins from the next phase, and inserting it ahead of
+/// the running one cannot make that one run twice.
+/// </summary>
 public sealed class SystemRegistry
 {
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _byType = new();
+    private EngineSystem[] _phase = Array.Empty<EngineSystem>();
 
     public T Get<T>()
         where T : EngineSystem, new()
@@ -33,53 +39,60 @@ public sealed class SystemRegistry
         }
 
         _systems.Insert(index, system);
+        _phase = _systems.ToArray();
     }
 
     internal void BeginFrame()
     {
-        for (int i = 0; i < _systems.Count; i++)
+        EngineSystem[] systems = _phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            _systems[i].BeginFrame();
+            systems[i].BeginFrame();
         }
     }
 
     internal void FixedStep(float dt)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        EngineSystem[] systems = _phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            _systems[i].FixedStep(dt);
+            systems[i].FixedStep(dt);
         }
     }
 
     internal void AfterUpdate()
     {
-        for (int i = 0; i < _systems.Count; i++)
+        EngineSystem[] systems = _phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            _systems[i].AfterUpdate();
+            systems[i].AfterUpdate();
         }
     }
 
     internal void LateFrame()
     {
-        for (int i = 0; i < _systems.Count; i++)
+        EngineSystem[] systems = _phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            _systems[i].LateFrame();
+            systems[i].LateFrame();
         }
     }
 
     internal void EndFrame()
     {
-        for (int i = 0; i < _systems.Count; i++)
+        EngineSystem[] systems = _phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            _systems[i].EndFrame();
+            systems[i].EndFrame();
         }
     }
 
     internal void OnSceneUnloading()
     {
-        for (int i = 0; i < _systems.Count; i++)
+        EngineSystem[] systems = _phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            _systems[i].OnSceneUnloading();
+            systems[i].OnSceneUnloading();
         }
     }
 }

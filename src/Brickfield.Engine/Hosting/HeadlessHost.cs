@@ -32,9 +32,8 @@ public sealed class HeadlessHost
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(double seconds)
     {
-        // Frame times are floats (1/50 is a hair under 0.02), so allow a microsecond of rounding.
-        double target = Context.Time.RealTimeSinceStart + seconds - 1e-6;
-        while (Context.Time.RealTimeSinceStart < target)
+        double start = Context.Time.RealTimeSinceStart;
+        while (!TimeState.Covers(Context.Time.RealTimeSinceStart - start, seconds))
         {
             Loop.RunFrame(FrameTime);
         }

@@ -45,6 +45,9 @@ public sealed class HostLoop
         ctx.Systems.AfterUpdate();
         ctx.Objects.RunPendingStarts();
         ctx.Objects.RunLateUpdates();
+
+        // Objects made in LateUpdate still start before their frame ends.
+        ctx.Objects.RunPendingStarts();
         ctx.Systems.LateFrame();
         ctx.Objects.ProcessTimedDestroys();
         ctx.Objects.FlushDestroys();

@@ -16,23 +16,25 @@ public static class QuaternionUtil
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix element m21 (row 2, col 1 in column-vector form) carries -sin(pitch) for Z-X-Y order.
+        // Elements of the rotation matrix R = Ry·Rx·Rz (column-vector form) that the angles are read from.
+        float m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+        float m01 = 2f * ((q.X * q.Y) - (q.W * q.Z));
+        float m10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
+        float m11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
+        float m20 = 2f * ((q.X * q.Z) - (q.W * q.Y));
+        float m21 = 2f * ((q.Y * q.Z) + (q.W * q.X));
         float sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float x;
-        float y;
-        float z;
-        if (MathF.Abs(sinX) >= 0.99999f)
-        {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
-            z = 0f;
-        }
-        else
-        {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
-        }
+
+        // m10 = cos(x)·sin(z) and m11 = cos(x)·cos(z). Near ±90 degrees of pitch they shrink towards rounding
+        // noise, so pitch comes from atan2 (asin of a rounded sine is off by a fraction of a degree there) and
+        // yaw is read from R·Rz(-z) = Ry·Rx, whose first column is (cos y, 0, -sin y) whatever the pitch:
+        // yaw then absorbs any error in roll and the angles rebuild the rotation exactly.
+        float cosX = MathF.Sqrt((m10 * m10) + (m11 * m11));
+        float x = MathF.Atan2(sinX, cosX);
+        float z = cosX < 1e-5f ? 0f : MathF.Atan2(m10, m11);
+        float cz = MathF.Cos(z);
+        float sz = MathF.Sin(z);
+        float y = MathF.Atan2(-((cz * m20) - (sz * m21)), (cz * m00) - (sz * m01));
 
         return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
     }

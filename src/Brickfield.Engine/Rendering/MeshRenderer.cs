@@ -9,6 +9,7 @@ public sealed class MeshRenderer : Component
 {
     private Material? _shared;
     private Material? _instance;
+    private Material[]? _materialsView;
 
     public Mesh? Mesh { get; set; }
 
@@ -35,6 +36,23 @@ public sealed class MeshRenderer : Component
             return _instance;
         }
         set => _instance = value;
+    }
+
+    /// <summary>The own instances as an array, for code that walks a renderer's materials; a renderer has one slot.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            Material? m = Material;
+            if (m == null)
+            {
+                return Array.Empty<Material>();
+            }
+
+            _materialsView ??= new Material[1];
+            _materialsView[0] = m;
+            return _materialsView;
+        }
     }
 
     /// <summary>What gets drawn: the own instance if one was made, else the shared material.</summary>

@@ -73,13 +73,33 @@ public sealed class TaskScheduler
         return task.Wait switch
         {
             TimedTask.WaitKind.Frame => time.FrameCount > task.WaitFrame,
-            TimedTask.WaitKind.Seconds => time.FrameCount > task.WaitFrame && time.TimeSinceStart - task.WaitFrom >= task.WaitDuration - 1e-9,
-            TimedTask.WaitKind.RealSeconds => time.FrameCount > task.WaitFrame && time.RealTimeSinceStart - task.WaitFrom >= task.WaitDuration - 1e-9,
-            TimedTask.WaitKind.Until => time.FrameCount > task.WaitFrame && task.WaitCondition!(),
-            TimedTask.WaitKind.While => time.FrameCount > task.WaitFrame && !task.WaitCondition!(),
+            TimedTask.WaitKind.Seconds => time.FrameCount > task.WaitFrame && TimeState.Covers(time.TimeSinceStart - task.WaitFrom, task.WaitDuration),
+            TimedTask.WaitKind.RealSeconds => time.FrameCount > task.WaitFrame && TimeState.Covers(time.RealTimeSinceStart - task.WaitFrom, task.WaitDuration),
+            TimedTask.WaitKind.Until => time.FrameCount > task.WaitFrame && Condition(task) == true,
+            TimedTask.WaitKind.While => time.FrameCount > task.WaitFrame && Condition(task) == false,
             TimedTask.WaitKind.Task => time.FrameCount > task.WaitFrame && !task.WaitTask!.IsRunning,
             _ => false,
         };
+    }
+
+    /// <summary>The wait's condition, or null when it threw: that is the task's own fault and stops it.</summary>
+    private bool? Condition(TimedTask task)
+    {
+        try
+        {
+            return task.WaitCondition!();
+        }
+        catch (Exception ex) when (!_context.RethrowCallbackExceptions)
+        {
+            Fail(task, ex);
+            return null;
+        }
+    }
+
+    private static void Fail(TimedTask task, Exception ex)
+    {
+        Logging.Log.Error($"Timed task of {task.Owner.GetType().Name} on '{task.Owner.Name}' failed: {ex}");
+        task.Stop();
     }
 
     private void Advance(TimedTask task)
@@ -95,8 +115,7 @@ public sealed class TaskScheduler
             }
             catch (Exception ex) when (!_context.RethrowCallbackExceptions)
             {
-                Logging.Log.Error($"Timed task of {task.Owner.GetType().Name} on '{task.Owner.Name}' failed: {ex}");
-                task.Stop();
+                Fail(task, ex);
                 return;
             }
 

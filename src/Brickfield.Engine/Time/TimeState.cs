@@ -5,6 +5,9 @@ public sealed class TimeState
 {
     public const float FixedStep = 0.02f;
 
+    // Beyond this a frame owes more fixed steps than it may run, and waits would never catch up.
+    public const float MaxTimeScale = 100f;
+
     private float _pendingTimeScale = 1f;
     private float _frameDeltaTime;
 
@@ -21,7 +24,7 @@ public sealed class TimeState
     public float TimeScale
     {
         get => _pendingTimeScale;
-        set => _pendingTimeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => _pendingTimeScale = value < 0f || float.IsNaN(value) ? 0f : MathF.Min(value, MaxTimeScale);
     }
 
     /// <summary>The scale the current frame runs with; a new value applies from the next frame.</summary>
@@ -38,6 +41,13 @@ public sealed class TimeState
     public bool VSync { get; set; }
 
     internal double FixedAccumulator { get; set; }
+
+    /// <summary>
+    /// True once <paramref name="elapsed"/> seconds cover <paramref name="duration"/>. Frame times come in as
+    /// floats (1/50 s is a hair under 0.02), so a wait that ends exactly on a frame must not slip a frame over
+    /// the rounding; the slack grows with the duration because the rounding adds up frame by frame.
+    /// </summary>
+    internal static bool Covers(double elapsed, double duration) => elapsed >= duration - (1e-6 * Math.Max(1.0, duration));
 
     internal void BeginFrame(double realDelta)
     {

@@ -13,6 +13,8 @@ public sealed class EventLogAnalytics : IAnalyticsService
 {
     public const string FileName = "events.jsonl";
 
+    private static readonly JsonSerializerOptions LineOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
     private readonly RemoteConfiguration _config;
     private readonly string? _eventLogPath;
     private readonly List<string> _recorded = new();
@@ -43,10 +45,12 @@ public sealed class EventLogAnalytics : IAnalyticsService
             return;
         }
 
-        string line = JsonSerializer.Serialize(new EventLine(
-            Math.Round(Time.TimeSinceStart, 3),
-            DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            eventId));
+        string line = JsonSerializer.Serialize(
+            new EventLine(
+                Math.Round(Time.TimeSinceStart, 3),
+                DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+                eventId),
+            LineOptions);
         try
         {
             File.AppendAllText(_eventLogPath, line + "\n");

@@ -1,4 +1,5 @@
 using Brickfield.Engine;
+using Brickfield.Engine.Logging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
@@ -127,7 +128,16 @@ public sealed class Cheat : Component
 
     public void NextLevel() => _levelLoader?.LoadNextLevelDebug();
 
-    private void AddParts(PartType type) => _playerCollectionController?.AddPartsCheat(type, PartsPerPress);
+    private void AddParts(PartType type)
+    {
+        if (_playerCollectionController == null)
+        {
+            Log.Warning("Debug panel: no player to give parts to.");
+            return;
+        }
+
+        _playerCollectionController.AddPartsCheat(type, PartsPerPress);
+    }
 
     private void SetJoystickAlpha(float alpha)
     {

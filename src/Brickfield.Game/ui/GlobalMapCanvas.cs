@@ -37,7 +37,7 @@ public sealed class GlobalMapCanvas : Component
     internal MapLayout _layout = new();
 
     private readonly Dictionary<int, MapLevelMark> _marks = new();
-    private int _tileCount;
+    private readonly List<RectTransform> _tiles = new();
     private bool _isFirstLevel;
     private bool _hasFirstLevel;
     private bool _isSetUp;
@@ -192,6 +192,45 @@ public sealed class GlobalMapCanvas : Component
         }
     }
 
+    /// <summary>
+    /// Only the ground and marks near the viewport stay active, so a map of hundreds of levels draws
+    /// and hit-tests about as much as a short one.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!IsOpen || _scroll?.Viewport is not RectTransform viewport || _scroll.Content is not RectTransform content)
+        {
+            return;
+        }
+
+        // Enough for a mark's panel that reaches past the edge.
+        float margin = 300f;
+        float left = -content.AnchoredPosition.X - margin;
+        float right = left + viewport.Rect.Width + 2f * margin;
+        float tileWidth = _layout.TileWidth;
+        for (int i = 0; i < _tiles.Count; i++)
+        {
+            float x = _tiles[i].AnchoredPosition.X;
+            SetActive(_tiles[i].GameObject, x + tileWidth >= left && x <= right);
+        }
+
+        for (int i = 0; i < _marksList.Count; i++)
+        {
+            MapLevelMark mark = _marksList[i];
+            float x = _layout.PositionOf(mark.Level).X;
+            bool shown = (mark.Level != 0 || _hasFirstLevel) && x >= left && x <= right;
+            SetActive(mark.GameObject, shown);
+        }
+    }
+
+    private static void SetActive(GameObject go, bool active)
+    {
+        if (go.ActiveSelf != active)
+        {
+            go.SetActive(active);
+        }
+    }
+
     private void OnFadedOut()
     {
         MapLevelMark.CurrentMark?.ChangeState(LevelMarkState.Completed);
@@ -285,12 +324,12 @@ public sealed class GlobalMapCanvas : Component
         }
 
         float tileWidth = _layout.TileWidth;
-        while (_tileCount * tileWidth < width)
+        while (_tiles.Count * tileWidth < width)
         {
             RectTransform tile = Instantiate(_tileTemplate, _tilesParent);
-            tile.GameObject.Name = "Tile " + _tileCount.ToString(CultureInfo.InvariantCulture);
-            tile.AnchoredPosition = new Vector2(_layout.StartX - _layout.Step * 0.5f + _tileCount * tileWidth, 0f);
-            _tileCount++;
+            tile.GameObject.Name = "Tile " + _tiles.Count.ToString(CultureInfo.InvariantCulture);
+            tile.AnchoredPosition = new Vector2(_layout.StartX - _layout.Step * 0.5f + _tiles.Count * tileWidth, 0f);
+            _tiles.Add(tile);
         }
     }
 

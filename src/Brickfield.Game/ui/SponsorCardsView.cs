@@ -35,6 +35,8 @@ public sealed class SponsorCardsView : Component
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
+        // The cards run on the platform pump's clock; a scene without the analytics start-up still needs it.
+        World.GetSystem<PlatformPump>();
         _interstitialCloseButton?.OnClick += CloseCard;
         _rewardedCloseButton?.OnClick += CloseCard;
         ShowCard(AdCardKind.None, string.Empty);

@@ -27,7 +27,9 @@ public sealed class TasksPanelController : PanelController
         EnablePanel();
         if (_taskImage != null)
         {
+            // A task without a picture shows none rather than a blank square.
             _taskImage.Sprite = config.Sprite;
+            _taskImage.Enabled = config.Sprite != null;
         }
 
         if (_taskText != null)

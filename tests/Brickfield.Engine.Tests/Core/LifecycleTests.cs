@@ -1,3 +1,4 @@
+using System.Collections;
 using Brickfield.Engine;
 
 namespace Brickfield.Engine.Tests.Core;
@@ -14,6 +15,7 @@ public class LifecycleTests
         { "destroy enabled", "a.Awake a.OnEnable | a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy | " },
         { "destroy disabled", "a.Awake | a.OnDestroy | " },
         { "disabled component on activation", "a.Awake | a.OnEnable | a.Start a.Update a.LateUpdate" },
+        { "child switches its parent off on waking", "a.Awake | " },
     };
 
     [Theory]
@@ -108,6 +110,20 @@ public class LifecycleTests
                 host.RunFrames(1);
                 Mark();
                 break;
+            case "child switches its parent off on waking":
+                var p6 = new GameObject("p", active: false);
+                var first = new GameObject("first");
+                var second = new GameObject("second");
+                first.Transform.SetParent(p6.Transform);
+                second.Transform.SetParent(p6.Transform);
+                Add(first, "a", log).OnAwake = _ => p6.SetActive(false);
+                Add(second, "b", log);
+                p6.SetActive(true);
+                Assert.False(second.ActiveInHierarchy);
+                Mark();
+                host.RunFrames(1);
+                Mark();
+                break;
         }
 
         Assert.Equal(expected, string.Join(" | ", phases));
@@ -124,6 +140,82 @@ public class LifecycleTests
         Assert.Equal("n.Awake n.OnEnable n.Start n.LateUpdate", string.Join(' ', log.Splice()));
         host.RunFrames(1);
         Assert.Equal("n.Update n.LateUpdate", string.Join(' ', log.Splice()));
+    }
+
+    [Fact]
+    public void AFrameRunsItsPhasesInOrder()
+    {
+        // 0.02 s frames give exactly one fixed step each.
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        World.GetSystem<PhaseSystem>().Log = log;
+        var a = new GameObject("a").AddComponent<Phases>();
+        a.Log = log;
+        Recorder victim = Add(new GameObject("victim"), "v", log);
+        a.StartTask(Every(WaitFixedStep.Instance, "fixed-wait", log));
+        a.StartTask(Every(null, "frame-wait", log));
+        log.Clear();
+
+        host.RunFrames(1);
+        Assert.Equal(
+            "v.Start a.FixedUpdate physics fixed-wait a.Update v.Update frame-wait tweens "
+            + "a.LateUpdate v.LateUpdate camera draw",
+            string.Join(' ', log.Splice()));
+
+        a.OnUpdate = () =>
+        {
+            Add(new GameObject("new"), "n", log);
+            EngineObject.Destroy(victim.GameObject);
+        };
+        host.RunFrames(1);
+        Assert.Equal(
+            "a.FixedUpdate physics fixed-wait a.Update n.Awake n.OnEnable v.Update frame-wait tweens n.Start "
+            + "a.LateUpdate v.LateUpdate n.LateUpdate camera v.OnDisable v.OnDestroy draw",
+            string.Join(' ', log));
+
+        static IEnumerator Every(object? wait, string label, List<string> log)
+        {
+            while (true)
+            {
+                yield return wait;
+                log.Add(label);
+            }
+        }
+    }
+
+    [Fact]
+    public void ASystemFirstUsedInsideAPhaseDoesNotRepeatTheRunningOne()
+    {
+        var host = new HeadlessHost();
+        Opener opener = World.GetSystem<Opener>();
+        host.RunFrames(2);
+        Assert.Equal(2, opener.AfterUpdates);
+        Assert.NotNull(host.Context.Systems.Find<EarlyJoiner>());
+    }
+
+    [Fact]
+    public void ObjectMadeDuringLateUpdateStartsBeforeTheFrameEnds()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var spawner = new GameObject("spawner").AddComponent<LateSpawner>();
+        spawner.Spawn = () => Add(new GameObject("late"), "n", log);
+        host.RunFrames(1);
+        Assert.Equal("n.Awake n.OnEnable n.Start", string.Join(' ', log.Splice()));
+        host.RunFrames(1);
+        Assert.Equal("n.Update n.LateUpdate", string.Join(' ', log.Splice()));
+    }
+
+    private sealed class LateSpawner : Component
+    {
+        public Action? Spawn;
+
+        protected internal override void LateUpdate()
+        {
+            Action? spawn = Spawn;
+            Spawn = null;
+            spawn?.Invoke();
+        }
     }
 
     [Fact]
@@ -145,6 +237,54 @@ public class LifecycleTests
         Recorder.NextLabel = label;
         Recorder.NextLog = log;
         return go.AddComponent<Recorder>();
+    }
+
+    private sealed class PhaseSystem : EngineSystem
+    {
+        public List<string> Log = new();
+
+        public override void FixedStep(float dt) => Log.Add("physics");
+
+        public override void AfterUpdate() => Log.Add("tweens");
+
+        public override void LateFrame() => Log.Add("camera");
+
+        public override void EndFrame() => Log.Add("draw");
+    }
+
+    private sealed class EarlyJoiner : EngineSystem
+    {
+        public override int Order => -10;
+    }
+
+    // Like a tween callback that opens the first panel of the game and so brings up the UI system.
+    private sealed class Opener : EngineSystem
+    {
+        public int AfterUpdates;
+
+        public override void AfterUpdate()
+        {
+            AfterUpdates++;
+            World.GetSystem<EarlyJoiner>();
+        }
+    }
+
+    private sealed class Phases : Component
+    {
+        public List<string> Log = new();
+        public Action? OnUpdate;
+
+        protected internal override void FixedUpdate() => Log.Add("a.FixedUpdate");
+
+        protected internal override void Update()
+        {
+            Log.Add("a.Update");
+            Action? once = OnUpdate;
+            OnUpdate = null;
+            once?.Invoke();
+        }
+
+        protected internal override void LateUpdate() => Log.Add("a.LateUpdate");
     }
 
     private sealed class Spawner : Component

@@ -58,6 +58,74 @@ public class ObjectTests
         Assert.Equal(1, copy.AwakeCount);
         Assert.Equal(0, holder.AwakeCount);
         Assert.True(copy.GameObject.ActiveInHierarchy);
+        Assert.Same(SceneManager.ActiveScene, copiedDoor.GameObject.Scene);
+    }
+
+    [Serializable]
+    public struct Slot
+    {
+        public Transform? Point;
+        public List<int> Items;
+    }
+
+    public sealed class Bag : Component
+    {
+        public Dictionary<string, Transform> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<Transform> Marked = new();
+        public Stack<int> Undo = new();
+        public Queue<Transform> Route = new();
+        public Slot Slot;
+        public Slot[] Slots = new Slot[1];
+        public Transform?[,] Grid = new Transform?[2, 3];
+    }
+
+    [Fact]
+    public void CopyRebuildsCollectionsGridsAndSerializableStructs()
+    {
+        _ = new HeadlessHost();
+        GameObject template = GameObject.CreateTemplate("shelf");
+        var cell = new GameObject("cell");
+        cell.Transform.SetParent(template.Transform, false);
+        Bag bag = template.AddComponent<Bag>();
+        bag.ByName["Cell"] = cell.Transform;
+        bag.Marked.Add(cell.Transform);
+        bag.Undo.Push(1);
+        bag.Undo.Push(2);
+        bag.Route.Enqueue(cell.Transform);
+        bag.Route.Enqueue(template.Transform);
+        bag.Slot = new Slot { Point = cell.Transform, Items = new List<int> { 7 } };
+        bag.Slots[0] = bag.Slot;
+        bag.Grid[1, 2] = cell.Transform;
+
+        Bag copy = EngineObject.Instantiate(bag);
+
+        Transform copiedCell = copy.Transform.GetChild(0);
+        Assert.Same(copiedCell, copy.ByName["cell"]);
+        Assert.Same(copiedCell, Assert.Single(copy.Marked));
+        Assert.Equal(new[] { 2, 1 }, copy.Undo);
+        Assert.Equal(new[] { copiedCell, copy.Transform }, copy.Route);
+        Assert.Same(copiedCell, copy.Slot.Point);
+        Assert.NotSame(bag.Slot.Items, copy.Slot.Items);
+        Assert.Equal(new[] { 7 }, copy.Slot.Items);
+        Assert.Same(copiedCell, copy.Slots[0].Point);
+        Assert.Same(copiedCell, copy.Grid[1, 2]);
+        Assert.Null(copy.Grid[0, 0]);
+    }
+
+    [Fact]
+    public void DestroyedObjectsEqualNullYetKeepTheirPlaceInCollections()
+    {
+        _ = new HeadlessHost();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var list = new List<GameObject> { a, b };
+        EngineObject.DestroyImmediate(a);
+        EngineObject.DestroyImmediate(b);
+
+        Assert.Equal(1, list.IndexOf(b));
+        list.Remove(b);
+        Assert.Same(a, Assert.Single(list));
+        Assert.True(a == null && b == null);
     }
 
     [Fact]
@@ -90,11 +158,18 @@ public class ObjectTests
     [InlineData(30, 45, 60)]
     [InlineData(350, 10, 200)]
     [InlineData(90, 0, 0)]
+    [InlineData(89.8f, 30, 20)]
+    [InlineData(270.2f, 30, 20)]
+    [InlineData(89.99f, 200, 10)]
     public void EulerRoundTrips(float x, float y, float z)
     {
         Quaternion q = QuaternionUtil.Euler(x, y, z);
-        Quaternion back = QuaternionUtil.Euler(QuaternionUtil.ToEuler(q));
-        Assert.True(QuaternionUtil.Angle(q, back) < 0.1f);
+        Vector3 angles = QuaternionUtil.ToEuler(q);
+        Quaternion back = QuaternionUtil.Euler(angles);
+        Assert.True(QuaternionUtil.Angle(q, back) < 0.1f, $"{angles} rebuilds another rotation");
+        // Pitch within ±90 is the canonical form, so the very angles come back, even next to straight down.
+        Vector3 off = new(Mathf.DeltaAngle(x, angles.X), Mathf.DeltaAngle(y, angles.Y), Mathf.DeltaAngle(z, angles.Z));
+        Assert.True(off.Length() < 0.1f, $"got {angles}");
     }
 
     [Fact]
@@ -127,6 +202,71 @@ public class ObjectTests
         Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
     }
 
+    private sealed class ReturnToPool : Component
+    {
+        public Transform? Pool;
+
+        protected internal override void OnDisable() => Transform.SetParent(Pool);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChildThatMovesItselfOutOfAParentGoingAwayDoesNotMakeItsSiblingSkipped(bool destroy)
+    {
+        var host = new HeadlessHost();
+        var pool = new GameObject("pool");
+        var parent = new GameObject("parent");
+        var pooled = new GameObject("pooled");
+        var sibling = new GameObject("sibling");
+        pooled.Transform.SetParent(parent.Transform);
+        sibling.Transform.SetParent(parent.Transform);
+        pooled.AddComponent<ReturnToPool>().Pool = pool.Transform;
+        var log = new List<string>();
+        LifecycleTests.Add(sibling, "s", log);
+        log.Clear();
+
+        if (destroy)
+        {
+            EngineObject.Destroy(parent);
+            host.RunFrames(1);
+            Assert.True(pooled == null);
+            Assert.True(sibling == null);
+            Assert.Equal(0, pool.Transform.ChildCount);
+        }
+        else
+        {
+            parent.SetActive(false);
+            Assert.False(sibling.ActiveInHierarchy);
+            Assert.Equal("s.OnDisable", string.Join(' ', log));
+            Assert.Same(pool.Transform, pooled.Transform.Parent);
+        }
+    }
+
+    private sealed class DropOnDestroy : Component
+    {
+        public List<GameObject> Dropped = new();
+
+        protected internal override void OnDestroy() => Dropped.Add(new GameObject("dropped"));
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneUnloadsGoWithIt()
+    {
+        var host = new HeadlessHost();
+        DropOnDestroy? dropper = null;
+        host.Context.Scenes.Register("old", _ => dropper = new GameObject("dropper").AddComponent<DropOnDestroy>());
+        host.Context.Scenes.Register("new", _ => { });
+        host.Context.Scenes.LoadNow("old");
+
+        SceneManager.LoadScene("new");
+        host.RunFrames(1);
+
+        GameObject dropped = Assert.Single(dropper!.Dropped);
+        Assert.True(dropped == null);
+        Assert.Empty(SceneManager.ActiveScene.RootObjects);
+    }
+
     [Fact]
     public void TimeScaleAppliesFromTheNextFrameAndFixedStepsFollowScaledTime()
     {
@@ -140,6 +280,22 @@ public class ObjectTests
         Assert.Equal(0.05f, Time.DeltaTime, 5);
         Assert.Equal(10, counter.Steps);
         Assert.Equal(0.02f, counter.DeltaSeen, 5);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f / 3f, 16)]
+    [InlineData(0.1f, 0f, 0f, 0)]
+    [InlineData(0.1f, 2f, 0.2f, 10)]
+    public void LongFramesAreCappedAndScaleZeroStillUpdates(float frameTime, float scale, float delta, int steps)
+    {
+        var host = new HeadlessHost(frameTime);
+        var counter = new GameObject("c").AddComponent<FixedCounter>();
+        Time.TimeScale = scale;
+        host.RunFrames(1);
+        Assert.Equal(1, counter.Updates);
+        Assert.Equal(delta, counter.UpdateDelta, 5);
+        Assert.Equal(frameTime, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(steps, counter.Steps);
     }
 
     [Theory]
@@ -157,11 +313,19 @@ public class ObjectTests
     {
         public int Steps;
         public float DeltaSeen;
+        public int Updates;
+        public float UpdateDelta;
 
         protected internal override void FixedUpdate()
         {
             Steps++;
             DeltaSeen = Time.DeltaTime;
+        }
+
+        protected internal override void Update()
+        {
+            Updates++;
+            UpdateDelta = Time.DeltaTime;
         }
     }
 

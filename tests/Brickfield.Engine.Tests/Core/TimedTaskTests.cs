@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using Brickfield.Engine;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Core;
 
@@ -108,6 +110,24 @@ public class TimedTaskTests
     }
 
     [Fact]
+    public void AThrowingWaitConditionStopsOnlyItsTask()
+    {
+        using var log = new LogCapture();
+        var host = new HeadlessHost(frameTime: 0.1f, rethrowCallbackExceptions: false);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        GameObject? gone = null;
+        TimedTask? failing = owner.StartTask(Once(new WaitUntil(() => gone!.ActiveSelf), () => { }));
+        var ticks = new List<double>();
+        owner.StartTask(Ticker(ticks, null));
+
+        host.RunFrames(3);
+
+        Assert.False(failing!.IsRunning);
+        Assert.Equal(4, ticks.Count);
+        Assert.Contains(log.Errors, e => e.Contains("Timed task of Owner", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void FixedStepWaitResumesAfterEachPhysicsStep()
     {
         // 0.05 s frames give 2 or 3 steps of 0.02 s per frame.
@@ -117,6 +137,55 @@ public class TimedTaskTests
         owner.StartTask(Ticker(ticks, WaitFixedStep.Instance));
         host.RunFrames(4);
         Assert.Equal(1 + 10, ticks.Count);
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+        public double DestroyedAt = -1;
+
+        protected internal override void FixedUpdate() => Steps++;
+
+        protected internal override void OnDestroy() => DestroyedAt = Time.TimeSinceStart;
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 50f)]
+    [InlineData(1f / 100f)]
+    public void SameScriptGivesTheSameTimesAndStepCountsAtAnyFrameRate(float frameTime)
+    {
+        // Every moment below falls on a frame boundary at each rate, so no rate may be a frame late.
+        var host = new HeadlessHost(frameTime);
+        StepCounter counter = new GameObject("counter").AddComponent<StepCounter>();
+        var doomed = new GameObject("doomed").AddComponent<StepCounter>();
+        EngineObject.Destroy(doomed.GameObject, 1f);
+        var log = new List<string>();
+        counter.StartTask(Script());
+        host.RunFor(1.5);
+
+        Assert.Equal("0.50 25 | 0.80 | 1.00 | 60", string.Join(" | ", log));
+        Assert.Equal(1.0, doomed.DestroyedAt, 4);
+        Assert.Equal(75, counter.Steps);
+
+        IEnumerator Script()
+        {
+            yield return new WaitSeconds(0.5f);
+            log.Add(Seconds(Time.TimeSinceStart) + " " + counter.Steps.ToString(CultureInfo.InvariantCulture));
+            yield return new WaitSeconds(0.3f);
+            log.Add(Seconds(Time.TimeSinceStart));
+            yield return new WaitRealSeconds(0.2f);
+            log.Add(Seconds(Time.RealTimeSinceStart));
+            for (int i = 0; i < 10; i++)
+            {
+                yield return WaitFixedStep.Instance;
+            }
+
+            log.Add(counter.Steps.ToString(CultureInfo.InvariantCulture));
+        }
+
+        static string Seconds(double t) => t.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
     private static IEnumerator Once(object wait, Action then)

@@ -80,5 +80,6 @@ public sealed class MaterialTests
         Assert.Equal(3f, copy.Material!.HideY);
         Assert.NotSame(templateRenderer.Material, copy.Material);
         Assert.Same(shared, copy.SharedMaterial);
+        Assert.Same(copy.Material, Assert.Single(copy.Materials));
     }
 }

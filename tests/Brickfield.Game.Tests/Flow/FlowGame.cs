@@ -49,12 +49,12 @@ internal sealed class FlowGame
         EngineObject.FindObjectsOfType<Brickfield.Engine.Cameras.VirtualCamera>(includeInactive: true).Single(c => c.Name == name);
 
     /// <summary>Starts the game at the loader and runs until the gameplay scene has had its first frame.</summary>
-    public static FlowGame Start(bool mapOnFirstLevel = false, bool debugPanel = false)
+    public static FlowGame Start(bool mapOnFirstLevel = false, bool debugPanel = false, string? eventsDirectory = null)
     {
         var host = new HeadlessHost();
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, mapOnFirstLevel ? "true" : "false");
-        var analytics = new EventLogAnalytics(config, dataDirectory: null);
+        var analytics = new EventLogAnalytics(config, eventsDirectory);
         var ads = new SponsorCards();
         PlatformServices.Analytics = analytics;
         PlatformServices.Ads = ads;

@@ -3,6 +3,7 @@ using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
+using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
 using Brickfield.Game.Ui;
 
@@ -17,7 +18,7 @@ public sealed class LevelAdvanceTests
         string dir = FlowGame.OpenStores();
         try
         {
-            FlowGame game = FlowGame.Start(debugPanel: true);
+            FlowGame game = FlowGame.Start(debugPanel: true, eventsDirectory: dir);
             Cheat cheat = EngineObject.FindObjectOfType<Cheat>()!;
             Assert.True(cheat.IsOpen);
             var closed = new List<int>();
@@ -69,9 +70,12 @@ public sealed class LevelAdvanceTests
             Assert.Equal(4, DataController.Level);
             Assert.Equal("level4", game.Ads.BannerPlacement);
 
-            Assert.Equal(
-                new[] { "First_login", "Session_start", "Level_start 0", "Level_end 1", "Level_end 2", "Level_end 3", "Level_end 4", "Level_start 4" },
-                game.Analytics.Recorded);
+            string[] expected = { "First_login", "Session_start", "Level_start 0", "Level_end 1", "Level_end 2", "Level_end 3", "Level_end 4", "Level_start 4" };
+            Assert.Equal(expected, game.Analytics.Recorded);
+            string[] logged = File.ReadAllLines(Path.Combine(dir, EventLogAnalytics.FileName))
+                .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!)
+                .ToArray();
+            Assert.Equal(expected, logged);
         }
         finally
         {
