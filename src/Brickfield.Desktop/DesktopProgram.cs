@@ -123,7 +123,7 @@ public static class DesktopProgram
         if (autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
-            var pilot = new Autopilot();
+            var pilot = new Autopilot { TapThroughScreens = true };
             var driver = new InputDriver();
             host.AddInputSampler(() => pilot.Steer(driver));
         }
