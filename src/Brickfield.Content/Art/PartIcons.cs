@@ -2,7 +2,6 @@ using System.Numerics;
 using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
-using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Art;
 
@@ -29,13 +28,6 @@ public sealed class PartIcons
     public Sprite Brick { get; }
 
     public Sprite Coin { get; }
-
-    public Sprite For(PartType type) => type switch
-    {
-        PartType.Block => Block,
-        PartType.Brick => Brick,
-        _ => Plank,
-    };
 
     private enum IconDetail
     {

@@ -44,9 +44,6 @@ public sealed class Autopilot
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
 
-    /// <summary>When true, keeps fetching planks to sell once everything is built (a demo that never ends).</summary>
-    public bool SellForever { get; set; }
-
     /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
     public bool TapThroughScreens { get; set; }
 
@@ -118,12 +115,6 @@ public sealed class Autopilot
         {
             Goal = AutopilotGoal.Sell;
             return _stall.Transform.Position;
-        }
-
-        if (SellForever && pile != null)
-        {
-            Goal = AutopilotGoal.Collect;
-            return pile.Transform.Position;
         }
 
         Goal = AutopilotGoal.Done;
