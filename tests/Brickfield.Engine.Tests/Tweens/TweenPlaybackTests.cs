@@ -71,6 +71,39 @@ public class TweenPlaybackTests
         Assert.Equal(4, steps);
     }
 
+    // The value types share one tween: a float, a Vector2, a Vector3 and a colour over the first 1..4 of
+    // (1, 2, 3, 4), each moved by 0.5 per component, relative, linear, two incremental plays of 16 frames.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void RelativeIncrementalTweenAddsTheChangeOnEveryPlay(int components)
+    {
+        var host = new HeadlessHost(Frame);
+        var start = new Vector4(1f, 2f, 3f, 4f);
+        Vector4 value = start;
+        Tween tween = components switch
+        {
+            1 => Tweens.Value(() => value.X, x => value.X = x, 0.5f, 0.25f),
+            2 => Tweens.Value(() => new Vector2(value.X, value.Y), v => (value.X, value.Y) = (v.X, v.Y), new Vector2(0.5f), 0.25f),
+            3 => Tweens.Value(() => new Vector3(value.X, value.Y, value.Z), v => (value.X, value.Y, value.Z) = (v.X, v.Y, v.Z), new Vector3(0.5f), 0.25f),
+            _ => Tweens.Value(() => new Color(value.X, value.Y, value.Z, value.W), c => value = new Vector4(c.R, c.G, c.B, c.A), new Color(0.5f, 0.5f, 0.5f, 0.5f), 0.25f),
+        };
+        tween.AsRelative().WithEase(Ease.Linear).WithLoops(2, LoopType.Incremental);
+
+        foreach ((int frames, float added) in new[] { (8, 0.25f), (8, 0.5f), (8, 0.75f), (8, 1f) })
+        {
+            host.RunFrames(frames);
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(start[i] + (i < components ? added : 0f), value[i], 4);
+            }
+        }
+
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void YoyoRetracesTheCurveInReverseTime()
     {
