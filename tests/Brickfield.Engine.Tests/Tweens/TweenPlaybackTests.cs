@@ -162,6 +162,31 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void CompleteAndKillWithCompleteByTargetFinishTheTargetsTweensFirst()
+    {
+        var host = new HeadlessHost(Frame);
+        var a = new GameObject("a").Transform;
+        var plain = new GameObject("plain").Transform;
+        var asked = new GameObject("asked").Transform;
+        Tweens.MoveX(a, 1f, 1f);
+        Tweens.Scale(a, 2f, 1f);
+        int plainCalls = 0;
+        int askedCalls = 0;
+        Tweens.Sequence().AppendInterval(1f).AppendCallback(() => plainCalls++).WithTarget(plain);
+        Tweens.Sequence().AppendInterval(1f).AppendCallback(() => askedCalls++).WithTarget(asked);
+        host.RunFrames(2);
+
+        Assert.Equal(2, Tweens.Kill(a, complete: true));
+        Assert.Equal(1f, a.Position.X);
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.Equal(1, Tweens.Complete(plain));
+        Assert.Equal(1, Tweens.Complete(asked, withCallbacks: true));
+        Assert.Equal(0, plainCalls);
+        Assert.Equal(1, askedCalls);
+        Assert.False(Tweens.IsTweening(plain) || Tweens.IsTweening(asked));
+    }
+
+    [Fact]
     public void PausePlayAndRestartByTargetLeaveNestedTweensToTheirSequence()
     {
         var host = new HeadlessHost(Frame);
