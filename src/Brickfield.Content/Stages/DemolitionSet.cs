@@ -21,7 +21,7 @@ public static class DemolitionSet
     public const string HeadingKey = "Knock down the old house";
 
     /// <summary>Where the bulldozer starts on a stage, facing the house.</summary>
-    public static readonly Vector3 BulldozerStart = new(0f, 0f, -3f);
+    public static readonly Vector3 BulldozerStart = new(0f, 0f, -0.5f);
 
     private static Mesh? _crate;
     private static Mesh? _barrel;
