@@ -171,7 +171,7 @@ public static class GameplayScene
         stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -8f), t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -7f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -8f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", DemolitionSet.BulldozerStart, t);
+        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
         return stage;
     }
 
