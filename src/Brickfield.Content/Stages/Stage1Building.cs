@@ -227,10 +227,11 @@ public static class Stage1Building
         return b.Build("hut walls");
     }
 
+    // Gable ends face the sides; the slope faces the deck.
     private static Mesh HutRoofMesh() => new MeshBuilder()
         .AddBox(new Vector3(0f, 2.06f, 0f), new Vector3(2.2f, 0.08f, 1.9f), Palette.Wood, 0.02f)
         .AddRoofPrism(new Vector3(0f, 2.5f, 0f), new Vector3(2.5f, 0.85f, 2.2f), Palette.RoofRed, QuaternionUtil.Euler(new Vector3(0f, 90f, 0f)))
-        .AddBox(new Vector3(0f, 2.95f, 0f), new Vector3(0.16f, 0.12f, 2.3f), Palette.DarkWood, 0.03f)
-        .AddCylinder(new Vector3(0f, 2.2f, -1.12f), 0.2f, 0.05f, Palette.Gold, 14, QuaternionUtil.Euler(new Vector3(90f, 0f, 0f)))
+        .AddBox(new Vector3(0f, 2.95f, 0f), new Vector3(2.3f, 0.12f, 0.16f), Palette.DarkWood, 0.03f)
+        .AddCylinder(new Vector3(1.11f, 2.3f, 0f), 0.16f, 0.04f, Palette.Gold, 14, QuaternionUtil.Euler(new Vector3(0f, 0f, 90f)))
         .Build("hut roof");
 }

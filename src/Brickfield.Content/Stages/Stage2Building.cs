@@ -158,8 +158,8 @@ public static class Stage2Building
             {
                 float z = 0.1f + ((Span - 0.2f) * i / posts);
                 float y = DeckHeight(z);
-                b.AddBox(new Vector3(x, y + 0.5f, z), new Vector3(0.1f, 0.9f, 0.1f), Palette.FenceWhite, 0.02f);
-                b.AddSphere(new Vector3(x, y + 0.98f, z), 0.07f, Palette.FenceWhite, 6, 4);
+                b.AddBox(new Vector3(x, y + 0.5f, z), new Vector3(0.14f, 0.9f, 0.14f), Palette.FenceWhite, 0.03f);
+                b.AddSphere(new Vector3(x, y + 0.99f, z), 0.09f, Palette.FenceWhite, 6, 4);
             }
 
             for (int i = 0; i < posts; i++)
@@ -171,8 +171,8 @@ public static class Stage2Building
                 float slope = MathF.Atan2(y1 - y0, z1 - z0) * Mathf.Rad2Deg;
                 float length = MathF.Sqrt(((z1 - z0) * (z1 - z0)) + ((y1 - y0) * (y1 - y0)));
                 var centre = new Vector3(x, ((y0 + y1) * 0.5f) + 0.9f, (z0 + z1) * 0.5f);
-                b.AddBox(centre, new Vector3(0.12f, 0.08f, length + 0.04f), Palette.Wood, 0.02f, QuaternionUtil.Euler(new Vector3(-slope, 0f, 0f)));
-                b.AddBox(centre - new Vector3(0f, 0.42f, 0f), new Vector3(0.06f, 0.06f, length), Palette.FenceWhite, 0.01f, QuaternionUtil.Euler(new Vector3(-slope, 0f, 0f)));
+                b.AddBox(centre, new Vector3(0.16f, 0.1f, length + 0.04f), Palette.Wood, 0.02f, QuaternionUtil.Euler(new Vector3(-slope, 0f, 0f)));
+                b.AddBox(centre - new Vector3(0f, 0.42f, 0f), new Vector3(0.08f, 0.08f, length), Palette.Wood, 0.01f, QuaternionUtil.Euler(new Vector3(-slope, 0f, 0f)));
             }
         }
 
