@@ -68,16 +68,16 @@ public static class DesktopProgram
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
                     break;
-                case "--bench-moving" when TryInt(args, ref i, out int moving):
-                    scene = BenchScene.Name;
-                    options.BenchFrames = 600;
-                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
-                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
                 case "--site":
                     scene = Stage0Scene.Name;
+                    break;
+                case "--bench-moving" when TryInt(args, ref i, out int moving):
+                    scene = BenchScene.Name;
+                    options.BenchFrames = 600;
+                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
                     break;
                 case "--debug":
                     debug = true;
@@ -123,7 +123,7 @@ public static class DesktopProgram
         if (autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
-            var pilot = new Autopilot();
+            var pilot = new Autopilot { TapThroughScreens = true };
             var driver = new InputDriver();
             host.AddInputSampler(() => pilot.Steer(driver));
         }
