@@ -58,6 +58,33 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void WithEveryHouseDownTheAutopilotPlaysStagesOneToThreeAndTheSceneStartsOverOnTheDogHouse()
+    {
+        PrepareBuildingMode(1);
+        Assert.True(Stores.Open(_dataDirectory));
+        DataController.SetDestroyedHouseLevel(2, true);
+        DataController.SetDestroyedHouseLevel(3, true);
+        Stores.UseMemory();
+        using var game = new GamePlayer(_dataDirectory);
+        game.Pilot.TapThroughScreens = true;
+        var reached = new List<int>();
+        game.PlayUntil(() =>
+        {
+            int stage = DataController.Stage;
+            if (reached.Count == 0 || reached[^1] != stage)
+            {
+                reached.Add(stage);
+            }
+
+            return DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0];
+        }, 900, "playing stages 1 to 3");
+
+        // Each final node raises the stage; after the last one it stays past the end until the win screen's advance.
+        Assert.Equal(new List<int> { 1, 2, 3, 4, 0 }, reached);
+        Assert.False(Stores.Objects.Has(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelCafe), "the pass's records are wiped at its end");
+    }
+
+    [Fact]
     public void AFinishedStageIsShownBuiltWhenItsRecordIsLoaded()
     {
         PrepareBuildingMode(2);
