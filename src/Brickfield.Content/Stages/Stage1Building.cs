@@ -25,7 +25,7 @@ public static class Stage1Building
     public const string Celebrate = "Celebrate";
 
     /// <summary>The deck's centre, in the stage's frame.</summary>
-    public static readonly Vector3 Position = new(-1.2f, 0f, 5f);
+    public static readonly Vector3 Position = new(-1.2f, 0f, 4.4f);
 
     private const float DeckTop = 0.36f;
     private const float HoleX = 2f;

@@ -25,7 +25,7 @@ public static class Stage3Building
     public const string Celebrate = "Celebrate";
 
     /// <summary>The terrace's centre, in the stage's frame.</summary>
-    public static readonly Vector3 Position = new(0f, 0f, 5.2f);
+    public static readonly Vector3 Position = new(0f, 0f, 4.6f);
 
     private const float FloorTop = 0.26f;
 

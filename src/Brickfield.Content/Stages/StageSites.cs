@@ -13,12 +13,13 @@ namespace Brickfield.Content.Stages;
 /// <summary>
 /// The building sets of the gameplay scene's stages 1 to 3: the stage's building with its labels and
 /// ground highlights, its record of finished buildings, its scenery and feedback, and the spawn points
-/// where the flow puts the builder, the plank machine and the stall. The machine, stall and builder
-/// stand where they stand on stage 0, so every site plays the same way round.
+/// where the flow puts the builder, the plank machine and the stall. The machine and stall stand where
+/// they stand on stage 0, so every site plays the same way round.
 /// </summary>
 public static class StageSites
 {
-    public static readonly Vector3 PlayerStart = Stage0Scene.PlayerStart;
+    // A little nearer the site than on stage 0: these sites are bigger, and the first view should show them.
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -2.5f);
     public static readonly Vector3 PilePosition = Stage0Scene.PilePosition;
     public static readonly Vector3 StallPosition = Stage0Scene.StallPosition;
 
