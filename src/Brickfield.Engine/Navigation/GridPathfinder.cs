@@ -27,6 +27,9 @@ internal sealed class GridPathfinder
     private int _heapCount;
     private int[] _cells = new int[256];
     private int _generation;
+    private int _goalX;
+    private int _goalZ;
+    private int _goalPad;
 
     public GridPathfinder(NavMeshData data)
     {
@@ -54,7 +57,7 @@ internal sealed class GridPathfinder
             return true;
         }
 
-        if (!(_uniform ? JumpSearch(start, goal) : Search(start, goal)))
+        if (!Search(start, goal))
         {
             return false;
         }
@@ -89,18 +92,19 @@ internal sealed class GridPathfinder
         _cells[count++] = cell;
     }
 
+    /// <summary>A* from start to goal; each closed cell is expanded by jump points or along its links.</summary>
     private bool Search(int start, int goal)
     {
         _generation++;
         _heapCount = 0;
         int width = _data.Width;
-        byte[] links = _data.Links;
-        int gx = goal % width;
-        int gz = goal / width;
+        _goalX = goal % width;
+        _goalZ = goal / width;
+        _goalPad = Pad(goal);
         _seen[start] = _generation;
         _cost[start] = 0f;
         _parent[start] = start;
-        HeapPush(start, Heuristic(start % width, start / width, gx, gz));
+        HeapPush(start, Heuristic(start % width, start / width, _goalX, _goalZ));
         while (_heapCount > 0)
         {
             int cell = HeapPop();
@@ -115,39 +119,55 @@ internal sealed class GridPathfinder
             }
 
             _closed[cell] = _generation;
-            int x = cell % width;
-            int z = cell / width;
-            byte mask = links[cell];
-            float baseCost = _cost[cell];
-            for (int i = 0; i < 8; i++)
+            if (_uniform)
             {
-                if ((mask & (1 << i)) == 0)
-                {
-                    continue;
-                }
-
-                int nx = x + NavMeshData.Dx[i];
-                int nz = z + NavMeshData.Dz[i];
-                int next = nx + (nz * width);
-                if (_closed[next] == _generation)
-                {
-                    continue;
-                }
-
-                float cost = baseCost + (i < 4 ? 1f : Diagonal);
-                if (_seen[next] == _generation && cost >= _cost[next])
-                {
-                    continue;
-                }
-
-                _seen[next] = _generation;
-                _cost[next] = cost;
-                _parent[next] = cell;
-                HeapPush(next, cost + Heuristic(nx, nz, gx, gz));
+                ExpandJumps(cell);
+            }
+            else
+            {
+                ExpandLinks(cell);
             }
         }
 
         return false;
+    }
+
+    /// <summary>Plain A* step: every linked neighbour of the cell.</summary>
+    private void ExpandLinks(int cell)
+    {
+        int width = _data.Width;
+        int x = cell % width;
+        int z = cell / width;
+        byte mask = _data.Links[cell];
+        float baseCost = _cost[cell];
+        for (int i = 0; i < 8; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+            {
+                continue;
+            }
+
+            int nx = x + NavMeshData.Dx[i];
+            int nz = z + NavMeshData.Dz[i];
+            Offer(nx + (nz * width), cell, baseCost + (i < 4 ? 1f : Diagonal), nx, nz, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Records reaching <paramref name="next"/>, at (x, z), from <paramref name="from"/> for <paramref name="cost"/>
+    /// unless it is closed or already reached as cheaply; the weight scales the estimate of what is left.
+    /// </summary>
+    private void Offer(int next, int from, float cost, int x, int z, float heuristicWeight)
+    {
+        if (_closed[next] == _generation || (_seen[next] == _generation && cost >= _cost[next]))
+        {
+            return;
+        }
+
+        _seen[next] = _generation;
+        _cost[next] = cost;
+        _parent[next] = from;
+        HeapPush(next, cost + (Heuristic(x, z, _goalX, _goalZ) * heuristicWeight));
     }
 
     /// <summary>
@@ -217,77 +237,51 @@ internal sealed class GridPathfinder
 
     private int Unpad(int p) => (p % _stride) - 1 + (((p / _stride) - 1) * _data.Width);
 
-    /// <summary>Jump-point search for 8-way moves that never cut a corner.</summary>
-    private bool JumpSearch(int start, int goal)
+    /// <summary>Jump-point step for 8-way moves that never cut a corner: the jump points seen from the cell.</summary>
+    private void ExpandJumps(int cell)
     {
-        _generation++;
-        _heapCount = 0;
         int width = _data.Width;
-        int gx = goal % width;
-        int gz = goal / width;
-        int goalPad = Pad(goal);
-        _seen[start] = _generation;
-        _cost[start] = 0f;
-        _parent[start] = start;
-        HeapPush(start, Heuristic(start % width, start / width, gx, gz));
-        while (_heapCount > 0)
+        int x = cell % width;
+        int z = cell / width;
+        int p = Pad(cell);
+        int parent = _parent[cell];
+        if (parent == cell)
         {
-            int cell = HeapPop();
-            if (_closed[cell] == _generation)
+            for (int i = 0; i < 8; i++)
             {
-                continue;
+                TryDirection(cell, p, x, z, NavMeshData.Dx[i], NavMeshData.Dz[i]);
             }
 
-            if (cell == goal)
-            {
-                return true;
-            }
-
-            _closed[cell] = _generation;
-            int x = cell % width;
-            int z = cell / width;
-            int p = Pad(cell);
-            int parent = _parent[cell];
-            if (parent == cell)
-            {
-                for (int i = 0; i < 8; i++)
-                {
-                    TryDirection(cell, p, x, z, NavMeshData.Dx[i], NavMeshData.Dz[i], goalPad, gx, gz);
-                }
-
-                continue;
-            }
-
-            int dx = Math.Sign(x - (parent % width));
-            int dz = Math.Sign(z - (parent / width));
-            if (dx != 0 && dz != 0)
-            {
-                TryDirection(cell, p, x, z, 0, dz, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, dx, 0, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, dx, dz, goalPad, gx, gz);
-            }
-            else if (dx != 0)
-            {
-                TryDirection(cell, p, x, z, dx, 0, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, dx, 1, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, dx, -1, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, 0, 1, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, 0, -1, goalPad, gx, gz);
-            }
-            else
-            {
-                TryDirection(cell, p, x, z, 0, dz, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, 1, dz, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, -1, dz, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, 1, 0, goalPad, gx, gz);
-                TryDirection(cell, p, x, z, -1, 0, goalPad, gx, gz);
-            }
+            return;
         }
 
-        return false;
+        int dx = Math.Sign(x - (parent % width));
+        int dz = Math.Sign(z - (parent / width));
+        if (dx != 0 && dz != 0)
+        {
+            TryDirection(cell, p, x, z, 0, dz);
+            TryDirection(cell, p, x, z, dx, 0);
+            TryDirection(cell, p, x, z, dx, dz);
+        }
+        else if (dx != 0)
+        {
+            TryDirection(cell, p, x, z, dx, 0);
+            TryDirection(cell, p, x, z, dx, 1);
+            TryDirection(cell, p, x, z, dx, -1);
+            TryDirection(cell, p, x, z, 0, 1);
+            TryDirection(cell, p, x, z, 0, -1);
+        }
+        else
+        {
+            TryDirection(cell, p, x, z, 0, dz);
+            TryDirection(cell, p, x, z, 1, dz);
+            TryDirection(cell, p, x, z, -1, dz);
+            TryDirection(cell, p, x, z, 1, 0);
+            TryDirection(cell, p, x, z, -1, 0);
+        }
     }
 
-    private void TryDirection(int cell, int p, int x, int z, int dx, int dz, int goalPad, int gx, int gz)
+    private void TryDirection(int cell, int p, int x, int z, int dx, int dz)
     {
         bool[] free = _free!;
         int sx = dx;
@@ -298,33 +292,19 @@ internal sealed class GridPathfinder
             return;
         }
 
-        int jumpPad = dx != 0 && dz != 0 ? JumpDiagonal(p + sx + sz, sx, sz, goalPad) : JumpStraight(p + sx + sz, sx + sz, dx != 0, goalPad);
+        int jumpPad = dx != 0 && dz != 0 ? JumpDiagonal(p + sx + sz, sx, sz, _goalPad) : JumpStraight(p + sx + sz, sx + sz, dx != 0, _goalPad);
         if (jumpPad < 0)
         {
             return;
         }
 
         int jump = Unpad(jumpPad);
-        if (_closed[jump] == _generation)
-        {
-            return;
-        }
-
         int width = _data.Width;
         int jx = jump % width;
         int jz = jump / width;
         int ax = Math.Abs(jx - x);
         int az = Math.Abs(jz - z);
-        float cost = _cost[cell] + ax + az + ((Diagonal - 2f) * Math.Min(ax, az));
-        if (_seen[jump] == _generation && cost >= _cost[jump])
-        {
-            return;
-        }
-
-        _seen[jump] = _generation;
-        _cost[jump] = cost;
-        _parent[jump] = cell;
-        HeapPush(jump, cost + (Heuristic(jx, jz, gx, gz) * JumpHeuristicWeight));
+        Offer(jump, cell, _cost[cell] + ax + az + ((Diagonal - 2f) * Math.Min(ax, az)), jx, jz, JumpHeuristicWeight);
     }
 
     /// <summary>Runs along x (step ±1) or z (step ±stride) until the goal, a forced turn or a wall.</summary>

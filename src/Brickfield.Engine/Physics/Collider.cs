@@ -62,6 +62,13 @@ public abstract class Collider : Component
 
     protected void ShapeChanged() => ShapeVersion++;
 
+    /// <summary>Stores a shape setting and marks the shape changed.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected internal override void OnEnable() => World.GetSystem<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisable()

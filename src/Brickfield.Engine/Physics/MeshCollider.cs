@@ -16,11 +16,7 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh
     {
         get => _mesh;
-        set
-        {
-            _mesh = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _mesh, value);
     }
 
     /// <summary>The box collided with, in the object's local space: the mesh's bounds, or bounds given directly.</summary>

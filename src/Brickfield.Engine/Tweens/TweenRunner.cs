@@ -67,22 +67,7 @@ public sealed class TweenRunner : EngineSystem
     }
 
     /// <summary>Kills every tween filed under the target; with complete they finish first. Returns how many.</summary>
-    public int Kill(object target, bool complete = false)
-    {
-        int killed = 0;
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Tween tween = _tweens[i];
-            if (IsOn(tween, target))
-            {
-                tween.Kill(complete);
-                killed++;
-            }
-        }
-
-        return killed;
-    }
+    public int Kill(object target, bool complete = false) => ForTarget(target, complete, static (t, c) => t.Kill(c));
 
     /// <summary>Kills every tween.</summary>
     public void KillAll(bool complete = false)
@@ -98,69 +83,13 @@ public sealed class TweenRunner : EngineSystem
         }
     }
 
-    public int Complete(object target, bool withCallbacks = false)
-    {
-        int done = 0;
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Tween tween = _tweens[i];
-            if (IsOn(tween, target))
-            {
-                tween.Complete(withCallbacks);
-                done++;
-            }
-        }
+    public int Complete(object target, bool withCallbacks = false) => ForTarget(target, withCallbacks, static (t, w) => t.Complete(w));
 
-        return done;
-    }
+    public int Pause(object target) => ForTarget(target, false, static (t, _) => t.Pause());
 
-    public int Pause(object target)
-    {
-        int done = 0;
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            if (IsOn(_tweens[i], target))
-            {
-                _tweens[i].Pause();
-                done++;
-            }
-        }
+    public int Play(object target) => ForTarget(target, false, static (t, _) => t.Play());
 
-        return done;
-    }
-
-    public int Play(object target)
-    {
-        int done = 0;
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            if (IsOn(_tweens[i], target))
-            {
-                _tweens[i].Play();
-                done++;
-            }
-        }
-
-        return done;
-    }
-
-    public int Restart(object target)
-    {
-        int done = 0;
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            if (IsOn(_tweens[i], target))
-            {
-                _tweens[i].Restart();
-                done++;
-            }
-        }
-
-        return done;
-    }
+    public int Restart(object target) => ForTarget(target, false, static (t, _) => t.Restart());
 
     /// <summary>Whether any live tween (playing or paused) is filed under the target.</summary>
     public bool IsTweening(object target)
@@ -174,6 +103,27 @@ public sealed class TweenRunner : EngineSystem
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Runs the operation on every live top-level tween filed under the target and returns how many. Tweens
+    /// that callbacks start meanwhile are left for next time.
+    /// </summary>
+    private int ForTarget(object target, bool flag, Action<Tween, bool> operation)
+    {
+        int done = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Tween tween = _tweens[i];
+            if (IsOn(tween, target))
+            {
+                operation(tween, flag);
+                done++;
+            }
+        }
+
+        return done;
     }
 
     private static bool IsOn(Tween tween, object target) =>

@@ -2,6 +2,10 @@ using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
+using ColorTween = Brickfield.Engine.ValueTween<Brickfield.Engine.Color, Brickfield.Engine.ColorLerp>;
+using FloatTween = Brickfield.Engine.ValueTween<float, Brickfield.Engine.FloatLerp>;
+using Vector2Tween = Brickfield.Engine.ValueTween<System.Numerics.Vector2, Brickfield.Engine.Vector2Lerp>;
+using Vector3Tween = Brickfield.Engine.ValueTween<System.Numerics.Vector3, Brickfield.Engine.Vector3Lerp>;
 
 namespace Brickfield.Engine;
 

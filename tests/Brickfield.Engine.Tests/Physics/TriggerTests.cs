@@ -55,11 +55,7 @@ public class TriggerTests
     [Fact]
     public void NoStepsAtTimeScaleZeroMeansNoTriggerEvents()
     {
-        var host = new HeadlessHost();
-        var log = new List<string>();
-        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
-        PhysicsScene.Body(ball, gravity: false);
+        var (host, zone, _, log) = BallInZone(2f);
         PhysicsScene.Record(zone, "zone", log);
         host.RunFrames(3);
         Assert.Equal(2, log.Count);
@@ -75,11 +71,7 @@ public class TriggerTests
     [MemberData(nameof(Removals))]
     public void RemovalSendsNoExitAndReturnSendsEnter(string removal)
     {
-        var host = new HeadlessHost();
-        var log = new List<string>();
-        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
-        PhysicsScene.Body(ball, gravity: false);
+        var (host, zone, ball, log) = BallInZone(4f);
         PhysicsScene.Record(zone, "zone", log);
         PhysicsScene.Record(ball, "ball", log);
         host.RunFrames(3);
@@ -107,11 +99,7 @@ public class TriggerTests
     [Fact]
     public void DestroyingInsideSendsNoExit()
     {
-        var host = new HeadlessHost();
-        var log = new List<string>();
-        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
-        PhysicsScene.Body(ball, gravity: false);
+        var (host, zone, ball, log) = BallInZone(4f);
         PhysicsScene.Record(zone, "zone", log);
         host.RunFrames(3);
         EngineObject.Destroy(ball.GameObject);
@@ -122,11 +110,7 @@ public class TriggerTests
     [Fact]
     public void DisabledComponentsStillHearButInactiveObjectsDoNot()
     {
-        var host = new HeadlessHost();
-        var log = new List<string>();
-        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
-        PhysicsScene.Body(ball, gravity: false);
+        var (host, zone, _, log) = BallInZone(4f);
         PhysicsScene.Record(zone, "zone", log).Enabled = false;
         host.RunFrames(2);
         Assert.Contains("zone.Enter(ball)@0", log);
@@ -169,11 +153,7 @@ public class TriggerTests
     [Fact]
     public void ColliderSwitchedOffInsideItsEnterCallbackEndsThePairSilently()
     {
-        var host = new HeadlessHost();
-        var log = new List<string>();
-        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
-        PhysicsScene.Body(ball, gravity: false);
+        var (host, zone, ball, log) = BallInZone(4f);
         PhysicsScene.Record(zone, "zone", log);
         ball.GameObject.AddComponent<DeactivateOnTag>().Tag = "Untagged";
         zone.GameObject.AddComponent<DeactivateOnTag>().Tag = "Untagged";
@@ -185,5 +165,15 @@ public class TriggerTests
         Assert.NotEqual(ball.GameObject.ActiveSelf, zone.GameObject.ActiveSelf);
         host.RunFrames(10);
         Assert.Equal(zoneHeard, log.Count);
+    }
+
+    /// <summary>A still ball with a body, no gravity, at the centre of a trigger cube of the given size; nothing recorded yet.</summary>
+    private static (HeadlessHost Host, BoxCollider Zone, SphereCollider Ball, List<string> Log) BallInZone(float zoneSize)
+    {
+        var host = new HeadlessHost();
+        BoxCollider zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(zoneSize), trigger: true);
+        SphereCollider ball = PhysicsScene.Sphere("ball", Vector3.Zero, 0.5f);
+        PhysicsScene.Body(ball, gravity: false);
+        return (host, zone, ball, new List<string>());
     }
 }

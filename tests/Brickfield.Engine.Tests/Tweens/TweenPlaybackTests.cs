@@ -71,6 +71,39 @@ public class TweenPlaybackTests
         Assert.Equal(4, steps);
     }
 
+    // The value types share one tween: a float, a Vector2, a Vector3 and a colour over the first 1..4 of
+    // (1, 2, 3, 4), each moved by 0.5 per component, relative, linear, two incremental plays of 16 frames.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void RelativeIncrementalTweenAddsTheChangeOnEveryPlay(int components)
+    {
+        var host = new HeadlessHost(Frame);
+        var start = new Vector4(1f, 2f, 3f, 4f);
+        Vector4 value = start;
+        Tween tween = components switch
+        {
+            1 => Tweens.Value(() => value.X, x => value.X = x, 0.5f, 0.25f),
+            2 => Tweens.Value(() => new Vector2(value.X, value.Y), v => (value.X, value.Y) = (v.X, v.Y), new Vector2(0.5f), 0.25f),
+            3 => Tweens.Value(() => new Vector3(value.X, value.Y, value.Z), v => (value.X, value.Y, value.Z) = (v.X, v.Y, v.Z), new Vector3(0.5f), 0.25f),
+            _ => Tweens.Value(() => new Color(value.X, value.Y, value.Z, value.W), c => value = new Vector4(c.R, c.G, c.B, c.A), new Color(0.5f, 0.5f, 0.5f, 0.5f), 0.25f),
+        };
+        tween.AsRelative().WithEase(Ease.Linear).WithLoops(2, LoopType.Incremental);
+
+        foreach ((int frames, float added) in new[] { (8, 0.25f), (8, 0.5f), (8, 0.75f), (8, 1f) })
+        {
+            host.RunFrames(frames);
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(start[i] + (i < components ? added : 0f), value[i], 4);
+            }
+        }
+
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void YoyoRetracesTheCurveInReverseTime()
     {
@@ -126,6 +159,31 @@ public class TweenPlaybackTests
         float x = a.Position.X;
         host.RunFrames(10);
         Assert.Equal(x, a.Position.X);
+    }
+
+    [Fact]
+    public void CompleteAndKillWithCompleteByTargetFinishTheTargetsTweensFirst()
+    {
+        var host = new HeadlessHost(Frame);
+        var a = new GameObject("a").Transform;
+        var plain = new GameObject("plain").Transform;
+        var asked = new GameObject("asked").Transform;
+        Tweens.MoveX(a, 1f, 1f);
+        Tweens.Scale(a, 2f, 1f);
+        int plainCalls = 0;
+        int askedCalls = 0;
+        Tweens.Sequence().AppendInterval(1f).AppendCallback(() => plainCalls++).WithTarget(plain);
+        Tweens.Sequence().AppendInterval(1f).AppendCallback(() => askedCalls++).WithTarget(asked);
+        host.RunFrames(2);
+
+        Assert.Equal(2, Tweens.Kill(a, complete: true));
+        Assert.Equal(1f, a.Position.X);
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.Equal(1, Tweens.Complete(plain));
+        Assert.Equal(1, Tweens.Complete(asked, withCallbacks: true));
+        Assert.Equal(0, plainCalls);
+        Assert.Equal(1, askedCalls);
+        Assert.False(Tweens.IsTweening(plain) || Tweens.IsTweening(asked));
     }
 
     [Fact]
