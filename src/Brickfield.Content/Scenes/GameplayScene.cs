@@ -18,7 +18,7 @@ namespace Brickfield.Content.Scenes;
 /// The gameplay scene "Level_Large_Bulldozer 1": four stages side by side, each with its demolition and
 /// building scenery and its spawn points, the shared machines the stages move around, the cameras, the
 /// level loader, the currency labels and the debug panel. Stage 0 is the dog house site with the real
-/// builder, plank machine and market stall; the later stages are placeholder shapes for now.
+/// builder, plank machine and market stall; stages 1 to 3 are the pool, the footbridge and the café sites.
 /// </summary>
 public static class GameplayScene
 {
@@ -158,7 +158,6 @@ public static class GameplayScene
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
-        Transform t = root.Transform;
         stage._destroyingLevel = demolition;
         stage._buildingLevel = building;
         if (index == 0)
@@ -167,19 +166,7 @@ public static class GameplayScene
             return stage;
         }
 
-        MeshRenderer plot = kit.Place("Plot", kit.Plot, new Vector3(0f, 0.01f, 6f), building.Transform);
-        plot.CastShadows = false;
-        kit.Place("Footing", kit.Footing, new Vector3(0f, 0.02f, 6f), building.Transform, yaw: index * 15f);
-        stage._playerSpawnPoint = StageKit.Point("Player Spawn", new Vector3(0f, 0f, -1f), t);
-        stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", new Vector3(-8f, 0f, -4f), t);
-        stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", new Vector3(7f, 0f, -4f), t);
-        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 4f), t);
-        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 4f), t);
-        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -8f), t);
-        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -8f), t);
-        stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -7f), t);
-        stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -8f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
+        StageSites.Build(index, stage, building.Transform, site.Player, site.Sell, site.SellPoint);
         return stage;
     }
 

@@ -11,7 +11,6 @@ public sealed class StageKit
     public static readonly Color Stone = Color.FromHex("#D9D4C7");
     public static readonly Color StoneEdge = Color.FromHex("#B9B2A2");
     public static readonly Color BrickRed = Color.FromHex("#C4553A");
-    public static readonly Color Sand = Color.FromHex("#E6CFA0");
     public static readonly Color Gold = Color.FromHex("#F5C542");
     public static readonly Color Machine = Color.FromHex("#555B66");
 
@@ -22,17 +21,6 @@ public sealed class StageKit
         {
             MainTexture = ProceduralTextures.Noise("grass noise", 256, Color.FromHex("#7CC36A"), Color.FromHex("#5FA855"), 8, 7),
         };
-        Plot = MeshBuilder.Plane("plot", new Vector2(9f, 7f), Sand);
-        Footing = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0.1f, -2f), new Vector3(5f, 0.2f, 0.3f), StoneEdge, 0.03f)
-            .AddBox(new Vector3(0f, 0.1f, 2f), new Vector3(5f, 0.2f, 0.3f), StoneEdge, 0.03f)
-            .AddBox(new Vector3(-2.35f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 3.7f), StoneEdge, 0.03f)
-            .AddBox(new Vector3(2.35f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 3.7f), StoneEdge, 0.03f)
-            .AddCylinder(new Vector3(-2.35f, 0.9f, -2f), 0.08f, 1.6f, Wood, 8)
-            .AddCylinder(new Vector3(2.35f, 0.9f, -2f), 0.08f, 1.6f, Wood, 8)
-            .AddCylinder(new Vector3(-2.35f, 0.9f, 2f), 0.08f, 1.6f, Wood, 8)
-            .AddCylinder(new Vector3(2.35f, 0.9f, 2f), 0.08f, 1.6f, Wood, 8)
-            .Build("footing");
         Builder = new MeshBuilder()
             .AddBox(new Vector3(-0.15f, 0.25f, 0f), new Vector3(0.22f, 0.5f, 0.26f), Color.FromHex("#2F5DA8"), 0.05f)
             .AddBox(new Vector3(0.15f, 0.25f, 0f), new Vector3(0.22f, 0.5f, 0.26f), Color.FromHex("#2F5DA8"), 0.05f)
@@ -71,9 +59,6 @@ public sealed class StageKit
 
     public Material Ground { get; }
 
-    public Mesh Plot { get; }
-
-    public Mesh Footing { get; }
 
     public Mesh Builder { get; }
 

@@ -297,7 +297,7 @@ public static class SiteBuilder
         host.SetActive(true);
     }
 
-    private static void LabelAt(ConstructItem item, Vector3 offset, float height)
+    internal static void LabelAt(ConstructItem item, Vector3 offset, float height)
     {
         if (item._itemUI == null)
         {
@@ -312,7 +312,7 @@ public static class SiteBuilder
         }
     }
 
-    private static SpriteRenderer HighlightTemplate(float size)
+    internal static SpriteRenderer HighlightTemplate(float size)
     {
         GameObject template = GameObject.CreateTemplate("Highlight");
         SpriteRenderer sprite = template.AddComponent<SpriteRenderer>();

@@ -22,7 +22,8 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
         {
             Assert.Equal(0, DataController.Stage);
             Assert.True(game.Loader.LevelControllers[0].GameObject.ActiveSelf);
-            List<ConstructItem> items = EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true);
+            // Stage 0's own items: the later stages' sites are in the scene too, inactive.
+            List<ConstructItem> items = game.Loader.LevelControllers[0].GameObject.GetComponentsInChildren<ConstructItem>(true);
             Assert.Equal(4, items.Count);
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;

@@ -1,0 +1,139 @@
+using Brickfield.Content.Autoplay;
+using Brickfield.Engine;
+using Brickfield.Engine.Storage;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
+using Brickfield.Game.Ui;
+using Brickfield.Playthrough.Tests.Stage0;
+
+namespace Brickfield.Playthrough.Tests.Stages;
+
+[Collection("Engine")]
+public sealed class StageBuildingPlaythroughTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-stages-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData(1, LevelsEnum.LevelPool, 6)]
+    [InlineData(2, LevelsEnum.LevelBridge, 4)]
+    [InlineData(3, LevelsEnum.LevelCafe, 5)]
+    public void TheAutopilotBuildsTheStageAcrossARestartAndItsFinalNodeEndsTheStage(int stage, LevelsEnum slot, int itemCount)
+    {
+        PrepareBuildingMode(stage);
+        var restored = new Dictionary<string, int>();
+        using (var game = new GamePlayer(_dataDirectory))
+        {
+            LevelController controller = game.Loader.LevelControllers[stage];
+            Assert.Equal(StageLoadMode.Building, controller.LastMode);
+            List<ConstructItem> items = StageItems(controller);
+            Assert.Equal(itemCount, items.Count);
+            Assert.All(items, item => Assert.Equal(PartType.Plank, item.Type));
+
+            // Part-way: the first item and some of what it opened.
+            game.PlayUntil(() => items.FindAll(i => i.IsFull).Count >= 2, 240, "the first two items of stage " + stage);
+            game.Host.RunFrames(2);
+            foreach (ConstructItem item in items)
+            {
+                restored[item.Name] = item.PartsCount;
+            }
+        }
+
+        using (var again = new GamePlayer(_dataDirectory))
+        {
+            LevelController controller = again.Loader.LevelControllers[stage];
+            Assert.True(controller.GameObject.ActiveSelf);
+            List<ConstructItem> items = StageItems(controller);
+            foreach (ConstructItem item in items)
+            {
+                Assert.True(restored[item.Name] == item.PartsCount, $"{item.Name}: {item.PartsCount} parts after the restart, {restored[item.Name]} before");
+            }
+
+            again.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage " + stage);
+            again.Host.RunFor(1.5);
+            Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, "the win screen");
+            Assert.Equal((stage + 1, stage + 1), (DataController.Level, DataController.Stage));
+            Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + slot, new List<int>()));
+        }
+    }
+
+    [Fact]
+    public void WithEveryHouseDownTheAutopilotPlaysStagesOneToThreeAndTheSceneStartsOverOnTheDogHouse()
+    {
+        PrepareBuildingMode(1);
+        Assert.True(Stores.Open(_dataDirectory));
+        DataController.SetDestroyedHouseLevel(2, true);
+        DataController.SetDestroyedHouseLevel(3, true);
+        Stores.UseMemory();
+        using var game = new GamePlayer(_dataDirectory);
+        game.Pilot.TapThroughScreens = true;
+        var reached = new List<int>();
+        game.PlayUntil(() =>
+        {
+            int stage = DataController.Stage;
+            if (reached.Count == 0 || reached[^1] != stage)
+            {
+                reached.Add(stage);
+            }
+
+            return DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0];
+        }, 900, "playing stages 1 to 3");
+
+        // Each final node raises the stage; after the last one it stays past the end until the win screen's advance.
+        Assert.Equal(new List<int> { 1, 2, 3, 4, 0 }, reached);
+        Assert.False(Stores.Objects.Has(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelCafe), "the pass's records are wiped at its end");
+    }
+
+    [Fact]
+    public void AFinishedStageIsShownBuiltWhenItsRecordIsLoaded()
+    {
+        PrepareBuildingMode(2);
+        using (var game = new GamePlayer(_dataDirectory))
+        {
+            List<ConstructItem> items = StageItems(game.Loader.LevelControllers[2]);
+            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage 2");
+            game.Host.RunFor(1.5);
+        }
+
+        // Back on the same stage with its record kept: every item stands finished, nothing is open.
+        PrepareBuildingMode(2);
+        using (var again = new GamePlayer(_dataDirectory))
+        {
+            List<ConstructItem> items = StageItems(again.Loader.LevelControllers[2]);
+            Assert.All(items, item => Assert.True(item.IsFull && item.GameObject.ActiveInHierarchy, item.Name));
+            Assert.Empty(ActiveConstructItemsHandler.ActiveItems);
+            Assert.Equal((2, 2), (DataController.Level, DataController.Stage));
+        }
+    }
+
+    public void Dispose()
+    {
+        Stores.UseMemory();
+        if (Directory.Exists(_dataDirectory))
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+    }
+
+    private static List<ConstructItem> StageItems(LevelController controller)
+    {
+        var items = new List<ConstructItem>();
+        controller.GameObject.GetComponentsInChildren(true, items);
+        return items;
+    }
+
+    // The stored progress a player has on reaching the stage's building site: house down, grass mowed on stage 1.
+    private void PrepareBuildingMode(int stage)
+    {
+        Assert.True(Stores.Open(_dataDirectory));
+        DataController.Level = stage;
+        DataController.Stage = stage;
+        DataController.SetDestroyedHouseLevel(stage, true);
+        if (stage == 1)
+        {
+            DataController.SetGrassMechanicCompletedOnLevel(stage, true);
+        }
+
+        Stores.UseMemory();
+    }
+}
