@@ -21,9 +21,12 @@ public sealed class TasksPanelController : PanelController
     internal Text? _taskText;
     internal Text? _progressText;
     internal Transform? _panelTransform;
+    private bool _recountPending;
 
     public void PrepareTask(TaskConfiguration config)
     {
+        // Restored items get their stored counts after announcing themselves, without a message: count again at the end of the frame.
+        _recountPending = true;
         EnablePanel();
         if (_taskImage != null)
         {
@@ -94,4 +97,13 @@ public sealed class TasksPanelController : PanelController
     }
 
     public void ResetTask() => RecalculateProgress();
+
+    protected override void LateUpdate()
+    {
+        if (_recountPending)
+        {
+            _recountPending = false;
+            RecalculateProgress();
+        }
+    }
 }

@@ -48,6 +48,17 @@ public sealed class TasksPanelTests
     }
 
     [Fact]
+    public void RestoredProgressShowsOnThePanel()
+    {
+        (_, TasksPanelController panel) = Hud();
+        Brickfield.Engine.Storage.Stores.Objects.Save("CONSTRUCTION_House", new Dictionary<int, int> { [0] = 7 });
+        BuiltBuilding building = ConstructionWorld.SingleItem(20).Build();
+        building.Manager.Activate();
+        _world.Host.RunFrames(1);
+        Assert.Equal("7/20", panel._progressText!.Value);
+    }
+
+    [Fact]
     public void AnUntouchedTaskPulsesUntilItsFirstPart()
     {
         (_, TasksPanelController panel) = Hud();
