@@ -233,7 +233,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
         Rlgl.ClearColor(ToByte(_view.SkyHorizon.X), ToByte(_view.SkyHorizon.Y), ToByte(_view.SkyHorizon.Z), 255);
         Rlgl.ClearScreenBuffers();
-        SkyPass();
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -254,9 +253,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawScene(b.Key, b.First, b.Count, Merged(_mergedOpaque, b.Key, b.Count));
         }
 
+        Rlgl.DisableDepthMask();
+        SkyPass();
+
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
         for (int i = 0; i < _runs.Count; i++)
         {
             TransparentRun run = _runs[i];
@@ -440,9 +441,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>
+    /// The sky goes after the opaque objects, at the far plane and depth-tested: only the pixels nothing
+    /// covers run its shader, where drawing it first would shade the whole screen once more.
+    /// </summary>
     private void SkyPass()
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_skyShader.Id);
         Matrix4x4.Invert(_viewProj, out Matrix4x4 inverse);
@@ -453,8 +457,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableVertexArray(_skyTriangle.Vao);
         Rlgl.DrawVertexArrayElements(0, 3, null);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
         DrawCalls++;
+        // The transparent draws switch programs only when their kind changes: put back the bound one.
+        Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
     }
 
     private void DrawScene(in BatchKey key, int first, int count, MergedGeometry? merged)
