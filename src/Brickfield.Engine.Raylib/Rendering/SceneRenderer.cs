@@ -72,8 +72,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + ShaderSources.SceneFragment);
-        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + ShaderSources.SceneFragment);
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        _shadowsReady = Rlgl.FramebufferComplete(_shadowFbo);
+        if (!_shadowsReady)
+        {
+            Logging.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows.");
+        }
+
+        Rlgl.EnableTexture(_shadowDepth);
+        string shadowDefine = _shadowsReady && ShadowCompare.TryEnableOnBound() ? ShaderSources.HardwareShadowDefine : "";
+        Rlgl.DisableTexture();
+        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + shadowDefine + ShaderSources.SceneFragment);
+        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + shadowDefine + ShaderSources.SceneFragment);
         _depthSolidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.SolidPrefix + ShaderSources.DepthFragment);
         _depthCutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.CutoutPrefix + ShaderSources.DepthFragment);
         _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -88,15 +100,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyGround = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyGround");
 
         _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceBatch.FloatsPerInstance * sizeof(float), true);
-
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _shadowsReady = Rlgl.FramebufferComplete(_shadowFbo);
-        if (!_shadowsReady)
-        {
-            Logging.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows.");
-        }
 
         uint white = 0xFFFFFFFF;
         _whiteTexture = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
