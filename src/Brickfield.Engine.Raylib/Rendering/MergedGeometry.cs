@@ -32,9 +32,9 @@ internal sealed unsafe class MergedGeometry
     {
         int floats = count * InstanceBatch.FloatsPerInstance;
         var current = new ReadOnlySpan<float>(instances, first * InstanceBatch.FloatsPerInstance, floats);
-        if (ReferenceEquals(mesh, _bakedMesh) && mesh.Version == _bakedVersion && count == _bakedCount
-            && current.SequenceEqual(new ReadOnlySpan<float>(_baked, 0, floats)))
+        if (ReferenceEquals(mesh, _bakedMesh) && mesh.Version == _bakedVersion && count == _bakedCount)
         {
+            RebakeChanged(mesh, current, scratch);
             return;
         }
 
@@ -82,9 +82,50 @@ internal sealed unsafe class MergedGeometry
         _bakedMesh = null;
     }
 
+    private static int PerChunk(Mesh mesh) => Math.Max(1, MaxVerticesPerChunk / Math.Max(1, mesh.VertexCount));
+
+    private static bool Same(ReadOnlySpan<float> current, float[] baked, int instance)
+    {
+        int o = instance * InstanceBatch.FloatsPerInstance;
+        return current.Slice(o, InstanceBatch.FloatsPerInstance).SequenceEqual(new ReadOnlySpan<float>(baked, o, InstanceBatch.FloatsPerInstance));
+    }
+
+    /// <summary>
+    /// Re-bakes only the runs of instances that changed and uploads just their vertices: a few moving
+    /// parts among thousands then cost a few small uploads, not the whole batch.
+    /// </summary>
+    private void RebakeChanged(Mesh mesh, ReadOnlySpan<float> current, UploadScratch scratch)
+    {
+        int perChunk = PerChunk(mesh);
+        int vertsPer = mesh.VertexCount;
+        int k = 0;
+        while (k < _bakedCount)
+        {
+            if (Same(current, _baked, k))
+            {
+                k++;
+                continue;
+            }
+
+            int start = k;
+            int chunk = start / perChunk;
+            int chunkEnd = Math.Min(_bakedCount, (chunk + 1) * perChunk);
+            while (k < chunkEnd && !Same(current, _baked, k))
+            {
+                k++;
+            }
+
+            int f = InstanceBatch.FloatsPerInstance;
+            current.Slice(start * f, (k - start) * f).CopyTo(new Span<float>(_baked, start * f, (k - start) * f));
+            float[] v = scratch.Floats((k - start) * vertsPer * FloatsPerVertex);
+            WriteVertices(mesh, start, k - start, v);
+            _chunks[chunk].UploadVertices(v, (start - (chunk * perChunk)) * vertsPer, (k - start) * vertsPer);
+        }
+    }
+
     private void Bake(Mesh mesh, int count, UploadScratch scratch)
     {
-        int perChunk = Math.Max(1, MaxVerticesPerChunk / Math.Max(1, mesh.VertexCount));
+        int perChunk = PerChunk(mesh);
         int chunkCount = (count + perChunk - 1) / perChunk;
         while (_chunks.Count < chunkCount)
         {
@@ -105,15 +146,33 @@ internal sealed unsafe class MergedGeometry
         int indicesPer = mesh.Indices.Length;
         float[] v = scratch.Floats(count * vertsPer * FloatsPerVertex);
         ushort[] idx = scratch.Shorts(count * indicesPer);
+        WriteVertices(mesh, firstInstance, count, v);
+        for (int k = 0; k < count; k++)
+        {
+            int baseVertex = k * vertsPer;
+            int io = k * indicesPer;
+            for (int i = 0; i < indicesPer; i++)
+            {
+                idx[io + i] = (ushort)(baseVertex + mesh.Indices[i]);
+            }
+        }
+
+        chunk.Upload(v, count * vertsPer, idx, count * indicesPer);
+    }
+
+    /// <summary>World-space vertices of baked instances [firstInstance, firstInstance + count) into <paramref name="v"/> from its start.</summary>
+    private void WriteVertices(Mesh mesh, int firstInstance, int count, float[] v)
+    {
+        int vertsPer = mesh.VertexCount;
         Vector3[] positions = mesh.Vertices;
         Vector3[] normals = mesh.Normals;
         Vector2[] uvs = mesh.Uvs;
         Color[]? colors = mesh.Colors;
+        float[] d = _baked;
         int o = 0;
         for (int k = 0; k < count; k++)
         {
             int src = (firstInstance + k) * InstanceBatch.FloatsPerInstance;
-            float[] d = _baked;
             var m = new Matrix4x4(
                 d[src], d[src + 1], d[src + 2], d[src + 3],
                 d[src + 4], d[src + 5], d[src + 6], d[src + 7],
@@ -145,16 +204,7 @@ internal sealed unsafe class MergedGeometry
                 v[o + 14] = 1f;
                 o += FloatsPerVertex;
             }
-
-            int baseVertex = k * vertsPer;
-            int io = k * indicesPer;
-            for (int i = 0; i < indicesPer; i++)
-            {
-                idx[io + i] = (ushort)(baseVertex + mesh.Indices[i]);
-            }
         }
-
-        chunk.Upload(v, count * vertsPer, idx, count * indicesPer);
     }
 
     private sealed class Chunk
@@ -203,6 +253,15 @@ internal sealed unsafe class MergedGeometry
                 _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
                 Rlgl.UpdateVertexBufferElements(_ebo, pi, indexCount * sizeof(ushort), 0);
                 Rlgl.DisableVertexArray();
+            }
+        }
+
+        /// <summary>Rewrites <paramref name="vertexCount"/> vertices from <paramref name="firstVertex"/> on; the indices stay.</summary>
+        public void UploadVertices(float[] vertices, int firstVertex, int vertexCount)
+        {
+            fixed (float* pv = vertices)
+            {
+                Rlgl.UpdateVertexBuffer(_vbo, pv, vertexCount * Stride, firstVertex * Stride);
             }
         }
 

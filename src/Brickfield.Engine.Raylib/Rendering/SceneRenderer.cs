@@ -72,8 +72,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + ShaderSources.SceneFragment);
-        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + ShaderSources.SceneFragment);
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        _shadowsReady = Rlgl.FramebufferComplete(_shadowFbo);
+        if (!_shadowsReady)
+        {
+            Logging.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows.");
+        }
+
+        Rlgl.EnableTexture(_shadowDepth);
+        string shadowDefine = _shadowsReady && ShadowCompare.TryEnableOnBound() ? ShaderSources.HardwareShadowDefine : "";
+        Rlgl.DisableTexture();
+        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + shadowDefine + ShaderSources.SceneFragment);
+        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + shadowDefine + ShaderSources.SceneFragment);
         _depthSolidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.SolidPrefix + ShaderSources.DepthFragment);
         _depthCutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.CutoutPrefix + ShaderSources.DepthFragment);
         _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -88,15 +100,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyGround = Raylib_cs.Raylib.GetShaderLocation(_skyShader, "skyGround");
 
         _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceBatch.FloatsPerInstance * sizeof(float), true);
-
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _shadowsReady = Rlgl.FramebufferComplete(_shadowFbo);
-        if (!_shadowsReady)
-        {
-            Logging.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows.");
-        }
 
         uint white = 0xFFFFFFFF;
         _whiteTexture = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -233,7 +236,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
         Rlgl.ClearColor(ToByte(_view.SkyHorizon.X), ToByte(_view.SkyHorizon.Y), ToByte(_view.SkyHorizon.Z), 255);
         Rlgl.ClearScreenBuffers();
-        SkyPass();
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -254,9 +256,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawScene(b.Key, b.First, b.Count, Merged(_mergedOpaque, b.Key, b.Count));
         }
 
+        Rlgl.DisableDepthMask();
+        SkyPass();
+
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
         for (int i = 0; i < _runs.Count; i++)
         {
             TransparentRun run = _runs[i];
@@ -440,9 +444,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>
+    /// The sky goes after the opaque objects, at the far plane and depth-tested: only the pixels nothing
+    /// covers run its shader, where drawing it first would shade the whole screen once more.
+    /// </summary>
     private void SkyPass()
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_skyShader.Id);
         Matrix4x4.Invert(_viewProj, out Matrix4x4 inverse);
@@ -453,8 +460,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableVertexArray(_skyTriangle.Vao);
         Rlgl.DrawVertexArrayElements(0, 3, null);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
         DrawCalls++;
+        // The transparent draws switch programs only when their kind changes: put back the bound one.
+        Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
     }
 
     private void DrawScene(in BatchKey key, int first, int count, MergedGeometry? merged)

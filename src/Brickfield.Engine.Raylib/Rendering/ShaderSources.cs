@@ -56,6 +56,9 @@ internal static class ShaderSources
     /// </summary>
     public const string SolidPrefix = "#version 330\n";
 
+    /// <summary>Added after a prefix when the shadow map does its own depth comparison.</summary>
+    public const string HardwareShadowDefine = "#define HARDWARE_SHADOW 1\n";
+
     public const string SceneFragment = """
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -66,7 +69,11 @@ internal static class ShaderSources
         flat in float fragHideY;
 
         uniform sampler2D baseMap;
+        #ifdef HARDWARE_SHADOW
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -83,6 +90,9 @@ internal static class ShaderSources
 
         float shadowTap(vec2 uv, float depth)
         {
+        #ifdef HARDWARE_SHADOW
+            return texture(shadowMap, vec3(uv, depth));
+        #else
             vec2 pixel = uv / shadowTexel - 0.5;
             vec2 f = fract(pixel);
             vec2 base = (floor(pixel) + 0.5) * shadowTexel;
@@ -91,6 +101,7 @@ internal static class ShaderSources
             float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
             float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        #endif
         }
 
         float sunVisibility(float ndl)
@@ -98,7 +109,7 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
-            // Two bilinear taps half a texel apart: soft edges for eight fetches.
+            // Two bilinear taps half a texel apart: soft edges from eight compared texels.
             float s = shadowTap(p.xy + vec2(-0.5, -0.25) * shadowTexel, depth);
             s += shadowTap(p.xy + vec2(0.5, 0.25) * shadowTexel, depth);
             return s * 0.5;
