@@ -4,12 +4,16 @@ using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Content.Demo;
 
-/// <summary>The drawing benchmark: 2,000 part renderers on a lit field and 20 running particle effects.</summary>
+/// <summary>
+/// The drawing benchmark: 2,000 part renderers on a lit field, 20 running particle effects, 50 world labels
+/// and the full showcase HUD.
+/// </summary>
 public static class BenchScene
 {
     public const string Name = "Bench";
     public const int Renderers = 2000;
     public const int ParticleSystems = 20;
+    public const int WorldLabels = 50;
 
     /// <summary>How many of the parts keep turning, so the shadow map must be redrawn every frame (0 = a still scene).</summary>
     public static int MovingParts { get; set; }
@@ -48,5 +52,13 @@ public static class BenchScene
             ps.StartColor = i % 2 == 0 ? DemoKit.Gold : Color.FromHex("#E9ECEF");
             ps.ColorOverLifeEnd = Color.White.WithAlpha(0f);
         }
+
+        for (int i = 0; i < WorldLabels; i++)
+        {
+            var position = new Vector3(((i % 10) - 4.5f) * 3.2f, 1.6f, ((i / 10) - 2f) * 3.4f);
+            DemoHud.CreateWorldLabel(position, "Planks", "+" + (i + 1));
+        }
+
+        DemoHud.Create();
     }
 }
