@@ -22,6 +22,9 @@ switch (command)
     case "carry":
         CarryBenchmark.Run();
         break;
+    case "stack":
+        StackBenchmark.Run();
+        break;
     case "ui":
         UiBenchmark.Run();
         break;
@@ -33,6 +36,7 @@ switch (command)
         Console.WriteLine("  tween-churn   cost of making tweens: 40 new flight tweens per frame");
         Console.WriteLine("  physics       one physics step of a crowded level; path queries across 100 m with 300 obstacles");
         Console.WriteLine("  carry         the player running with a full stack (bytes per frame), then taking parts from a pile");
+        Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         return 2;
 }

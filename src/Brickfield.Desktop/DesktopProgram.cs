@@ -1,7 +1,9 @@
 using System.Globalization;
+using Brickfield.Content.Autoplay;
 using Brickfield.Content.Demo;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
+using Brickfield.Content.Stages;
 using Brickfield.Content.Texts;
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
@@ -27,6 +29,8 @@ public static class DesktopProgram
     public const string Usage = """
         Usage: Brickfield.Desktop [options]
           (no option)            play: the loader, then the gameplay scene
+          --autoplay             the autopilot plays: fills the stack, builds, sells the rest
+          --site                 the first building site alone, without the level flow
           --debug                open the debug panel at start (F1 toggles it)
           --lang CODE            texts in this language: en ru de fr es pt jp kr zh (or ja, ko, de-AT...)
           --remote KEY=VALUE     a remote configuration value, over remote-config.json in the data directory
@@ -47,6 +51,7 @@ public static class DesktopProgram
         var options = new DesktopOptions();
         string scene = LoaderScene.Name;
         bool debug = false;
+        bool autoplay = false;
         string? language = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -67,6 +72,12 @@ public static class DesktopProgram
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
                     BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
+                    break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--site":
+                    scene = Stage0Scene.Name;
                     break;
                 case "--debug":
                     debug = true;
@@ -109,6 +120,14 @@ public static class DesktopProgram
         var sampler = new RaylibInputSampler();
         UiRenderer? ui = null;
         host.AddInputSampler(() => sampler.Sample(Input.State));
+        if (autoplay)
+        {
+            // After the devices, so the autopilot's stick is the one the frame reads.
+            var pilot = new Autopilot();
+            var driver = new InputDriver();
+            host.AddInputSampler(() => pilot.Steer(driver));
+        }
+
         host.AddOverlayDrawer(() => ui?.Draw());
         int exit = host.Run(() =>
         {
@@ -125,6 +144,7 @@ public static class DesktopProgram
             SponsorCardsScreen.Create();
             StoreNoticeScreen.Create();
             GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
+            SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
             SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
+using Brickfield.Content.Stages;
 using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Services;
 using Brickfield.Game.Ui;
@@ -13,7 +17,8 @@ namespace Brickfield.Content.Scenes;
 /// <summary>
 /// The gameplay scene "Level_Large_Bulldozer 1": four stages side by side, each with its demolition and
 /// building scenery and its spawn points, the shared machines the stages move around, the cameras, the
-/// level loader, the currency labels and the debug panel. The stages are placeholder shapes for now.
+/// level loader, the currency labels and the debug panel. Stage 0 is the dog house site with the real
+/// builder, plank machine and market stall; the later stages are placeholder shapes for now.
 /// </summary>
 public static class GameplayScene
 {
@@ -29,7 +34,10 @@ public static class GameplayScene
         ground.SharedMaterial = kit.Ground;
         ground.CastShadows = false;
 
-        SpawnConfiguration config = SharedObjects(kit);
+        var services = new GameObject("Site Services").Transform;
+        SettingsManager settings = SiteBuilder.Services(services);
+        Joystick joystick = SiteBuilder.Joystick(null);
+        SpawnConfiguration config = SharedObjects(kit, joystick, out Site site);
         (CameraBrain brain, VirtualCamera main, VirtualCamera bulldozer) = Cameras(config);
 
         var loaderObject = new GameObject("Level Loader");
@@ -41,8 +49,11 @@ public static class GameplayScene
         loader._movementTutorial = MovementTutorialScreen.Create();
         for (int i = 0; i < StageCount; i++)
         {
-            loader._levelControllers.Add(Stage(kit, i));
+            loader._levelControllers.Add(Stage(kit, i, site));
         }
+
+        SiteBuilder.Settings(GearButton(), settings);
+        LanguageChoice.ApplyStored();
 
         CameraSwitcher switcher = brain.GameObject.AddComponent<CameraSwitcher>();
         switcher._brain = brain;
@@ -65,15 +76,21 @@ public static class GameplayScene
         light.Intensity = 0.78f;
     }
 
-    private static SpawnConfiguration SharedObjects(StageKit kit)
+    private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out Site site)
     {
         var cart = new GameObject("Cart");
         kit.Place("Cart Body", kit.Cart, Vector3.Zero, cart.Transform);
+        var shared = new GameObject("Shared Objects").Transform;
+        // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
+        Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
+        (Transform spawner, _, _) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
+        (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
+        site = new Site(player, sell, sellPoint);
         return new SpawnConfiguration
         {
-            PlayerTransform = kit.Place("Player", kit.Builder, Vector3.Zero).Transform,
-            PartSpawnerTransform = kit.Place("Part Spawner", kit.Spawner, Vector3.Zero).Transform,
-            SellTriggerTransform = kit.Place("Sell Trigger", kit.SellPad, Vector3.Zero).Transform,
+            PlayerTransform = player.Transform,
+            PartSpawnerTransform = spawner,
+            SellTriggerTransform = stall,
             BlocksConverterTranform = kit.Place("Blocks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#9B6BD6")).Transform,
             BricksConverterTranform = kit.Place("Bricks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#E07A5F")).Transform,
             SellingBlocksConverterTransform = kit.Place("Blocks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.Stone).Transform,
@@ -97,7 +114,10 @@ public static class GameplayScene
         CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
 
-        VirtualCamera main = FollowCamera("Player Camera", config.PlayerTransform, new Vector3(0f, 13f, -9.5f));
+        // The player's camera follows a point that does not turn with the builder: the stick is world-relative.
+        Transform target = CameraTarget.Create(null, config.PlayerTransform!);
+        Vector3 back = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(new Vector3(55f, 0f, 0f))) * -CameraTarget.Distance;
+        VirtualCamera main = FollowCamera("Player Camera", target, back);
         VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer, new Vector3(0f, 11f, -8.5f));
         return (brain, main, bulldozer);
     }
@@ -114,7 +134,7 @@ public static class GameplayScene
         return camera;
     }
 
-    private static LevelController Stage(StageKit kit, int index)
+    private static LevelController Stage(StageKit kit, int index, Site site)
     {
         var root = new GameObject("Stage " + index);
         root.Transform.Position = new Vector3(index * StageSpacing, 0f, 0f);
@@ -128,13 +148,18 @@ public static class GameplayScene
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
-        MeshRenderer plot = kit.Place("Plot", kit.Plot, new Vector3(0f, 0.01f, 6f), building.Transform);
-        plot.CastShadows = false;
-        kit.Place("Footing", kit.Footing, new Vector3(0f, 0.02f, 6f), building.Transform, yaw: index * 15f);
-
         Transform t = root.Transform;
         stage._destroyingLevel = demolition;
         stage._buildingLevel = building;
+        if (index == 0)
+        {
+            DogHouseStage(stage, building.Transform, site);
+            return stage;
+        }
+
+        MeshRenderer plot = kit.Place("Plot", kit.Plot, new Vector3(0f, 0.01f, 6f), building.Transform);
+        plot.CastShadows = false;
+        kit.Place("Footing", kit.Footing, new Vector3(0f, 0.02f, 6f), building.Transform, yaw: index * 15f);
         stage._playerSpawnPoint = StageKit.Point("Player Spawn", new Vector3(0f, 0f, -1f), t);
         stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", new Vector3(-8f, 0f, -4f), t);
         stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", new Vector3(7f, 0f, -4f), t);
@@ -147,6 +172,37 @@ public static class GameplayScene
         stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
         return stage;
     }
+
+    // Stage 0: the dog house site. The shared builder, plank machine and stall stand at its spawn points.
+    private static void DogHouseStage(LevelController stage, Transform building, Site site)
+    {
+        Transform t = stage.Transform;
+        (Buildings.BuiltBuilding house, Brickfield.Game.Construction.ConstructionSaverManager savers) =
+            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog);
+        SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
+        SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
+        stage._levelConstructionSaver = savers;
+        stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
+        stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
+        stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
+        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
+        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
+        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
+        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
+        stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
+        stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
+        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-9f, 0f, -8f), t);
+    }
+
+    private static Button GearButton()
+    {
+        Canvas canvas = UiFactory.CreateCanvas("Settings Button", sortOrder: 10);
+        Button gear = UiFactory.CreateIconButton(canvas.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
+        UiFactory.Place((RectTransform)gear.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
+        return gear;
+    }
+
+    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint);
 
     private static void CurrencyLabels()
     {

@@ -64,11 +64,17 @@ public sealed class MovementTutorialCanvas : Component
 
     protected override void Update()
     {
-        if (_isStarted && Input.PointerPressed)
+        // On the desktop the first step may come from the keys or a gamepad as well as from a drag.
+        if (_isStarted && (Input.PointerPressed || MovedWithoutPointer()))
         {
             CompleteTutorial();
         }
     }
+
+    private static bool MovedWithoutPointer() =>
+        Input.KeyHeld(Key.W) || Input.KeyHeld(Key.A) || Input.KeyHeld(Key.S) || Input.KeyHeld(Key.D)
+        || Input.KeyHeld(Key.Up) || Input.KeyHeld(Key.Down) || Input.KeyHeld(Key.Left) || Input.KeyHeld(Key.Right)
+        || Input.GamepadLeftStick.LengthSquared() > 0.09f;
 
     private static bool IsNotDue() => DataController.Level > 0 || DataController.IsMovementTutorialPassed;
 

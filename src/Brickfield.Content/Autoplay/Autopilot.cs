@@ -1,0 +1,213 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
+using Brickfield.Game.Parts;
+using Brickfield.Game.Player;
+
+namespace Brickfield.Content.Autoplay;
+
+/// <summary>
+/// Plays a building site as a person would, through the stick only: fill the stack at the pile, carry it
+/// to the open construct items, and once nothing is left to build, sell what is carried. It reads the
+/// scene (piles, items, the stall) and never calls the game. Call <see cref="Steer"/> once per frame
+/// before the frame runs; it finds the scene again after a load.
+/// </summary>
+public sealed class Autopilot
+{
+    private const float ArriveDistance = 0.7f;
+    private const float ItemReach = 2.0f;
+    private const float StuckSeconds = 0.8f;
+
+    private readonly List<ConstructItem> _items = new();
+    private readonly List<CollectTrigger> _piles = new();
+    private PlayerCollectionController? _player;
+    private SellTrigger? _stall;
+    private Vector3 _lastPosition;
+    private float _stillTime;
+    private float _sidestep;
+    private bool _building;
+
+    /// <summary>What the autopilot is doing, for logs and tests.</summary>
+    public AutopilotGoal Goal { get; private set; }
+
+    /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
+    public bool SellLeftovers { get; set; } = true;
+
+    /// <summary>When true, keeps fetching planks to sell once everything is built (a demo that never ends).</summary>
+    public bool SellForever { get; set; }
+
+    public void Steer(InputDriver driver)
+    {
+        if (_player == null && !FindScene())
+        {
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        Vector3 position = _player!.Transform.Position;
+        Vector3? target = ChooseTarget(position, out float reach);
+        if (target is not Vector3 goal)
+        {
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        Vector3 to = goal - position;
+        to.Y = 0f;
+        float distance = to.Length();
+        if (distance <= reach)
+        {
+            _stillTime = 0f;
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        Vector3 direction = to / distance;
+        direction = Unstick(position, direction);
+        _lastPosition = position;
+        driver.SetStick(direction.X, direction.Z);
+    }
+
+    private Vector3? ChooseTarget(Vector3 position, out float reach)
+    {
+        reach = ArriveDistance;
+        int carried = _player!.AllParts.Count;
+        int capacity = _player.Capacity;
+        ConstructItem? item = OpenItem(position);
+        CollectTrigger? pile = FullestPile();
+
+        if (item != null)
+        {
+            int carriedOfType = CountOfType(item.Type);
+            // As a person plays: wait at the pile until the stack is full, then build until it is used up.
+            bool loaded = carried >= capacity || pile == null;
+            if (carriedOfType > 0 && (loaded || _building))
+            {
+                _building = true;
+                Goal = AutopilotGoal.Build;
+                reach = ItemReach;
+                return item.Transform.Position;
+            }
+
+            _building = false;
+            Goal = AutopilotGoal.Collect;
+            return pile?.Transform.Position;
+        }
+
+        if (carried > 0 && SellLeftovers && _stall != null)
+        {
+            Goal = AutopilotGoal.Sell;
+            return _stall.Transform.Position;
+        }
+
+        if (SellForever && pile != null)
+        {
+            Goal = AutopilotGoal.Collect;
+            return pile.Transform.Position;
+        }
+
+        Goal = AutopilotGoal.Done;
+        return null;
+    }
+
+    // Against a wall the builder slides; if it has not moved for a moment, step aside for a while.
+    private Vector3 Unstick(Vector3 position, Vector3 direction)
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (Vector3.DistanceSquared(position, _lastPosition) < 0.0004f)
+        {
+            _stillTime += dt;
+        }
+        else
+        {
+            _stillTime = 0f;
+        }
+
+        if (_stillTime > StuckSeconds)
+        {
+            _sidestep = 0.6f;
+            _stillTime = 0f;
+        }
+
+        if (_sidestep > 0f)
+        {
+            _sidestep -= dt;
+            var side = new Vector3(direction.Z, 0f, -direction.X);
+            return Vector3.Normalize(side + (direction * 0.3f));
+        }
+
+        return direction;
+    }
+
+    private ConstructItem? OpenItem(Vector3 position)
+    {
+        ConstructItem? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            ConstructItem item = _items[i];
+            if (item == null || !item.GameObject.ActiveInHierarchy || item.IsFull)
+            {
+                continue;
+            }
+
+            float d = Vector3.DistanceSquared(item.Transform.Position, position);
+            if (d < best)
+            {
+                best = d;
+                nearest = item;
+            }
+        }
+
+        return nearest;
+    }
+
+    private CollectTrigger? FullestPile()
+    {
+        CollectTrigger? best = null;
+        for (int i = 0; i < _piles.Count; i++)
+        {
+            CollectTrigger pile = _piles[i];
+            if (pile != null && pile.IsActiveAndEnabled && (best == null || pile.PartsCount > best.PartsCount))
+            {
+                best = pile;
+            }
+        }
+
+        return best;
+    }
+
+    private int CountOfType(PartType type)
+    {
+        List<Part> parts = _player!.AllParts;
+        int count = 0;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].partType == type)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private bool FindScene()
+    {
+        _player = EngineObject.FindObjectOfType<PlayerCollectionController>();
+        if (_player == null)
+        {
+            return false;
+        }
+
+        _items.Clear();
+        _items.AddRange(EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true));
+        _piles.Clear();
+        _piles.AddRange(EngineObject.FindObjectsOfType<CollectTrigger>(includeInactive: true));
+        _stall = EngineObject.FindObjectOfType<SellTrigger>();
+        _lastPosition = _player.Transform.Position;
+        return true;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
+
+namespace Brickfield.Content.Feedback;
+
+/// <summary>
+/// "+N$" labels that pop over the builder for a building reward (and over the stall for a sale where the
+/// level has no currency labels of its own), rise and fade. Labels are pooled; the change is read off the
+/// shared counter.
+/// </summary>
+public sealed class CurrencyPopups : Component
+{
+    private const int PoolSize = 12;
+    private const float RiseTime = 0.9f;
+    private const float Rise = 1.4f;
+
+    private readonly List<Canvas> _labels = new();
+    private readonly List<Text> _texts = new();
+    private readonly List<CanvasGroup> _groups = new();
+    private Action? _changed;
+    private Transform? _player;
+    private SellTrigger? _sellTrigger;
+    private Transform? _sellPoint;
+    private GameSounds? _sounds;
+    private int _last;
+    private int _next;
+
+    public void SetUp(Transform player, SellTrigger sellTrigger, Transform sellPoint, GameSounds sounds)
+    {
+        _player = player;
+        _sellTrigger = sellTrigger;
+        _sellPoint = sellPoint;
+        _sounds = sounds;
+    }
+
+    protected override void Awake()
+    {
+        _changed = OnCurrencyChanged;
+        for (int i = 0; i < PoolSize; i++)
+        {
+            Canvas canvas = UiFactory.CreateWorldCanvas("Money label", new Vector2(260f, 90f), 0.0105f, Transform);
+            Text text = UiFactory.CreateNumber(canvas.Transform, "Amount", "+0$", 64f, TextAnchor.MiddleCenter);
+            text.Color = Art.Palette.Gold;
+            UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 90f));
+            CanvasGroup group = canvas.GameObject.AddComponent<CanvasGroup>();
+            canvas.GameObject.SetActive(false);
+            _labels.Add(canvas);
+            _texts.Add(text);
+            _groups.Add(group);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _last = DataController.Currency;
+        Messenger.Register(MessagesKeys.ON_CURRENCY_CHANGED, _changed!);
+    }
+
+    protected override void OnDisable() => Messenger.Remove(MessagesKeys.ON_CURRENCY_CHANGED, _changed!);
+
+    private void OnCurrencyChanged()
+    {
+        int now = DataController.Currency;
+        int delta = now - _last;
+        _last = now;
+        if (delta <= 0)
+        {
+            return;
+        }
+
+        bool sale = _sellTrigger != null && _sellTrigger.IsSelling;
+        if (sale)
+        {
+            _sounds?.PlaySale();
+            if (Brickfield.Game.Flow.WorldCanvasController.Instance != null)
+            {
+                // The level's own currency labels already show sales.
+                return;
+            }
+        }
+
+        Transform? at = sale ? _sellPoint : _player;
+        if (at != null)
+        {
+            Show(at.Position + new Vector3(0f, sale ? 1.2f : 2.6f, 0f), delta);
+        }
+    }
+
+    private void Show(Vector3 position, int amount)
+    {
+        Canvas canvas = _labels[_next];
+        Text text = _texts[_next];
+        CanvasGroup group = _groups[_next];
+        _next = (_next + 1) % _labels.Count;
+
+        Transform t = canvas.Transform;
+        Tweens.Kill(t);
+        Tweens.Kill(group);
+        canvas.GameObject.SetActive(true);
+        text.Value = "+" + amount.ToString(CultureInfo.InvariantCulture) + "$";
+        t.Position = position + new Vector3((Rng.Value - 0.5f) * 0.4f, 0f, 0f);
+        t.LocalScale = Vector3.Zero;
+        group.Alpha = 1f;
+        Tweens.Scale(t, 1f, 0.3f).WithEase(Ease.OutBack);
+        Tweens.MoveY(t, position.Y + Rise, RiseTime).WithEase(Ease.OutQuad);
+        Tweens.Fade(group, 0f, RiseTime * 0.5f).WithDelay(RiseTime * 0.5f)
+            .OnComplete(() => canvas.GameObject.SetActive(false));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Brickfield.Engine;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Feedback;
+
+namespace Brickfield.Content.Hud;
+
+/// <summary>
+/// Fills the pause menu's settings area: music, sound and vibration switches (each with its on and off
+/// sprite) and the language button. The menu outlives scenes, so each building site fills it afresh
+/// for its own settings manager.
+/// </summary>
+public static class SettingsScreen
+{
+    private const float RowHeight = 84f;
+
+    public static void Fill(PauseMenu menu, SettingsManager settings)
+    {
+        RectTransform? content = menu.SettingsContent;
+        if (content == null)
+        {
+            return;
+        }
+
+        for (int i = content.ChildCount - 1; i >= 0; i--)
+        {
+            EngineObject.Destroy(content.GetChild(i).GameObject);
+        }
+
+        Toggle<MusicButton>(content, settings, TextTable.Music, IconShape.Play, 0);
+        Toggle<SoundButton>(content, settings, TextTable.Sound, IconShape.Star, 1);
+        Toggle<HapticButton>(content, settings, TextTable.Vibration, IconShape.Ring, 2);
+        Language(content, 3);
+    }
+
+    private static RectTransform Row(RectTransform content, string key, IconShape shape, int index)
+    {
+        RectTransform row = UiFactory.CreateElement("Row " + key, content);
+        row.AnchorMin = new Vector2(0f, 1f);
+        row.AnchorMax = new Vector2(1f, 1f);
+        row.Pivot = new Vector2(0.5f, 1f);
+        row.SizeDelta = new Vector2(0f, RowHeight);
+        row.AnchoredPosition = new Vector2(0f, -index * (RowHeight + 8f));
+        Image icon = UiFactory.CreateIcon(row, "Icon", shape, 56f, UiPalette.Neutral);
+        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f));
+        Text label = UiFactory.CreateText(row, "Label", string.Empty, 46f, UiPalette.TextDark, TextAnchor.MiddleLeft, bold: true);
+        UiFactory.Place(label.RectTransform!, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(400f, RowHeight));
+        LocalizedText.Attach(label, key);
+        return row;
+    }
+
+    private static void Toggle<T>(RectTransform content, SettingsManager settings, string key, IconShape shape, int index)
+        where T : SettingsToggleButton, new()
+    {
+        RectTransform row = Row(content, key, shape, index);
+        Image image = UiFactory.CreateImage(row, "Switch", Color.White, ToggleSprites.On);
+        UiFactory.Place(image.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(144f, 72f));
+        Button button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        // Wired while inactive: the switch reads its sprites and manager when it wakes.
+        image.GameObject.SetActive(false);
+        T toggle = image.GameObject.AddComponent<T>();
+        toggle._button = button;
+        toggle._image = image;
+        toggle._enableSprite = ToggleSprites.On;
+        toggle._disableSprite = ToggleSprites.Off;
+        toggle._settingsManager = settings;
+        image.GameObject.SetActive(true);
+    }
+
+    private static void Language(RectTransform content, int index)
+    {
+        RectTransform row = Row(content, TextTable.LanguageLabel, IconShape.Circle, index);
+        Button button = UiFactory.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
+        UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 76f));
+        Text name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 40f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        name.RectTransform!.Stretch(10f);
+        name.ShrinkToFit = true;
+        button.GameObject.SetActive(false);
+        LanguageChoice choice = button.GameObject.AddComponent<LanguageChoice>();
+        choice.SetUp(button, name);
+        button.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Brickfield.Content.Art;
+using Brickfield.Content.Buildings;
+using Brickfield.Engine;
+using Brickfield.Engine.Rendering;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Content.Stages;
+
+/// <summary>
+/// The first building: a wooden dog house of planks. Floor, then walls, then roof and door together;
+/// when both stand, "Finish" records the building and ends the stage, and "Celebrate" shows the win screen.
+/// Every item's model is drawn in the building's frame, so all items share one spot and one trigger.
+/// </summary>
+public static class DogHouse
+{
+    public const string Floor = "Floor";
+    public const string Walls = "Walls";
+    public const string Roof = "Roof";
+    public const string Door = "Door";
+    public const string Finish = "Finish";
+    public const string Celebrate = "Celebrate";
+
+    public static BuildingTemplate Template()
+    {
+        var template = new BuildingTemplate("Dog house", BuildingsType.DogHouse)
+        {
+            TriggerRadius = 2.5f,
+        };
+        Vector3 footprint = new(2.8f, 0.3f, 2.4f);
+        template
+            .Item(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, footprint, FloorMesh(), ArtKit.RevealMaterial("dog house floor"))
+            .Item(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, new Vector3(2.8f, 1.6f, 2.4f), WallsMesh(), ArtKit.RevealMaterial("dog house walls"))
+            .Item(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, null, RoofMesh(), ArtKit.RevealMaterial("dog house roof"))
+            .Item(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, null, DoorMesh(), ArtKit.RevealMaterial("dog house door"))
+            .Step(Finish)
+            .Step(Celebrate)
+            .Link(Floor, Walls)
+            .Link(Walls, Roof, Door)
+            .Link(Roof, Finish)
+            .Link(Door, Finish)
+            .Requires(Finish, Roof, Door)
+            .Link(Finish, Celebrate)
+            .Configure(Finish, node =>
+            {
+                node._completeOnStart = true;
+                node._isFinalOnLevel = true;
+            })
+            .Configure(Celebrate, node =>
+            {
+                node._completeWithDelay = true;
+                node._delay = 0.6f;
+                node.GameObject.AddComponent<CompleteLevelNode>();
+            })
+            .FinishedAt(Finish);
+        return template;
+    }
+
+    private static Mesh FloorMesh()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 4; i++)
+        {
+            Color c = i % 2 == 0 ? Palette.Wood : Color.Lerp(Palette.Wood, Palette.Grain, 0.35f);
+            b.AddBox(new Vector3(0f, 0.2f, -0.9f + (i * 0.6f)), new Vector3(2.8f, 0.2f, 0.58f), c, 0.03f);
+        }
+
+        b.AddBox(new Vector3(-1.2f, 0.05f, 0f), new Vector3(0.25f, 0.1f, 2.3f), Palette.DarkWood, 0.02f);
+        b.AddBox(new Vector3(1.2f, 0.05f, 0f), new Vector3(0.25f, 0.1f, 2.3f), Palette.DarkWood, 0.02f);
+        return b.Build("dog house floor");
+    }
+
+    private static Mesh WallsMesh()
+    {
+        var b = new MeshBuilder();
+        const float bottom = 0.3f;
+        const float height = 1.3f;
+        float mid = bottom + (height * 0.5f);
+        // Boards: back and sides full, the front leaves the doorway open.
+        Boards(b, new Vector3(0f, mid, 1.05f), new Vector3(2.5f, height, 0.14f), true);
+        Boards(b, new Vector3(-1.2f, mid, 0f), new Vector3(0.14f, height, 2.2f), false);
+        Boards(b, new Vector3(1.2f, mid, 0f), new Vector3(0.14f, height, 2.2f), false);
+        Boards(b, new Vector3(-0.8f, mid, -1.05f), new Vector3(0.9f, height, 0.14f), true);
+        Boards(b, new Vector3(0.8f, mid, -1.05f), new Vector3(0.9f, height, 0.14f), true);
+        b.AddBox(new Vector3(0f, bottom + 1.15f, -1.05f), new Vector3(0.8f, 0.3f, 0.14f), Palette.Wood, 0.02f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.AddBox(new Vector3(1.22f * s, mid, -1.07f), new Vector3(0.16f, height, 0.16f), Palette.DarkWood, 0.03f);
+            b.AddBox(new Vector3(1.22f * s, mid, 1.07f), new Vector3(0.16f, height, 0.16f), Palette.DarkWood, 0.03f);
+        }
+
+        return b.Build("dog house walls");
+    }
+
+    private static void Boards(MeshBuilder b, Vector3 centre, Vector3 size, bool alongX)
+    {
+        float length = alongX ? size.X : size.Z;
+        int count = Math.Max(2, (int)MathF.Round(length / 0.32f));
+        float step = length / count;
+        for (int i = 0; i < count; i++)
+        {
+            float offset = -length * 0.5f + (step * (i + 0.5f));
+            Vector3 at = centre + (alongX ? new Vector3(offset, 0f, 0f) : new Vector3(0f, 0f, offset));
+            Vector3 board = alongX ? new Vector3(step - 0.03f, size.Y, size.Z) : new Vector3(size.X, size.Y, step - 0.03f);
+            Color c = i % 3 == 0 ? Color.Lerp(Palette.Wood, Palette.Grain, 0.3f) : i % 3 == 1 ? Palette.Wood : Color.Lerp(Palette.Wood, Palette.Mortar, 0.15f);
+            b.AddBox(at, board, c, 0.02f);
+        }
+    }
+
+    private static Mesh RoofMesh() => new MeshBuilder()
+        .AddRoofPrism(new Vector3(0f, 2.1f, 0f), new Vector3(3.2f, 1.05f, 2.9f), Palette.RoofRed, QuaternionUtil.Euler(new Vector3(0f, 90f, 0f)))
+        .AddBox(new Vector3(0f, 2.66f, 0f), new Vector3(0.18f, 0.14f, 3.0f), Palette.DarkWood, 0.03f)
+        .AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(2.7f, 0.08f, 2.4f), Palette.Wood, 0.02f)
+        .Build("dog house roof");
+
+    private static Mesh DoorMesh() => new MeshBuilder()
+        .AddBox(new Vector3(0f, 0.8f, -1.0f), new Vector3(0.72f, 1.0f, 0.08f), Color.FromHex("#3B2A1E"), 0.02f)
+        .AddCylinder(new Vector3(0f, 1.3f, -1.0f), 0.36f, 0.08f, Color.FromHex("#3B2A1E"), 14, QuaternionUtil.Euler(new Vector3(90f, 0f, 0f)))
+        .AddBox(new Vector3(-0.42f, 0.85f, -1.12f), new Vector3(0.12f, 1.1f, 0.08f), Palette.FenceWhite, 0.02f)
+        .AddBox(new Vector3(0.42f, 0.85f, -1.12f), new Vector3(0.12f, 1.1f, 0.08f), Palette.FenceWhite, 0.02f)
+        .AddBox(new Vector3(0f, 1.37f, -1.14f), new Vector3(0.6f, 0.16f, 0.06f), Palette.FenceWhite, 0.03f)
+        .AddSphere(new Vector3(-0.32f, 1.37f, -1.14f), 0.1f, Palette.FenceWhite, 8, 6)
+        .AddSphere(new Vector3(0.32f, 1.37f, -1.14f), 0.1f, Palette.FenceWhite, 8, 6)
+        .Build("dog house door");
+}

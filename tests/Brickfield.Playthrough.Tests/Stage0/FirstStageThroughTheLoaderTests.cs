@@ -1,0 +1,59 @@
+using Brickfield.Content.Autoplay;
+using Brickfield.Engine;
+using Brickfield.Engine.Storage;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
+using Brickfield.Game.Player;
+using Brickfield.Game.Ui;
+
+namespace Brickfield.Playthrough.Tests.Stage0;
+
+[Collection("Engine")]
+public sealed class FirstStageThroughTheLoaderTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-game-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void AFreshGameStartsOnTheDogHouseAndAfterBuildingItARestartGoesOnToTheNextStage()
+    {
+        int currency;
+        using (var game = new GamePlayer(_dataDirectory))
+        {
+            Assert.Equal(0, DataController.Stage);
+            Assert.True(game.Loader.LevelControllers[0].GameObject.ActiveSelf);
+            List<ConstructItem> items = EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true);
+            Assert.Equal(4, items.Count);
+            PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
+            SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
+
+            // timeline: two trips of a full stack build floor, walls, roof and door; the rest is sold.
+            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 150, "building the dog house");
+            game.Host.RunFor(1.5);
+            Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
+            Assert.Equal(1, DataController.Stage);
+            game.PlayUntil(() => game.Pilot.Goal == AutopilotGoal.Done && !stall.IsSelling, 60, "selling the rest");
+            Assert.Empty(player.AllParts);
+            currency = DataController.Currency;
+            Assert.True(currency > 21 * 50, "building rewards and sales");
+        }
+
+        using (var again = new GamePlayer(_dataDirectory))
+        {
+            Assert.Equal(currency, DataController.Currency);
+            Assert.Equal(1, DataController.Stage);
+            Assert.True(again.Loader.LevelControllers[1].GameObject.ActiveSelf);
+            Assert.False(again.Loader.LevelControllers[0].GameObject.ActiveSelf);
+            Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelDog, new List<int>()));
+        }
+    }
+
+    public void Dispose()
+    {
+        Stores.UseMemory();
+        if (Directory.Exists(_dataDirectory))
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+    }
+}
