@@ -29,7 +29,7 @@ public static class DesktopProgram
     public const string Usage = """
         Usage: Brickfield.Desktop [options]
           (no option)            play: the loader, then the gameplay scene
-          --autoplay             the autopilot plays: fills the stack, builds, sells the rest
+          --autoplay             the autopilot plays: drives the bulldozer through an old house, fills the stack, builds, sells the rest
           --site                 the first building site alone, without the level flow
           --debug                open the debug panel at start (F1 toggles it)
           --lang CODE            texts in this language: en ru de fr es pt jp kr zh (or ja, ko, de-AT...)
@@ -124,8 +124,15 @@ public static class DesktopProgram
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
             var pilot = new Autopilot();
+            var demolition = new DemolitionPilot();
             var driver = new InputDriver();
-            host.AddInputSampler(() => pilot.Steer(driver));
+            host.AddInputSampler(() =>
+            {
+                if (!demolition.Steer(driver))
+                {
+                    pilot.Steer(driver);
+                }
+            });
         }
 
         host.AddOverlayDrawer(() => ui?.Draw());

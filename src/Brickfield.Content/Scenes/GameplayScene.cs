@@ -57,9 +57,8 @@ public static class GameplayScene
 
         CameraSwitcher switcher = brain.GameObject.AddComponent<CameraSwitcher>();
         switcher._brain = brain;
-        // The player's and the bulldozer's cameras are announced by their own controllers once those exist.
+        // The player's camera is announced here until its controller does it; the bulldozer announces its own.
         CameraSwitcher.SetMainCamera(main);
-        CameraSwitcher.SetBulldozerCamera(bulldozer);
 
         CurrencyLabels();
         new GameObject("Interstitials").AddComponent<InterstitialsController>();
@@ -99,7 +98,7 @@ public static class GameplayScene
             BotsOffloadingPointTransform = kit.Place("Bots Offloading Point", kit.Pad, Vector3.Zero, tint: Color.FromHex("#8C8C96")).Transform,
             CartTransform = cart.Transform,
             UpgradeShopTransform = kit.Place("Upgrade Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#3D8BFD")).Transform,
-            Bulldozer = kit.Place("Bulldozer", kit.Bulldozer, Vector3.Zero).Transform,
+            Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
         };
     }
 
@@ -118,7 +117,12 @@ public static class GameplayScene
         Transform target = CameraTarget.Create(null, config.PlayerTransform!);
         Vector3 back = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(new Vector3(55f, 0f, 0f))) * -CameraTarget.Distance;
         VirtualCamera main = FollowCamera("Player Camera", target, back);
-        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer, new Vector3(0f, 11f, -8.5f));
+        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer?.Transform, new Vector3(0f, 11f, -8.5f));
+        if (config.Bulldozer != null)
+        {
+            config.Bulldozer._camera = bulldozer;
+        }
+
         return (brain, main, bulldozer);
     }
 
@@ -140,11 +144,10 @@ public static class GameplayScene
         root.Transform.Position = new Vector3(index * StageSpacing, 0f, 0f);
         LevelController stage = root.AddComponent<LevelController>();
 
-        var demolition = new GameObject("Demolition Set");
+        // Built asleep: the old house counts itself in (and reports the start) when its stage first shows it.
+        var demolition = new GameObject("Demolition Set", active: false);
         demolition.Transform.SetParent(root.Transform, false);
-        kit.Place("Old House", kit.OldHouse, new Vector3(0f, 0f, 6f), demolition.Transform, yaw: index * 15f);
-        kit.Place("Rubble A", kit.Rubble, new Vector3(-3.5f, 0f, 3f), demolition.Transform);
-        kit.Place("Rubble B", kit.Rubble, new Vector3(3.2f, 0f, 4f), demolition.Transform, yaw: 70f);
+        DemolitionSets.Build(index, demolition.Transform);
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
@@ -169,7 +172,7 @@ public static class GameplayScene
         stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -8f), t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -7f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -8f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
+        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", DemolitionSet.BulldozerStart, t);
         return stage;
     }
 

@@ -22,17 +22,6 @@ public sealed class StageKit
         {
             MainTexture = ProceduralTextures.Noise("grass noise", 256, Color.FromHex("#7CC36A"), Color.FromHex("#5FA855"), 8, 7),
         };
-        OldHouse = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.2f, 3.6f), StoneEdge, 0.04f)
-            .AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(4f, 2.2f, 3.4f), Color.FromHex("#A89F91"), 0.05f)
-            .AddBox(new Vector3(0f, 0.9f, -1.71f), new Vector3(0.8f, 1.4f, 0.06f), Color.FromHex("#6B4A2E"), 0.02f)
-            .AddBox(new Vector3(1.2f, 1.5f, -1.71f), new Vector3(0.7f, 0.6f, 0.05f), Color.FromHex("#4B6A7A"), 0.02f)
-            .AddRoofPrism(new Vector3(0f, 3.0f, 0f), new Vector3(4.4f, 1.3f, 3.8f), Color.FromHex("#7A5A48"), QuaternionUtil.Euler(0f, 90f, 0f))
-            .Build("old house");
-        Rubble = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 0.4f, 0.6f), Color.FromHex("#A89F91"), 0.05f, QuaternionUtil.Euler(0f, 20f, 8f))
-            .AddBox(new Vector3(0.6f, 0.15f, 0.4f), new Vector3(0.5f, 0.3f, 0.5f), Color.FromHex("#8F877A"), 0.05f, QuaternionUtil.Euler(5f, 50f, 0f))
-            .Build("rubble");
         Plot = MeshBuilder.Plane("plot", new Vector2(9f, 7f), Sand);
         Footing = new MeshBuilder()
             .AddBox(new Vector3(0f, 0.1f, -2f), new Vector3(5f, 0.2f, 0.3f), StoneEdge, 0.03f)
@@ -76,21 +65,11 @@ public sealed class StageKit
             .AddCylinder(new Vector3(-0.45f, 0.18f, -0.35f), 0.16f, 0.1f, Machine, 12, QuaternionUtil.Euler(0f, 0f, 90f))
             .AddCylinder(new Vector3(0.45f, 0.18f, -0.35f), 0.16f, 0.1f, Machine, 12, QuaternionUtil.Euler(0f, 0f, 90f))
             .Build("cart");
-        Bulldozer = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 0.5f, 2.4f), Color.FromHex("#3A3A44"), 0.08f)
-            .AddBox(new Vector3(0f, 0.95f, -0.2f), new Vector3(1.4f, 0.8f, 1.4f), Color.FromHex("#FFC21F"), 0.08f)
-            .AddBox(new Vector3(0f, 1.6f, -0.5f), new Vector3(1f, 0.6f, 0.8f), Color.FromHex("#FFC21F"), 0.06f)
-            .AddBox(new Vector3(0f, 0.45f, 1.5f), new Vector3(2f, 0.7f, 0.15f), Color.FromHex("#8C8C96"), 0.03f)
-            .Build("bulldozer");
     }
 
     public Material Lit { get; }
 
     public Material Ground { get; }
-
-    public Mesh OldHouse { get; }
-
-    public Mesh Rubble { get; }
 
     public Mesh Plot { get; }
 
@@ -109,8 +88,6 @@ public sealed class StageKit
     public Mesh Pad { get; }
 
     public Mesh Cart { get; }
-
-    public Mesh Bulldozer { get; }
 
     /// <summary>An object showing <paramref name="mesh"/>, tinted, at a local position under <paramref name="parent"/>.</summary>
     public MeshRenderer Place(string name, Mesh mesh, Vector3 position, Transform? parent = null, Color? tint = null, float yaw = 0f)

@@ -10,7 +10,7 @@ namespace Brickfield.Content.Stages;
 /// <summary>The particle effects of a building site: the shared effect pool and the builder's puffs.</summary>
 public static class StageEffects
 {
-    /// <summary>The scene's effect pool: a firework for built items, confetti, smoke and a dust puff.</summary>
+    /// <summary>The scene's effect pool: a firework for built items, confetti, smoke and dust puffs.</summary>
     public static VFXUniversal CreatePool(Transform parent)
     {
         var go = new GameObject("VFX", active: false);
@@ -19,6 +19,7 @@ public static class StageEffects
         pool._effects.Add(Effect(go.Transform, VisualEffectEnum.Firework, Firework()));
         pool._effects.Add(Effect(go.Transform, VisualEffectEnum.Confetti, Confetti()));
         pool._effects.Add(Effect(go.Transform, VisualEffectEnum.Puff360, Puff(Color.White, 14, 360f)));
+        pool._effects.Add(Effect(go.Transform, VisualEffectEnum.Puff180, Puff(Color.FromHex("#EADFC8"), 12, 180f)));
         pool._effects.Add(Effect(go.Transform, VisualEffectEnum.Dust, Puff(Palette.Sand, 8, 60f)));
         go.SetActive(true);
         return pool;

@@ -90,7 +90,7 @@ public sealed class LevelController : Component
         SetActive(_buildingLevel, true);
         if (!keepBulldozer)
         {
-            SetActive(config.Bulldozer, false);
+            SetActive(config.Bulldozer?.Transform, false);
         }
 
         SetActive(config.PlayerTransform, true);
@@ -105,10 +105,10 @@ public sealed class LevelController : Component
         {
             if (DataController.IsHouseDestroyedOnLevel(DataController.Level))
             {
-                SetActive(config.Bulldozer, false);
+                SetActive(config.Bulldozer?.Transform, false);
             }
 
-            MoveTo(config.Bulldozer, _bulldozerPoint);
+            MoveTo(config.Bulldozer?.Transform, _bulldozerPoint);
         }
 
         MoveTo(config.PlayerTransform, _playerSpawnPoint);
@@ -133,8 +133,9 @@ public sealed class LevelController : Component
         CameraSwitcher.SwitchToBulldozerCam();
         SetActive(_destroyingLevel, true);
         SetActive(_buildingLevel, false);
-        SetActive(config.Bulldozer, true);
-        MoveTo(config.Bulldozer, _bulldozerPoint);
+        SetActive(config.Bulldozer?.Transform, true);
+        MoveTo(config.Bulldozer?.Transform, _bulldozerPoint);
+        config.Bulldozer?.UnlockMovement();
         SetActive(config.PlayerTransform, false);
         SetActive(config.PartSpawnerTransform, false);
         SetActive(config.SellTriggerTransform, false);
@@ -145,7 +146,7 @@ public sealed class LevelController : Component
     {
         SetActive(_destroyingLevel, true);
         SetActive(_buildingLevel, false);
-        SetActive(config.Bulldozer, false);
+        SetActive(config.Bulldozer?.Transform, false);
         SetActive(config.PlayerTransform, false);
         SetActive(config.PartSpawnerTransform, false);
         SetActive(config.SellTriggerTransform, false);

@@ -1,4 +1,5 @@
 using Brickfield.Engine;
+using Brickfield.Game.Mechanics;
 
 namespace Brickfield.Game.Flow;
 
@@ -30,5 +31,5 @@ public sealed class SpawnConfiguration
 
     public Transform? UpgradeShopTransform { get; set; }
 
-    public Transform? Bulldozer { get; set; }
+    public BulldozerMovementController? Bulldozer { get; set; }
 }

@@ -180,7 +180,7 @@ public sealed class LevelLoaderTests
 
             if (mode is StageLoadMode.FirstStage or StageLoadMode.Demolition)
             {
-                Assert.Equal(controller._bulldozerPoint!.Position, c.Bulldozer.Position);
+                Assert.Equal(controller._bulldozerPoint!.Position, c.Bulldozer.Transform.Position);
             }
 
             // The demolition stage looks through the bulldozer's camera, the others through the player's.

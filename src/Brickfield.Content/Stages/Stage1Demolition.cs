@@ -1,0 +1,23 @@
+using System.Numerics;
+using Brickfield.Content.Art;
+using Brickfield.Engine;
+
+namespace Brickfield.Content.Stages;
+
+/// <summary>Stage 1's old cottage behind a hedge row, with crates and a barrel in the yard; the mowing follows.</summary>
+public static class Stage1Demolition
+{
+    public static DemolitionSite Build(Transform set)
+    {
+        DemolitionSite site = DemolitionSet.Build(set, new Vector3(0f, 0f, 6f), 0f, fence: true);
+        Props.Hedge(set, new Vector3(-4.5f, 0f, 1f), 0f, 3f);
+        Props.Hedge(set, new Vector3(4.5f, 0f, 1f), 0f, 3f);
+        DemolitionSet.Prop(set, DemolitionSet.PropKind.Crate, new Vector3(-4f, 0f, 4f), 15f);
+        DemolitionSet.Prop(set, DemolitionSet.PropKind.Crate, new Vector3(-4.6f, 0f, 5f), 40f);
+        DemolitionSet.Prop(set, DemolitionSet.PropKind.Barrel, new Vector3(4.2f, 0f, 4.5f));
+        DemolitionSet.Prop(set, DemolitionSet.PropKind.Bush, new Vector3(3.8f, 0f, 9.2f));
+        Props.Tree(set, new Vector3(-8f, 0f, 10f), 20f, round: true);
+        Props.Tree(set, new Vector3(8.5f, 0f, 11f), 0f, round: false);
+        return site;
+    }
+}
