@@ -39,6 +39,7 @@ public static class DesktopProgram
                                  movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
+          --measure N            time N frames of the game as it runs (no frame cap), print them, then quit
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
@@ -72,6 +73,9 @@ public static class DesktopProgram
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
                     BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
+                    break;
+                case "--measure" when TryInt(args, ref i, out int measured):
+                    options.BenchFrames = Math.Max(1, measured);
                     break;
                 case "--autoplay":
                     autoplay = true;
