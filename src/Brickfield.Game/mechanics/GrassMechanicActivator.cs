@@ -70,6 +70,13 @@ public sealed class GrassMechanicActivator : Component
             _canvas.SetMaxValue(_triggersCount);
             _canvas.SetBarValue(_triggersCount);
         }
+
+        // A field too small to need a single patch would otherwise count past zero and never finish.
+        if (_triggersCount <= 0)
+        {
+            Log.Warning($"GrassMechanicActivator: a field of {count} patches needs none; the mowing is done at once.");
+            ReachGoal();
+        }
     }
 
     private void OnPatchCrossed()
@@ -77,11 +84,16 @@ public sealed class GrassMechanicActivator : Component
         _triggersCount -= 1;
         if (_triggersCount == 0)
         {
-            _canvas?.OnAllPartsDestroyed();
-            DataController.SetGrassMechanicCompletedOnLevel(DataController.Level, true);
+            ReachGoal();
             return;
         }
 
         _canvas?.SetBarValue(_triggersCount);
+    }
+
+    private void ReachGoal()
+    {
+        _canvas?.OnAllPartsDestroyed();
+        DataController.SetGrassMechanicCompletedOnLevel(DataController.Level, true);
     }
 }
