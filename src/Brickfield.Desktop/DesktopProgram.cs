@@ -129,10 +129,11 @@ public static class DesktopProgram
             // After the devices, so the autopilot's stick is the one the frame reads.
             var pilot = new Autopilot();
             var demolition = new DemolitionPilot();
+            var mowing = new MowingPilot();
             var driver = new InputDriver();
             host.AddInputSampler(() =>
             {
-                if (!demolition.Steer(driver))
+                if (!demolition.Steer(driver) && !mowing.Steer(driver))
                 {
                     pilot.Steer(driver);
                 }

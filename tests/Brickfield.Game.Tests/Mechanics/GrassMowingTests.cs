@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Autoplay;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine;
@@ -216,11 +217,11 @@ public sealed class GrassMowingTests
         int reloads = 0;
         Messenger.Register(MessagesKeys.LOAD_CURRENT_LEVEL, () => reloads++);
         rig.Start();
-        var pilot = new MowingPilot(rig.Field);
+        var pilot = new MowingPilot();
         bool storedBeforeZero = false;
         for (int frame = 0; frame < 60 * 120 && rig.Activator.TriggersCount > 0; frame++)
         {
-            pilot.Steer(rig.Driver, rig.Mower.Transform);
+            pilot.Steer(rig.Driver);
             rig.Host.RunFrames(1);
             storedBeforeZero |= rig.Activator.TriggersCount > 0 && DataController.IsGrassMechanicCompletedOnLevel(4);
         }
@@ -241,7 +242,11 @@ public sealed class GrassMowingTests
         rig.DriveTo(new Vector3(9f, 0f, 9f));
         Assert.True(rig.Activator.TriggersCount <= 0);
 
-        MowingPilot.Tap(rig.Driver, rig.Host, button);
+        Vector2 at = ((RectTransform)button.Transform).GetScreenRect().Center;
+        rig.Driver.PressPointer(at.X, at.Y);
+        rig.Host.RunFrames(1);
+        rig.Driver.ReleasePointer();
+        rig.Host.RunFrames(1);
         Assert.Equal(1, reloads);
         rig.Host.RunFor(0.5);
         Assert.False(button.GameObject.ActiveSelf);

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Brickfield.Content.Autoplay;
 using Brickfield.Engine;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
@@ -40,21 +40,26 @@ public sealed class MowingRunTests
             int goal = mowing.TriggersCount;
             Assert.Equal(goal, (int)screen.Slider!.Value);
 
-            var pilot = new MowingPilot(field);
+            var pilot = new MowingPilot();
             for (int frame = 0; frame < 60 * 120 && !DataController.IsGrassMechanicCompletedOnLevel(1); frame++)
             {
-                pilot.Steer(driver, mower.Transform);
+                Assert.True(pilot.Steer(driver));
                 game.Host.RunFrames(1);
             }
 
             Assert.True(DataController.IsGrassMechanicCompletedOnLevel(1), $"mowed: {mowing.TriggersCount} of {goal} patches left");
             Assert.True(field.CutFraction > 0.4f, $"{field.CutFraction:P0} of the blades cut");
             Assert.Equal(StageLoadMode.Mowing, stage.LastMode);
-            driver.SetStick(0f, 0f);
-            game.Host.RunFor(0.5);
             Assert.True(screen.BuildButton!.GameObject.ActiveSelf);
+            for (int frame = 0; frame < 120 && !pilot.TappedBuild; frame++)
+            {
+                pilot.Steer(driver);
+                game.Host.RunFrames(1);
+            }
 
-            MowingPilot.Tap(driver, game.Host, screen.BuildButton);
+            Assert.True(pilot.TappedBuild, "the build button was tapped");
+            pilot.Steer(driver);
+            game.Host.RunFrames(1);
             game.Host.RunFor(0.5);
 
             Assert.Equal(StageLoadMode.Building, stage.LastMode);
