@@ -20,8 +20,11 @@ public static class GrassField
     public static readonly Vector3 Corner1 = new(-6f, 0f, 1f);
     public static readonly Vector3 Corner2 = new(6f, 0f, 11f);
     public static readonly Vector3 MowerStart = new(0f, 0f, 0f);
-    public const int Blades = 14000;
+    public const int Blades = 9000;
     public const float CellSize = 4f;
+
+    // Just over the old house's dirt patch, which the lawn covers.
+    public const float LawnHeight = 0.03f;
 
     private static readonly Color LawnLight = Color.FromHex("#A6DC8C");
     private static readonly Color LawnDark = Color.FromHex("#8FCF78");
@@ -36,7 +39,7 @@ public static class GrassField
             MainTexture = ProceduralTextures.Noise("mown lawn noise", 128, LawnLight, LawnDark, 6, 23),
         };
         MeshRenderer lawn = ArtKit.Place("Mown Lawn", MeshBuilder.Plane("mown lawn", new Vector2(size.X, size.Z), Color.White, 4),
-            lawnMaterial, new Vector3(centre.X, 0.005f, centre.Z), demolitionSet, shadows: false);
+            lawnMaterial, new Vector3(centre.X, LawnHeight, centre.Z), demolitionSet, shadows: false);
         lawn.ReceiveShadows = true;
 
         // The corners sit beside the field, not under it: the renderer moves and scales its own object.
@@ -47,7 +50,7 @@ public static class GrassField
         InstancedIndirectGrassRenderer grass = fieldObject.AddComponent<InstancedIndirectGrassRenderer>();
         grass._corner1 = corner1;
         grass._corner2 = corner2;
-        grass._yPos = 0.01f;
+        grass._yPos = LawnHeight;
         grass.instanceCount = Blades;
         grass.cellSizeX = CellSize;
         grass.cellSizeZ = CellSize;

@@ -41,7 +41,7 @@ public sealed class InstancedIndirectGrassRenderer : Component
     internal bool _isNeedRecalculate;
 
     // Blade size ranges in world units: width of the base, height of the tip.
-    internal Vector2 _bladeWidth = new(0.07f, 0.11f);
+    internal Vector2 _bladeWidth = new(0.09f, 0.13f);
     internal Vector2 _bladeHeight = new(0.22f, 0.42f);
 
     private float minX;
@@ -350,7 +350,7 @@ public sealed class InstancedIndirectGrassRenderer : Component
         var vertices = new[] { new Vector3(-0.25f, 0f, 0f), new Vector3(0.25f, 0f, 0f), new Vector3(0f, 1f, 0f) };
         var normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
         var uvs = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f) };
-        var shade = new Color(0.72f, 0.78f, 0.72f, 1f);
+        var shade = new Color(0.8f, 0.85f, 0.8f, 1f);
         var colors = new[] { shade, shade, Color.White };
         return new Mesh("grass blade", vertices, normals, uvs, new[] { 2, 1, 0 }, colors);
     }
