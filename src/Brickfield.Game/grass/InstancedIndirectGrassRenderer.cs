@@ -241,6 +241,8 @@ public sealed class InstancedIndirectGrassRenderer : Component
         cellCountX = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSizeX));
         cellCountZ = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSizeZ));
         int cells = cellCountX * cellCountZ;
+        // Sized for every cell at once, so culling never grows it during play.
+        visibleCellIDList.Capacity = Math.Max(visibleCellIDList.Capacity, cells);
         cellPosWSsList = new List<Vector3>[cells];
         for (int i = 0; i < cells; i++)
         {
