@@ -127,7 +127,7 @@ public static class DesktopProgram
         if (autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
-            var pilot = new Autopilot();
+            var pilot = new Autopilot { TapThroughScreens = true };
             var demolition = new DemolitionPilot();
             var mowing = new MowingPilot();
             var driver = new InputDriver();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
-using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Art;
 
@@ -16,9 +15,9 @@ public sealed class PartIcons
 
     public PartIcons()
     {
-        Plank = Draw("plank icon", new Vector3(1f, 0.15f, 0.35f), Palette.Wood, Palette.Grain, stripes: true);
-        Block = Draw("block icon", new Vector3(0.5f, 0.5f, 0.5f), Palette.Stone, Palette.StoneEdge, stripes: false);
-        Brick = Draw("brick icon", new Vector3(0.6f, 0.25f, 0.3f), Palette.BrickRed, Palette.Mortar, stripes: false);
+        Plank = Draw("plank icon", new Vector3(1f, 0.15f, 0.35f), Palette.Wood, Palette.Grain, IconDetail.Grain);
+        Block = Draw("block icon", new Vector3(0.5f, 0.5f, 0.5f), Palette.Stone, Palette.StoneEdge, IconDetail.Inset);
+        Brick = Draw("brick icon", new Vector3(0.6f, 0.25f, 0.3f), Palette.BrickRed, Palette.Mortar, IconDetail.Band);
         Coin = DrawCoin();
     }
 
@@ -30,14 +29,14 @@ public sealed class PartIcons
 
     public Sprite Coin { get; }
 
-    public Sprite For(PartType type) => type switch
+    private enum IconDetail
     {
-        PartType.Block => Block,
-        PartType.Brick => Brick,
-        _ => Plank,
-    };
+        Grain,
+        Inset,
+        Band,
+    }
 
-    private static Sprite Draw(string name, Vector3 box, Color main, Color detail, bool stripes)
+    private static Sprite Draw(string name, Vector3 box, Color main, Color detail, IconDetail kind)
     {
         var texture = new Texture(name, Size, Size) { Wrap = TextureWrap.Clamp };
         texture.Fill(Color.Clear);
@@ -72,7 +71,7 @@ public sealed class PartIcons
         Quad(texture, corners[2], corners[3], corners[7], corners[6], main, 1.08f, outline);
         Quad(texture, corners[0], corners[1], corners[3], corners[2], main, 0.86f, outline);
         Quad(texture, corners[1], corners[5], corners[7], corners[3], main, 0.7f, outline);
-        if (stripes)
+        if (kind == IconDetail.Grain)
         {
             for (int k = 1; k <= 2; k++)
             {
@@ -80,9 +79,19 @@ public sealed class PartIcons
                 Line(texture, Vector2.Lerp(corners[2], corners[6], t), Vector2.Lerp(corners[3], corners[7], t), detail, 2.5f);
             }
         }
+        else if (kind == IconDetail.Inset)
+        {
+            // A cut-stone face: an inset square on top, inside the rim.
+            Vector2 c0 = Vector2.Lerp(corners[2], corners[7], 0.16f), c2 = Vector2.Lerp(corners[2], corners[7], 0.84f);
+            Vector2 c1 = Vector2.Lerp(corners[3], corners[6], 0.16f), c3 = Vector2.Lerp(corners[3], corners[6], 0.84f);
+            Line(texture, c0, c1, detail, 2.5f);
+            Line(texture, c1, c2, detail, 2.5f);
+            Line(texture, c2, c3, detail, 2.5f);
+            Line(texture, c3, c0, detail, 2.5f);
+        }
         else
         {
-            // A band across the front for the brick's mortar, a rim on the stone's faces.
+            // A band of mortar across the brick's sides.
             Vector2 a = Vector2.Lerp(corners[0], corners[2], 0.5f);
             Vector2 b = Vector2.Lerp(corners[1], corners[3], 0.5f);
             Vector2 c = Vector2.Lerp(corners[5], corners[7], 0.5f);

@@ -1,29 +1,38 @@
 using System.Numerics;
 using Brickfield.Engine;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
+using Brickfield.Game.Ui;
 
 namespace Brickfield.Content.Autoplay;
 
 /// <summary>
 /// Plays a building site as a person would, through the stick only: fill the stack at the pile, carry it
 /// to the open construct items, and once nothing is left to build, sell what is carried. It reads the
-/// scene (piles, items, the stall) and never calls the game. Call <see cref="Steer"/> once per frame
-/// before the frame runs; it finds the scene again after a load.
+/// scene (piles, items, the stall) and never calls the game. With <see cref="TapThroughScreens"/> it also
+/// taps the win screen's button and the world map's mark and play button with the pointer. Call
+/// <see cref="Steer"/> once per frame before the frame runs; it finds the scene again after a load.
 /// </summary>
 public sealed class Autopilot
 {
     private const float ArriveDistance = 0.7f;
     private const float ItemReach = 2.0f;
     private const float StuckSeconds = 0.8f;
+    private const float TapPause = 0.7f;
 
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
     private PlayerCollectionController? _player;
     private SellTrigger? _stall;
+    private WinCanvas? _win;
+    private GlobalMapCanvas? _map;
+    private bool _pressing;
+    private float _tapWait;
+    private Vector2 _tapAt;
     private Vector3 _lastPosition;
     private float _stillTime;
     private float _sidestep;
@@ -35,12 +44,18 @@ public sealed class Autopilot
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
 
-    /// <summary>When true, keeps fetching planks to sell once everything is built (a demo that never ends).</summary>
-    public bool SellForever { get; set; }
+    /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
+    public bool TapThroughScreens { get; set; }
 
     public void Steer(InputDriver driver)
     {
         if (_player == null && !FindScene())
+        {
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        if (TapThroughScreens && Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -102,14 +117,67 @@ public sealed class Autopilot
             return _stall.Transform.Position;
         }
 
-        if (SellForever && pile != null)
-        {
-            Goal = AutopilotGoal.Collect;
-            return pile.Transform.Position;
-        }
-
         Goal = AutopilotGoal.Done;
         return null;
+    }
+
+    // A tap is a press on one frame and a release on the next, over the button's middle, then a pause
+    // so the screen can move on before the next tap.
+    private bool Tap(InputDriver driver)
+    {
+        if (_pressing)
+        {
+            // The window's own pointer is sampled first each frame: hold the spot through the release.
+            driver.MovePointer(_tapAt.X, _tapAt.Y);
+            driver.ReleasePointer();
+            _pressing = false;
+            _tapWait = TapPause;
+            return true;
+        }
+
+        Button? button = ScreenButton();
+        if (button == null)
+        {
+            return false;
+        }
+
+        if (_tapWait > 0f)
+        {
+            _tapWait -= Time.UnscaledDeltaTime;
+            return true;
+        }
+
+        UiRect rect = button.Transform is RectTransform r ? r.GetScreenRect() : default;
+        if (rect.Width <= 0f)
+        {
+            return false;
+        }
+
+        _tapAt = rect.Center;
+        driver.PressPointer(_tapAt.X, _tapAt.Y);
+        _pressing = true;
+        return true;
+    }
+
+    private Button? ScreenButton()
+    {
+        if (_win != null && _win.IsShown && _win._nextLevelButton != null)
+        {
+            return _win._nextLevelButton;
+        }
+
+        if (_map == null || !_map.IsOpen)
+        {
+            return null;
+        }
+
+        if (_map.PlayButton != null && _map.PlayButton.GameObject.ActiveInHierarchy)
+        {
+            return _map.PlayButton;
+        }
+
+        Button? mark = _map.GetMark(DataController.Level)?.Button;
+        return mark != null && mark.GameObject.ActiveInHierarchy ? mark : null;
     }
 
     // Against a wall the builder slides; if it has not moved for a moment, step aside for a while.
@@ -207,6 +275,8 @@ public sealed class Autopilot
         _piles.Clear();
         _piles.AddRange(EngineObject.FindObjectsOfType<CollectTrigger>(includeInactive: true));
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
+        _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
+        _map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true);
         _lastPosition = _player.Transform.Position;
         return true;
     }

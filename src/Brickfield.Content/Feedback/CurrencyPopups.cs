@@ -103,7 +103,7 @@ public sealed class CurrencyPopups : Component
         Tweens.Kill(group);
         canvas.GameObject.SetActive(true);
         text.Value = "+" + amount.ToString(CultureInfo.InvariantCulture) + "$";
-        t.Position = position + new Vector3((Rng.Value - 0.5f) * 0.4f, 0f, 0f);
+        t.Position = position + new Vector3((Rng.Value - 0.5f) * 1.2f, (Rng.Value - 0.5f) * 0.3f, 0f);
         t.LocalScale = Vector3.Zero;
         group.Alpha = 1f;
         Tweens.Scale(t, 1f, 0.3f).WithEase(Ease.OutBack);

@@ -56,7 +56,7 @@ public sealed class ControlsHint : Component
         Text text = UiFactory.CreateText(panel.Transform, "Text", string.Empty, 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(680f, 64f));
         text.ShrinkToFit = true;
-        LocalizedText.Attach(text, TextTable.TapToMove);
+        LocalizedText.Attach(text, TextTable.DragOrKeysToMove);
 
         ControlsHint hint = canvas.GameObject.AddComponent<ControlsHint>();
         hint._joystick = joystick;

@@ -2,6 +2,7 @@ using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
+using Brickfield.Game.Feedback;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 
@@ -24,11 +25,12 @@ public sealed class LanguageChoice : Component
         _label = label;
     }
 
-    /// <summary>Applies a stored choice over the device language; call after the device language was set.</summary>
+    /// <summary>Applies a stored choice over the device language (see <see cref="StoredLanguage"/>).</summary>
     public static void ApplyStored()
     {
+        // A language asked for on the command line wins over the stored choice for that session.
         string stored = Stores.Preferences.GetString(LanguageKey, string.Empty);
-        if (stored.Length > 0)
+        if (stored.Length > 0 && SimpleLocalizationManager.LanguageOverride is null)
         {
             PlatformServices.Localization.Language = stored;
         }

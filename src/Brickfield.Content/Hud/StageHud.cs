@@ -14,24 +14,15 @@ namespace Brickfield.Content.Hud;
 /// </summary>
 public sealed class StageHud
 {
-    private StageHud(Joystick joystick, UIController controller, WinCanvas win, Button settingsButton, ControlsHint hint)
+    private StageHud(WinCanvas win, Button settingsButton)
     {
-        Joystick = joystick;
-        Controller = controller;
         Win = win;
         SettingsButton = settingsButton;
-        Hint = hint;
     }
-
-    public Joystick Joystick { get; }
-
-    public UIController Controller { get; }
 
     public WinCanvas Win { get; }
 
     public Button SettingsButton { get; }
-
-    public ControlsHint Hint { get; }
 
     public static StageHud Create(Transform parent, Joystick joystick)
     {
@@ -50,8 +41,8 @@ public sealed class StageHud
         controllerObject.SetActive(true);
 
         WinCanvas win = WinScreen(parent);
-        ControlsHint hint = ControlsHint.Create(parent, joystick);
-        return new StageHud(joystick, controller, win, settings, hint);
+        ControlsHint.Create(parent, joystick);
+        return new StageHud(win, settings);
     }
 
     private static CurrencyCanvas Currency(Transform hud)

@@ -20,8 +20,7 @@ public sealed class TextTable : ILocalization
     public const string LanguageLabel = "Language";
     public const string Completed = "Completed";
     public const string Next = "Next";
-    public const string TapToMove = "Tap to move";
-    public const string Build = "Build";
+    public const string DragOrKeysToMove = "Drag or WASD to move";
     public const string Sell = "Sell";
     public const string House = "House";
 
@@ -42,8 +41,7 @@ public sealed class TextTable : ILocalization
         [LanguageLabel] = new[] { "Language", "Язык", "Sprache", "Langue", "Idioma", "Idioma", "言語", "언어", "语言" },
         [Completed] = new[] { "Completed", "Завершено", "Abgeschlossen", "Terminé", "Hecho", "Concluído", "完了", "완료", "完成" },
         [Next] = new[] { "Next", "Далее", "Weiter", "Suivant", "Siguiente", "Próximo", "次へ", "다음", "下一个" },
-        [TapToMove] = new[] { "Drag or WASD to move", "Коснитесь, чтобы двигаться", "Tippen zum Bewegen", "Touchez pour bouger", "Toca para moverte", "Toque para mover", "タップして移動", "터치하여 이동", "点击移动" },
-        [Build] = new[] { "Build", "Строить", "Bauen", "Construire", "Construir", "Construir", "建てる", "건설", "建造" },
+        [DragOrKeysToMove] = new[] { "Drag or WASD to move", "Коснитесь, чтобы двигаться / WASD", "Tippen zum Bewegen / WASD", "Touchez pour bouger / WASD", "Toca para moverte / WASD", "Toque para mover / WASD", "タップして移動 / WASD", "터치하여 이동 / WASD", "点击移动 / WASD" },
         [Sell] = new[] { "Sell", "Продать", "Verkaufen", "Vendre", "Vender", "Vender", "売る", "판매", "出售" },
         [House] = new[] { "House", "Дом", "Haus", "Maison", "Casa", "Casa", "家", "집", "房子" },
     };
@@ -66,8 +64,6 @@ public sealed class TextTable : ILocalization
             _index = index;
         }
     }
-
-    public LanguagesEnum Current => (LanguagesEnum)_index;
 
     public string GetText(string key)
     {

@@ -53,7 +53,6 @@ public static class GameplayScene
         }
 
         SiteBuilder.Settings(GearButton(), settings);
-        LanguageChoice.ApplyStored();
 
         CameraSwitcher switcher = brain.GameObject.AddComponent<CameraSwitcher>();
         switcher._brain = brain;

@@ -12,7 +12,7 @@ public sealed class CameraTarget : Component
     /// <summary>Distance of the follow camera from this point.</summary>
     public const float Distance = 16f;
 
-    public static readonly Vector3 DefaultOffset = new(0f, 0.8f, 1.2f);
+    public static readonly Vector3 DefaultOffset = new(0f, 0.8f, 2.4f);
 
     public Transform? Target { get; set; }
 

@@ -109,7 +109,7 @@ public static class DogHouse
     }
 
     private static Mesh RoofMesh() => new MeshBuilder()
-        .AddRoofPrism(new Vector3(0f, 2.1f, 0f), new Vector3(3.2f, 1.05f, 2.9f), Palette.RoofRed, QuaternionUtil.Euler(new Vector3(0f, 90f, 0f)))
+        .AddRoofPrism(new Vector3(0f, 2.13f, 0f), new Vector3(3.3f, 1.05f, 2.9f), Palette.RoofRed)
         .AddBox(new Vector3(0f, 2.66f, 0f), new Vector3(0.18f, 0.14f, 3.0f), Palette.DarkWood, 0.03f)
         .AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(2.7f, 0.08f, 2.4f), Palette.Wood, 0.02f)
         .Build("dog house roof");

@@ -46,7 +46,6 @@ public static class Stage0Scene
             SiteBuilder.DogHouseSite(root, HousePosition, LevelsEnum.LevelDog);
         SiteBuilder.Feedback(root, player, sell, sellPoint, house);
         SiteBuilder.Settings(hud.SettingsButton, settings);
-        LanguageChoice.ApplyStored();
         SiteBuilder.Scenery(root, Vector3.Zero, PilePosition, StallPosition, HousePosition, withGround: true);
         return new Stage0Site(player, spawner, pile, sell, house, savers, hud.Win);
     }

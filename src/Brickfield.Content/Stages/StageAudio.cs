@@ -21,6 +21,7 @@ public static class StageAudio
         go.Transform.SetParent(parent, false);
         SettingsManager settings = go.AddComponent<SettingsManager>();
         go.AddComponent<SimpleLocalizationManager>();
+        go.AddComponent<Brickfield.Content.Hud.StoredLanguage>();
 
         AudioSource music = go.AddComponent<AudioSource>();
         music.OutputGroup = kit.MusicGroup;

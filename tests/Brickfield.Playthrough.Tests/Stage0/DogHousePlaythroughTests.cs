@@ -1,5 +1,8 @@
+using Brickfield.Content.Audio;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Stages;
+using Brickfield.Engine;
+using Brickfield.Engine.Audio;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
@@ -41,6 +44,15 @@ public sealed class DogHousePlaythroughTests : IDisposable
             Assert.Empty(site.Player.AllParts);
             Assert.True(run.Collected >= totalNeeded + carriedAtCompletion);
             Assert.Equal(rewards + (carriedAtCompletion * Stage0Scene.PlankCost), DataController.Currency);
+
+            // Every action was heard: pickup, delivery, sale, each built item, and the steps.
+            AudioSystem audio = World.GetSystem<AudioSystem>();
+            SoundKit kit = StageAudio.Kit;
+            Assert.True(audio.StartCount(kit.WoodClick) >= run.Collected, "a click for every plank picked up");
+            Assert.True(audio.StartCount(kit.Hammer) >= totalNeeded, "a knock for every plank built in");
+            Assert.True(audio.StartCount(kit.PurchaseChime) >= carriedAtCompletion, "a chime for every sale");
+            Assert.True(audio.StartCount(kit.BuildSparkle) >= site.House.Items.Count, "a sparkle for every item built");
+            Assert.True(audio.StartCount(kit.FootStep) > 0, "footsteps");
 
             run.Host.RunFor(2);
             pile = PileTrigger(site).PartsCount;

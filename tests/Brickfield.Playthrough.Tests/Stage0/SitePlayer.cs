@@ -16,11 +16,12 @@ internal sealed class SitePlayer : IDisposable
 {
     private readonly InputDriver _driver = new();
 
-    public SitePlayer(string dataDirectory, float frameTime = 1f / 60f)
+    public SitePlayer(string dataDirectory, float frameTime = 1f / 60f, Action? beforeLoad = null)
     {
         Stores.UseMemory();
         Host = new HeadlessHost(frameTime);
         Assert.True(Stores.Open(dataDirectory));
+        beforeLoad?.Invoke();
         Messenger.Register<PartType>(MessagesKeys.ON_PART_COLLECTED, _ => Collected++);
         SceneManager.Register(Stage0Scene.Name, _ => Site = Stage0Scene.Build());
         SceneManager.LoadScene(Stage0Scene.Name);
