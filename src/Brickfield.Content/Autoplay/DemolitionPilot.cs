@@ -15,6 +15,7 @@ public sealed class DemolitionPilot
     private readonly List<DestroyingHouse> _houses = new();
     private BulldozerMovementController? _bulldozer;
     private bool _pressed;
+    private Vector2 _pressedAt;
 
     /// <summary>True once the build button has been tapped; false again when a new demolition starts.</summary>
     public bool TappedBuild { get; private set; }
@@ -23,6 +24,8 @@ public sealed class DemolitionPilot
     {
         if (_pressed)
         {
+            // Let go where the tap began: a real mouse may have moved the pointer meanwhile.
+            driver.MovePointer(_pressedAt.X, _pressedAt.Y);
             driver.ReleasePointer();
             _pressed = false;
             return true;
@@ -64,6 +67,7 @@ public sealed class DemolitionPilot
         {
             Vector2 at = ((RectTransform)build.Transform).GetScreenRect().Center;
             driver.PressPointer(at.X, at.Y);
+            _pressedAt = at;
             _pressed = true;
             TappedBuild = true;
         }

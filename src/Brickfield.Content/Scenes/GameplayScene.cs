@@ -116,7 +116,15 @@ public static class GameplayScene
         Transform target = CameraTarget.Create(null, config.PlayerTransform!);
         Vector3 back = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(new Vector3(55f, 0f, 0f))) * -CameraTarget.Distance;
         VirtualCamera main = FollowCamera("Player Camera", target, back);
-        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", config.Bulldozer?.Transform, new Vector3(0f, 11f, -8.5f));
+        // The bulldozer's camera looks a few metres ahead of it, so the house shows below the progress panel.
+        Transform? ahead = null;
+        if (config.Bulldozer != null)
+        {
+            ahead = CameraTarget.Create(null, config.Bulldozer.Transform);
+            ahead.GetComponent<CameraTarget>()!.Offset = new Vector3(0f, 0.5f, 2.2f);
+        }
+
+        VirtualCamera bulldozer = FollowCamera("Bulldozer Camera", ahead, new Vector3(0f, 12f, -8f));
         if (config.Bulldozer != null)
         {
             config.Bulldozer._camera = bulldozer;
@@ -176,7 +184,7 @@ public static class GameplayScene
         stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -8f), t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -7f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -8f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", DemolitionSet.BulldozerStart, t);
+        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
         return stage;
     }
 

@@ -20,8 +20,11 @@ public static class DemolitionSet
     public const string DestroyableTag = "DestroyableObject";
     public const string HeadingKey = "Knock down the old house";
 
-    /// <summary>Where the bulldozer starts on a stage, facing the house.</summary>
-    public static readonly Vector3 BulldozerStart = new(0f, 0f, -3f);
+    /// <summary>Where the stages park the bulldozer, in stage space; every set is laid out in front of it.</summary>
+    public static readonly Vector3 BulldozerStart = new(-4f, 0f, 1f);
+
+    /// <summary>The origin of a set's layout in stage space: the bulldozer starts half a metre behind it.</summary>
+    public static readonly Vector3 Origin = BulldozerStart + new Vector3(0f, 0f, 0.5f);
 
     private static Mesh? _crate;
     private static Mesh? _barrel;

@@ -10,7 +10,7 @@ public static class Stage3Demolition
     public static DemolitionSite Build(Transform set)
     {
         DemolitionSite site = DemolitionSet.Build(set, new Vector3(-0.5f, 0f, 6f), -10f, fence: false);
-        Props.Hedge(set, new Vector3(0f, 0f, 1.6f), 0f, 2f);
+        Props.Hedge(set, new Vector3(0f, 0f, 2.8f), 0f, 2f);
         DemolitionSet.Prop(set, DemolitionSet.PropKind.Barrel, new Vector3(-4.2f, 0f, 3.8f));
         DemolitionSet.Prop(set, DemolitionSet.PropKind.Barrel, new Vector3(-4.8f, 0f, 4.4f));
         DemolitionSet.Prop(set, DemolitionSet.PropKind.Crate, new Vector3(4.3f, 0f, 4.2f), 20f);
