@@ -19,7 +19,7 @@ public static class GrassField
 {
     public static readonly Vector3 Corner1 = new(-6f, 0f, 1f);
     public static readonly Vector3 Corner2 = new(6f, 0f, 11f);
-    public static readonly Vector3 MowerStart = new(0f, 0f, 0f);
+    public static readonly Vector3 MowerStart = new(0f, 0f, -0.3f);
     public const int Blades = 9000;
     public const float CellSize = 4f;
 
@@ -29,9 +29,16 @@ public static class GrassField
     private static readonly Color LawnLight = Color.FromHex("#A6DC8C");
     private static readonly Color LawnDark = Color.FromHex("#8FCF78");
 
-    /// <summary>Builds the field under <paramref name="demolitionSet"/>; returns the mowing step.</summary>
-    public static ConstructNode Build(Transform demolitionSet, Joystick joystick, GrassMechanicCanvas canvas)
+    /// <summary>
+    /// Builds the field under <paramref name="set"/>, laid out from the same origin as the demolition site,
+    /// so it covers the old house's yard between the hedges; returns the mowing step.
+    /// </summary>
+    public static ConstructNode Build(Transform set, Joystick joystick, GrassMechanicCanvas canvas)
     {
+        var root = new GameObject("Grass Site");
+        root.Transform.SetParent(set, false);
+        root.Transform.LocalPosition = DemolitionSet.Origin;
+        Transform demolitionSet = root.Transform;
         Vector3 centre = (Corner1 + Corner2) / 2f;
         Vector3 size = Corner2 - Corner1;
         var lawnMaterial = new Material("mown lawn")
