@@ -97,12 +97,15 @@ public static class MowerPrefab
         return ps;
     }
 
+    // The stick is world-relative, so the camera follows a point that does not turn with the mower.
     private static VirtualCamera FollowCamera(Transform mower)
     {
+        Transform target = CameraTarget.Create(mower.Parent, mower);
+        target.GetComponent<CameraTarget>()!.Offset = new Vector3(0f, 0.4f, 1.2f);
         VirtualCamera camera = new GameObject("Mower Camera").AddComponent<VirtualCamera>();
         camera.Transform.SetParent(mower.Parent, false);
-        camera.Follow = mower;
-        camera.LookAt = mower;
+        camera.Follow = target;
+        camera.LookAt = target;
         camera.FollowOffset = new Vector3(0f, 10f, -7.5f);
         camera.FollowDamping = new Vector3(0.4f, 0.4f, 0.4f);
         camera.LookAtDamping = 0.3f;
