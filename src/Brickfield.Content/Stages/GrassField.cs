@@ -20,7 +20,7 @@ public static class GrassField
     public static readonly Vector3 Corner1 = new(-6f, 0f, 1f);
     public static readonly Vector3 Corner2 = new(6f, 0f, 11f);
     public static readonly Vector3 MowerStart = new(0f, 0f, -0.3f);
-    public const int Blades = 9000;
+    public const int Blades = 6000;
     public const float CellSize = 4f;
 
     // Just over the old house's dirt patch, which the lawn covers.
@@ -62,6 +62,8 @@ public static class GrassField
         grass.cellSizeX = CellSize;
         grass.cellSizeZ = CellSize;
         grass.instanceMaterial = new Material("grass blades");
+        // Fewer, wider blades: under software GL the cost follows the number of small triangles.
+        grass._bladeWidth = new Vector2(0.11f, 0.16f);
 
         GrassPlayerController mower = MowerPrefab.Create(demolitionSet, MowerStart, joystick);
 
