@@ -39,6 +39,7 @@ public static class DesktopProgram
                                  movement, mechanics, internet, interstitial, rewarded, banner, notice
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
+          --measure N            time N frames of the game as it runs (no frame cap), print them, then quit
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
@@ -68,16 +69,19 @@ public static class DesktopProgram
                     scene = BenchScene.Name;
                     options.BenchFrames = 600;
                     break;
+                case "--bench-moving" when TryInt(args, ref i, out int moving):
+                    scene = BenchScene.Name;
+                    options.BenchFrames = 600;
+                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
+                    break;
+                case "--measure" when TryInt(args, ref i, out int measured):
+                    options.BenchFrames = Math.Max(1, measured);
+                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
                 case "--site":
                     scene = Stage0Scene.Name;
-                    break;
-                case "--bench-moving" when TryInt(args, ref i, out int moving):
-                    scene = BenchScene.Name;
-                    options.BenchFrames = 600;
-                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
                     break;
                 case "--debug":
                     debug = true;
@@ -125,10 +129,11 @@ public static class DesktopProgram
             // After the devices, so the autopilot's stick is the one the frame reads.
             var pilot = new Autopilot { TapThroughScreens = true };
             var demolition = new DemolitionPilot();
+            var mowing = new MowingPilot();
             var driver = new InputDriver();
             host.AddInputSampler(() =>
             {
-                if (!demolition.Steer(driver))
+                if (!demolition.Steer(driver) && !mowing.Steer(driver))
                 {
                     pilot.Steer(driver);
                 }

@@ -83,7 +83,7 @@ public static class GameplayScene
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
         (Transform spawner, _, _) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
-        site = new Site(player, sell, sellPoint);
+        site = new Site(player, sell, sellPoint, joystick);
         return new SpawnConfiguration
         {
             PlayerTransform = player.Transform,
@@ -154,7 +154,12 @@ public static class GameplayScene
         // Built asleep: the old house counts itself in (and reports the start) when its stage first shows it.
         var demolition = new GameObject("Demolition Set", active: false);
         demolition.Transform.SetParent(root.Transform, false);
-        DemolitionSets.Build(index, demolition.Transform);
+        DemolitionSite? demolitionSite = DemolitionSets.Build(index, demolition.Transform);
+        if (index == 1 && demolitionSite != null)
+        {
+            // Stage 1's demolition step opens the mowing instead of showing a build button.
+            demolitionSite.Node._nodes.Add(GrassField.Build(demolition.Transform, site.Joystick, GrassMechanicScreen.Create(demolition.Transform)));
+        }
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
@@ -199,7 +204,7 @@ public static class GameplayScene
         return gear;
     }
 
-    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint);
+    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick);
 
     private static void CurrencyLabels()
     {

@@ -25,4 +25,7 @@ internal struct RenderView
     public Vector3 SkyGround;
     public float ShadowDistance;
     public float ShadowStrength;
+
+    /// <summary>Seconds of game time, for the wind of swaying batches.</summary>
+    public float SwayTime;
 }

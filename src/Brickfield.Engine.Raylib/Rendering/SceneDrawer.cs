@@ -62,6 +62,7 @@ internal sealed class SceneDrawer
             SkyGround = Rgb(RenderSettings.FogColor),
             ShadowDistance = RenderSettings.ShadowDistance,
             ShadowStrength = sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
+            SwayTime = (float)(Time.TimeSinceStart % 3600.0),
         };
         _renderer.Begin(view);
 
@@ -76,6 +77,16 @@ internal sealed class SceneDrawer
             }
 
             _renderer.Submit(r.Mesh, material, r.Transform.LocalToWorldMatrix, r.CastShadows, r.ReceiveShadows, Color.White);
+        }
+
+        List<InstancedMeshRenderer> instanced = registry.InstancedList;
+        for (int i = 0; i < instanced.Count; i++)
+        {
+            InstancedMeshRenderer r = instanced[i];
+            if (r.Mesh != null && r.Material != null && r.RangeCount > 0 && r.InstanceCount > 0)
+            {
+                _renderer.SubmitInstanced(r);
+            }
         }
 
         List<SpriteRenderer> sprites = registry.SpriteList;

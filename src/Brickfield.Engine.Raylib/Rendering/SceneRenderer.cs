@@ -34,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MergedGeometry> _mergedTransparent = new();
     private readonly List<BatchKey> _staleKeys = new();
     private readonly UploadScratch _bakeScratch = new();
+    private readonly List<InstancedMeshRenderer> _instanced = new();
+    private readonly Dictionary<InstancedMeshRenderer, BakedInstances> _bakedInstances = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstancedMeshRenderer> _staleInstanced = new();
     private int _frame;
     private readonly List<BatchKey> _lastShadowKeys = new();
     private readonly List<int> _lastShadowVersions = new();
@@ -153,7 +156,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _shadow.Clear();
         _transparent.Clear();
+        _instanced.Clear();
     }
+
+    /// <summary>Queues the ranges an instanced renderer asked for this frame; its owner has culled them.</summary>
+    public void SubmitInstanced(InstancedMeshRenderer renderer) => _instanced.Add(renderer);
 
     /// <summary>Queues one mesh; objects outside both the view and the sun's shadow box are skipped.</summary>
     public void Submit(Mesh mesh, Material material, in Matrix4x4 world, bool castShadows, bool receiveShadows, Color tint)
@@ -250,6 +257,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
 
         Rlgl.DisableColorBlend();
+        // Fields of small copies cover the ground: drawn first, the ground's hidden pixels go unshaded.
+        DrawInstancedRenderers();
         for (int i = 0; i < _opaque.Count; i++)
         {
             InstanceBatch b = _opaque[i];
@@ -287,6 +296,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DropUnused(_mergedShadow);
             DropUnused(_batches);
             DropUnused(_shadowBatches);
+            DropUnusedInstanced();
         }
     }
 
@@ -306,6 +316,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _mergedTransparent.Count; i++)
         {
             _mergedTransparent[i].Release();
+        }
+
+        foreach (BakedInstances b in _bakedInstances.Values)
+        {
+            b.Release();
         }
 
         _skyTriangle.Release();
@@ -557,6 +572,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         _staleKeys.Clear();
+    }
+
+    private void DrawInstancedRenderers()
+    {
+        for (int i = 0; i < _instanced.Count; i++)
+        {
+            InstancedMeshRenderer r = _instanced[i];
+            Mesh mesh = r.Mesh!;
+            Material material = r.Material!;
+            if (!_bakedInstances.TryGetValue(r, out BakedInstances? baked))
+            {
+                baked = new BakedInstances();
+                _bakedInstances.Add(r, baked);
+            }
+
+            baked.LastUsedFrame = _frame;
+            baked.Update(r, mesh);
+            if (_cutoutBound)
+            {
+                _cutoutBound = false;
+                _u = _solidUniforms;
+                Rlgl.EnableShader(_solidShader.Id);
+            }
+
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableTexture(material.DrawnTexture == null ? _whiteTexture : _gpu.Texture(material.DrawnTexture));
+            _u.SetDraw(material.Kind == ShaderKind.Unlit, r.ReceiveShadows && ShadowsOn, false);
+            Rlgl.EnableVertexArray(baked.Vao);
+            int vpi = baked.VerticesPerInstance;
+            for (int k = 0; k < r.RangeCount; k++)
+            {
+                (int first, int count) = r.GetRange(k);
+                Rlgl.DrawVertexArray(first * vpi, count * vpi);
+                DrawCalls++;
+            }
+
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    private void DropUnusedInstanced()
+    {
+        foreach (KeyValuePair<InstancedMeshRenderer, BakedInstances> p in _bakedInstances)
+        {
+            if (_frame - p.Value.LastUsedFrame > 300)
+            {
+                _staleInstanced.Add(p.Key);
+            }
+        }
+
+        for (int i = 0; i < _staleInstanced.Count; i++)
+        {
+            _bakedInstances[_staleInstanced[i]].Release();
+            _bakedInstances.Remove(_staleInstanced[i]);
+        }
+
+        _staleInstanced.Clear();
     }
 
     private void DrawInstances(GpuMesh mesh, int first, int count)

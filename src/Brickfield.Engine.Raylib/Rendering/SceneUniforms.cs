@@ -22,6 +22,7 @@ internal sealed unsafe class SceneUniforms
     private readonly int _unlit;
     private readonly int _receiveShadows;
     private readonly int _revealCut;
+    private readonly int _swayTime;
     private int _lastDrawState = -1;
 
     public SceneUniforms(Shader shader)
@@ -42,6 +43,7 @@ internal sealed unsafe class SceneUniforms
         _unlit = Loc(shader, "unlit");
         _receiveShadows = Loc(shader, "receiveShadows");
         _revealCut = Loc(shader, "revealCut");
+        _swayTime = Loc(shader, "swayTime");
     }
 
     public void SetFrame(in RenderView v, in Matrix4x4 viewProj, in Matrix4x4 lightViewProj, float shadowTexel)
@@ -59,6 +61,7 @@ internal sealed unsafe class SceneUniforms
         Float(_fogDensity, v.FogDensity);
         Float(_shadowTexel, shadowTexel);
         Float(_shadowStrength, v.ShadowStrength);
+        Float(_swayTime, v.SwayTime);
         _lastDrawState = -1;
     }
 

@@ -22,6 +22,7 @@ internal static class ShaderSources
 
         uniform mat4 viewProj;
         uniform mat4 lightViewProj;
+        uniform float swayTime;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
@@ -36,6 +37,14 @@ internal static class ShaderSources
             bool baked = vertexExtra.z > 0.5;
             mat4 model = baked ? mat4(1.0) : instanceModel;
             vec4 world = model * vec4(vertexPosition, 1.0);
+            if (vertexExtra.z > 1.5)
+            {
+                // Swaying batches lean their tops with a slow wind that rolls across the field.
+                float lean = vertexExtra.x * 0.05;
+                world.x += sin(swayTime * 1.7 + world.x * 0.6 + world.z * 0.4) * lean;
+                world.z += sin(swayTime * 1.3 + world.z * 0.7) * lean * 0.5;
+            }
+
             fragWorld = world.xyz;
             fragNormal = mat3(model) * vertexNormal;
             fragUv = vertexTexCoord + (baked ? vec2(0.0) : instanceParams.yz);

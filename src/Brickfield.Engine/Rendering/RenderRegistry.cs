@@ -11,6 +11,7 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<InstancedMeshRenderer> _instanced = new();
 
     public static RenderRegistry Current => World.GetSystem<RenderRegistry>();
 
@@ -25,6 +26,8 @@ public sealed class RenderRegistry : EngineSystem
     internal List<TrailRenderer> TrailList => _trails;
 
     internal List<SpriteRenderer> SpriteList => _sprites;
+
+    internal List<InstancedMeshRenderer> InstancedList => _instanced;
 
     public override int Order => 1000;
 
@@ -62,4 +65,8 @@ public sealed class RenderRegistry : EngineSystem
     internal void Add(SpriteRenderer s) => _sprites.Add(s);
 
     internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
+
+    internal void Add(InstancedMeshRenderer r) => _instanced.Add(r);
+
+    internal void Remove(InstancedMeshRenderer r) => _instanced.Remove(r);
 }

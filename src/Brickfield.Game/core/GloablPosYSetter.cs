@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine;
+using Brickfield.Game.Grass;
 
 namespace Brickfield.Game.Core;
 
@@ -8,10 +9,10 @@ public sealed class GloablPosYSetter : Component
 {
     private const float Depth = 0.3f;
 
-    private Transform? _grass;
+    private InstancedIndirectGrassRenderer? _grass;
 
-    /// <summary>The grass renderer's transform; none means the ground at height 0.</summary>
-    public Transform? Grass
+    /// <summary>The grass renderer; none means the ground at height 0.</summary>
+    public InstancedIndirectGrassRenderer? Grass
     {
         get => _grass;
         set => _grass = value;
@@ -19,7 +20,7 @@ public sealed class GloablPosYSetter : Component
 
     protected override void Update()
     {
-        float groundY = _grass != null ? _grass.Position.Y : 0f;
+        float groundY = _grass != null ? _grass.Transform.Position.Y : 0f;
         Vector3 position = Transform.Position;
         Transform.Position = new Vector3(position.X, groundY - Depth, position.Z);
     }

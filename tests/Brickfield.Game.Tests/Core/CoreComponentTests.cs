@@ -38,7 +38,7 @@ public sealed class CoreComponentTests
         grass.Transform.Position = new Vector3(5f, 2f, 5f);
         var follower = new GameObject("stone").AddComponent<GloablPosYSetter>();
         follower.Transform.Position = new Vector3(1f, 10f, -4f);
-        follower.Grass = grass.Transform;
+        follower.Grass = grass.AddComponent<Brickfield.Game.Grass.InstancedIndirectGrassRenderer>();
 
         host.RunFrames(1);
         Assert.Equal(new Vector3(1f, 1.7f, -4f), follower.Transform.Position);
