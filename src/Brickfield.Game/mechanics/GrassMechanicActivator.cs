@@ -36,6 +36,17 @@ public sealed class GrassMechanicActivator : Component
             return;
         }
 
+        // On stage 1 the demolition hands over straight to mowing and leaves its bulldozer unlocked:
+        // park it, or the one stick would steer both machines.
+        List<BulldozerMovementController> bulldozers = FindObjectsOfType<BulldozerMovementController>();
+        for (int i = 0; i < bulldozers.Count; i++)
+        {
+            if (!bulldozers[i].IsMovementLocked)
+            {
+                bulldozers[i].LockMovement();
+            }
+        }
+
         _player.GameObject.SetActive(true);
         _player.OnStartMechanic();
     }

@@ -139,6 +139,23 @@ public sealed class GrassMowingTests
     }
 
     [Fact]
+    public void MowingParksABulldozerTheDemolitionLeftDriving()
+    {
+        var rig = new Rig(new Vector3(6f, 0f, 4f));
+        BulldozerMovementController bulldozer = BulldozerPrefab.Create(new GameObject("yard").Transform, new Vector3(-3f, 0f, 0f), rig.Joystick);
+        bulldozer.UnlockMovement();
+        Vector3 parkedAt = bulldozer.Transform.Position;
+
+        rig.Start();
+        rig.Driver.SetStick(0f, 1f);
+        rig.Host.RunFor(1);
+
+        Assert.True(bulldozer.IsMovementLocked);
+        Assert.True(Vector3.Distance(parkedAt, bulldozer.Transform.Position) < 0.01f);
+        Assert.False(rig.Mower.IsMovementLocked);
+    }
+
+    [Fact]
     public void AFieldNeedingNoPatchIsDoneAtOnce()
     {
         var rig = new Rig(new Vector3(1.5f, 0f, 1.5f));
