@@ -133,7 +133,7 @@ public static class DesktopProgram
             var driver = new InputDriver();
             host.AddInputSampler(() =>
             {
-                if (!demolition.Steer(driver) && !mowing.Steer(driver))
+                if (!pilot.TapScreens(driver) && !demolition.Steer(driver) && !mowing.Steer(driver))
                 {
                     pilot.Steer(driver);
                 }

@@ -30,6 +30,7 @@ public sealed class Autopilot
     private SellTrigger? _stall;
     private WinCanvas? _win;
     private GlobalMapCanvas? _map;
+    private SponsorCardsView? _cards;
     private bool _pressing;
     private float _tapWait;
     private Vector2 _tapAt;
@@ -159,8 +160,19 @@ public sealed class Autopilot
         return true;
     }
 
+    /// <summary>Taps whatever screen stands in the way (a sponsor card, the win screen, the map); true while it does.</summary>
+    public bool TapScreens(InputDriver driver) => TapThroughScreens && Tap(driver);
+
     private Button? ScreenButton()
     {
+        _cards ??= EngineObject.FindObjectOfType<SponsorCardsView>(includeInactive: true);
+        Button? close = _cards?._interstitialCloseButton;
+        if (close != null && close.GameObject.ActiveInHierarchy && close.IsInteractable()
+            && _cards!._cardCanvas != null && _cards._cardCanvas.Enabled)
+        {
+            return close;
+        }
+
         if (_win != null && _win.IsShown && _win._nextLevelButton != null)
         {
             return _win._nextLevelButton;
