@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfield.Content.Art;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Demo;
 using Brickfield.Content.Scenes;
@@ -174,6 +175,9 @@ public static class DesktopProgram
         config.TryGet(ProbeAddressKey, out string address);
         PlatformServices.WebProbe = new HttpWebProbe(address, TimeSpan.FromSeconds(5));
         PlatformServices.Localization = new ResourceLocalization(GameTexts.Read);
+        var posters = new PosterAdvertising();
+        posters.Posters.AddRange(PosterArt.Paint());
+        PlatformServices.InGameAdvertising = posters;
         SimpleLocalizationManager.LanguageOverride = language;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
+using Brickfield.Game.Platform;
 
 namespace Brickfield.Content.Art;
 
@@ -15,6 +16,7 @@ public static class Props
     private static Mesh? _hedge;
     private static Mesh? _fence;
     private static Mesh? _flower;
+    private static Mesh? _billboardFrame;
 
     public static GameObject Ground(Transform parent, float size)
     {
@@ -56,6 +58,24 @@ public static class Props
         Mesh mesh = round ? (_roundTree ??= RoundTreeMesh()) : (_tree ??= TreeMesh());
         MeshRenderer r = ArtKit.Place("Tree", mesh, ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
         SolidBox(r.GameObject, new Vector3(0.5f, 2f, 0.5f));
+    }
+
+    /// <summary>An advertising board on two posts; its screen shows a poster once the advertising service starts.</summary>
+    public static AdBillboard Billboard(Transform parent, Vector3 at, float yaw)
+    {
+        Mesh frame = _billboardFrame ??= new MeshBuilder()
+            .AddCylinder(new Vector3(-1.5f, 1.1f, 0.12f), 0.09f, 2.2f, Palette.DarkWood, 8)
+            .AddCylinder(new Vector3(1.5f, 1.1f, 0.12f), 0.09f, 2.2f, Palette.DarkWood, 8)
+            .AddBox(new Vector3(0f, 2.45f, 0.06f), new Vector3(4.3f, 2.2f, 0.12f), Color.White, 0.04f)
+            .Build("billboard frame");
+        MeshRenderer board = ArtKit.Place("Billboard", frame, ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
+        var screenMaterial = new Material("poster", ShaderKind.Unlit);
+        MeshRenderer screen = ArtKit.Place("Poster", MeshBuilder.Quad("poster"), screenMaterial, new Vector3(0f, 2.45f, -0.01f), board.Transform);
+        screen.Transform.LocalScale = new Vector3(4f, 2f, 1f);
+        screen.CastShadows = false;
+        AdBillboard billboard = board.GameObject.AddComponent<AdBillboard>();
+        billboard.Screen = screen;
+        return billboard;
     }
 
     /// <summary>A low hedge the builder brushes through: a trigger tagged "Hedge" for the leaf puff.</summary>

@@ -230,6 +230,8 @@ public static class SiteBuilder
             Props.Tree(parent, centre + trees[i], i * 47f, round: i % 3 == 1);
         }
 
+        Props.Billboard(parent, centre + new Vector3(-7.2f, 0f, 5.6f), -12f);
+        Props.Billboard(parent, centre + new Vector3(7.4f, 0f, 5.8f), 12f);
         Props.Flowers(parent, centre + new Vector3(-6f, 0f, -6f), 3);
         Props.Flowers(parent, centre + new Vector3(6.5f, 0f, -5.5f), 4);
         Props.Flowers(parent, centre + new Vector3(9.5f, 0f, 2.5f), 5);

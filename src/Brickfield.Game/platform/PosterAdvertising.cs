@@ -1,5 +1,6 @@
 using Brickfield.Engine;
 using Brickfield.Engine.Logging;
+using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Game.Platform;
 
@@ -10,12 +11,28 @@ namespace Brickfield.Game.Platform;
 public sealed class PosterAdvertising : IInGameAdvertising
 {
     private readonly HashSet<string> _settings = new(StringComparer.Ordinal);
+    private int _nextPoster;
 
     public Camera? Camera { get; private set; }
 
     public bool IsInitialized { get; private set; }
 
     public event Action? Initialized;
+
+    /// <summary>Generated poster art, handed out to billboards in turn.</summary>
+    public List<Texture> Posters { get; } = new();
+
+    public Texture? NextPoster()
+    {
+        if (Posters.Count == 0)
+        {
+            return null;
+        }
+
+        Texture poster = Posters[_nextPoster % Posters.Count];
+        _nextPoster++;
+        return poster;
+    }
 
     public bool IsSettingEnabled(string name) => _settings.Contains(name);
 
