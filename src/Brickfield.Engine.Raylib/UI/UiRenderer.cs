@@ -18,9 +18,17 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Text, TextLayout> _layouts = new();
     private readonly List<Text> _stale = new();
     private readonly UiFonts? _fonts;
+    // Room left in the vertex batch (quads) before we flush it ourselves, so a flush never lands
+    // inside an open run and drops its texture.
+    private const int BatchQuads = 8000;
     private int _frames;
     private bool _scissor;
     private UiRect _clip;
+    // The open run of quads: one Begin/End per texture and clip instead of one per quad.
+    private bool _open;
+    private uint _texture;
+    private uint _color;
+    private int _quads;
 
     public UiRenderer(string? fontDirectory = null)
     {
@@ -31,6 +39,9 @@ public sealed class UiRenderer : IDisposable
     {
         UiSystem.Current.Collect(_list);
         _scissor = false;
+        _open = false;
+        Rlgl.DrawRenderBatchActive();
+        _quads = 0;
         for (int i = 0; i < _list.Count; i++)
         {
             ref UiDrawItem item = ref _list[i];
@@ -51,7 +62,9 @@ public sealed class UiRenderer : IDisposable
         }
 
         SetClip(false, default);
+        CloseRun();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         if (++_frames % 600 == 0)
         {
             DropDestroyedLayouts();
@@ -71,6 +84,8 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        CloseRun();
+        _quads = 0;
         if (_scissor)
         {
             Raylib_cs.Raylib.EndScissorMode();
@@ -149,7 +164,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>One quad from (x0, y0) to (x1, y1) in item space, cut at <paramref name="fillX"/>.</summary>
-    private static void Emit(uint texture, in Matrix3x2 m, Color color, float x0, float y0, float x1, float y1,
+    private void Emit(uint texture, in Matrix3x2 m, Color color, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, float fillX)
     {
         if (x0 >= fillX)
@@ -167,10 +182,18 @@ public sealed class UiRenderer : IDisposable
         Vector2 br = Vector2.Transform(new Vector2(x1, y0), m);
         Vector2 tr = Vector2.Transform(new Vector2(x1, y1), m);
         Vector2 tl = Vector2.Transform(new Vector2(x0, y1), m);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
-        Rlgl.Normal3f(0f, 0f, 1f);
+        OpenRun(texture);
+        byte cr = Byte(color.R);
+        byte cg = Byte(color.G);
+        byte cb = Byte(color.B);
+        byte ca = Byte(color.A);
+        uint packed = (uint)(cr | (cg << 8) | (cb << 16) | (ca << 24));
+        if (packed != _color)
+        {
+            _color = packed;
+            Rlgl.Color4ub(cr, cg, cb, ca);
+        }
+
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(u0, v0);
@@ -179,8 +202,40 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _quads++;
+    }
+
+    private void OpenRun(uint texture)
+    {
+        if (_open && texture == _texture && _quads < BatchQuads)
+        {
+            return;
+        }
+
+        CloseRun();
+        if (_quads >= BatchQuads)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _quads = 0;
+        }
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        _open = true;
+        _texture = texture;
+        // Colour state is kept by the batch, but start each run from a known one.
+        _color = 0;
+        Rlgl.Color4ub(0, 0, 0, 0);
+    }
+
+    private void CloseRun()
+    {
+        if (_open)
+        {
+            Rlgl.End();
+            _open = false;
+        }
     }
 
     private void DrawText(ref UiDrawItem item)
@@ -223,7 +278,7 @@ public sealed class UiRenderer : IDisposable
         DrawGlyphs(layout, face, text, r, item.ToScreen, Vector2.Zero, item.Color, false);
     }
 
-    private static void DrawGlyphs(TextLayout layout, FontFace face, Text text, UiRect r, in Matrix3x2 m, Vector2 offset,
+    private void DrawGlyphs(TextLayout layout, FontFace face, Text text, UiRect r, in Matrix3x2 m, Vector2 offset,
         Color color, bool single)
     {
         uint texture = face.Font.Texture.Id;
