@@ -15,33 +15,6 @@ public sealed class DemoScreenshotTests
     public DemoScreenshotTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void Demo_scene_looks_like_its_reference_picture()
-    {
-        string? unavailable = WindowedGame.Unavailable();
-        if (unavailable != null)
-        {
-            _output.WriteLine($"SKIPPED windowed check: {unavailable}.");
-            return;
-        }
-
-        string folder = Path.Combine(AppContext.BaseDirectory, "WindowedCaptures");
-        Directory.CreateDirectory(folder);
-        string capture = Path.Combine(folder, ReferenceName);
-        File.Delete(capture);
-
-        (int exitCode, string log) = WindowedGame.Run($"--demo --screenshot \"{capture}\" --frames 120", TimeSpan.FromMinutes(2));
-        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
-        Assert.True(File.Exists(capture), $"no capture was written:\n{log}");
-
-        string reference = Path.Combine(AppContext.BaseDirectory, "ReferenceImages", ReferenceName);
-        Assert.True(
-            File.Exists(reference),
-            $"No reference picture yet. Look at {capture} and, if it is right, copy it to tests/Brickfield.Playthrough.Tests/ReferenceImages/{ReferenceName}.");
-
-        string diff = Path.Combine(folder, "demo-120.diff.png");
-        double share = ImageComparison.Compare(reference, capture, diff);
-        Assert.True(
-            share <= ImageComparison.AllowedShare,
-            $"{share:P2} of the pixels differ from the reference (allowed {ImageComparison.AllowedShare:P0}). Capture: {capture}, difference: {diff}.");
-    }
+    public void Demo_scene_looks_like_its_reference_picture() =>
+        PictureCheck.Compare(_output, ReferenceName, "--demo", frames: 120);
 }

@@ -29,48 +29,18 @@ public sealed class StageSiteScreenshotTests
 
     [Theory]
     [MemberData(nameof(Sites))]
-    public void A_later_site_part_way_built_looks_like_its_reference_picture(int stage, string record, Dictionary<int, int> progress)
-    {
-        string? unavailable = WindowedGame.Unavailable();
-        if (unavailable != null)
+    public void A_later_site_part_way_built_looks_like_its_reference_picture(int stage, string record, Dictionary<int, int> progress) =>
+        PictureCheck.Compare(_output, $"stage{stage}-90.png", "", frames: 90, prepareData: data =>
         {
-            _output.WriteLine($"SKIPPED windowed check: {unavailable}.");
-            return;
-        }
-
-        string name = $"stage{stage}-90.png";
-        string folder = Path.Combine(AppContext.BaseDirectory, "WindowedCaptures");
-        Directory.CreateDirectory(folder);
-        string capture = Path.Combine(folder, name);
-        File.Delete(capture);
-        string data = Path.Combine(Path.GetTempPath(), "brickfield-stage-shot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Prepare(data, stage, record, progress);
-            (int exitCode, string log) = WindowedGame.Run($"--screenshot \"{capture}\" --frames 90 --data-dir \"{data}\"", TimeSpan.FromMinutes(2));
-            Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
-            Assert.True(File.Exists(capture), $"no capture was written:\n{log}");
-        }
-        finally
-        {
-            Stores.UseMemory();
-            if (Directory.Exists(data))
+            try
             {
-                Directory.Delete(data, recursive: true);
+                Prepare(data, stage, record, progress);
             }
-        }
-
-        string reference = Path.Combine(AppContext.BaseDirectory, "ReferenceImages", name);
-        Assert.True(
-            File.Exists(reference),
-            $"No reference picture yet. Look at {capture} and, if it is right, copy it to tests/Brickfield.Playthrough.Tests/ReferenceImages/{name}.");
-
-        string diff = Path.Combine(folder, $"stage{stage}-90.diff.png");
-        double share = ImageComparison.Compare(reference, capture, diff);
-        Assert.True(
-            share <= ImageComparison.AllowedShare,
-            $"{share:P2} of the pixels differ from the reference (allowed {ImageComparison.AllowedShare:P0}). Capture: {capture}, difference: {diff}.");
-    }
+            finally
+            {
+                Stores.UseMemory();
+            }
+        });
 
     // The game a player has on the stage: house down (and grass mowed on stage 1), some parts delivered.
     private static void Prepare(string data, int stage, string record, Dictionary<int, int> progress)
