@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Bench;
 

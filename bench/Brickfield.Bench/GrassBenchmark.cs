@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Grass;
 

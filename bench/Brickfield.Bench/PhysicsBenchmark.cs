@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Navigation;
 using Brickfield.Engine.Physics;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;

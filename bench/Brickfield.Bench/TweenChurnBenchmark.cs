@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brickfield.Engine;
 
 namespace Brickfield.Bench;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brickfield.Content.Demo;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Bench;
 

@@ -6,7 +6,6 @@ using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Content.Texts;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
 using Brickfield.Engine.Raylib.Input;
@@ -15,6 +14,8 @@ using Brickfield.Engine.UI;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Platform;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfield.Engine.Rendering;
 using Raylib_cs;
+using Color = Brickfield.Engine.Mathematics.Color;
 
 namespace Brickfield.Engine.Raylib;
 

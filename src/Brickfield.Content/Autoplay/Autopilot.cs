@@ -1,12 +1,13 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Content.Autoplay;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Mechanics;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Content.Autoplay;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Grass;
 using Brickfield.Game.Mechanics;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Content.Autoplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Construction;
 
 namespace Brickfield.Content.Buildings;

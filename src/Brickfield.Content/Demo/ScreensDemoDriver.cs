@@ -1,11 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Demo;
 

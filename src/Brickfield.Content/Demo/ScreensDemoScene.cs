@@ -1,9 +1,8 @@
 using Brickfield.Content.Screens;
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Demo;
 

@@ -1,5 +1,4 @@
 using Brickfield.Content.Audio;
-using Brickfield.Engine;
 using Brickfield.Engine.Audio;
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Construction;

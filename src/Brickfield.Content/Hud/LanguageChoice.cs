@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Hud;
 

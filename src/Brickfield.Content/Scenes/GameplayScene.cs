@@ -2,7 +2,6 @@ using System.Numerics;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
@@ -10,7 +9,7 @@ using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Services;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Scenes;
 

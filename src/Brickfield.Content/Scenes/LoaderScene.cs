@@ -1,11 +1,10 @@
 using System.Numerics;
 using Brickfield.Content.Screens;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Services;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 
 namespace Brickfield.Content.Screens;

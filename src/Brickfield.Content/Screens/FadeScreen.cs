@@ -1,6 +1,5 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Screens;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Screens;
 

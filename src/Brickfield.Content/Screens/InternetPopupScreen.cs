@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Screens;
 

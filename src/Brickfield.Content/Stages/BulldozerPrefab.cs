@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Construction;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 
 namespace Brickfield.Content.Stages;

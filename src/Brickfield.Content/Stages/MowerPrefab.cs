@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Physics;

@@ -3,7 +3,6 @@ using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Content.Feedback;
 using Brickfield.Content.Hud;
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Hud;
-using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;

@@ -3,7 +3,7 @@ using Brickfield.Game.Construction;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Stages;
 

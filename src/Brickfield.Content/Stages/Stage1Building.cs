@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;

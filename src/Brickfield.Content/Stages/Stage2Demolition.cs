@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Engine;
 
 namespace Brickfield.Content.Stages;
 

@@ -1,5 +1,4 @@
 using Brickfield.Content.Audio;
-using Brickfield.Engine;
 using Brickfield.Engine.Audio;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;

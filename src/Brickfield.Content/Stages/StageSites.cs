@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;

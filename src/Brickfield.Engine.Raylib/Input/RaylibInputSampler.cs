@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineKey = Brickfield.Engine.Key;
-using PadButton = Brickfield.Engine.GamepadButton;
+using EngineKey = Brickfield.Engine.Controls.Key;
+using PadButton = Brickfield.Engine.Controls.GamepadButton;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Engine.Raylib.Input;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Brickfield.Engine.Mathematics.Color;
 using Mesh = Brickfield.Engine.Rendering.Mesh;
 
 namespace Brickfield.Engine.Raylib.Rendering;

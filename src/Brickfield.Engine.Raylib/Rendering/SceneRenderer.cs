@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfield.Engine.Rendering;
 using Raylib_cs;
+using Color = Brickfield.Engine.Mathematics.Color;
 using Material = Brickfield.Engine.Rendering.Material;
 using Mesh = Brickfield.Engine.Rendering.Mesh;
 using Texture = Brickfield.Engine.Rendering.Texture;

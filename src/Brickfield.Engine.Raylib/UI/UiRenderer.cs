@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfield.Engine.UI;
 using Raylib_cs;
-using Color = Brickfield.Engine.Color;
+using Color = Brickfield.Engine.Mathematics.Color;
 
 namespace Brickfield.Engine.Raylib.UI;
 

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>
 /// Components that receive one per-frame callback. Removal leaves a hole, so components may enable, disable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>The eye the scene is drawn from. Looks along its +Z with +Y up.</summary>
 public sealed class Camera : Component

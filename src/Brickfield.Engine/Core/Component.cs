@@ -1,7 +1,7 @@
 using System.Collections;
 using Brickfield.Engine.Physics;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The engine calls only the lifecycle methods a type overrides.

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>Everything one running game owns: clock, objects, scenes, timed tasks, systems and randomness.</summary>
 public sealed class EngineContext
@@ -8,7 +8,7 @@ public sealed class EngineContext
         Time = new TimeState();
         Objects = new ObjectManager(this);
         Scenes = new SceneService(this);
-        Tasks = new TaskScheduler(this);
+        Tasks = new Tasks.TaskScheduler(this);
         Systems = new SystemRegistry();
         Random = new Random(seed);
     }
@@ -19,7 +19,7 @@ public sealed class EngineContext
 
     public SceneService Scenes { get; }
 
-    public TaskScheduler Tasks { get; }
+    public Tasks.TaskScheduler Tasks { get; }
 
     public SystemRegistry Systems { get; }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>
 /// Base of scene objects and components. A destroyed object compares equal to null so game code can

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>
 /// A module's hook into the frame loop (input, physics, tweens, camera brain...). One instance per engine

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>A node of the scene: a name, a tag, an activity flag, a transform and components.</summary>
 public sealed class GameObject : EngineObject

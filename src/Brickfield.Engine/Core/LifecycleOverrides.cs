@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>Which per-frame callbacks a component type overrides, found once per type.</summary>
 internal static class LifecycleOverrides

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>
 /// Owns the lifecycle of objects and components of one engine context: waking up, enabling, starting,

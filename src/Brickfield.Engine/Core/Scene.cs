@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>A loaded scene: its name, build index and root objects in creation order.</summary>
 public sealed class Scene

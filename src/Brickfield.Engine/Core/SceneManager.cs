@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>Static entry to the current context's scenes.</summary>
 public static class SceneManager

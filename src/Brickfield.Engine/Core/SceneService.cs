@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>Scene registry and loading for one engine context; reached through <see cref="SceneManager"/>.</summary>
 public sealed class SceneService

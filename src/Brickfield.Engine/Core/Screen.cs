@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>Size of the drawing surface in pixels; the host sets it.</summary>
 public static class Screen

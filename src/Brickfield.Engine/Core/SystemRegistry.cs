@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>
 /// The engine systems of one context, kept sorted by <see cref="EngineSystem.Order"/>. A phase walks the array

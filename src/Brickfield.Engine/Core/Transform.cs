@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>Placement of an object relative to its parent. World matrices are cached and rebuilt when dirty.</summary>
 public class Transform : Component

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Core;
 
 /// <summary>The current engine context and the one reset point for process-wide state.</summary>
 public static class World

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window on a clock the caller advances. Each host starts a fresh engine

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Hosting;
 
 /// <summary>
 /// One frame of the game, in a fixed order: input, pending scene load, Starts, physics steps, Update,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>Runs the timed tasks of one engine context in the frame phases where they resume.</summary>
 public sealed class TaskScheduler

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>A resumable routine owned by a component; stopped by its owner or by deactivation.</summary>
 public sealed class TimedTask

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>Yield from a timed task to resume after the next physics step.</summary>
 public sealed class WaitFixedStep

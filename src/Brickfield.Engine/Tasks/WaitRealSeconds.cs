@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>Yield from a timed task to wait seconds of real time, ignoring the time scale.</summary>
 public sealed class WaitRealSeconds

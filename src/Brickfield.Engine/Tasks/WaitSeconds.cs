@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>Yield from a timed task to wait seconds of game time.</summary>
 public sealed class WaitSeconds

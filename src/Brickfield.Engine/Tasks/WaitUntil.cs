@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>Yield from a timed task to resume once the condition holds (checked each frame after Update).</summary>
 public sealed class WaitUntil

@@ -1,4 +1,4 @@
-namespace Brickfield.Engine;
+namespace Brickfield.Engine.Tasks;
 
 /// <summary>Yield from a timed task to resume once the condition stops holding.</summary>
 public sealed class WaitWhile

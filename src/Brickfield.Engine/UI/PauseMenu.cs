@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Brickfield.Engine.Controls;
+
 namespace Brickfield.Engine.UI;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brickfield.Engine.Logging;
 
+using Brickfield.Engine.Controls;
+
 namespace Brickfield.Engine.UI;
 
 /// <summary>

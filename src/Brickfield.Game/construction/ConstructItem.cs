@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
@@ -11,7 +10,7 @@ using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
 using Brickfield.Game.Tutorial;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Construction;
 

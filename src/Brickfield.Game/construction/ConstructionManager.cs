@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;

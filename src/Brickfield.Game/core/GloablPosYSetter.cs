@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Game.Grass;
 
 namespace Brickfield.Game.Core;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 
 namespace Brickfield.Game.Core;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 
 namespace Brickfield.Game.Feedback;

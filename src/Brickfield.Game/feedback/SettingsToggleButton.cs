@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 
 namespace Brickfield.Game.Feedback;

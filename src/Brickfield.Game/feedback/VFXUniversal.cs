@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Feedback;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Game.Services;
 

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 
 namespace Brickfield.Game.Flow;
 

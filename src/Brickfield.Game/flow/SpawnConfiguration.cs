@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Mechanics;
 
 namespace Brickfield.Game.Flow;

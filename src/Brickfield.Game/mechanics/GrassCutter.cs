@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Grass;
 
 namespace Brickfield.Game.Mechanics;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Storage;

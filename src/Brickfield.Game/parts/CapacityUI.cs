@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 
 namespace Brickfield.Game.Parts;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Parts;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Core;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 
 namespace Brickfield.Game.Platform;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 
 namespace Brickfield.Game.Platform;

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Feedback;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;

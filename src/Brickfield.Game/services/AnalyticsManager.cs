@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Platform;

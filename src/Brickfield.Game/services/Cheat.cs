@@ -1,9 +1,10 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Player;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Services;
 

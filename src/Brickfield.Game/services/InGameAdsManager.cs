@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Services;

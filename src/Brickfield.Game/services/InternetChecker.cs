@@ -1,7 +1,6 @@
 using System.Collections;
-using Brickfield.Engine;
 using Brickfield.Game.Platform;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Services;
 

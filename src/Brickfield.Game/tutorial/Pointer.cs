@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;

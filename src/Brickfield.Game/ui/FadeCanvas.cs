@@ -1,7 +1,6 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>The black cover between scenes: fades in before a load, out as a scene opens.</summary>
 public sealed class FadeCanvas : Component

@@ -1,14 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>
 /// The world map between levels: a horizontal road of level marks in a scroll view. Marks (and the

@@ -1,7 +1,6 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>The no-connection notice; it survives scene loads.</summary>
 public sealed class InternetPopupCanvas : Component

@@ -1,8 +1,7 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Platform;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>A fixed label of a screen: its text is looked up by key when the screen starts, in the language chosen by then.</summary>
 public sealed class LocalizedText : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>
 /// Where the marks of the world map sit and what each level is called and pays. Levels run left to

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>The hold-to-act hint shown while a side mechanic waits for the player's finger.</summary>
 public sealed class MechanicsTutorialCanvas : Component

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 
-namespace Brickfield.Game.Ui;
+using Brickfield.Engine.Controls;
+
+namespace Brickfield.Game.UI;
 
 /// <summary>The joystick hint of the first level: shown until the first touch, never again once passed.</summary>
 public sealed class MovementTutorialCanvas : Component

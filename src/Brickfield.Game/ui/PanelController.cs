@@ -1,7 +1,6 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>Base of the HUD panels: a panel is shown and hidden by switching its own canvas.</summary>
 public abstract class PanelController : Component

@@ -1,8 +1,7 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Platform;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>
 /// Draws the desktop ad stand-in: the full-screen interstitial card with its close button (usable after

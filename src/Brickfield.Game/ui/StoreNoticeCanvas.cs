@@ -1,8 +1,7 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>Tells the player, once per session, that the save file could not be opened and progress will not be kept.</summary>
 public sealed class StoreNoticeCanvas : Component

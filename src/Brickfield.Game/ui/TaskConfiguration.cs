@@ -1,6 +1,6 @@
 using Brickfield.Engine.UI;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>One task of the task panel: what to bring, with its picture.</summary>
 public sealed class TaskConfiguration

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>
 /// What is being built and how many parts it still needs, summed over every open construct item.

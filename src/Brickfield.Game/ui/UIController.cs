@@ -1,10 +1,9 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>Wires the HUD to the bus: the fade, the currency counter and the task panel.</summary>
 public sealed class UIController : Component

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 
-namespace Brickfield.Game.Ui;
+namespace Brickfield.Game.UI;
 
 /// <summary>The win screen: shown when the level's required nodes are done; its button opens the map.</summary>
 public sealed class WinCanvas : Component

@@ -1,5 +1,4 @@
 using System.Collections;
-using Brickfield.Engine;
 
 namespace Brickfield.Engine.Tests.Core;
 

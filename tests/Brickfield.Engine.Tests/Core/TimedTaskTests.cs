@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Brickfield.Engine;
 using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 
 namespace Brickfield.Engine.Tests.Core;
 

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 
 namespace Brickfield.Engine.Tests.Physics;

@@ -1,5 +1,7 @@
 using Brickfield.Engine.UI;
 
+using Brickfield.Engine.Controls;
+
 namespace Brickfield.Engine.Tests.UI;
 
 [Collection("Engine")]

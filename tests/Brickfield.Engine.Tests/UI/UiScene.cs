@@ -1,5 +1,7 @@
 using Brickfield.Engine.UI;
 
+using Brickfield.Engine.Controls;
+
 namespace Brickfield.Engine.Tests.UI;
 
 /// <summary>A headless host with one screen canvas at a chosen window size, and the player's hands.</summary>

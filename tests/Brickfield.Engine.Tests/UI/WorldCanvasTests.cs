@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brickfield.Engine.UI;
 
+using Brickfield.Engine.Controls;
+
 namespace Brickfield.Engine.Tests.UI;
 
 [Collection("Engine")]

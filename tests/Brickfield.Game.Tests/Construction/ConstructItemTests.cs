@@ -1,5 +1,4 @@
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;

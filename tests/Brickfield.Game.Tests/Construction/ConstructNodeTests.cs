@@ -1,5 +1,4 @@
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;

@@ -133,7 +133,7 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void OpenItemsAreListedOnceAndLeaveTheListWhenBuilt()
     {
-        new Brickfield.Engine.GameObject("Handler").AddComponent<ActiveConstructItemsHandler>();
+        new GameObject("Handler").AddComponent<ActiveConstructItemsHandler>();
         BuiltBuilding building = DogHouse().Build();
         building.Manager.Activate();
         ConstructItem floor = building.Item("Floor");

@@ -1,5 +1,4 @@
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;

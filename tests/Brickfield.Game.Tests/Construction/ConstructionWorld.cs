@@ -1,5 +1,4 @@
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
@@ -45,7 +44,7 @@ internal sealed class ConstructionWorld
         Messenger.Register<ConstructItem>(MessagesKeys.ON_ITEM_BUILT_WITH_REF, item => Messages.Add("built " + item.Name));
         Messenger.Register<ConstructNode>(MessagesKeys.ON_NODE_COMPLETED, node => Messages.Add("node " + node.Name));
         Messenger.Register<BoostType>(MessagesKeys.SHOW_BOOSTER_TUTORIAL, boost => Messages.Add("booster " + boost));
-        Messenger.Register<Brickfield.Game.Ui.TaskConfiguration>(MessagesKeys.TASK_SELECTED, task => Messages.Add("task " + task.Text));
+        Messenger.Register<Brickfield.Game.UI.TaskConfiguration>(MessagesKeys.TASK_SELECTED, task => Messages.Add("task " + task.Text));
         Messenger.Register<int>(MessagesKeys.ON_LEVEL_ITEMS_COUNT_SET, count => Messages.Add("items " + count));
         Messenger.Register<Transform>(MessagesKeys.START_ARROW_POINTING, target => Messages.Add("arrow " + target.GameObject.Name));
     }

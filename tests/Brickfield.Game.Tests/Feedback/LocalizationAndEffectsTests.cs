@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;

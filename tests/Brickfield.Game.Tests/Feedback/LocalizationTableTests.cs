@@ -1,6 +1,5 @@
 using Brickfield.Content.Screens;
 using Brickfield.Content.Texts;
-using Brickfield.Engine;
 using Brickfield.Engine.Logging;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 

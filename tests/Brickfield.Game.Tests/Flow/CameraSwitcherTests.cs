@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Game.Flow;
 

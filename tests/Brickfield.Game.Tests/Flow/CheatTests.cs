@@ -1,6 +1,7 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Services;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 

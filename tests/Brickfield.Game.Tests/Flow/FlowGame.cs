@@ -1,12 +1,11 @@
 using Brickfield.Content.Scenes;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.Flow;
 

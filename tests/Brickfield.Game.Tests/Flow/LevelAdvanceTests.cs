@@ -1,11 +1,10 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.Flow;
 

@@ -1,5 +1,4 @@
 using Brickfield.Content.Scenes;
-using Brickfield.Engine;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 
@@ -61,7 +60,7 @@ public sealed class LoaderManagerTests
         host.RunFor(3.0);
         Assert.False(InGameplay);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(EngineObject.FindObjectOfType<Brickfield.Game.Ui.InternetPopupCanvas>()!.IsShown);
+        Assert.True(EngineObject.FindObjectOfType<Brickfield.Game.UI.InternetPopupCanvas>()!.IsShown);
 
         // The next probe, five seconds of real time after the first, succeeds.
         host.RunFor(2.5);

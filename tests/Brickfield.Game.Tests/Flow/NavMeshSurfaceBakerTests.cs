@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Navigation;
 using Brickfield.Engine.Physics;
 using Brickfield.Game.Flow;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
 using Brickfield.Game.Grass;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Game.Mechanics;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
@@ -10,6 +9,8 @@ using Brickfield.Game.Construction;
 using Brickfield.Game.Mechanics;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 

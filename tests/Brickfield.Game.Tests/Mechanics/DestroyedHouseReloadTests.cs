@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Mechanics;

@@ -2,13 +2,14 @@ using System.Numerics;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Grass;
 using Brickfield.Game.Mechanics;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 

@@ -1,10 +1,11 @@
 using Brickfield.Content.Autoplay;
-using Brickfield.Engine;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Grass;
 using Brickfield.Game.Mechanics;
 using Brickfield.Game.Tests.Flow;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Parts;
 

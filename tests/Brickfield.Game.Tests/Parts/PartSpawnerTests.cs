@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Game.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
@@ -11,6 +10,8 @@ using Brickfield.Game.Platform;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tests.Construction;
 using Brickfield.Game.Tests.Services;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Parts;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Tests.Platform;

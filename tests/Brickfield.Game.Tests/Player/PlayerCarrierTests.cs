@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Content.Buildings;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;

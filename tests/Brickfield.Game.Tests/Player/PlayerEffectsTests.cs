@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tests.Parts;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Player;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
@@ -8,6 +7,8 @@ using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tests.Parts;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Player;
 

@@ -1,4 +1,3 @@
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;

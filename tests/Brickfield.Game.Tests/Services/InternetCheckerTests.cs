@@ -1,8 +1,7 @@
-using Brickfield.Engine;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.Services;
 

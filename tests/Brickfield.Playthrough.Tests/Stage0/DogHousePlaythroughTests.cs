@@ -1,7 +1,6 @@
 using Brickfield.Content.Audio;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Audio;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;

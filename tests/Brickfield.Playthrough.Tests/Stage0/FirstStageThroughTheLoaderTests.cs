@@ -1,11 +1,10 @@
 using Brickfield.Content.Autoplay;
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Player;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 

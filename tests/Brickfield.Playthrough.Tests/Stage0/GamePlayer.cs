@@ -1,10 +1,11 @@
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Scenes;
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 

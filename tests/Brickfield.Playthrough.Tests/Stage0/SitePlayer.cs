@@ -1,9 +1,10 @@
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 

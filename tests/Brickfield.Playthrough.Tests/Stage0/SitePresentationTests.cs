@@ -2,7 +2,6 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Stages;
-using Brickfield.Engine;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
@@ -10,6 +9,8 @@ using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Platform;
+
+using Brickfield.Engine.Controls;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 

@@ -1,10 +1,9 @@
 using Brickfield.Content.Autoplay;
-using Brickfield.Engine;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
-using Brickfield.Game.Ui;
+using Brickfield.Game.UI;
 using Brickfield.Playthrough.Tests.Stage0;
 
 namespace Brickfield.Playthrough.Tests.Stages;

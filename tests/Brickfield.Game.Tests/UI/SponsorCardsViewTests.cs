@@ -1,0 +1,97 @@
+using Brickfield.Content.Screens;
+using Brickfield.Engine.Storage;
+using Brickfield.Game.Core;
+using Brickfield.Game.Platform;
+using Brickfield.Game.UI;
+
+namespace Brickfield.Game.Tests.UI;
+
+[Collection("Engine")]
+public sealed class SponsorCardsViewTests
+{
+    private readonly ScreenWorld _world = new();
+
+    private static SponsorCards Cards => (SponsorCards)PlatformServices.Ads;
+
+    [Fact]
+    public void RewardedCardClosedEarlyGrantsNothingAndAWatchedOneGrantsOnce()
+    {
+        SponsorCardsView view = SponsorCardsScreen.Create();
+        _world.Host.RunFrames(1);
+        int rewards = 0;
+        PlatformServices.Ads.ShowRewarded("Booster", () => rewards++);
+        _world.Host.RunFrames(2);
+        Assert.True(ScreenWorld.Shown(view._cardCanvas));
+        Assert.True(view._rewardedPanel!.ActiveSelf);
+        Assert.Equal("Booster", view._rewardedPlacementText!.Value);
+
+        _world.Host.RunFor(3);
+        Assert.InRange(view._rewardedBar!.Value, 0.55f, 0.7f);
+        _world.Tap(view._rewardedCloseButton!);
+        Assert.Equal(0, rewards);
+        Assert.False(ScreenWorld.Shown(view._cardCanvas));
+        Assert.DoesNotContain(MessagesKeys.RESET_INTERS_INTERVALS, _world.Messages);
+
+        PlatformServices.Ads.ShowRewarded("Booster", () => rewards++);
+        _world.Host.RunFor(5.1);
+        Assert.Equal(1, rewards);
+        Assert.Single(_world.Messages, MessagesKeys.RESET_INTERS_INTERVALS);
+        Assert.False(ScreenWorld.Shown(view._cardCanvas));
+        _world.Host.RunFor(1);
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void InterstitialCardClosesOnlyAfterTwoSecondsAndTheBannerNamesItsPlacement()
+    {
+        SponsorCardsView view = SponsorCardsScreen.Create();
+        _world.Host.RunFrames(1);
+        PlatformServices.Ads.RequestInterstitial("Every60sec");
+        _world.Host.RunFor(1.1);
+        Assert.True(view._interstitialPanel!.ActiveSelf);
+        Assert.Equal("1", view._interstitialCountdownText!.Value);
+        _world.Tap(view._interstitialCloseButton!);
+        Assert.Equal(AdCardKind.Interstitial, Cards.Card);
+
+        _world.Host.RunFor(1);
+        _world.Tap(view._interstitialCloseButton!);
+        Assert.Equal(AdCardKind.None, Cards.Card);
+        Assert.False(ScreenWorld.Shown(view._cardCanvas));
+
+        PlatformServices.Ads.ShowBanner("level3");
+        _world.Host.RunFrames(1);
+        Assert.True(ScreenWorld.Shown(view._bannerCanvas));
+        Assert.Equal("level3", view._bannerText!.Value);
+        PlatformServices.Ads.HideBanner();
+        _world.Host.RunFrames(1);
+        Assert.False(ScreenWorld.Shown(view._bannerCanvas));
+    }
+
+    [Fact]
+    public void StoreNoticeShowsOnlyWhenTheSaveFileCouldNotBeOpened()
+    {
+        StoreNoticeCanvas quiet = StoreNoticeScreen.Create();
+        _world.Host.RunFrames(1);
+        Assert.False(quiet.IsShown);
+
+        string file = Path.Combine(Path.GetTempPath(), "brickfield-notice-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            Stores.Open(Path.Combine(file, "data"));
+            Assert.True(Stores.OpenFailed);
+            StoreNoticeCanvas notice = StoreNoticeScreen.Create();
+            _world.Host.RunFrames(1);
+            Assert.True(notice.IsShown);
+            _world.Host.RunFor(0.4);
+            _world.Tap(notice._closeButton!);
+            _world.Host.RunFor(0.4);
+            Assert.False(notice.IsShown);
+        }
+        finally
+        {
+            Stores.UseMemory();
+            File.Delete(file);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Brickfield.Content.Buildings;
+using Brickfield.Content.Screens;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+using Brickfield.Game.Tests.Construction;
+using Brickfield.Game.UI;
+
+namespace Brickfield.Game.Tests.UI;
+
+[Collection("Engine")]
+public sealed class TasksPanelTests
+{
+    private readonly ConstructionWorld _world = new();
+
+    private static (UIController Hud, TasksPanelController Panel) Hud()
+    {
+        new GameObject("Items").AddComponent<ActiveConstructItemsHandler>();
+        UIController hud = HudScreen.Create();
+        return (hud, hud._tasksPanelController!);
+    }
+
+    [Fact]
+    public void PanelCountsDeliveredPartsOverAllOpenItemsAndGoesAwayWhenDone()
+    {
+        (_, TasksPanelController panel) = Hud();
+        BuiltBuilding first = ConstructionWorld.SingleItem(20).Build();
+        first.Manager.Activate();
+        _world.Host.RunFrames(1);
+        Assert.True(panel.IsPanelEnabled);
+        Assert.Equal("0/20", panel._progressText!.Value);
+
+        _world.Deliver(first.Item("Wall"), 5);
+        Assert.Equal("5/20", panel._progressText.Value);
+        Assert.Equal(5f, panel._taskProgressSlider!.Value);
+        Assert.Equal(20f, panel._taskProgressSlider.MaxValue);
+
+        // A newly selected task shows the sum at once, on its first display.
+        BuiltBuilding second = ConstructionWorld.SingleItem(10, BuildingsType.Garage).Build();
+        second.Manager.Activate();
+        Assert.Equal("5/30", panel._progressText.Value);
+
+        _world.Deliver(first.Item("Wall"), 15);
+        _world.Deliver(second.Item("Wall"), 9);
+        Assert.True(panel.IsPanelEnabled);
+        _world.Deliver(second.Item("Wall"), 1);
+        Assert.False(panel.IsPanelEnabled);
+    }
+
+    [Fact]
+    public void RestoredProgressShowsOnThePanel()
+    {
+        (_, TasksPanelController panel) = Hud();
+        Brickfield.Engine.Storage.Stores.Objects.Save("CONSTRUCTION_House", new Dictionary<int, int> { [0] = 7 });
+        BuiltBuilding building = ConstructionWorld.SingleItem(20).Build();
+        building.Manager.Activate();
+        _world.Host.RunFrames(1);
+        Assert.Equal("7/20", panel._progressText!.Value);
+    }
+
+    [Fact]
+    public void AnUntouchedTaskPulsesUntilItsFirstPart()
+    {
+        (_, TasksPanelController panel) = Hud();
+        BuiltBuilding building = ConstructionWorld.SingleItem(20).Build();
+        building.Manager.Activate();
+        Transform shape = panel._panelTransform!;
+        _world.Host.RunFor(0.2);
+        Assert.True(Tweens.IsTweening(shape));
+        Assert.NotEqual(1f, shape.LocalScale.X);
+        _world.Host.RunFor(3);
+        Assert.True(Tweens.IsTweening(shape));
+
+        _world.Deliver(building.Item("Wall"), 1);
+        _world.Host.RunFor(0.2);
+        Assert.False(Tweens.IsTweening(shape));
+        Assert.Equal(1f, shape.LocalScale.X, 3);
+    }
+}
