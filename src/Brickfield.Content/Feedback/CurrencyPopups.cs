@@ -9,8 +9,8 @@ namespace Brickfield.Content.Feedback;
 
 /// <summary>
 /// "+N$" labels that pop over the builder for a building reward (and over the stall for a sale where the
-/// level has no currency labels of its own), rise and fade. Labels are pooled; the change is read off the
-/// shared counter.
+/// level has no currency labels of its own), rise and fade. Labels are pooled; the change and its cause come from
+/// the wallet.
 /// </summary>
 public sealed class CurrencyPopups : Component
 {
@@ -21,25 +21,21 @@ public sealed class CurrencyPopups : Component
     private readonly List<Canvas> _labels = new();
     private readonly List<Text> _texts = new();
     private readonly List<CanvasGroup> _groups = new();
-    private Action? _changed;
     private Transform? _player;
-    private SellTrigger? _sellTrigger;
     private Transform? _sellPoint;
     private GameSounds? _sounds;
-    private int _last;
     private int _next;
 
-    public void SetUp(Transform player, SellTrigger sellTrigger, Transform sellPoint, GameSounds sounds)
+    public void SetUp(Transform player, Transform sellPoint, GameSounds sounds)
     {
         _player = player;
-        _sellTrigger = sellTrigger;
         _sellPoint = sellPoint;
         _sounds = sounds;
     }
 
     protected override void Awake()
     {
-        _changed = OnCurrencyChanged;
+        ListenWhileEnabled(MessagesKeys.ON_CURRENCY_CHANGED, OnCurrencyChanged);
         for (int i = 0; i < PoolSize; i++)
         {
             Canvas canvas = UiFactory.CreateWorldCanvas("Money label", new Vector2(260f, 90f), 0.0105f, Transform);
@@ -54,25 +50,16 @@ public sealed class CurrencyPopups : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        _last = DataController.Currency;
-        Messenger.Register(MessagesKeys.ON_CURRENCY_CHANGED, _changed!);
-    }
-
-    protected override void OnDisable() => Messenger.Remove(MessagesKeys.ON_CURRENCY_CHANGED, _changed!);
-
     private void OnCurrencyChanged()
     {
-        int now = DataController.Currency;
-        int delta = now - _last;
-        _last = now;
+        CurrencyChange change = Wallet.LastChange;
+        int delta = change.Delta;
         if (delta <= 0)
         {
             return;
         }
 
-        bool sale = _sellTrigger != null && _sellTrigger.IsSelling;
+        bool sale = change.Source == CurrencySource.Sale;
         if (sale)
         {
             _sounds?.PlaySale();

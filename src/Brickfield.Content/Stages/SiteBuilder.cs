@@ -65,7 +65,7 @@ public static class SiteBuilder
         GameSounds sounds = feedback.AddComponent<GameSounds>();
         sounds.SetUp(StageAudio.Kit, house.Items.Values);
         CurrencyPopups popups = feedback.AddComponent<CurrencyPopups>();
-        popups.SetUp(player.Transform, sell, sellPoint, sounds);
+        popups.SetUp(player.Transform, sellPoint, sounds);
         feedback.SetActive(true);
     }
 

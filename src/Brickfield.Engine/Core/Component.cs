@@ -1,4 +1,5 @@
 using System.Collections;
+using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 
 namespace Brickfield.Engine.Core;
@@ -20,6 +21,7 @@ public abstract class Component : EngineObject
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
     internal List<TimedTask>? Tasks;
+    private List<BusListener>? _listeners;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
@@ -100,6 +102,59 @@ public abstract class Component : EngineObject
 
     public void StopAllTasks() => World.Context.Tasks.StopAll(this);
 
+    /// <summary>
+    /// Keeps <paramref name="handler"/> on the bus under <paramref name="key"/> while this component is enabled:
+    /// attached after OnEnable, detached before OnDisable and destroy. Declare it once, in Awake.
+    /// </summary>
+    protected void ListenWhileEnabled(string key, Action handler) => AddListener(new BusListener<Action>(key, handler));
+
+    protected void ListenWhileEnabled<T1>(string key, Action<T1> handler) =>
+        AddListener(new BusListener<Action<T1>>(key, handler));
+
+    protected void ListenWhileEnabled<T1, T2>(string key, Action<T1, T2> handler) =>
+        AddListener(new BusListener<Action<T1, T2>>(key, handler));
+
+    protected void ListenWhileEnabled<T1, T2, T3>(string key, Action<T1, T2, T3> handler) =>
+        AddListener(new BusListener<Action<T1, T2, T3>>(key, handler));
+
+    protected void ListenWhileEnabled<T1, T2, T3, T4>(string key, Action<T1, T2, T3, T4> handler) =>
+        AddListener(new BusListener<Action<T1, T2, T3, T4>>(key, handler));
+
+    private void AddListener(BusListener listener)
+    {
+        (_listeners ??= new List<BusListener>()).Add(listener);
+        if (EnabledState && !IsDestroyed)
+        {
+            listener.Attach();
+        }
+    }
+
+    internal void AttachListeners()
+    {
+        if (_listeners is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            _listeners[i].Attach();
+        }
+    }
+
+    internal void DetachListeners()
+    {
+        if (_listeners is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            _listeners[i].Detach();
+        }
+    }
+
     protected internal virtual void Awake()
     {
     }
@@ -170,6 +225,7 @@ public abstract class Component : EngineObject
         copy.FixedSlot = -1;
         copy.LateSlot = -1;
         copy.Tasks = null;
+        copy._listeners = null;
         copy.IsDestroyed = false;
         copy.ResetCopiedEngineState();
         return copy;

@@ -149,6 +149,7 @@ public sealed class ObjectManager
             Guard(c, static x => x.OnEnable(), "OnEnable");
             if (c.EnabledState && !c.IsDestroyed)
             {
+                c.AttachListeners();
                 if (c.Started)
                 {
                     Register(c);
@@ -164,6 +165,7 @@ public sealed class ObjectManager
         {
             c.EnabledState = false;
             Unregister(c);
+            c.DetachListeners();
             Guard(c, static x => x.OnDisable(), "OnDisable");
         }
 
@@ -369,6 +371,7 @@ public sealed class ObjectManager
         {
             c.EnabledState = false;
             Unregister(c);
+            c.DetachListeners();
             Guard(c, static x => x.OnDisable(), "OnDisable");
         }
 

@@ -17,6 +17,9 @@ public static class Messenger
         World.RegisterStaticReset(Cleanup);
     }
 
+    /// <summary>Rises with every <see cref="Cleanup"/>; a listener attached before it has nothing left to remove.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>Number of keys that currently have handlers.</summary>
     public static int KeyCount => Keys.Count;
 
@@ -116,9 +119,13 @@ public static class Messenger
     }
 
     /// <summary>Drops every key with all its handlers.</summary>
-    public static void Cleanup() => Keys.Clear();
+    public static void Cleanup()
+    {
+        Keys.Clear();
+        Generation++;
+    }
 
-    private static void RegisterTyped<TDelegate>(string key, TDelegate handler)
+    internal static void RegisterTyped<TDelegate>(string key, TDelegate handler)
         where TDelegate : Delegate
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -138,7 +145,7 @@ public static class Messenger
         typed.Add(handler);
     }
 
-    private static void RemoveTyped<TDelegate>(string key, TDelegate handler)
+    internal static void RemoveTyped<TDelegate>(string key, TDelegate handler)
         where TDelegate : Delegate
     {
         if (!Keys.TryGetValue(key, out HandlerList? list))

@@ -140,8 +140,7 @@ public sealed class ConstructItem : Component
         OnAddPart?.Invoke(this);
         if (_rewardForPart > 0)
         {
-            DataController.Currency = CurrencyMath.Add(DataController.Currency, _rewardForPart);
-            Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
+            Wallet.Add(_rewardForPart, CurrencySource.Building);
         }
     }
 

@@ -127,8 +127,7 @@ public sealed class SellTrigger : Component
         Tweens.Move(partTransform, target, FlightTime);
         Tweens.Rotate(partTransform, rotation, FlightTime).OnComplete(() => PartsPoolController.Instance?.ReturnToPool(part));
 
-        DataController.Currency = CurrencyMath.Add(DataController.Currency, amount);
-        Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
+        Wallet.Add(amount, CurrencySource.Sale);
         WorldCanvasController.Instance?.LaunchCanvas(Transform.Position + Vector3.UnitY * LabelHeight, amount);
     }
 }
