@@ -51,82 +51,64 @@ public static class DesktopProgram
 
     public static int Run(string[] args)
     {
-        var options = new DesktopOptions();
-        string scene = LoaderScene.Name;
-        bool debug = false;
-        bool autoplay = false;
-        string? language = null;
-        for (int i = 0; i < args.Length; i++)
+        CommandLine line = CommandLine.Parse(args);
+        if (line.Error != null)
         {
-            switch (args[i])
-            {
-                case "--demo":
-                    scene = DemoScene.Name;
-                    break;
-                case "--demo-screens" when i + 1 < args.Length && ScreensDemoScene.IsKnown(args[i + 1]):
-                    scene = ScreensDemoScene.Name;
-                    ScreensDemoScene.Screen = args[++i];
-                    break;
-                case "--bench":
-                    scene = BenchScene.Name;
-                    options.BenchFrames = 600;
-                    break;
-                case "--bench-moving" when TryInt(args, ref i, out int moving):
-                    scene = BenchScene.Name;
-                    options.BenchFrames = 600;
-                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
-                    break;
-                case "--measure" when TryInt(args, ref i, out int measured):
-                    options.BenchFrames = Math.Max(1, measured);
-                    break;
-                case "--autoplay":
-                    autoplay = true;
-                    break;
-                case "--site":
-                    scene = Stage0Scene.Name;
-                    break;
-                case "--debug":
-                    debug = true;
-                    break;
-                case "--lang" when i + 1 < args.Length:
-                    language = args[++i];
-                    break;
-                case "--remote" when i + 1 < args.Length:
-                    // Read by the remote configuration itself.
-                    i++;
-                    break;
-                case "--fps" when TryInt(args, ref i, out int fps):
-                    options.FrameRateOverride = Math.Max(0, fps);
-                    break;
-                case "--frames" when TryInt(args, ref i, out int frames):
-                    options.ScreenshotFrames = Math.Max(1, frames);
-                    break;
-                case "--screenshot" when i + 1 < args.Length:
-                    options.ScreenshotPath = args[++i];
-                    break;
-                case DataDirectory.ArgumentName when i + 1 < args.Length:
-                    i++;
-                    break;
-                case "--help":
-                    Console.WriteLine(Usage);
-                    return 0;
-                default:
-                    if (!args[i].StartsWith(DataDirectory.ArgumentName + "=", StringComparison.Ordinal))
-                    {
-                        Log.Warning($"Unknown or incomplete option '{args[i]}' ignored. {Usage}");
-                    }
+            Console.Error.WriteLine($"Brickfield: {line.Error}; see --help");
+            return 2;
+        }
 
-                    break;
-            }
+        if (line.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine("Brickfield: " + noDisplay);
+            return 1;
         }
 
         string dataDirectory = DataDirectory.Resolve(args);
-        options.ScreenshotDirectory = dataDirectory;
+        if (!DataDirectoryLock.TryAcquire(dataDirectory, out DataDirectoryLock directoryLock) && line.HasDataDirectory)
+        {
+            Console.Error.WriteLine($"Brickfield: another copy of the game is using {dataDirectory}; not started");
+            return 1;
+        }
+
+        using (directoryLock)
+        {
+            return RunWindow(line, args, dataDirectory, directoryLock.IsHeld);
+        }
+    }
+
+    private static int RunWindow(CommandLine line, string[] args, string dataDirectory, bool ownsDirectory)
+    {
+        var options = new DesktopOptions
+        {
+            BenchFrames = line.BenchFrames,
+            FrameRateOverride = line.FrameRate,
+            ScreenshotPath = line.ScreenshotPath,
+            ScreenshotDirectory = dataDirectory,
+        };
+        options.ScreenshotFrames = line.ScreenshotFrames ?? options.ScreenshotFrames;
+        if (line.BenchMovingParts is int moving)
+        {
+            BenchScene.MovingParts = moving;
+        }
+
+        if (line.DemoScreen != null)
+        {
+            ScreensDemoScene.Screen = line.DemoScreen;
+        }
+
         var host = new DesktopHost(options);
+        using var signals = new ExitSignals(host.RequestQuit);
         var sampler = new RaylibInputSampler();
         UiRenderer? ui = null;
         host.AddInputSampler(() => sampler.Sample(Input.State));
-        if (autoplay)
+        if (line.Autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
             var pilot = new Autopilot { TapThroughScreens = true };
@@ -147,39 +129,56 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            // Opening the stores creates the data directory the log file goes in.
-            Stores.Open(dataDirectory);
-            Log.AddSink(FileLogSink.InDirectory(dataDirectory));
+            string? ownDirectory = null;
+            if (ownsDirectory)
+            {
+                ownDirectory = dataDirectory;
+                // Opening the stores creates the data directory the log file goes in.
+                Stores.Open(dataDirectory);
+                Log.AddSink(FileLogSink.InDirectory(dataDirectory));
+            }
+            else
+            {
+                // The log and the event log are the other copy's: this one writes to neither.
+                Log.Warning($"Another copy of the game is using {dataDirectory}: playing from its save, progress will not be kept this session");
+                Stores.OpenReadOnly(dataDirectory, StoreNotice.InUse);
+            }
+
             RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
-            InstallPlatform(config, dataDirectory, language);
+            bool internetRequired = ReadBool(config, InternetRequiredKey, false);
+            InstallPlatform(config, ownDirectory, line.Language, internetRequired);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
             // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
             SponsorCardsScreen.Create();
             StoreNoticeScreen.Create();
-            GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
+            GameScenes.Register(new GameSetup { DebugPanel = line.Debug, InternetRequired = internetRequired });
             SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
             SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
             Time.TargetFrameRate = 60;
             Time.VSync = false;
-            SceneManager.LoadScene(scene);
+            SceneManager.LoadScene(line.Scene);
         });
+
+        // A clean exit (window closed, Quit, SIGTERM, SIGINT) leaves the whole save in the one file.
+        Stores.Close();
         return exit;
     }
 
     /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>
-    private static void InstallPlatform(RemoteConfiguration config, string dataDirectory, string? language)
+    private static void InstallPlatform(RemoteConfiguration config, string? dataDirectory, string? language, bool internetRequired)
     {
         PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory);
         config.TryGet(ProbeAddressKey, out string address);
-        PlatformServices.WebProbe = new HttpWebProbe(address, TimeSpan.FromSeconds(5));
+        PlatformServices.WebProbe = new HttpWebProbe(address, TimeSpan.FromSeconds(5), internetRequired);
         PlatformServices.Localization = new ResourceLocalization(GameTexts.Read);
         var posters = new PosterAdvertising();
         posters.Posters.AddRange(PosterArt.Paint());
         PlatformServices.InGameAdvertising = posters;
-        SimpleLocalizationManager.LanguageOverride = language;
+        // Read once here, so an unknown code is reported once, not by every scene that shows texts.
+        SimpleLocalizationManager.LanguageOverride = language == null ? null : SimpleLocalizationManager.ParseLanguage(language).ToString();
     }
 
     private static bool ReadBool(RemoteConfiguration config, string key, bool fallback)
@@ -194,19 +193,7 @@ public static class DesktopProgram
             return value;
         }
 
-        Log.Warning($"Configuration '{key}' = '{text}' is not true or false; using {fallback}.");
+        Log.Warning($"Configuration '{Log.Value(key)}' = '{Log.Value(text)}' is not true or false; using {fallback}.");
         return fallback;
-    }
-
-    private static bool TryInt(string[] args, ref int i, out int value)
-    {
-        value = 0;
-        if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
-        {
-            return false;
-        }
-
-        i++;
-        return true;
     }
 }

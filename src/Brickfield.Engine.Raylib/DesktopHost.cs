@@ -23,7 +23,8 @@ public sealed class DesktopHost
     private int _appliedFps = int.MinValue;
     private bool _vsync;
     private bool _everFocused;
-    private bool _quitRequested;
+    // Set from a signal handler's thread too.
+    private volatile bool _quitRequested;
 
     public DesktopHost(DesktopOptions options) => _options = options;
 

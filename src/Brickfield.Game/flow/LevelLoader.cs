@@ -182,7 +182,7 @@ public sealed class LevelLoader : Component
             }
         }
 
-        Log.Error("| LEVEL UPDATED | \n Level: " + DataController.Level.ToString(CultureInfo.InvariantCulture)
+        Log.Info("| LEVEL UPDATED | \n Level: " + DataController.Level.ToString(CultureInfo.InvariantCulture)
             + " Stage: " + DataController.Stage.ToString(CultureInfo.InvariantCulture));
     }
 
