@@ -64,21 +64,22 @@ public static class DesktopProgram
             return 0;
         }
 
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
-        {
-            Console.Error.WriteLine("Brickfield: " + noDisplay);
-            return 1;
-        }
-
         string dataDirectory = DataDirectory.Resolve(args);
         if (!DataDirectoryLock.TryAcquire(dataDirectory, out DataDirectoryLock directoryLock) && line.HasDataDirectory)
         {
+            // Asked for this directory by name: playing on without saving would not be what was asked.
             Console.Error.WriteLine($"Brickfield: another copy of the game is using {dataDirectory}; not started");
             return 1;
         }
 
         using (directoryLock)
         {
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+            {
+                Console.Error.WriteLine("Brickfield: " + noDisplay);
+                return 1;
+            }
+
             return RunWindow(line, args, dataDirectory, directoryLock.IsHeld);
         }
     }

@@ -116,7 +116,11 @@ internal sealed class StoreDatabase : IDisposable
     public static (MemoryPreferenceStore Preferences, MemoryObjectStore Objects)? ReadSnapshot(string path)
     {
         Exception? failure = null;
-        foreach (string source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        // Without a journal beside it the file is the whole save and is read as it stands, which creates
+        // no side files; a journal left by a killed game holds the latest progress, so it is read too.
+        string asItStands = new Uri(path).AbsoluteUri + "?immutable=1";
+        string[] sources = File.Exists(path + "-wal") ? new[] { path, asItStands } : new[] { asItStands };
+        foreach (string source in sources)
         {
             var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 };
             try
@@ -258,6 +262,12 @@ internal sealed class StoreDatabase : IDisposable
             throw new ForeignFileException($"{length} bytes, too short to be a store file");
         }
 
+        if (length > 0 && !CanWrite(path))
+        {
+            // Found before SQLite opens it, which would create journal files beside it.
+            throw new SqliteException("the store file is write-protected", SqliteReadOnly);
+        }
+
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -330,6 +340,22 @@ internal sealed class StoreDatabase : IDisposable
         if (check != "ok")
         {
             throw new ForeignFileException("integrity check failed: " + check);
+        }
+    }
+
+    private static bool CanWrite(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
