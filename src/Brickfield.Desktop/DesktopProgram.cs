@@ -112,17 +112,9 @@ public static class DesktopProgram
         if (line.Autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
-            var pilot = new Autopilot { TapThroughScreens = true };
-            var demolition = new DemolitionPilot();
-            var mowing = new MowingPilot();
+            var crew = new PilotCrew();
             var driver = new InputDriver();
-            host.AddInputSampler(() =>
-            {
-                if (!pilot.TapScreens(driver) && !demolition.Steer(driver) && !mowing.Steer(driver))
-                {
-                    pilot.Steer(driver);
-                }
-            });
+            host.AddInputSampler(() => crew.Steer(driver));
         }
 
         host.AddOverlayDrawer(() => ui?.Draw());

@@ -37,6 +37,9 @@ internal sealed class GamePlayer : IDisposable
 
     public Autopilot Pilot { get; } = new();
 
+    /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
+    public PilotCrew? Crew { get; set; }
+
     public LevelLoader Loader => EngineObject.FindObjectOfType<LevelLoader>()!;
 
     public void PlayUntil(Func<bool> done, double seconds, string what)
@@ -49,11 +52,19 @@ internal sealed class GamePlayer : IDisposable
                 return;
             }
 
-            Pilot.Steer(_driver);
+            if (Crew != null)
+            {
+                Crew.Steer(_driver);
+            }
+            else
+            {
+                Pilot.Steer(_driver);
+            }
+
             Host.RunFrames(1);
         }
 
-        throw new TimeoutException($"{what} did not happen within {seconds} s of play (autopilot: {Pilot.Goal})");
+        throw new TimeoutException($"{what} did not happen within {seconds} s of play (autopilot: {(Crew?.Builder ?? Pilot).Goal})");
     }
 
     public void Dispose()
