@@ -35,6 +35,12 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Write the input of this run here (<c>--record FILE</c>).</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>Play back the input recorded in this file instead of the devices (<c>--replay FILE</c>).</summary>
+    public string? ReplayPath { get; private set; }
+
     /// <summary>True when the data directory was chosen on the command line (not by environment or default).</summary>
     public bool HasDataDirectory { get; private set; }
 
@@ -60,6 +66,11 @@ public sealed class CommandLine
             {
                 line.Error ??= $"unknown option '{Quote(arg)}'";
             }
+        }
+
+        if (line.Error == null && line.ReplayPath != null && (line.RecordPath != null || line.Autoplay))
+        {
+            line.Error = "--replay plays back recorded input: it cannot be combined with --record or --autoplay";
         }
 
         return line;
@@ -124,6 +135,12 @@ public sealed class CommandLine
                 return true;
             case "--screenshot":
                 ScreenshotPath = Value(name, inline, args, ref i, "a file path") ?? ScreenshotPath;
+                return true;
+            case "--record":
+                RecordPath = Value(name, inline, args, ref i, "a file path") ?? RecordPath;
+                return true;
+            case "--replay":
+                ReplayPath = Value(name, inline, args, ref i, "a recording file") ?? ReplayPath;
                 return true;
             case "--lang":
                 Language = Value(name, inline, args, ref i, "a language code") ?? Language;

@@ -45,6 +45,8 @@ public static class DesktopProgram
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
+          --record FILE          write the input this run receives (per frame) to FILE
+          --replay FILE          play back the input recorded in FILE (same seed, screen size and frame times), then quit
           --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
           --help                 this text
         """;
@@ -104,11 +106,57 @@ public static class DesktopProgram
             ScreensDemoScene.Screen = line.DemoScreen;
         }
 
+        InputRecording? replay = null;
+        if (line.ReplayPath != null)
+        {
+            replay = InputRecording.Load(line.ReplayPath);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Brickfield: --replay: {line.ReplayPath} is not a readable input recording (see the log line above)");
+                return 2;
+            }
+
+            options.Seed = replay.Seed;
+            options.Width = replay.Width;
+            options.Height = replay.Height;
+        }
+
         var host = new DesktopHost(options);
         using var signals = new ExitSignals(host.RequestQuit);
-        var sampler = new RaylibInputSampler();
+        using InputRecorder? recorder = line.RecordPath != null ? new InputRecorder(line.RecordPath, options.Seed, options.Width, options.Height) : null;
         UiRenderer? ui = null;
-        host.AddInputSampler(() => sampler.Sample(Input.State));
+        if (replay != null)
+        {
+            // The recording stands in for every device and for the clock.
+            var player = new InputReplay(replay);
+            host.AddInputSampler(() => player.Apply(Input.State));
+            host.FrameTimeFilter = measured =>
+            {
+                if (!player.TryNext(out double frameTime))
+                {
+                    Log.Info($"Replay of {line.ReplayPath} finished after {replay.Frames.Count} frames");
+                    host.RequestQuit();
+                    return 0.0;
+                }
+
+                return frameTime;
+            };
+        }
+        else
+        {
+            var sampler = new RaylibInputSampler();
+            host.AddInputSampler(() => sampler.Sample(Input.State));
+        }
+
+        if (recorder != null)
+        {
+            host.FrameTimeFilter = measured =>
+            {
+                recorder.Record(Input.State, measured);
+                return measured;
+            };
+        }
+
         if (line.Autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.

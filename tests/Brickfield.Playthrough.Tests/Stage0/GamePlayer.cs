@@ -18,18 +18,20 @@ internal sealed class GamePlayer : IDisposable
 {
     private readonly InputDriver _driver = new();
 
-    public GamePlayer(string dataDirectory)
+    /// <param name="frameTime">Seconds per frame (1/60 as the desktop targets, 1/30 to check frame-rate independence).</param>
+    /// <param name="eventLog">Write the analytics event log into the data directory, as the desktop game does.</param>
+    public GamePlayer(string dataDirectory, float frameTime = 1f / 60f, bool eventLog = false)
     {
         Stores.UseMemory();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime);
         Assert.True(Stores.Open(dataDirectory));
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, "false");
-        PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory: null);
+        PlatformServices.Analytics = new EventLogAnalytics(config, eventLog ? dataDirectory : null);
         PlatformServices.Ads = new SponsorCards();
         GameScenes.Register(new GameSetup());
         SceneManager.LoadScene(LoaderScene.Name);
-        Host.RunUntil(() => SceneManager.ActiveScene.Name == GameplayScene.Name, 600, "the gameplay scene");
+        Host.RunUntil(() => SceneManager.ActiveScene.Name == GameplayScene.Name, (int)(10f / frameTime), "the gameplay scene");
         Host.RunFrames(2);
     }
 
@@ -41,6 +43,8 @@ internal sealed class GamePlayer : IDisposable
     public PilotCrew? Crew { get; set; }
 
     public LevelLoader Loader => EngineObject.FindObjectOfType<LevelLoader>()!;
+
+    public InputDriver Driver => _driver;
 
     public void PlayUntil(Func<bool> done, double seconds, string what)
     {

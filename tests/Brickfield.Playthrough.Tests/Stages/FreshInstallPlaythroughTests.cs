@@ -3,6 +3,7 @@ using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
+using Brickfield.Game.Platform;
 using Brickfield.Playthrough.Tests.Stage0;
 
 namespace Brickfield.Playthrough.Tests.Stages;
@@ -25,7 +26,34 @@ public sealed class FreshInstallPlaythroughTests : IDisposable
     [Fact]
     public void FromAFreshInstallThePilotsPlayEveryStageThroughDemolitionAndMowing()
     {
-        using var game = new GamePlayer(_dataDirectory) { Crew = new PilotCrew() };
+        Outcome outcome = PlayFreshInstall(1f / 60f);
+
+        Assert.Equal(new List<int> { 0, 1, 2, 3, 4, 0 }, outcome.Stages);
+        Assert.Equal(new[] { true, true, true }, outcome.HousesDown);
+        Assert.True(outcome.LawnMowed, "lawn of stage 1 mowed");
+        Assert.True(outcome.Sold, "the market stall paid for parts");
+    }
+
+    [Fact]
+    public void AtThirtyFramesASecondThePlaythroughEndsAsAtSixty()
+    {
+        Outcome sixty = PlayFreshInstall(1f / 60f);
+        Stores.UseMemory();
+        Directory.Delete(_dataDirectory, recursive: true);
+
+        Outcome thirty = PlayFreshInstall(1f / 30f);
+
+        Assert.Equal(sixty.Stages, thirty.Stages);
+        Assert.Equal(sixty.HousesDown, thirty.HousesDown);
+        Assert.Equal(sixty.LawnMowed, thirty.LawnMowed);
+        Assert.Equal(sixty.Sold, thirty.Sold);
+        // The same buildings completed item by item in the same order, whatever the frame rate.
+        Assert.Equal(sixty.Completions, thirty.Completions);
+    }
+
+    private Outcome PlayFreshInstall(float frameTime)
+    {
+        using var game = new GamePlayer(_dataDirectory, frameTime) { Crew = new PilotCrew() };
         var stages = new List<int>();
         bool sold = false;
         game.PlayUntil(() =>
@@ -39,15 +67,16 @@ public sealed class FreshInstallPlaythroughTests : IDisposable
             return DataController.Level == 4 && DataController.Stage == 0;
         }, 1800, "a fresh install through all four stages");
 
-        Assert.Equal(new List<int> { 0, 1, 2, 3, 4, 0 }, stages);
-        for (int level = 1; level <= 3; level++)
-        {
-            Assert.True(DataController.IsHouseDestroyedOnLevel(level), $"house of stage {level} knocked down");
-        }
-
-        Assert.True(DataController.IsGrassMechanicCompletedOnLevel(1), "lawn of stage 1 mowed");
-        Assert.True(sold, "the market stall paid for parts");
+        var analytics = (EventLogAnalytics)PlatformServices.Analytics;
+        return new Outcome(
+            stages,
+            new[] { 1, 2, 3 }.Select(DataController.IsHouseDestroyedOnLevel).ToArray(),
+            DataController.IsGrassMechanicCompletedOnLevel(1),
+            sold,
+            analytics.Recorded.Where(e => e.StartsWith("Item_completed", StringComparison.Ordinal)).ToList());
     }
+
+    private sealed record Outcome(List<int> Stages, bool[] HousesDown, bool LawnMowed, bool Sold, List<string> Completions);
 
     [Fact]
     public void RestartedInsideTheMowingThePilotsFinishTheLawnAndPressBuild()
