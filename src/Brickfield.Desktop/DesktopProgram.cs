@@ -67,7 +67,8 @@ public static class DesktopProgram
         }
 
         string dataDirectory = DataDirectory.Resolve(args);
-        if (!DataDirectoryLock.TryAcquire(dataDirectory, out DataDirectoryLock directoryLock) && line.HasDataDirectory)
+        bool inUse = !DataDirectoryLock.TryAcquire(dataDirectory, out DataDirectoryLock directoryLock);
+        if (inUse && line.HasDataDirectory)
         {
             // Asked for this directory by name: playing on without saving would not be what was asked.
             Console.Error.WriteLine($"Brickfield: another copy of the game is using {dataDirectory}; not started");
@@ -82,7 +83,7 @@ public static class DesktopProgram
                 return 1;
             }
 
-            return RunWindow(line, args, dataDirectory, directoryLock.IsHeld);
+            return RunWindow(line, args, dataDirectory, ownsDirectory: !inUse);
         }
     }
 

@@ -158,6 +158,6 @@ public sealed class AnalyticsManager : Component
         }
 
         OnRemoteRecieved?.Invoke(diffLevel);
-        Log.Info("v1 " + diffLevel + " " + IntInterval.ToString(CultureInfo.InvariantCulture));
+        Log.Info("v1 " + Log.Value(diffLevel) + " " + IntInterval.ToString(CultureInfo.InvariantCulture));
     }
 }
