@@ -9,13 +9,15 @@ namespace Brickfield.Desktop;
 public sealed class ExitSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] _registrations;
+    private int _received;
 
     public ExitSignals(Action quit)
     {
         void Handle(PosixSignalContext context)
         {
-            // Handled here: the process ends when the game loop does, not at once.
-            context.Cancel = true;
+            // The first one is handled here: the process ends when the game loop does, not at once. A
+            // second one (the game did not stop) gets the usual immediate end.
+            context.Cancel = Interlocked.Exchange(ref _received, 1) == 0;
             quit();
         }
 
