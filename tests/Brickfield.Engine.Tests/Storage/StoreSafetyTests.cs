@@ -28,11 +28,17 @@ public sealed class StoreSafetyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("file")]
-    [InlineData("directory")]
-    public void AnUnwritableSaveIsPlayedFromAndLeftUntouched(string protectedPart)
+    [InlineData("file", false)]
+    [InlineData("directory", false)]
+    [InlineData("directory", true)]
+    public void AnUnwritableSaveIsPlayedFromAndLeftUntouched(string protectedPart, bool killed)
     {
         SaveProgress(level: 4);
+        if (killed)
+        {
+            LeaveJournalAsAKillWould(level: 5);
+        }
+
         string[] filesBefore = Directory.GetFiles(_dir.Path).Order().ToArray();
         byte[] bytesBefore = File.ReadAllBytes(DatabaseFile);
         _log.Clear();
@@ -42,7 +48,7 @@ public sealed class StoreSafetyTests : IDisposable
             Assert.False(Stores.Open(_dir.Path));
 
             Assert.Equal(StoreNotice.ReadOnly, Stores.Notice);
-            Assert.Equal(4, Stores.Preferences.GetInt("level"));
+            Assert.Equal(killed ? 5 : 4, Stores.Preferences.GetInt("level"));
             Assert.Equal(new[] { 4, 5 }, Stores.Objects.Load("PlayerParts", Array.Empty<int>()));
             (LogLevel Level, string Message) line = Assert.Single(_log.Lines);
             Assert.Contains("will not be kept", line.Message);
@@ -166,6 +172,28 @@ public sealed class StoreSafetyTests : IDisposable
         Stores.Preferences.SetInt("stage", level);
         Stores.Objects.Save("PlayerParts", new[] { level, level + 1 });
         Stores.Close();
+    }
+
+    // A game killed while playing leaves its last writes in the journal beside the store file.
+    private void LeaveJournalAsAKillWould(int level)
+    {
+        string copy = Path.Combine(_dir.Path, "at-kill");
+        Directory.CreateDirectory(copy);
+        Assert.True(Stores.Open(_dir.Path));
+        Stores.Preferences.SetInt("level", level);
+        foreach (string name in new[] { StoreDatabase.FileName, StoreDatabase.FileName + "-wal", StoreDatabase.FileName + "-shm" })
+        {
+            File.Copy(_dir.File(name), Path.Combine(copy, name));
+        }
+
+        Stores.UseMemory();
+        foreach (string name in new[] { StoreDatabase.FileName, StoreDatabase.FileName + "-wal", StoreDatabase.FileName + "-shm" })
+        {
+            File.Copy(Path.Combine(copy, name), _dir.File(name), overwrite: true);
+        }
+
+        Directory.Delete(copy, recursive: true);
+        Assert.True(new FileInfo(DatabaseFile + "-wal").Length > 0);
     }
 
     // Stands in for a disk that fails between two writes.
