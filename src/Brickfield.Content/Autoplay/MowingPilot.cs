@@ -40,7 +40,12 @@ public sealed class MowingPilot
             return true;
         }
 
-        _mower ??= EngineObject.FindObjectOfType<GrassPlayerController>(includeInactive: true);
+        // == rather than ??=: a mower destroyed with its stage compares equal to null and is found anew.
+        if (_mower == null)
+        {
+            _mower = EngineObject.FindObjectOfType<GrassPlayerController>(includeInactive: true);
+        }
+
         if (_mower == null || !_mower.GameObject.ActiveInHierarchy || _mower.IsMovementLocked)
         {
             // The next time the mower comes out (the stage on a later pass) is a new mowing, even on the same field.
@@ -48,7 +53,11 @@ public sealed class MowingPilot
             return false;
         }
 
-        _screen ??= EngineObject.FindObjectOfType<GrassMechanicCanvas>(includeInactive: true);
+        if (_screen == null)
+        {
+            _screen = EngineObject.FindObjectOfType<GrassMechanicCanvas>(includeInactive: true);
+        }
+
         Button? build = _screen?.BuildButton;
         if (build != null && build.GameObject.ActiveInHierarchy)
         {
