@@ -42,6 +42,8 @@ public static class DesktopProgram
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --measure N            time N frames of the game as it runs (no frame cap), print them, then quit
+          --headless SECONDS     no window: the autopilot plays SECONDS of game time as fast as it can, then
+                                 the simulation speed (simulated seconds per wall second) is printed
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
@@ -56,6 +58,7 @@ public static class DesktopProgram
         bool debug = false;
         bool autoplay = false;
         string? language = null;
+        double headlessSeconds = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -78,6 +81,10 @@ public static class DesktopProgram
                     break;
                 case "--measure" when TryInt(args, ref i, out int measured):
                     options.BenchFrames = Math.Max(1, measured);
+                    break;
+                case "--headless" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && double.IsFinite(seconds):
+                    headlessSeconds = seconds;
+                    i++;
                     break;
                 case "--autoplay":
                     autoplay = true;
@@ -121,6 +128,11 @@ public static class DesktopProgram
         }
 
         string dataDirectory = DataDirectory.Resolve(args);
+        if (headlessSeconds > 0)
+        {
+            return RunHeadless(args, dataDirectory, language, headlessSeconds);
+        }
+
         options.ScreenshotDirectory = dataDirectory;
         var host = new DesktopHost(options);
         var sampler = new RaylibInputSampler();
@@ -147,17 +159,10 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            // Opening the stores creates the data directory the log file goes in.
-            Stores.Open(dataDirectory);
-            Log.AddSink(FileLogSink.InDirectory(dataDirectory));
-            RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
-            InstallPlatform(config, dataDirectory, language);
+            RemoteConfiguration config = OpenSession(args, dataDirectory, language);
             PauseMenu menu = PauseMenu.Create(host.RequestQuit);
             EngineObject.DontDestroyOnLoad(menu.GameObject);
-            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
-            SponsorCardsScreen.Create();
-            StoreNoticeScreen.Create();
-            GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
+            AddSessionScreens(config, debug);
             SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
             SceneManager.Register(DemoScene.Name, DemoScene.Build);
             SceneManager.Register(BenchScene.Name, BenchScene.Build);
@@ -167,6 +172,40 @@ public static class DesktopProgram
             SceneManager.LoadScene(scene);
         });
         return exit;
+    }
+
+    /// <summary>The whole game without a window for a budget of game time, played by the autopilot.</summary>
+    private static int RunHeadless(string[] args, string dataDirectory, string? language, double gameSeconds)
+    {
+        using (var game = new HeadlessGame(() => AddSessionScreens(OpenSession(args, dataDirectory, language), debug: false)))
+        {
+            HeadlessRun run = game.Play(gameSeconds);
+            Console.WriteLine($"Headless: {run}");
+            Log.Info($"Headless: {run}");
+        }
+
+        // Closing the stores, as closing the window does.
+        Stores.UseMemory();
+        return 0;
+    }
+
+    /// <summary>What every session opens first, windowed or not: stores, log file, configuration, services.</summary>
+    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language)
+    {
+        // Opening the stores creates the data directory the log file goes in.
+        Stores.Open(dataDirectory);
+        Log.AddSink(FileLogSink.InDirectory(dataDirectory));
+        RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
+        InstallPlatform(config, dataDirectory, language);
+        return config;
+    }
+
+    private static void AddSessionScreens(RemoteConfiguration config, bool debug)
+    {
+        // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+        SponsorCardsScreen.Create();
+        StoreNoticeScreen.Create();
+        GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
     }
 
     /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>

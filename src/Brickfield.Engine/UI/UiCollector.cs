@@ -6,14 +6,15 @@ namespace Brickfield.Engine.UI;
 /// <summary>
 /// Walks every visible canvas in draw order and flattens it into a <see cref="UiDrawList"/>:
 /// layout, inherited alpha and blocking, clipping, and the extra quads of shadows and edges.
-/// The same list serves drawing and hit-testing, so what is hit is what is seen.
+/// The same walk serves drawing and hit-testing, so what is hit is what is seen; for hit-testing alone it
+/// keeps only the graphics that take hits, in the same order, and skips what cannot (every frame pays it).
 /// </summary>
 internal sealed class UiCollector
 {
     private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
     private readonly List<Canvas> _order = new();
 
-    public void Collect(List<Canvas> canvases, UiDrawList list)
+    public void Collect(List<Canvas> canvases, UiDrawList list, bool hitsOnly = false)
     {
         list.Clear();
         _order.Clear();
@@ -36,7 +37,7 @@ internal sealed class UiCollector
             }
 
             UiRect rect = root.LocalRectFor(root.ComputeSize(default));
-            Visit(root, rect, toScreen, 1f, true, false, default, list, true);
+            Visit(root, rect, toScreen, 1f, true, false, default, list, true, hitsOnly);
         }
     }
 
@@ -72,7 +73,7 @@ internal sealed class UiCollector
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
-        bool hasClip, UiRect clip, UiDrawList list, bool isRoot)
+        bool hasClip, UiRect clip, UiDrawList list, bool isRoot, bool hitsOnly)
     {
         if (!isRoot && !rt.GameObject.ActiveSelf)
         {
@@ -91,8 +92,14 @@ internal sealed class UiCollector
             blocks &= group.BlocksRaycasts;
         }
 
+        // Nothing under a group that lets hits through can take one.
+        if (hitsOnly && !blocks)
+        {
+            return;
+        }
+
         Graphic? graphic = rt.OwnGraphic;
-        if (graphic != null && graphic.Enabled)
+        if (graphic != null && graphic.Enabled && (!hitsOnly || graphic.RaycastTarget))
         {
             Emit(graphic, rect, toScreen, alpha, blocks, hasClip, clip, list);
         }
@@ -111,7 +118,7 @@ internal sealed class UiCollector
             {
                 UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
                 Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
-                Visit(child, childRect, childToScreen, alpha, blocks, hasClip, clip, list, false);
+                Visit(child, childRect, childToScreen, alpha, blocks, hasClip, clip, list, false, hitsOnly);
             }
         }
     }

@@ -65,7 +65,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The front-most hit-taking graphic at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
-        _collector.Collect(_canvases, _hitList);
+        _collector.Collect(_canvases, _hitList, hitsOnly: true);
         return RaycastList(_hitList, screen);
     }
 
