@@ -14,7 +14,7 @@ public sealed class DemoScreenshotTests
 
     public DemoScreenshotTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void Demo_scene_looks_like_its_reference_picture() =>
         PictureCheck.Compare(_output, ReferenceName, "--demo", frames: 120);
 }

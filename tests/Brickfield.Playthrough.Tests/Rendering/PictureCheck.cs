@@ -11,16 +11,12 @@ public static class PictureCheck
     /// <summary>
     /// Renders with <paramref name="arguments"/> (the screenshot and frame options are added), optionally on a
     /// fresh data directory prepared by <paramref name="prepareData"/>, and asserts the picture matches
-    /// <paramref name="referenceName"/>. Without a display or xvfb-run it says so and passes.
+    /// <paramref name="referenceName"/>. Without a display or xvfb-run the check is reported as skipped, never passed.
     /// </summary>
     public static void Compare(ITestOutputHelper output, string referenceName, string arguments, int frames, Action<string>? prepareData = null)
     {
         string? unavailable = WindowedGame.Unavailable();
-        if (unavailable != null)
-        {
-            output.WriteLine($"SKIPPED windowed check: {unavailable}.");
-            return;
-        }
+        Skip.If(unavailable != null, $"windowed check could not run: {unavailable}");
 
         string folder = Path.Combine(AppContext.BaseDirectory, "WindowedCaptures");
         Directory.CreateDirectory(folder);

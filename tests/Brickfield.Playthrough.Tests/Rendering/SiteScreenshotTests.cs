@@ -16,7 +16,7 @@ public sealed class SiteScreenshotTests
 
     public SiteScreenshotTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void The_first_site_looks_like_its_reference_picture() =>
         PictureCheck.Compare(_output, ReferenceName, "--site", frames: 150, prepareData: _ => { });
 }

@@ -27,7 +27,7 @@ public sealed class StageSiteScreenshotTests
         { 3, "CONSTRUCTION_" + BuildingsType.Cafe, new Dictionary<int, int> { [0] = 6, [1] = 6, [2] = 3 } },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Sites))]
     public void A_later_site_part_way_built_looks_like_its_reference_picture(int stage, string record, Dictionary<int, int> progress) =>
         PictureCheck.Compare(_output, $"stage{stage}-90.png", "", frames: 90, prepareData: data =>
