@@ -47,6 +47,8 @@ public static class DesktopProgram
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
+          --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
+                                 PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
           --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
           --help                 this text
         """;
@@ -59,6 +61,7 @@ public static class DesktopProgram
         bool autoplay = false;
         string? language = null;
         double headlessSeconds = 0;
+        string? picturesFile = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -108,6 +111,9 @@ public static class DesktopProgram
                 case "--frames" when TryInt(args, ref i, out int frames):
                     options.ScreenshotFrames = Math.Max(1, frames);
                     break;
+                case "--pictures" when i + 1 < args.Length:
+                    picturesFile = args[++i];
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     options.ScreenshotPath = args[++i];
                     break;
@@ -138,6 +144,12 @@ public static class DesktopProgram
         var sampler = new RaylibInputSampler();
         UiRenderer? ui = null;
         host.AddInputSampler(() => sampler.Sample(Input.State));
+        if (picturesFile != null)
+        {
+            host.AddOverlayDrawer(() => ui?.Draw());
+            return RunPictures(host, args, picturesFile, language, () => ui = new UiRenderer());
+        }
+
         if (autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
@@ -159,20 +171,98 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            RemoteConfiguration config = OpenSession(args, dataDirectory, language);
-            PauseMenu menu = PauseMenu.Create(host.RequestQuit);
-            EngineObject.DontDestroyOnLoad(menu.GameObject);
-            AddSessionScreens(config, debug);
-            SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
-            SceneManager.Register(DemoScene.Name, DemoScene.Build);
-            SceneManager.Register(BenchScene.Name, BenchScene.Build);
-            SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
-            Time.TargetFrameRate = 60;
-            Time.VSync = false;
-            SceneManager.LoadScene(scene);
+            StartWindowed(host, OpenSession(args, dataDirectory, language), debug, scene);
         });
         return exit;
     }
+
+    /// <summary>The windowed session once its stores and services are open: pause menu, session screens, scenes.</summary>
+    private static void StartWindowed(DesktopHost host, RemoteConfiguration config, bool debug, string scene)
+    {
+        PauseMenu menu = PauseMenu.Create(host.RequestQuit);
+        EngineObject.DontDestroyOnLoad(menu.GameObject);
+        AddSessionScreens(config, debug);
+        SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
+        SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        SceneManager.Register(BenchScene.Name, BenchScene.Build);
+        SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
+        Time.TargetFrameRate = 60;
+        Time.VSync = false;
+        SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// Every picture of the list in one window, each from a fresh world on its own data directory, as a
+    /// separate start with --screenshot would take it.
+    /// </summary>
+    private static int RunPictures(DesktopHost host, string[] args, string listFile, string? language, Action windowReady)
+    {
+        var shots = new List<PictureShot>();
+        FileLogSink? log = null;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(listFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Picture list {listFile} cannot be read: {e.Message}");
+            return 2;
+        }
+
+        foreach (string line in lines)
+        {
+            string[] cells = line.Split('\t');
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            if (cells.Length != 4 || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1
+                || PictureScene(cells[2]) is not string scene)
+            {
+                Log.Error($"Picture list {listFile}: '{line}' is not PNG path, frames, loader|site|demo, data directory");
+                return 2;
+            }
+
+            string capture = cells[0];
+            string dataDirectory = cells[3];
+            shots.Add(new PictureShot(capture, frames, () =>
+            {
+                // Each picture writes its own log beside its data, as its own start would.
+                if (log != null)
+                {
+                    Log.RemoveSink(log);
+                    log.Dispose();
+                }
+
+                Stores.Open(dataDirectory);
+                log = FileLogSink.InDirectory(dataDirectory);
+                Log.AddSink(log);
+                RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
+                InstallPlatform(config, dataDirectory, language);
+                StartWindowed(host, config, debug: false, scene);
+            }));
+        }
+
+        int exit = host.RunPictures(shots, windowReady);
+        if (log != null)
+        {
+            Log.RemoveSink(log);
+            log.Dispose();
+        }
+
+        Stores.UseMemory();
+        return exit;
+    }
+
+    private static string? PictureScene(string name) => name switch
+    {
+        "loader" => LoaderScene.Name,
+        "site" => Stage0Scene.Name,
+        "demo" => DemoScene.Name,
+        _ => null,
+    };
 
     /// <summary>The whole game without a window for a budget of game time, played by the autopilot.</summary>
     private static int RunHeadless(string[] args, string dataDirectory, string? language, double gameSeconds)
