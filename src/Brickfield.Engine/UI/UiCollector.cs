@@ -6,26 +6,18 @@ namespace Brickfield.Engine.UI;
 /// <summary>
 /// Walks every visible canvas in draw order and flattens it into a <see cref="UiDrawList"/>:
 /// layout, inherited alpha and blocking, clipping, and the extra quads of shadows and edges.
-/// The same walk serves drawing and hit-testing, so what is hit is what is seen; for hit-testing alone it
-/// keeps only the graphics that take hits, in the same order, and skips what cannot (every frame pays it).
+/// Hit-testing walks the same tree by the same rules front to back and stops at the first graphic that
+/// takes the hit, so what is hit is what is seen without flattening everything every frame.
 /// </summary>
 internal sealed class UiCollector
 {
     private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
     private readonly List<Canvas> _order = new();
 
-    public void Collect(List<Canvas> canvases, UiDrawList list, bool hitsOnly = false)
+    public void Collect(List<Canvas> canvases, UiDrawList list)
     {
         list.Clear();
-        _order.Clear();
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            Canvas c = canvases[i];
-            if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
-            {
-                InsertSorted(c);
-            }
-        }
+        Sort(canvases);
 
         for (int i = 0; i < _order.Count; i++)
         {
@@ -37,11 +29,48 @@ internal sealed class UiCollector
             }
 
             UiRect rect = root.LocalRectFor(root.ComputeSize(default));
-            Visit(root, rect, toScreen, 1f, true, false, default, list, true, hitsOnly);
+            Visit(root, rect, toScreen, 1f, true, false, default, list, true);
         }
     }
 
+    /// <summary>The front-most graphic taking hits at a screen point: the last hit item <see cref="Collect"/> would list there.</summary>
+    public Graphic? Raycast(List<Canvas> canvases, Vector2 screen)
+    {
+        Sort(canvases);
+        for (int i = _order.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = _order[i];
+            RectTransform? root = canvas.RectTransform;
+            if (root == null || !canvas.TryGetCanvasToScreen(out Matrix3x2 toScreen))
+            {
+                continue;
+            }
+
+            UiRect rect = root.LocalRectFor(root.ComputeSize(default));
+            Graphic? hit = HitVisit(root, rect, toScreen, true, false, default, true, screen);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
     // World canvases far to near, then screen canvases by sort order; stable for equal keys.
+    private void Sort(List<Canvas> canvases)
+    {
+        _order.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
+            {
+                InsertSorted(c);
+            }
+        }
+    }
+
     private void InsertSorted(Canvas c)
     {
         int i = _order.Count;
@@ -73,7 +102,7 @@ internal sealed class UiCollector
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
-        bool hasClip, UiRect clip, UiDrawList list, bool isRoot, bool hitsOnly)
+        bool hasClip, UiRect clip, UiDrawList list, bool isRoot)
     {
         if (!isRoot && !rt.GameObject.ActiveSelf)
         {
@@ -92,14 +121,8 @@ internal sealed class UiCollector
             blocks &= group.BlocksRaycasts;
         }
 
-        // Nothing under a group that lets hits through can take one.
-        if (hitsOnly && !blocks)
-        {
-            return;
-        }
-
         Graphic? graphic = rt.OwnGraphic;
-        if (graphic != null && graphic.Enabled && (!hitsOnly || graphic.RaycastTarget))
+        if (graphic != null && graphic.Enabled)
         {
             Emit(graphic, rect, toScreen, alpha, blocks, hasClip, clip, list);
         }
@@ -118,9 +141,80 @@ internal sealed class UiCollector
             {
                 UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
                 Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
-                Visit(child, childRect, childToScreen, alpha, blocks, hasClip, clip, list, false, hitsOnly);
+                Visit(child, childRect, childToScreen, alpha, blocks, hasClip, clip, list, false);
             }
         }
+    }
+
+    // Visit's rules in reverse draw order: children last to first, then the node's own graphic behind them.
+    private static Graphic? HitVisit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, bool blocks,
+        bool hasClip, UiRect clip, bool isRoot, Vector2 screen)
+    {
+        if (!isRoot && !rt.GameObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (!isRoot && rt.OwnCanvas != null && !rt.OwnCanvas.Enabled)
+        {
+            return null;
+        }
+
+        CanvasGroup? group = rt.OwnGroup;
+        if (group != null && group.Enabled)
+        {
+            blocks &= group.BlocksRaycasts;
+        }
+
+        // Nothing under a group that lets hits through can take one.
+        if (!blocks)
+        {
+            return null;
+        }
+
+        bool childHasClip = hasClip;
+        UiRect childClip = clip;
+        if (rt.ClipChildren)
+        {
+            UiRect own = RectTransform.BoundsOf(rect, toScreen);
+            childClip = hasClip ? clip.Intersect(own) : own;
+            childHasClip = true;
+        }
+
+        for (int i = rt.ChildCount - 1; i >= 0; i--)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+            {
+                UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
+                Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
+                Graphic? hit = HitVisit(child, childRect, childToScreen, blocks, childHasClip, childClip, false, screen);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+
+        Graphic? graphic = rt.OwnGraphic;
+        if (graphic == null || !graphic.Enabled || !graphic.RaycastTarget || (hasClip && !clip.Contains(screen)))
+        {
+            return null;
+        }
+
+        UiRect body = graphic is Image image ? ImageBodyRect(image, rect) : rect;
+        return Matrix3x2.Invert(toScreen, out Matrix3x2 fromScreen) && body.Contains(Vector2.Transform(screen, fromScreen)) ? graphic : null;
+    }
+
+    // Where EmitImage puts an image's body, the quad that takes its hits.
+    private static UiRect ImageBodyRect(Image image, UiRect rect)
+    {
+        Sprite? sprite = image.Sprite;
+        if (sprite == null && image.CornerRadius > 0f)
+        {
+            sprite = SpriteFactory.RoundedCorners;
+        }
+
+        return sprite != null && image.PreserveAspect && image.Type == ImageType.Simple ? FitAspect(rect, sprite.NativeSize) : rect;
     }
 
     private static void Emit(Graphic graphic, UiRect rect, in Matrix3x2 toScreen, float alpha, bool blocks,
