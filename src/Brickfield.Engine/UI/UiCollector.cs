@@ -13,6 +13,8 @@ internal sealed class UiCollector
 {
     private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
     private readonly List<Canvas> _order = new();
+    // Each world canvas's distance from the camera, read once per sort rather than once per comparison.
+    private readonly Dictionary<Canvas, float> _depths = new();
 
     public void Collect(List<Canvas> canvases, UiDrawList list)
     {
@@ -61,6 +63,7 @@ internal sealed class UiCollector
     private void Sort(List<Canvas> canvases)
     {
         _order.Clear();
+        _depths.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
@@ -73,6 +76,11 @@ internal sealed class UiCollector
 
     private void InsertSorted(Canvas c)
     {
+        if (c.RenderMode != CanvasRenderMode.ScreenOverlay)
+        {
+            _depths[c] = c.DepthFromCamera();
+        }
+
         int i = _order.Count;
         _order.Add(c);
         while (i > 0 && Before(c, _order[i - 1]))
@@ -84,7 +92,7 @@ internal sealed class UiCollector
         _order[i] = c;
     }
 
-    private static bool Before(Canvas a, Canvas b)
+    private bool Before(Canvas a, Canvas b)
     {
         bool aScreen = a.RenderMode == CanvasRenderMode.ScreenOverlay;
         bool bScreen = b.RenderMode == CanvasRenderMode.ScreenOverlay;
@@ -98,7 +106,7 @@ internal sealed class UiCollector
             return a.SortOrder < b.SortOrder;
         }
 
-        return !aScreen && a.DepthFromCamera() > b.DepthFromCamera();
+        return !aScreen && _depths[a] > _depths[b];
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
