@@ -212,12 +212,12 @@ public static class DesktopProgram
 
         foreach (string line in lines)
         {
-            string[] cells = line.Split('\t');
             if (line.Length == 0)
             {
                 continue;
             }
 
+            string[] cells = line.Split('\t');
             if (cells.Length != 4 || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1
                 || PictureScene(cells[2]) is not string scene)
             {
@@ -236,11 +236,8 @@ public static class DesktopProgram
                     log.Dispose();
                 }
 
-                Stores.Open(dataDirectory);
-                log = FileLogSink.InDirectory(dataDirectory);
-                Log.AddSink(log);
-                RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
-                InstallPlatform(config, dataDirectory, language);
+                RemoteConfiguration config = OpenSession(args, dataDirectory, language, out FileLogSink opened);
+                log = opened;
                 StartWindowed(host, config, debug: false, scene);
             }));
         }
@@ -280,11 +277,15 @@ public static class DesktopProgram
     }
 
     /// <summary>What every session opens first, windowed or not: stores, log file, configuration, services.</summary>
-    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language)
+    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language) =>
+        OpenSession(args, dataDirectory, language, out _);
+
+    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language, out FileLogSink log)
     {
         // Opening the stores creates the data directory the log file goes in.
         Stores.Open(dataDirectory);
-        Log.AddSink(FileLogSink.InDirectory(dataDirectory));
+        log = FileLogSink.InDirectory(dataDirectory);
+        Log.AddSink(log);
         RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
         InstallPlatform(config, dataDirectory, language);
         return config;
