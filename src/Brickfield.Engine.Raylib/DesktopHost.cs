@@ -108,7 +108,7 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Takes every picture in one window: for each, a fresh engine world, its own set-up, then its frames on
-    /// fixed 1/60 s steps and a capture on the last. The scene renderer is made anew for each, so nothing
+    /// fixed 1/60 s steps and a capture on the last, the only one drawn. The scene renderer is made anew for each, so nothing
     /// drawn for one picture is reused in the next. Returns the process exit code (1 if any picture failed).
     /// </summary>
     public int RunPictures(IReadOnlyList<PictureShot> shots, Action windowReady)
@@ -132,7 +132,10 @@ public sealed class DesktopHost
                     shot.SetUp();
                     for (int frame = 1; frame <= shot.Frames && !RL.WindowShouldClose(); frame++)
                     {
-                        RunFrame(loop, drawer, 1.0 / 60.0, frame == shot.Frames ? shot.Path : null);
+                        // Only the captured frame is drawn: the renderer keeps nothing from frame to frame that
+                        // would change it, and drawing is most of a picture's cost under software GL.
+                        bool last = frame == shot.Frames;
+                        RunFrame(loop, drawer, 1.0 / 60.0, last ? shot.Path : null, draw: last);
                     }
                 }
                 catch (Exception e)
@@ -151,8 +154,11 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    /// <summary>One frame: input, the engine's frame, the scene, the debug shapes and overlays; a capture when asked.</summary>
-    private void RunFrame(HostLoop loop, SceneDrawer drawer, double delta, string? capture)
+    /// <summary>
+    /// One frame: input, the engine's frame, the scene, the debug shapes and overlays; a capture when asked.
+    /// Without <paramref name="draw"/> the window is only cleared (the engine's frame runs all the same).
+    /// </summary>
+    private void RunFrame(HostLoop loop, SceneDrawer drawer, double delta, string? capture, bool draw = true)
     {
         ApplyFramePacing();
         HandleWindowKeys();
@@ -171,6 +177,13 @@ public sealed class DesktopHost
         }
 
         RL.BeginDrawing();
+        if (!draw)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
+            RL.EndDrawing();
+            return;
+        }
+
         if (!drawer.Draw(Screen.Width, Screen.Height))
         {
             RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
