@@ -35,6 +35,12 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Game seconds to play without a window (<c>--headless SECONDS</c>); 0 for the window.</summary>
+    public double HeadlessSeconds { get; private set; }
+
+    /// <summary>A list of scripted screenshots to take in one window (<c>--pictures FILE</c>).</summary>
+    public string? PicturesFile { get; private set; }
+
     /// <summary>Write the input of this run here (<c>--record FILE</c>).</summary>
     public string? RecordPath { get; private set; }
 
@@ -135,6 +141,23 @@ public sealed class CommandLine
                 return true;
             case "--screenshot":
                 ScreenshotPath = Value(name, inline, args, ref i, "a file path") ?? ScreenshotPath;
+                return true;
+            case "--headless":
+                if (Value(name, inline, args, ref i, "a number of game seconds") is string seconds)
+                {
+                    if (double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value))
+                    {
+                        HeadlessSeconds = value;
+                    }
+                    else
+                    {
+                        Error = $"{name} needs a number of game seconds above 0, got '{Quote(seconds)}'";
+                    }
+                }
+
+                return true;
+            case "--pictures":
+                PicturesFile = Value(name, inline, args, ref i, "a picture list file") ?? PicturesFile;
                 return true;
             case "--record":
                 RecordPath = Value(name, inline, args, ref i, "a file path") ?? RecordPath;

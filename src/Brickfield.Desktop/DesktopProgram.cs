@@ -42,9 +42,13 @@ public static class DesktopProgram
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --measure N            time N frames of the game as it runs (no frame cap), print them, then quit
+          --headless SECONDS     no window: the autopilot plays SECONDS of game time as fast as it can, then
+                                 the simulation speed (simulated seconds per wall second) is printed
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
+          --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
+                                 PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
           --record FILE          write the input this run receives (per frame) to FILE
           --replay FILE          play back the input recorded in FILE (same seed, screen size and frame times), then quit
           --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
@@ -77,24 +81,30 @@ public static class DesktopProgram
 
         using (directoryLock)
         {
+            var session = new SessionSetup(args, dataDirectory, line.Language, OwnsDirectory: !inUse);
+            if (line.HeadlessSeconds > 0)
+            {
+                return RunHeadless(session, line.HeadlessSeconds);
+            }
+
             if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
             {
                 Console.Error.WriteLine("Brickfield: " + noDisplay);
                 return 1;
             }
 
-            return RunWindow(line, args, dataDirectory, ownsDirectory: !inUse);
+            return RunWindow(line, session);
         }
     }
 
-    private static int RunWindow(CommandLine line, string[] args, string dataDirectory, bool ownsDirectory)
+    private static int RunWindow(CommandLine line, SessionSetup session)
     {
         var options = new DesktopOptions
         {
             BenchFrames = line.BenchFrames,
             FrameRateOverride = line.FrameRate,
             ScreenshotPath = line.ScreenshotPath,
-            ScreenshotDirectory = dataDirectory,
+            ScreenshotDirectory = session.DataDirectory,
         };
         options.ScreenshotFrames = line.ScreenshotFrames ?? options.ScreenshotFrames;
         if (line.BenchMovingParts is int moving)
@@ -158,6 +168,12 @@ public static class DesktopProgram
             };
         }
 
+        if (line.PicturesFile != null)
+        {
+            host.AddOverlayDrawer(() => ui?.Draw());
+            return RunPictures(host, session, line.PicturesFile, () => ui = new UiRenderer());
+        }
+
         if (line.Autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
@@ -171,42 +187,150 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            string? ownDirectory = null;
-            if (ownsDirectory)
-            {
-                ownDirectory = dataDirectory;
-                // Opening the stores creates the data directory the log file goes in.
-                Stores.Open(dataDirectory);
-                Log.AddSink(FileLogSink.InDirectory(dataDirectory));
-            }
-            else
-            {
-                // The log and the event log are the other copy's: this one writes to neither.
-                Log.Warning($"Another copy of the game is using {dataDirectory}: playing from its save, progress will not be kept this session");
-                Stores.OpenReadOnly(dataDirectory, StoreNotice.InUse);
-            }
-
-            RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
-            bool internetRequired = ReadBool(config, InternetRequiredKey, false);
-            InstallPlatform(config, ownDirectory, line.Language, internetRequired);
-            PauseMenu menu = PauseMenu.Create(host.RequestQuit);
-            EngineObject.DontDestroyOnLoad(menu.GameObject);
-            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
-            SponsorCardsScreen.Create();
-            StoreNoticeScreen.Create();
-            GameScenes.Register(new GameSetup { DebugPanel = line.Debug, InternetRequired = internetRequired });
-            SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
-            SceneManager.Register(DemoScene.Name, DemoScene.Build);
-            SceneManager.Register(BenchScene.Name, BenchScene.Build);
-            SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
-            Time.TargetFrameRate = 60;
-            Time.VSync = false;
-            SceneManager.LoadScene(line.Scene);
+            StartWindowed(host, OpenSession(session), line.Debug, line.Scene);
         });
 
         // A clean exit (window closed, Quit, SIGTERM, SIGINT) leaves the whole save in the one file.
         Stores.Close();
         return exit;
+    }
+
+    /// <summary>The windowed session once its stores and services are open: pause menu, session screens, scenes.</summary>
+    private static void StartWindowed(DesktopHost host, RemoteConfiguration config, bool debug, string scene)
+    {
+        PauseMenu menu = PauseMenu.Create(host.RequestQuit);
+        EngineObject.DontDestroyOnLoad(menu.GameObject);
+        AddSessionScreens(config, debug);
+        SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
+        SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        SceneManager.Register(BenchScene.Name, BenchScene.Build);
+        SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
+        Time.TargetFrameRate = 60;
+        Time.VSync = false;
+        SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// Every picture of the list in one window, each from a fresh world on its own data directory, as a
+    /// separate start with --screenshot would take it.
+    /// </summary>
+    private static int RunPictures(DesktopHost host, SessionSetup session, string listFile, Action windowReady)
+    {
+        var shots = new List<PictureShot>();
+        FileLogSink? log = null;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(listFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Picture list {listFile} cannot be read: {e.Message}");
+            return 2;
+        }
+
+        foreach (string line in lines)
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            string[] cells = line.Split('\t');
+            if (cells.Length != 4 || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1
+                || PictureScene(cells[2]) is not string scene)
+            {
+                Log.Error($"Picture list {listFile}: '{Log.Value(line)}' is not PNG path, frames, loader|site|demo, data directory");
+                return 2;
+            }
+
+            string capture = cells[0];
+            string dataDirectory = cells[3];
+            shots.Add(new PictureShot(capture, frames, () =>
+            {
+                // Each picture writes its own log beside its data, as its own start would.
+                if (log != null)
+                {
+                    Log.RemoveSink(log);
+                    log.Dispose();
+                }
+
+                RemoteConfiguration config = OpenSession(session with { DataDirectory = dataDirectory, OwnsDirectory = true }, out FileLogSink? opened);
+                log = opened;
+                StartWindowed(host, config, debug: false, scene);
+            }));
+        }
+
+        int exit = host.RunPictures(shots, windowReady);
+        if (log != null)
+        {
+            Log.RemoveSink(log);
+            log.Dispose();
+        }
+
+        Stores.UseMemory();
+        return exit;
+    }
+
+    private static string? PictureScene(string name) => name switch
+    {
+        "loader" => LoaderScene.Name,
+        "site" => Stage0Scene.Name,
+        "demo" => DemoScene.Name,
+        _ => null,
+    };
+
+    /// <summary>The whole game without a window for a budget of game time, played by the autopilot.</summary>
+    private static int RunHeadless(SessionSetup session, double gameSeconds)
+    {
+        using (var game = new HeadlessGame(() => AddSessionScreens(OpenSession(session), debug: false)))
+        {
+            HeadlessRun run = game.Play(gameSeconds);
+            Console.WriteLine($"Headless: {run}");
+            Log.Info($"Headless: {run}");
+        }
+
+        // Checkpointed and closed, as closing the window does.
+        Stores.Close();
+        return 0;
+    }
+
+    /// <summary>What every session opens first, windowed or not: stores, log file, configuration, services.</summary>
+    private static RemoteConfiguration OpenSession(SessionSetup session) => OpenSession(session, out _);
+
+    private static RemoteConfiguration OpenSession(SessionSetup session, out FileLogSink? log)
+    {
+        log = null;
+        string? ownDirectory = null;
+        if (session.OwnsDirectory)
+        {
+            ownDirectory = session.DataDirectory;
+            // Opening the stores creates the data directory the log file goes in.
+            Stores.Open(session.DataDirectory);
+            log = FileLogSink.InDirectory(session.DataDirectory);
+            Log.AddSink(log);
+        }
+        else
+        {
+            // The log and the event log are the other copy's: this one writes to neither.
+            Log.Warning($"Another copy of the game is using {session.DataDirectory}: playing from its save, progress will not be kept this session");
+            Stores.OpenReadOnly(session.DataDirectory, StoreNotice.InUse);
+        }
+
+        RemoteConfiguration config = RemoteConfiguration.Load(session.DataDirectory, session.Args);
+        bool internetRequired = ReadBool(config, InternetRequiredKey, false);
+        // Later readers see the value in use, without a second warning about a bad one.
+        config.Set(InternetRequiredKey, internetRequired ? "true" : "false");
+        InstallPlatform(config, ownDirectory, session.Language, internetRequired);
+        return config;
+    }
+
+    private static void AddSessionScreens(RemoteConfiguration config, bool debug)
+    {
+        // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+        SponsorCardsScreen.Create();
+        StoreNoticeScreen.Create();
+        GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
     }
 
     /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>

@@ -63,6 +63,8 @@ public sealed class MowingPilot
 
         if (_mower == null || !_mower.GameObject.ActiveInHierarchy || _mower.IsMovementLocked)
         {
+            // The next time the mower comes out (the stage on a later pass) is a new mowing, even on the same field.
+            _field = null;
             return false;
         }
 

@@ -50,14 +50,15 @@ internal sealed class StoreDatabase : IDisposable
     /// Opens <paramref name="path"/>, replacing a damaged or foreign file. Null (after a log line) when
     /// the file cannot be used for saving; <paramref name="notice"/> then says why, and
     /// <see cref="StoreNotice.ReadOnly"/> means its progress can still be read with <see cref="ReadSnapshot"/>.
+    /// A statement finding the file held by another process retries for <paramref name="busyTimeout"/> before it fails.
     /// </summary>
-    public static StoreDatabase? OpenOrReplace(string path, out StoreNotice notice)
+    public static StoreDatabase? OpenOrReplace(string path, TimeSpan busyTimeout, out StoreNotice notice)
     {
         notice = StoreNotice.None;
         bool existed = File.Exists(path);
         try
         {
-            return OpenChecked(path);
+            return OpenChecked(path, busyTimeout);
         }
         catch (NewerVersionException e)
         {
@@ -98,7 +99,7 @@ internal sealed class StoreDatabase : IDisposable
 
         try
         {
-            StoreDatabase fresh = OpenChecked(path);
+            StoreDatabase fresh = OpenChecked(path, busyTimeout);
             notice = StoreNotice.None;
             return fresh;
         }
@@ -253,7 +254,7 @@ internal sealed class StoreDatabase : IDisposable
         }
     }
 
-    private static StoreDatabase OpenChecked(string path)
+    private static StoreDatabase OpenChecked(string path, TimeSpan busyTimeout)
     {
         // SQLite takes a file shorter than its header for an empty database and would write over it.
         long length = File.Exists(path) ? new FileInfo(path).Length : 0;
@@ -274,8 +275,9 @@ internal sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // The file must be truly closed on dispose so a broken one can be moved aside.
             Pooling = false,
-            // Seconds a statement retries while another process holds the file, instead of 30.
-            DefaultTimeout = 2,
+            // Seconds a statement retries while another process holds the file, instead of 30. The driver
+            // counts whole seconds and takes 0 as "wait for ever", so the wait is at least one second.
+            DefaultTimeout = (int)Math.Clamp(Math.Ceiling(busyTimeout.TotalSeconds), 1, int.MaxValue),
         };
         var connection = new SqliteConnection(builder.ToString());
         try

@@ -35,12 +35,17 @@ public static class Stores
     /// <summary>The store file in use, or null in memory.</summary>
     public static string? DatabasePath => _database?.Path;
 
+    /// <summary>How long a store statement waits for a file another process holds, unless asked otherwise.</summary>
+    public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(2);
+
     /// <summary>
     /// Opens (creating when needed) the store file in <paramref name="dataDirectory"/>.
     /// Returns <see cref="IsPersistent"/>: false means memory stores after one log line, holding the
     /// stored progress when the file can be read but not written.
+    /// <paramref name="busyTimeout"/> (default <see cref="DefaultBusyTimeout"/>, whole seconds, at least one)
+    /// is how long a statement waits while another process holds the file.
     /// </summary>
-    public static bool Open(string dataDirectory)
+    public static bool Open(string dataDirectory, TimeSpan? busyTimeout = null)
     {
         UseMemory();
         string path = Path.Combine(dataDirectory, StoreDatabase.FileName);
@@ -60,7 +65,7 @@ public static class Stores
             return false;
         }
 
-        StoreDatabase? database = StoreDatabase.OpenOrReplace(path, out StoreNotice notice);
+        StoreDatabase? database = StoreDatabase.OpenOrReplace(path, busyTimeout ?? DefaultBusyTimeout, out StoreNotice notice);
         if (database == null)
         {
             if (notice == StoreNotice.ReadOnly)
