@@ -21,6 +21,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--lang", "--lang")]
     [InlineData("--demo-screens nowhere", "nowhere")]
     [InlineData("--autoplay=yes", "--autoplay")]
+    [InlineData("--headless 0", "--headless")]
+    [InlineData("--replay x.input --autoplay", "--replay")]
     public void ABadOptionIsNamedInOneLineAndNothingStarts(string arguments, string named)
     {
         // No display, so a game that did start would fail differently.
