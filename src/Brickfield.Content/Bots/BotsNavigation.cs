@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Navigation;
 using Brickfield.Engine.Physics;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Bots;
@@ -9,13 +10,15 @@ namespace Brickfield.Content.Bots;
 /// <summary>
 /// The walkable surface of one site: a floor that exists only while the surface is baked (so nothing else
 /// ever bumps into it), baked with everything solid standing on the site each time its level has loaded,
-/// since the flow moves the machines and shops to the site before it says so.
+/// since the flow moves the machines and shops to the site before it says so, and again each time a construct
+/// item opens: an item's solid shape only switches on with its first part, so it is baked in from the start.
 /// </summary>
 public sealed class BotsNavigation : Component
 {
     private NavMeshSurface? _surface;
     private BoxCollider? _floor;
     private Vector2 _size;
+    private readonly List<Collider> _forced = new();
 
     public NavMeshSurface? Surface => _surface;
 
@@ -40,9 +43,15 @@ public sealed class BotsNavigation : Component
         return navigation;
     }
 
-    protected override void Awake() => ListenWhileEnabled(MessagesKeys.ON_LEVEL_LOADED, OnLevelLoaded);
+    protected override void Awake()
+    {
+        ListenWhileEnabled(MessagesKeys.ON_LEVEL_LOADED, OnLevelLoaded);
+        ListenWhileEnabled<ConstructItem>(MessagesKeys.CONSTRUCT_ITEM_ENABLED, OnItemEnabled);
+    }
 
     private void OnLevelLoaded() => Bake();
+
+    private void OnItemEnabled(ConstructItem item) => Bake();
 
     /// <summary>Bakes the site as it stands now; false (the old surface kept) when nothing is walkable.</summary>
     public bool Bake()
@@ -55,8 +64,29 @@ public sealed class BotsNavigation : Component
 
         _surface.BakeArea = new Bounds(Transform.Position + new Vector3(0f, 1f, 0f), new Vector3(_size.X, 4f, _size.Y));
         _floor.Enabled = true;
+        ForceItemShapes();
         bool baked = _surface.Bake();
+        for (int i = 0; i < _forced.Count; i++)
+        {
+            _forced[i].Enabled = false;
+        }
+
+        _forced.Clear();
         _floor.Enabled = false;
         return baked;
+    }
+
+    private void ForceItemShapes()
+    {
+        List<ConstructItem> items = FindObjectsOfType<ConstructItem>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            Collider? solid = items[i]._collider;
+            if (solid != null && !solid.Enabled)
+            {
+                solid.Enabled = true;
+                _forced.Add(solid);
+            }
+        }
     }
 }
