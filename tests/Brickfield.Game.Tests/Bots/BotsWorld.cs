@@ -47,10 +47,12 @@ internal sealed class BotsWorld
         var pointPile = new GameObject("Point pile", active: false);
         PartsWorld.TriggerBox(pointPile, OffloadingPosition + new Vector3(0f, 0f, -2.5f), new Vector3(2f, 2f, 2f));
         PointPile = pointPile.AddComponent<CollectTrigger>();
+        var pointParts = new GameObject("Point parts");
+        pointParts.Transform.Position = pointPile.Transform.Position;
         var first = new GameObject("First slot");
-        first.Transform.SetParent(pointPile.Transform, false);
+        first.Transform.SetParent(pointParts.Transform, false);
         Point = pointObject.AddComponent<BotsOffloadingPointTrigger>();
-        Point.SetUp(pointPile.Transform, first.Transform, PointPile);
+        Point.SetUp(pointParts.Transform, first.Transform, PointPile);
         pointPile.SetActive(true);
         pointObject.SetActive(true);
     }
