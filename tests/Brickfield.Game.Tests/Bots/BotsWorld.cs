@@ -23,9 +23,9 @@ internal sealed class BotsWorld
     public static readonly Vector3 OffloadingPosition = new(-9f, 0f, -4f);
     public static readonly Bounds Wall = new(new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 1f));
 
-    public BotsWorld(int pileParts = 40, bool keepStores = false)
+    public BotsWorld(int pileParts = 40, bool keepStores = false, float frameTime = 1f / 60f)
     {
-        Parts = new PartsWorld(poolAmount: 8, keepStores: keepStores);
+        Parts = new PartsWorld(frameTime, poolAmount: 8, keepStores: keepStores);
         new GameObject("Active items").AddComponent<ActiveConstructItemsHandler>();
         Root = new GameObject("Site").Transform;
         var wall = new GameObject("Wall");
