@@ -27,6 +27,7 @@ public sealed class Autopilot
 
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
+    private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
     private SellTrigger? _stall;
     private WinCanvas? _win;
@@ -57,7 +58,7 @@ public sealed class Autopilot
             return;
         }
 
-        if (TapThroughScreens && Tap(driver))
+        if ((TapThroughScreens && Tap(driver)) || _bots.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -90,6 +91,13 @@ public sealed class Autopilot
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
         reach = ArriveDistance;
+        if (_bots.Errand(position) is Vector3 errand)
+        {
+            Goal = AutopilotGoal.Bots;
+            reach = BotPilot.ErrandReach;
+            return errand;
+        }
+
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
         ConstructItem? item = OpenItem(position);
@@ -290,6 +298,7 @@ public sealed class Autopilot
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
         _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
         _map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true);
+        _bots.FindScene();
         _lastPosition = _player.Transform.Position;
         return true;
     }

@@ -8,7 +8,7 @@ public sealed record BotSettings(
     BotKind Kind,
     int Id,
     PartType Type,
-    CollectTrigger CollectTrigger,
+    CollectTrigger? CollectTrigger,
     Transform? DropOff = null,
     Transform? ConverterPoint = null,
     int Capacity = 6,

@@ -81,8 +81,8 @@ public static class StageSites
         // Where stage 0 keeps them, out of the way until converters, bots, cart and shops come into play.
         stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
         stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
-        stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
-        stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
+        stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", new Vector3(9.3f, 0f, -4.8f), t);
+        stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", new Vector3(7f, 0f, -4.8f), t);
         stage._cartPoint = Scenes.StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
         stage._upgradeShopPoint = Scenes.StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
         // The demolition set's old house stands in front of the building plot; the bulldozer starts beside it.
