@@ -16,7 +16,7 @@ public static class BotsOffloadingPoint
 {
     public const int Capacity = 30;
 
-    public static BotsOffloadingPointTrigger Build(Transform root)
+    public static BotsOffloadingPointTrigger Build(Transform root, int pileCapacity = Capacity)
     {
         Material lit = ArtKit.Shared.Lit;
         ArtKit.Place("Drop pad", new MeshBuilder()
@@ -67,7 +67,7 @@ public static class BotsOffloadingPoint
         drop.Size = new Vector3(1.8f, 2f, 1.8f);
         drop.Center = new Vector3(0f, 1f, 0f);
         BotsOffloadingPointTrigger point = dropObject.AddComponent<BotsOffloadingPointTrigger>();
-        point.SetUp(parts.Transform, first.Transform, pile, Capacity);
+        point.SetUp(parts.Transform, first.Transform, pile, pileCapacity);
         dropObject.SetActive(true);
         return point;
     }

@@ -65,7 +65,7 @@ public sealed class BotsOffloadingPointTrigger : Component
             return;
         }
 
-        if (CanInput)
+        if (CanInput && bot.Count > 0)
         {
             _offloadCors[bot] = StartTask(Unload(bot));
         }
@@ -82,8 +82,9 @@ public sealed class BotsOffloadingPointTrigger : Component
             return;
         }
 
+        // An empty bot has nothing to hand over; starting a task for it each step would only make garbage.
         BotOffloadController? bot = other.GetComponentInParent<BotOffloadController>();
-        if (bot != null && _offloadCors.TryGetValue(bot, out TimedTask? task) && (task == null || !task.IsRunning))
+        if (bot != null && bot.Count > 0 && _offloadCors.TryGetValue(bot, out TimedTask? task) && (task == null || !task.IsRunning))
         {
             _offloadCors[bot] = StartTask(Unload(bot));
         }
