@@ -11,7 +11,8 @@ namespace Brickfield.Content.Bots;
 /// The walkable surface of one site: a floor that exists only while the surface is baked (so nothing else
 /// ever bumps into it), baked with everything solid standing on the site each time its level has loaded,
 /// since the flow moves the machines and shops to the site before it says so, and again each time a construct
-/// item opens: an item's solid shape only switches on with its first part, so it is baked in from the start.
+/// item opens (an item's solid shape only switches on with its first part, so it is baked in from the start)
+/// and when a converter is bought.
 /// </summary>
 public sealed class BotsNavigation : Component
 {
@@ -48,6 +49,7 @@ public sealed class BotsNavigation : Component
     {
         ListenWhileEnabled(MessagesKeys.ON_LEVEL_LOADED, OnLevelLoaded);
         ListenWhileEnabled<ConstructItem>(MessagesKeys.CONSTRUCT_ITEM_ENABLED, OnItemEnabled);
+        ListenWhileEnabled(MessagesKeys.ON_CONVERTER_BOUGHT, OnLevelLoaded);
     }
 
     private void OnLevelLoaded() => Bake();

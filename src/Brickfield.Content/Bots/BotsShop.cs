@@ -22,29 +22,26 @@ public static class BotsShop
     public const float SpotSpacing = 2.0f;
     public const float FirstSpot = 1.9f;
 
-    /// <summary>Bot number, kind, part type and price of each spot, left to right.</summary>
-    private static readonly (BotKind Kind, PartType Type, int Price)[] Spots =
-    {
-        (BotKind.Building, PartType.Plank, BotPrice),
-        (BotKind.Converting, PartType.Plank, BotPrice),
-        (BotKind.Porter, PartType.Plank, BotPrice),
-        (BotKind.Building, PartType.Block, BotPrice),
-        (BotKind.UniversalSoldier, PartType.Plank, BotPrice * 2),
-    };
-
     /// <summary>Builds the shop's spots under <paramref name="shop"/>; the flow moves the shop from site to site.</summary>
-    public static ShopBots Build(Transform shop, CollectTrigger plankPile, Transform offloadingPoint)
+    public static ShopBots Build(Transform shop, BotsShopTargets targets)
     {
+        // By bot number: what each bot carries, from where to where. The block machine feeds bots 1 and 3.
+        BotSettings[] settings =
+        {
+            new(BotKind.Building, 0, PartType.Plank, targets.PlankPile, ConverterPoint: targets.BlocksInput),
+            new(BotKind.Converting, 1, PartType.Block, targets.BlocksOutput, targets.BricksInput),
+            new(BotKind.Porter, 2, PartType.Plank, targets.PlankPile, targets.OffloadingPoint),
+            new(BotKind.Building, BuyableBot.BUILDING_BOT_BLOCKS_ID, PartType.Block, targets.BlocksOutput, ConverterPoint: targets.BricksInput),
+            new(BotKind.UniversalSoldier, 4, PartType.Plank, targets.PlankPile, ConverterPoint: targets.BlocksInput),
+        };
+
         var bots = new List<BotRig>();
         var offers = new List<BuyableBot>();
-        for (int id = 0; id < Spots.Length; id++)
+        for (int id = 0; id < settings.Length; id++)
         {
-            (BotKind kind, PartType type, int price) = Spots[id];
             Vector3 at = new(0f, 0f, FirstSpot + (id * SpotSpacing));
-            // Bots that live off a converter's output wait for the converters to stand on the site.
-            CollectTrigger? collect = type == PartType.Plank && kind != BotKind.Converting ? plankPile : null;
-            Transform? dropOff = kind == BotKind.Porter ? offloadingPoint : null;
-            (BuyableBot offer, BotRig bot) = Spot(shop, id, at, new BotSettings(kind, id, type, collect, dropOff), price);
+            int price = settings[id].Kind == BotKind.UniversalSoldier ? BotPrice * 2 : BotPrice;
+            (BuyableBot offer, BotRig bot) = Spot(shop, id, at, settings[id], price);
             offers.Add(offer);
             bots.Add(bot);
         }

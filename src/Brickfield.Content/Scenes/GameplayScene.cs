@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Bots;
+using Brickfield.Content.Economy;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
@@ -80,31 +81,30 @@ public static class GameplayScene
 
     private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out Site site)
     {
-        var cart = new GameObject("Cart");
-        kit.Place("Cart Body", kit.Cart, Vector3.Zero, cart.Transform);
         var shared = new GameObject("Shared Objects").Transform;
         // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
         (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
         site = new Site(player, sell, sellPoint, joystick);
+        EconomyObjects economy = EconomyObjects.Build(shared, player);
         var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
         BotsOffloadingPoint.Build(offloadingPoint);
         Transform botsShop = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: BotPrefab.BuildingTeal).Transform;
-        BotsShop.Build(botsShop, pile, offloadingPoint);
+        BotsShop.Build(botsShop, BotsShopTargets.Of(pile, offloadingPoint, economy.BlocksConverter, economy.BricksConverter));
         return new SpawnConfiguration
         {
             PlayerTransform = player.Transform,
             PartSpawnerTransform = spawner,
             SellTriggerTransform = stall,
-            BlocksConverterTranform = kit.Place("Blocks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#9B6BD6")).Transform,
-            BricksConverterTranform = kit.Place("Bricks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#E07A5F")).Transform,
-            SellingBlocksConverterTransform = kit.Place("Blocks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.Stone).Transform,
-            SellingBricksConverterTransform = kit.Place("Bricks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.BrickRed).Transform,
+            BlocksConverterTranform = economy.BlocksConverter,
+            BricksConverterTranform = economy.BricksConverter,
+            SellingBlocksConverterTransform = economy.BlocksConverterSale,
+            SellingBricksConverterTransform = economy.BricksConverterSale,
             BotsShopTransform = botsShop,
             BotsOffloadingPointTransform = offloadingPoint,
-            CartTransform = cart.Transform,
-            UpgradeShopTransform = kit.Place("Upgrade Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#3D8BFD")).Transform,
+            CartTransform = economy.Cart,
+            UpgradeShopTransform = economy.UpgradeShop,
             Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
         };
     }
