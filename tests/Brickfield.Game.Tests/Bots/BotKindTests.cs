@@ -93,6 +93,23 @@ public sealed class BotKindTests
         world.Host.RunUntil(() => other.PartsCount > 0, 3000, "the bot delivering to the other item");
     }
 
+    [Fact]
+    public void ABuildingBotPassingAnItemOfAnotherTypeGivesItNothing()
+    {
+        var world = new BotsWorld();
+        BuiltBuilding blocks = world.AddBuilding(new Vector3(-3f, 0f, -4f), PartType.Block, 4);
+        BuiltBuilding planks = world.AddBuilding(new Vector3(-6f, 0f, 7f), 4);
+        BotRig bot = world.AddBot(BotKind.Building, 0, 0f);
+        blocks.Manager.Activate();
+        planks.Manager.Activate();
+        world.LoadLevel();
+        bot.Controller.Activate();
+
+        world.Host.RunUntil(() => planks.Item("Item0").IsFull, 3000, "the plank item built");
+
+        Assert.Equal(0, blocks.Item("Item0").PartsCount);
+    }
+
     [Theory]
     [InlineData(BotKind.UniversalSoldier, true)]
     [InlineData(BotKind.Porter, false)]

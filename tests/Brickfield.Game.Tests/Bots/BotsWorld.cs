@@ -87,12 +87,14 @@ internal sealed class BotsWorld
     }
 
     /// <summary>A building north of the wall whose items open one after another.</summary>
-    public BuiltBuilding AddBuilding(Vector3 position, params int[] counts)
+    public BuiltBuilding AddBuilding(Vector3 position, params int[] counts) => AddBuilding(position, PartType.Plank, counts);
+
+    public BuiltBuilding AddBuilding(Vector3 position, PartType type, params int[] counts)
     {
         var template = new BuildingTemplate("House " + Buildings.Count, BuildingsType.House) { TriggerRadius = 2f };
         for (int i = 0; i < counts.Length; i++)
         {
-            template.Item("Item" + i, PartType.Plank, counts[i], new Vector3(i * 3f, 0f, 0f), 0f, 1f, size: new Vector3(1.5f, 1f, 1.5f));
+            template.Item("Item" + i, type, counts[i], new Vector3(i * 3f, 0f, 0f), 0f, 1f, size: new Vector3(1.5f, 1f, 1.5f));
             if (i > 0)
             {
                 template.Link("Item" + (i - 1), "Item" + i);
