@@ -8,4 +8,6 @@ public enum AutopilotGoal
     Build,
     Sell,
     Done,
+    Shop,
+    Convert,
 }
