@@ -9,7 +9,7 @@ using Brickfield.Game.Parts;
 namespace Brickfield.Content.Bots;
 
 /// <summary>
-/// Where porter bots unload: a grey drop pad with a chevron for the bots, and beside it a pallet whose pile
+/// Where porter bots unload: a grey drop pad with a chevron for the bots, and in front of it (its +z) a pallet whose pile
 /// the builder takes from, with its count over it.
 /// </summary>
 public static class BotsOffloadingPoint
@@ -28,7 +28,7 @@ public static class BotsOffloadingPoint
 
         var pileRoot = new GameObject("Bots pile");
         pileRoot.Transform.SetParent(root, false);
-        pileRoot.Transform.LocalPosition = new Vector3(-2.2f, 0f, 0f);
+        pileRoot.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
         ArtKit.Place("Pallet", MeshBuilder.Box("bots pallet", new Vector3(1.6f, 0.08f, 1.4f), Palette.DarkWood, 0.02f), lit,
             new Vector3(0f, 0.01f, 0f), pileRoot.Transform, shadows: false);
         var parts = new GameObject("Pile parts");

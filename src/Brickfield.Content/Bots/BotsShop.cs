@@ -19,8 +19,8 @@ public static class BotsShop
 {
     public const int BotPrice = 120;
     public const int FreeBotIndex = 0;
-    public const float SpotSpacing = 2.0f;
-    public const float FirstSpot = 1.9f;
+    public const float SpotSpacing = 1.8f;
+    public const float FirstSpot = 1.6f;
 
     /// <summary>Builds the shop's spots under <paramref name="shop"/>; the flow moves the shop from site to site.</summary>
     public static ShopBots Build(Transform shop, BotsShopTargets targets)

@@ -18,16 +18,20 @@ namespace Brickfield.Content.Economy;
 /// </summary>
 public static class ConverterPrefab
 {
-    public const float BeltHalf = 2.2f;
-    public const float InputX = -3.5f;
-    public const float OutputX = 3.6f;
+    public const float BeltHalf = 1.6f;
+    public const float InputX = -2.8f;
+    public const float OutputX = 2.9f;
     public const float GeneratorZ = 2.6f;
+
+    /// <summary>The machine runs away from the camera: input at the front, output at the back.</summary>
+    public const float Yaw = -90f;
 
     public static (Transform Machine, Transform Spot, BuyableConverter Buyable) Build(Transform parent, int id, PartType from, PartType to,
         Color tint, int cost, string name)
     {
         var machine = new GameObject(name, active: false);
         machine.Transform.SetParent(parent, false);
+        machine.Transform.LocalRotation = QuaternionUtil.Euler(0f, Yaw, 0f);
         Transform m = machine.Transform;
         var body = new GameObject("Body");
         body.Transform.SetParent(m, false);
@@ -105,9 +109,10 @@ public static class ConverterPrefab
     {
         var spot = new GameObject(name + " sale", active: false);
         spot.Transform.SetParent(parent, false);
+        spot.Transform.LocalRotation = QuaternionUtil.Euler(0f, Yaw, 0f);
         BoxCollider zone = spot.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(9f, 2f, 4f);
+        zone.Size = new Vector3(8f, 2f, 4f);
         zone.Center = new Vector3(0f, 1f, 0f);
 
         // The ghost: the machine's outline, see-through, lighting up while the builder stands by it.
@@ -134,7 +139,7 @@ public static class ConverterPrefab
     {
         var input = new GameObject("Input trigger", active: false);
         input.Transform.SetParent(m, false);
-        input.Transform.LocalPosition = new Vector3(InputX - 0.4f, 0f, 0f);
+        input.Transform.LocalPosition = new Vector3(InputX - 0.3f, 0f, 0f);
         BoxCollider box = input.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(2.6f, 2f, 3f);

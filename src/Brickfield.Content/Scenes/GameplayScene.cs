@@ -196,10 +196,13 @@ public static class GameplayScene
         stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
         stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
         stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
-        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
-        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
-        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(9.3f, 0f, -4.8f), t);
-        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(7f, 0f, -4.8f), t);
+        // Behind the pile and the stall, running away from the camera so their inputs face the builder.
+        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-8.2f, 0f, 4.8f), t);
+        stage._blocksConverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
+        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(8.4f, 0f, 4.8f), t);
+        stage._bricksCoverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
+        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", StageSites.BotsShopPosition, t);
+        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
         stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-9f, 0f, -8f), t);
