@@ -48,6 +48,9 @@ public sealed class Autopilot
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
 
+    /// <summary>When true (the default), the bot errands run: the free bot, buying bots and refuelling them.</summary>
+    public bool UseBots { get; set; } = true;
+
     /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
     public bool TapThroughScreens { get; set; }
 
@@ -59,7 +62,7 @@ public sealed class Autopilot
             return;
         }
 
-        if ((TapThroughScreens && Tap(driver)) || _bots.Tap(driver))
+        if ((TapThroughScreens && Tap(driver)) || (UseBots && _bots.Tap(driver)))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -98,7 +101,7 @@ public sealed class Autopilot
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
         reach = ArriveDistance;
-        if (_bots.Errand(position) is Vector3 errand)
+        if (UseBots && _bots.Errand(position) is Vector3 errand)
         {
             Goal = AutopilotGoal.Bots;
             reach = BotPilot.ErrandReach;
