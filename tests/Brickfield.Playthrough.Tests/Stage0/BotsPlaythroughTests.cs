@@ -1,10 +1,14 @@
+using System.Numerics;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Navigation;
+using Brickfield.Engine.Physics;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
+using Brickfield.Game.Player;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
-/// <summary>The autopilot takes the free bot on the first level, and the bot builds alongside the builder.</summary>
+/// <summary>The autopilot takes the free bot on the first level, and the bot builds alongside the builder without walking into anything solid.</summary>
 [Collection("Engine")]
 public sealed class BotsPlaythroughTests : IDisposable
 {
@@ -20,8 +24,26 @@ public sealed class BotsPlaythroughTests : IDisposable
         Messenger.Register<PartType>(MessagesKeys.ON_PART_OFFLOADED, _ => offloaded++);
         Messenger.Register<PartType>(MessagesKeys.ON_PART_OFFLOADED_FOR_CANVAS, _ => fromBuilder++);
 
-        game.PlayUntil(() => offloaded - fromBuilder >= 3, 120, "the free bot delivering three planks");
+        // Every frame: a working bot stands clear of every solid shape of the site (the builder, who can be bumped, aside).
+        var touching = new List<Collider>();
+        int samples = 0;
+        bool Walked()
+        {
+            foreach (NavMeshAgent agent in EngineObject.FindObjectsOfType<NavMeshAgent>())
+            {
+                touching.Clear();
+                World.GetSystem<PhysicsWorld>().OverlapSphere(agent.Transform.Position + new Vector3(0f, 0.8f, 0f), 0.2f, touching, includeTriggers: false);
+                touching.RemoveAll(c => c.GetComponentInParent<PlayerCollectionController>() != null);
+                Assert.True(touching.Count == 0, $"{agent.Name} at {agent.Transform.Position} is inside {(touching.Count > 0 ? touching[0].Name : "")}");
+                samples++;
+            }
 
+            return offloaded - fromBuilder >= 3;
+        }
+
+        game.PlayUntil(Walked, 120, "the free bot delivering three planks");
+
+        Assert.True(samples > 600, $"{samples} bot positions sampled");
         Assert.Equal(1, Stores.Preferences.GetInt("freeBotButton0", 0));
         Assert.True(DataController.GetBotEnergy(0) > 0, "the bot's work time is stored while it works");
     }
