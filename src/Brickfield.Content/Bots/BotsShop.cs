@@ -19,6 +19,9 @@ public static class BotsShop
 {
     public const int BotPrice = 120;
     public const int FreeBotIndex = 0;
+
+    /// <summary>Saved-key index of bot 0's offer; the others follow. The cart's offer keeps index 1.</summary>
+    public const int FirstOfferIndex = 2;
     public const float SpotSpacing = 1.8f;
     public const float FirstSpot = 1.6f;
 
@@ -75,7 +78,7 @@ public static class BotsShop
         BotRig bot = BotPrefab.Create(spot.Transform, settings);
         BuyableWorldCanvas panel = BotOfferPanel.Create(spot.Transform);
         BuyableBot offer = spot.AddComponent<BuyableBot>();
-        offer.SetUpOffer(new BuyableOffer(NameOf(settings.Kind), price, id, panel) { ObjectToBuy = bot.GameObject, PlaceHolder = ghost.GameObject });
+        offer.SetUpOffer(new BuyableOffer(NameOf(settings.Kind), price, FirstOfferIndex + id, panel) { ObjectToBuy = bot.GameObject, PlaceHolder = ghost.GameObject });
         offer.SetUp(id, bot.Controller, stand, table);
         // Only the first bot is on offer at the start; the offer script reveals the others.
         stand.SetActive(id == 0);
