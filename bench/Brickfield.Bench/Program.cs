@@ -31,6 +31,9 @@ switch (command)
     case "grass":
         GrassBenchmark.Run();
         break;
+    case "converters":
+        ConverterBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -42,6 +45,7 @@ switch (command)
         Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
+        Console.WriteLine("  converters    two converters with full piles and four generators each, 100 parts carried: ms and bytes per frame");
         return 2;
 }
 
