@@ -42,14 +42,10 @@ public sealed class DesktopHost
     /// <summary>Ends the loop after the current frame (the pause menu's Quit).</summary>
     public void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Called after the 3D scene every frame, in 2D screen pixels (the interface).</summary>
-    public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(() =>
-    {
-        draw();
-        return 0;
-    });
-
-    /// <summary>An overlay that returns the draw calls it issued, so measured runs count them.</summary>
+    /// <summary>
+    /// Called after the 3D scene every frame, in 2D screen pixels (the interface); returns the draw calls it
+    /// issued, so measured runs count them.
+    /// </summary>
     public void AddOverlayDrawer(Func<int> drawAndCount) => _overlayDrawers.Add(drawAndCount);
 
     /// <summary>
