@@ -1,0 +1,45 @@
+using Brickfield.Content.Buildings;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Mechanics;
+
+namespace Brickfield.Content.Stages;
+
+/// <summary>
+/// Puts side-mechanic steps into a building's construction graph after it is built, so the building's
+/// own definition stays as it is: a step goes in after a node (taking over what that node opened), or in
+/// front of the building's first nodes.
+/// </summary>
+public static class MechanicSteps
+{
+    /// <summary><paramref name="step"/> opens after <paramref name="node"/> and opens what <paramref name="node"/> opened.</summary>
+    public static void InsertAfter(BuiltBuilding site, string node, ConstructNode step)
+    {
+        ConstructNode before = site.Node(node);
+        step._nodes.AddRange(before._nodes);
+        before._nodes.Clear();
+        before._nodes.Add(step);
+    }
+
+    /// <summary><paramref name="from"/> no longer opens <paramref name="to"/> (another path does).</summary>
+    public static void Unlink(BuiltBuilding site, string from, string to) => site.Node(from)._nodes.Remove(site.Node(to));
+
+    /// <summary><paramref name="step"/> becomes the building's first step and opens its former first nodes.</summary>
+    public static void InsertFirst(BuiltBuilding site, ConstructNode step)
+    {
+        List<ConstructNode> roots = site.Manager._rootNodes;
+        step._nodes.AddRange(roots);
+        roots.Clear();
+        roots.Add(step);
+    }
+
+    /// <summary>A step that brings the camera and the stick back to the builder, in front of <paramref name="next"/>.</summary>
+    public static ConstructNode HandBack(Transform parent, List<ConstructNode> next)
+    {
+        var go = new GameObject("Back to the builder", active: false);
+        go.Transform.SetParent(parent, false);
+        ConstructNode node = go.AddComponent<ConstructNode>();
+        node._nodes.AddRange(next);
+        go.AddComponent<ReturnToBuilderStep>();
+        return node;
+    }
+}
