@@ -132,10 +132,12 @@ public static class DesktopProgram
             var pilot = new Autopilot { TapThroughScreens = true };
             var demolition = new DemolitionPilot();
             var mowing = new MowingPilot();
+            var roller = new RoadRollerPilot();
+            var jobs = new ToolJobPilot();
             var driver = new InputDriver();
             host.AddInputSampler(() =>
             {
-                if (!pilot.TapScreens(driver) && !demolition.Steer(driver) && !mowing.Steer(driver))
+                if (!pilot.TapScreens(driver) && !demolition.Steer(driver) && !mowing.Steer(driver) && !roller.Steer(driver) && !jobs.Steer(driver))
                 {
                     pilot.Steer(driver);
                 }
