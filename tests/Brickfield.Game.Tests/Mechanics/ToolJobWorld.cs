@@ -16,18 +16,14 @@ namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>
 /// A drill or hammer job as the game builds it, on a headless host with the camera direction, its main
-/// camera, the analytics stand-in and a record of the side-mechanic messages. A second world made with
-/// <c>keepStores</c> is a restart of the game on the same saved progress.
+/// camera, the analytics stand-in and a record of the side-mechanic messages. The stores are a data
+/// directory (see <see cref="Flow.FlowGame.OpenStores"/>), so a second world made with <c>keepStores</c> is
+/// a restart of the game on the same saved progress.
 /// </summary>
 internal sealed class ToolJobWorld
 {
     public ToolJobWorld(bool keepStores = false)
     {
-        if (!keepStores)
-        {
-            Stores.UseMemory();
-        }
-
         Host = new HeadlessHost();
         Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
         PlatformServices.Analytics = Analytics;
