@@ -100,11 +100,12 @@ public sealed class ToolJobPilot
         return true;
     }
 
-    // The finger rests in the middle of the screen, away from every button.
+    // The finger rests in the middle of the screen, away from every button. The window samples its own
+    // mouse first each frame, so a held finger is pressed again every frame.
     private void Hold(InputDriver driver, bool down)
     {
         driver.SetStick(0f, 0f);
-        if (down && !_holding)
+        if (down)
         {
             driver.PressPointer(640f, 300f);
             _holding = true;
