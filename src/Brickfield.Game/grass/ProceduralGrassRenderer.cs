@@ -159,7 +159,7 @@ public sealed class ProceduralGrassRenderer : Component
         }
 
         float thinned = MathF.Pow(t, MathF.Max(0f, settings.lodFactor));
-        return Math.Clamp((int)MathF.Round(max + ((1 - max) * thinned)), 1, max);
+        return Math.Clamp((int)MathF.Round(max + ((1 - max) * thinned), MidpointRounding.AwayFromZero), 1, max);
     }
 
     protected override void OnEnable()

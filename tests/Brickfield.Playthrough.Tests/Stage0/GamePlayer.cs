@@ -12,7 +12,7 @@ namespace Brickfield.Playthrough.Tests.Stage0;
 /// <summary>
 /// The whole game headless as the desktop starts it: stores on a data directory, the loader scene, then the
 /// gameplay scene at the stored stage (the world map on the first level is switched off by configuration).
-/// The autopilot steers the stick before every frame. Disposing closes the stores, as closing the window does.
+/// The autopilot and the machine and job pilots steer before every frame. Disposing closes the stores, as closing the window does.
 /// </summary>
 internal sealed class GamePlayer : IDisposable
 {
@@ -37,6 +37,14 @@ internal sealed class GamePlayer : IDisposable
 
     public Autopilot Pilot { get; } = new();
 
+    public DemolitionPilot Demolition { get; } = new();
+
+    public MowingPilot Mowing { get; } = new();
+
+    public RoadRollerPilot Roller { get; } = new();
+
+    public ToolJobPilot Jobs { get; } = new();
+
     public LevelLoader Loader => EngineObject.FindObjectOfType<LevelLoader>()!;
 
     public void PlayUntil(Func<bool> done, double seconds, string what)
@@ -49,7 +57,12 @@ internal sealed class GamePlayer : IDisposable
                 return;
             }
 
-            Pilot.Steer(_driver);
+            // As the desktop's --autoplay: screens first, then whichever machine or job has the stick.
+            if (!Pilot.TapScreens(_driver) && !Demolition.Steer(_driver) && !Mowing.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
+            {
+                Pilot.Steer(_driver);
+            }
+
             Host.RunFrames(1);
         }
 
