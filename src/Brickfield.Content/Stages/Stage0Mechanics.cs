@@ -10,7 +10,7 @@ namespace Brickfield.Content.Stages;
 /// <summary>
 /// The side jobs of the dog house site: first the old shed beside the plot is knocked down with the
 /// bulldozer (the dog house opens only then), the walls' brace is screwed on with the drill and the
-/// lintel over the doorway is nailed with the hammer before the house is finished. Shell-grass verges line the path in front of the plot.
+/// lintel over the doorway is nailed with the hammer before the house is finished. Shell-grass verges line the house's side walls.
 /// </summary>
 public static class Stage0Mechanics
 {
@@ -56,8 +56,9 @@ public static class Stage0Mechanics
         // The house is finished through the hammer only, so the roof may be done first or last.
         MechanicSteps.Unlink(house, DogHouse.Roof, DogHouse.Finish);
 
-        // Lawn verges either side of the path in front of the plot, in view of both close-ups.
-        ShellLawn.Create(building, "Left verge", new Vector3(-1.95f, 0f, 1.05f), new Vector2(2.1f, 1.3f));
-        ShellLawn.Create(building, "Right verge", new Vector3(1.95f, 0f, 1.05f), new Vector2(2.1f, 1.3f));
+        // Lawn strips along both side walls; the drill's close-up looks down across the right one.
+        Vector3 plot = house.Root.Transform.LocalPosition;
+        ShellLawn.Create(building, "Left verge", plot + new Vector3(-2.25f, 0f, 0f), new Vector2(1.2f, 3.8f));
+        ShellLawn.Create(building, "Right verge", plot + new Vector3(2.25f, 0f, 0f), new Vector2(1.2f, 3.8f));
     }
 }
