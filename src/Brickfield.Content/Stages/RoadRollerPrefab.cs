@@ -16,6 +16,7 @@ public static class RoadRollerPrefab
 {
     public const float Length = 2.6f;
     public const string DrumTag = RoadrollerTrigger._roadrollerTag;
+    public const float MoveSpeed = 2.5f;
 
     private static readonly Color Body = Color.FromHex("#3FB26B");
     private static readonly Color BodyEdge = Color.FromHex("#2E8C52");
@@ -52,7 +53,7 @@ public static class RoadRollerPrefab
         press.Transform.SetParent(go.Transform, false);
         BoxCollider volume = press.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(1.5f, 0.6f, 0.7f);
+        volume.Size = new Vector3(1.2f, 0.6f, 0.7f);
         volume.Center = new Vector3(0f, 0.3f, 0.85f);
 
         var spray = new GameObject("Sand spray");
@@ -77,7 +78,9 @@ public static class RoadRollerPrefab
         movement._rigidbody = body;
         movement._joystick = joystick;
         movement._wheels = wheels;
-        movement._wheelsRotationSpeed = BulldozerPrefab.WheelSpin;
+        // A roller crawls: half the bulldozer's pace, so each heap is a small aim of its own.
+        movement._moveSpeed = MoveSpeed;
+        movement._wheelsRotationSpeed = BulldozerPrefab.WheelSpin * 0.5f;
         movement._sandParticels = sand;
         go.SetActive(true);
         return movement;

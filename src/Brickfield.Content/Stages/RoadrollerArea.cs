@@ -9,14 +9,18 @@ using Brickfield.Game.Mechanics;
 namespace Brickfield.Content.Stages;
 
 /// <summary>
-/// A road-roller step: a construction step carrying the activator, and under it the area: a 3 × 3 grid of
+/// A road-roller step: a construction step carrying the activator, and under it the area: a 4 × 3 grid of
 /// invisible sand spots, a heap of loose sand over each, the loose sand over them all and the progress
 /// screen. The rolled ground beneath stays once the loose sand has gone.
 /// </summary>
 public static class RoadrollerArea
 {
     public const string HeadingKey = "Roll the sand flat";
-    public static readonly Vector2 Size = new(4.2f, 3.4f);
+    public static readonly Vector2 Size = new(6.2f, 3.6f);
+    public const int Columns = 4;
+    public const int Rows = 3;
+    public const float ColumnSpacing = 1.5f;
+    public const float RowSpacing = 1.1f;
 
     private static Mesh? _mound;
 
@@ -36,11 +40,11 @@ public static class RoadrollerArea
         MeshRenderer loose = Props.Patch(area.Transform, "Loose sand", Vector3.Zero, Size, Palette.Sand, lift: 0.02f);
         RoadrollerMechanicCanvas canvas = MechanicProgressScreen.Create<RoadrollerMechanicCanvas>(area.Transform, HeadingKey, withNode: false);
         var spots = new List<RoadrollerTrigger>();
-        for (int ix = 0; ix < 3; ix++)
+        for (int ix = 0; ix < Columns; ix++)
         {
-            for (int iz = 0; iz < 3; iz++)
+            for (int iz = 0; iz < Rows; iz++)
             {
-                var at = new Vector3(-1.3f + (ix * 1.3f), 0f, -1.05f + (iz * 1.05f));
+                var at = new Vector3((ix - ((Columns - 1) * 0.5f)) * ColumnSpacing, 0f, (iz - ((Rows - 1) * 0.5f)) * RowSpacing);
                 var spotObject = new GameObject("Sand spot");
                 spotObject.Transform.SetParent(area.Transform, false);
                 spotObject.Transform.LocalPosition = at;

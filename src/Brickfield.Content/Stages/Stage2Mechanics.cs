@@ -26,7 +26,7 @@ public static class Stage2Mechanics
     /// <summary>The approach's sand, in the stage's frame: in front of the bridge's near end.</summary>
     public static readonly Vector3 AreaCentre = new(0f, 0f, 0.4f);
 
-    public static readonly Vector3 RollerStart = new(-2.6f, 0f, -1.8f);
+    public static readonly Vector3 RollerStart = new(-1.5f, 0f, -2.6f);
 
     public static void Build(Transform building, BuiltBuilding bridge, Joystick joystick)
     {

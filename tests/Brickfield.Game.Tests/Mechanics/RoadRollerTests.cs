@@ -15,7 +15,7 @@ using Brickfield.Game.Tests.Flow;
 
 namespace Brickfield.Game.Tests.Mechanics;
 
-/// <summary>The road roller driven with the stick over the game's own sand area (3 × 3 spots).</summary>
+/// <summary>The road roller driven with the stick over the game's own sand area (4 columns of 3 spots).</summary>
 [Collection("Engine")]
 public sealed class RoadRollerTests : IDisposable
 {
@@ -46,22 +46,26 @@ public sealed class RoadRollerTests : IDisposable
         Assert.Equal(1, tutorials);
         Assert.Equal("0_0", rig.Area.Index);
         Assert.Equal(new[] { "Roadroller_start 0" }, rig.RollerEvents);
-        Assert.Equal(9, (int)rig.Area.Canvas!.Slider!.MaxValue);
+        Assert.Equal(12, (int)rig.Area.Canvas!.Slider!.MaxValue);
+        float[] lanes = Lanes(rig);
+        Assert.Equal(4, lanes.Length);
 
-        // Down the middle lane: three spots flat.
-        Drive(rig, lane: 0f);
-        Assert.Equal(6, rig.Area.TriggersLeft);
-        Assert.Equal(6f, rig.Area.Canvas.Slider.Value);
+        // Down one lane: its three spots flat.
+        Drive(rig, lanes[1]);
+        Assert.Equal(9, rig.Area.TriggersLeft);
+        Assert.Equal(9f, rig.Area.Canvas.Slider.Value);
 
         // The same lane again counts nothing more; a player walking onto a spot leaves it loose.
-        Drive(rig, lane: 0f);
-        Assert.Equal(6, rig.Area.TriggersLeft);
+        Drive(rig, lanes[1]);
+        Assert.Equal(9, rig.Area.TriggersLeft);
         WalkOnto(rig, rig.Area.Triggers[0]);
-        Assert.Equal(6, rig.Area.TriggersLeft);
+        Assert.Equal(9, rig.Area.TriggersLeft);
         Assert.True(rig.Area.Triggers[0].GameObject.ActiveSelf);
 
-        Drive(rig, lane: -1.3f);
-        Drive(rig, lane: 1.3f);
+        Drive(rig, lanes[0]);
+        Drive(rig, lanes[2]);
+        Assert.Equal(3, rig.Area.TriggersLeft);
+        Drive(rig, lanes[3]);
         Assert.Equal(0, rig.Area.TriggersLeft);
         Assert.True(DataController.IsSandMechanicCompleted("0_0"));
         Assert.Equal(new[] { "Roadroller_start 0", "Roadroller_end 0" }, rig.RollerEvents);
@@ -85,18 +89,20 @@ public sealed class RoadRollerTests : IDisposable
         DataController.Level = 3;
         Rig first = Build();
         first.Open();
-        Drive(first, lane: 0f);
-        Assert.Equal(6, first.Area.TriggersLeft);
+        Drive(first, Lanes(first)[0]);
+        Assert.Equal(9, first.Area.TriggersLeft);
 
         // Mid-way: every spot is loose again and the count starts from the top.
         Rig mid = Build();
         mid.Open();
-        Assert.Equal(9, mid.Area.TriggersLeft);
+        Assert.Equal(12, mid.Area.TriggersLeft);
         Assert.All(mid.Area.Triggers, t => Assert.True(t.GameObject.ActiveSelf));
         Assert.Equal(0, mid.NodeCompletions);
-        Drive(mid, lane: 0f);
-        Drive(mid, lane: -1.3f);
-        Drive(mid, lane: 1.3f);
+        foreach (float lane in Lanes(mid))
+        {
+            Drive(mid, lane);
+        }
+
         Assert.True(DataController.IsSandMechanicCompleted("0_3"));
 
         // Closed before the button was pressed: the area is skipped and its step completes at once.
@@ -112,17 +118,19 @@ public sealed class RoadRollerTests : IDisposable
         Rig next = Build();
         next.Open();
         Assert.Equal("0_4", next.Area.Index);
-        Assert.Equal(9, next.Area.TriggersLeft);
+        Assert.Equal(12, next.Area.TriggersLeft);
     }
 
-    // Parks the roller behind the area on a lane and holds the stick forward through it.
+    private static float[] Lanes(Rig rig) => rig.Area.Triggers.Select(t => t.Transform.Position.X).Distinct().OrderBy(x => x).ToArray();
+
+    // Parks the roller behind the area on a lane (world x) and holds the stick forward through it.
     private void Drive(Rig rig, float lane)
     {
-        rig.Roller.Transform.Position = Centre + new Vector3(lane, 0f, -3.5f);
+        rig.Roller.Transform.Position = new Vector3(lane, 0f, Centre.Z - 3.5f);
         rig.Roller.Transform.Rotation = Quaternion.Identity;
         rig.Host.RunFrames(2);
         _hands.HoldKey(Key.W);
-        rig.Host.RunFor(1.5);
+        rig.Host.RunFor(3.0);
         _hands.ReleaseKey(Key.W);
         rig.Host.RunFrames(2);
     }
