@@ -1,5 +1,6 @@
 using Brickfield.Content.Buildings;
 using Brickfield.Game.Construction;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Mechanics;
 
 namespace Brickfield.Content.Stages;
@@ -30,6 +31,25 @@ public static class MechanicSteps
         step._nodes.AddRange(roots);
         roots.Clear();
         roots.Add(step);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="step"/> the building's first step behind a wait for the stage's layout, and
+    /// hands back to the builder after it: layout, <paramref name="step"/>, back to the builder, then the
+    /// building's former first nodes.
+    /// </summary>
+    public static void InsertDrivenFirst(BuiltBuilding site, Transform parent, ConstructNode step)
+    {
+        InsertFirst(site, step);
+        ConstructNode back = HandBack(parent, step._nodes);
+        step._nodes.Clear();
+        step._nodes.Add(back);
+
+        var wait = new GameObject("Stage laid out", active: false);
+        wait.Transform.SetParent(parent, false);
+        ConstructNode waitNode = wait.AddComponent<ConstructNode>();
+        wait.AddComponent<StageLaidOutStep>();
+        InsertFirst(site, waitNode);
     }
 
     /// <summary>A step that brings the camera and the stick back to the builder, in front of <paramref name="next"/>.</summary>

@@ -18,7 +18,7 @@ public static class Stage0Mechanics
     public static readonly Vector3 ShedPosition = new(-8.2f, 0f, -6.4f);
 
     /// <summary>Where the bulldozer waits, in the stage's frame: behind the shed, facing it.</summary>
-    public static readonly Vector3 BulldozerPosition = new(-8.2f, 0f, -10.6f);
+    public static readonly Vector3 BulldozerPosition = new(-8.6f, 0f, -10.5f);
 
     public const int DrillIndex = 0;
     public const int HammerIndex = 0;
@@ -40,10 +40,7 @@ public static class Stage0Mechanics
         BulldozerMechanicActivator activator = demolition.AddComponent<BulldozerMechanicActivator>();
         activator._bulldozer = bulldozer;
         activator._node = node;
-        MechanicSteps.InsertFirst(house, node);
-        ConstructNode back = MechanicSteps.HandBack(building, node._nodes);
-        node._nodes.Clear();
-        node._nodes.Add(back);
+        MechanicSteps.InsertDrivenFirst(house, building, node);
 
         Transform root = house.Root.Transform;
         DrillMechanic drill = ToolCloseUps.Drill(root, "Drill the wall brace", new Vector3(1.28f, 0.95f, 0f), Quaternion.Identity,

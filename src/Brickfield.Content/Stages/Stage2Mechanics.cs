@@ -26,18 +26,15 @@ public static class Stage2Mechanics
     /// <summary>The approach's sand, in the stage's frame: in front of the bridge's near end.</summary>
     public static readonly Vector3 AreaCentre = new(0f, 0f, 0.4f);
 
-    public static readonly Vector3 RollerStart = new(-1.5f, 0f, -2.6f);
+    public static readonly Vector3 RollerStart = new(-4.5f, 0f, 1.7f);
 
     public static void Build(Transform building, BuiltBuilding bridge, Joystick joystick)
     {
-        RoadRollerMovementController roller = RoadRollerPrefab.Create(building, RollerStart, 45f, joystick);
+        RoadRollerMovementController roller = RoadRollerPrefab.Create(building, RollerStart, 90f, joystick);
         roller._camera = RollerCamera(roller.Transform);
 
         ConstructNode node = RoadrollerArea.Step(building, roller, AreaCentre, AreaIndex).Node;
-        MechanicSteps.InsertFirst(bridge, node);
-        ConstructNode back = MechanicSteps.HandBack(building, node._nodes);
-        node._nodes.Clear();
-        node._nodes.Add(back);
+        MechanicSteps.InsertDrivenFirst(bridge, building, node);
 
         Transform root = bridge.Root.Transform;
         HammerMechanic hammer = ToolCloseUps.Hammer(root, "Nail the sill", new Vector3(0f, 0.42f, 0.02f), Quaternion.Identity,
