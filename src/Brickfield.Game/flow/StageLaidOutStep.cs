@@ -20,9 +20,17 @@ public sealed class StageLaidOutStep : Component
         _node = GetComponent<ConstructNode>();
     }
 
-    protected override void OnEnable() => _done = false;
+    protected override void OnEnable()
+    {
+        _done = false;
+        // Laid out already (the usual start, and every restart): complete in the same activation, so the
+        // steps behind open at once and the building's stored progress finds its items awake.
+        TryFinish();
+    }
 
-    protected override void Update()
+    protected override void Update() => TryFinish();
+
+    private void TryFinish()
     {
         // Without a stage controller (a site on its own) there is no layout to wait for.
         if (_done || (_stage != null && _stage.LastMode == null))

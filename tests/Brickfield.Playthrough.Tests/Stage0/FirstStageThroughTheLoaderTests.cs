@@ -27,8 +27,9 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
 
-            // timeline: two trips of a full stack build floor, walls, roof and door; the rest is sold.
-            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 150, "building the dog house");
+            // timeline: the shed is knocked down, two trips of a full stack build floor, walls, roof and door,
+            // the drill and the hammer jobs are done; the rest is sold.
+            game.PlayUntil(() => items.TrueForAll(i => i.IsFull) && DataController.Stage == 1, 240, "building the dog house and its jobs");
             game.Host.RunFor(1.5);
             Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
             Assert.Equal(1, DataController.Stage);
