@@ -44,11 +44,11 @@ public static class Stage0Mechanics
 
         Transform root = house.Root.Transform;
         DrillMechanic drill = ToolCloseUps.Drill(root, "Drill the wall brace", new Vector3(1.28f, 0.95f, 0f), Quaternion.Identity,
-            DrillIndex, 3, 0.5f, new Vector3(1.5f, 0.45f, -0.9f));
+            DrillIndex, 3, 0.5f, new Vector3(2.1f, 1.0f, -1.3f));
         MechanicSteps.InsertAfter(house, DogHouse.Walls, drill.GetComponent<ConstructNode>()!);
 
         HammerMechanic hammer = ToolCloseUps.Hammer(root, "Nail the lintel", new Vector3(0f, 1.52f, -1.16f), Quaternion.Identity,
-            HammerIndex, 3, 0.35f, new Vector3(0.55f, -0.2f, -1.5f));
+            HammerIndex, 3, 0.35f, new Vector3(0.75f, -0.35f, -2.4f));
         MechanicSteps.InsertAfter(house, DogHouse.Door, hammer.GetComponent<ConstructNode>()!);
         // The house is finished through the hammer only, so the roof may be done first or last.
         MechanicSteps.Unlink(house, DogHouse.Roof, DogHouse.Finish);
