@@ -14,7 +14,7 @@ namespace Brickfield.Content.Stages;
 
 /// <summary>
 /// The side jobs of the footbridge site: the loose sand of the approach is rolled flat with the road
-/// roller before the posts open, the sill beam is nailed after the posts, and the first railing post's
+/// roller before the posts open, the sill beam is nailed after the posts (then a look along them), and the first railing post's
 /// brace is screwed on after the railings.
 /// </summary>
 public static class Stage2Mechanics
@@ -40,12 +40,28 @@ public static class Stage2Mechanics
         HammerMechanic hammer = ToolCloseUps.Hammer(root, "Nail the sill", new Vector3(0f, 0.42f, 0.02f), Quaternion.Identity,
             HammerIndex, 3, 0.45f, new Vector3(0.6f, 0.5f, -1.6f));
         MechanicSteps.InsertAfter(bridge, Stage2Building.Posts, hammer.GetComponent<ConstructNode>()!);
+        hammer._finishTargetCamera = FinishCamera(hammer.Transform, bridge.Root.Transform);
 
         DrillMechanic drill = ToolCloseUps.Drill(root, "Drill the railing brace", new Vector3(0.98f, 0.78f, 0.75f), Quaternion.Identity,
             DrillIndex, 3, 0.4f, new Vector3(1.5f, 0.5f, -0.9f));
         MechanicSteps.InsertAfter(bridge, Stage2Building.Railings, drill.GetComponent<ConstructNode>()!);
         // The bridge is finished through the drill only, so the jetty may be done first or last.
         MechanicSteps.Unlink(bridge, Stage2Building.Jetty, Stage2Building.Finish);
+    }
+
+    // After the sill, a look along the posts across the stream before the camera goes back to the builder.
+    private static VirtualCamera FinishCamera(Transform step, Transform bridge)
+    {
+        var target = new GameObject("Posts view target");
+        target.Transform.SetParent(bridge, false);
+        target.Transform.LocalPosition = new Vector3(0f, 0.4f, 3f);
+        var go = new GameObject("Posts view Camera");
+        go.Transform.SetParent(step, false);
+        go.Transform.Position = bridge.Position + new Vector3(2.6f, 2.2f, -2.2f);
+        VirtualCamera camera = go.AddComponent<VirtualCamera>();
+        camera.LookAt = target.Transform;
+        camera.Priority = CameraSwitcher.IdlePriority;
+        return camera;
     }
 
     private static VirtualCamera RollerCamera(Transform roller)

@@ -152,6 +152,37 @@ public sealed class ToolJobTests : IDisposable
     }
 
     [Fact]
+    public void AHammerWithAFinishingViewShowsItThenHandsBackWithTheViewOutOfTheRegistry()
+    {
+        var world = new ToolJobWorld();
+        HammerMechanic hammer = world.Hammer();
+        var finish = new GameObject("Finish view").AddComponent<Brickfield.Engine.Cameras.VirtualCamera>();
+        finish.Priority = CameraSwitcher.IdlePriority;
+        hammer._finishTargetCamera = finish;
+        world.TapStart(hammer);
+        for (int nail = 0; nail < hammer.Nails.Count; nail++)
+        {
+            world.Host.RunUntil(() => hammer.IsActive, 60, "the hammer at a nail");
+            world.Press();
+            int next = nail + 1;
+            world.Host.RunUntil(() => hammer.NailIndex == next, 200, "a nail going in");
+            world.Release();
+        }
+
+        // Timeline from the last strike: the view is live at once, for a one-second blend and 1.4 s.
+        Assert.True(CameraSwitcher.IsActiveCamera(finish));
+        Assert.Equal(50, Wallet.Balance);
+        world.Host.RunFor(2.2);
+        Assert.DoesNotContain("side end", world.Messages);
+        world.Host.RunFor(0.4);
+        Assert.Contains("side end", world.Messages);
+        Assert.True(CameraSwitcher.IsActiveCamera(world.MainCamera));
+        Assert.DoesNotContain(finish, CameraSwitcher.RegisteredCameras);
+        Assert.DoesNotContain(hammer.Camera!, CameraSwitcher.RegisteredCameras);
+        Assert.Equal(CameraSwitcher.IdlePriority, finish.Priority);
+    }
+
+    [Fact]
     public void ARestartInTheMiddleOfAJobStartsItOverFromTheFirstNailWithNothingStoredOrPaid()
     {
         var world = new ToolJobWorld();
