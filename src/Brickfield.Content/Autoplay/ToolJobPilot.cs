@@ -25,9 +25,6 @@ public sealed class ToolJobPilot
     private Vector2 _tapAt;
     private float _wait;
 
-    /// <summary>Start buttons tapped so far.</summary>
-    public int Taps { get; private set; }
-
     public bool Steer(InputDriver driver)
     {
         if (_tapping)
@@ -96,7 +93,6 @@ public sealed class ToolJobPilot
         _tapAt = rect.Center;
         driver.PressPointer(_tapAt.X, _tapAt.Y);
         _tapping = true;
-        Taps++;
         return true;
     }
 

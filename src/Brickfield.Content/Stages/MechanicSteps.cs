@@ -53,7 +53,7 @@ public static class MechanicSteps
     }
 
     /// <summary>A step that brings the camera and the stick back to the builder, in front of <paramref name="next"/>.</summary>
-    public static ConstructNode HandBack(Transform parent, List<ConstructNode> next)
+    private static ConstructNode HandBack(Transform parent, List<ConstructNode> next)
     {
         var go = new GameObject("Back to the builder", active: false);
         go.Transform.SetParent(parent, false);

@@ -12,8 +12,6 @@ public sealed class SandMound : Component
     private RoadrollerTrigger? _spot;
     private Action? _flatten;
 
-    public bool IsFlat { get; private set; }
-
     public void SetUp(RoadrollerTrigger spot) => _spot = spot;
 
     protected override void OnEnable()
@@ -35,7 +33,6 @@ public sealed class SandMound : Component
 
     private void Flatten()
     {
-        IsFlat = true;
         Vector3 s = Transform.LocalScale;
         Tweens.Kill(Transform);
         Tweens.Scale(Transform, new Vector3(s.X * 1.15f, s.Y * FlatHeight, s.Z * 1.15f), PressTime).WithEase(Ease.OutBack);

@@ -43,7 +43,6 @@ public sealed class ProceduralGrassRenderer : Component
     private readonly int[] argsBuffer = new int[ARGS_STRIDE / sizeof(int)];
     private int drawCount;
     private int dispatchSize;
-    private Bounds localBounds;
 
     private int[] _layers = Array.Empty<int>();
     private Vector3[] _centres = Array.Empty<Vector3>();
@@ -100,8 +99,6 @@ public sealed class ProceduralGrassRenderer : Component
 
     public GrassSettings Settings => grassSettings;
 
-    public bool Initialized => initialized;
-
     /// <summary>Shell triangles written by the last grass pass.</summary>
     public int DrawCount => drawCount;
 
@@ -118,8 +115,6 @@ public sealed class ProceduralGrassRenderer : Component
 
     /// <summary>Rebuilds so far (each one grass pass and one upload).</summary>
     public int Rebuilds { get; private set; }
-
-    public Bounds LocalBounds => localBounds;
 
     public Mesh? Shells => _shells;
 
@@ -243,8 +238,6 @@ public sealed class ProceduralGrassRenderer : Component
         argsBuffer[2] = 0;
         argsBuffer[3] = 0;
         dispatchSize = (triangles + GrassGroupWidth - 1) / GrassGroupWidth;
-        Bounds b = sourceMesh.Bounds;
-        localBounds = new Bounds(b.Center, b.Size + new Vector3(grassSettings.grassHeight * 2f));
 
         _layers = new int[triangles];
         _centres = new Vector3[triangles];

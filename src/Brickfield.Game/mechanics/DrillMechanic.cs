@@ -43,8 +43,6 @@ public sealed class DrillMechanic : HoldToActMechanic
 
     public bool IsDrilling => _isDrilling;
 
-    public float DrillingSpeed => _drillingSpeed;
-
     protected override string SaveKeyPrefix => SAVE_KEY;
 
     protected override string LogName => "Drill";

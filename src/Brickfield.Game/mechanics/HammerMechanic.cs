@@ -43,11 +43,7 @@ public sealed class HammerMechanic : HoldToActMechanic
 
     public IReadOnlyList<Transform> Nails => _nails;
 
-    public Transform? Hammer => _hammer;
-
     public int NailIndex => _nailIndex;
-
-    public int HitsForNail => _hitsForNail;
 
     /// <summary>The swing is playing (the finger is held on an active nail).</summary>
     public bool IsSwinging => _swing != null && _swing.IsPlaying;

@@ -57,8 +57,6 @@ public abstract class HoldToActMechanic : Component
 
     public VirtualCamera? Camera => _camera;
 
-    public int Reward => _reward;
-
     protected override void Awake()
     {
         ListenWhileEnabled(MessagesKeys.HIDE_MECHANIC_BUTTONS, HideButton);

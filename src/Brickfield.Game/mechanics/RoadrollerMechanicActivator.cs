@@ -14,8 +14,6 @@ public sealed class RoadrollerMechanicActivator : Component
     internal RoadRollerMovementController? _roadroller;
     internal ConstructNode? _node;
 
-    public RoadRollerMovementController? Roadroller => _roadroller;
-
     public void SetUp(RoadRollerMovementController roadroller, ConstructNode node)
     {
         _roadroller = roadroller;
