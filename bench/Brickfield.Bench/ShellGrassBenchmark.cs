@@ -45,20 +45,32 @@ public static class ShellGrassBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"frame, camera still: {Ms(elapsed) / frames:0.0000} ms/frame (whole headless frame), {allocated / (double)frames:0.0} B/frame");
 
+        Walk(host, grass, cameraObject.Transform, frames, "default settings");
+
+        // The game's verges thin from 4 m to 20 m, so walking changes layer counts every few frames.
+        grass.Settings.lodMinCameraDistance = 4f;
+        grass.Settings.lodMaxCameraDistance = 20f;
+        grass.MarkDirty();
+        Walk(host, grass, cameraObject.Transform, frames, "LOD 4..20 m as the game's verges");
+    }
+
+    private static void Walk(HeadlessHost host, ProceduralGrassRenderer grass, Transform camera, int frames, string what)
+    {
+        host.RunFrames(2);
         int rebuilds = grass.Rebuilds;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        start = Stopwatch.GetTimestamp();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             // Walking pace, 3 m/s, across the lawn and back.
             float x = -9f + (18f * MathF.Abs(((i / 360f) % 2f) - 1f));
-            cameraObject.Transform.Position = new Vector3(x, 1.5f, 0.3f);
+            camera.Position = new Vector3(x, 1.5f, 0.3f);
             host.RunFrames(1);
         }
 
-        elapsed = Stopwatch.GetTimestamp() - start;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"frame, camera walking: {Ms(elapsed) / frames:0.0000} ms/frame, {(grass.Rebuilds - rebuilds) / (double)frames:0.00} rebuilds/frame, "
+        long elapsed = Stopwatch.GetTimestamp() - start;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"frame, camera walking, {what}: {Ms(elapsed) / frames:0.0000} ms/frame, {(grass.Rebuilds - rebuilds) / (double)frames:0.00} rebuilds/frame, "
             + $"{grass.DrawCount} shells drawn, {allocated / (double)frames:0.0} B/frame");
     }
 
