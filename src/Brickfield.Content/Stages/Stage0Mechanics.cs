@@ -41,6 +41,9 @@ public static class Stage0Mechanics
         activator._bulldozer = bulldozer;
         activator._node = node;
         MechanicSteps.InsertDrivenFirst(house, building, node);
+        // The later stages move the bulldozer to their spawn points without turning it: park it square, so
+        // each demolition starts facing its house as it does on a game that never drove it here.
+        node.OnComplete += () => bulldozer.Transform.Rotation = Quaternion.Identity;
 
         Transform root = house.Root.Transform;
         DrillMechanic drill = ToolCloseUps.Drill(root, "Drill the wall brace", new Vector3(1.28f, 0.95f, 0f), Quaternion.Identity,

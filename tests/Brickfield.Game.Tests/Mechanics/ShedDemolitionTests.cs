@@ -63,6 +63,8 @@ public sealed class ShedDemolitionTests : IDisposable
         Assert.True(DataController.IsHouseDestroyedOnLevel(0));
         Assert.True(mid.Floor.GameObject.ActiveInHierarchy);
         Assert.False(mid.Bulldozer.GameObject.ActiveSelf);
+        // Parked square, so stage 1's demolition starts facing its house.
+        Assert.Equal(System.Numerics.Quaternion.Identity, mid.Bulldozer.Transform.Rotation);
         Assert.False(mid.Player.IsMovementLocked);
         Assert.True(CameraSwitcher.IsActiveCamera(mid.Game.PlayerCamera));
         Assert.Equal((0, 0), (DataController.Level, DataController.Stage));
