@@ -34,6 +34,9 @@ switch (command)
     case "shell-grass":
         ShellGrassBenchmark.Run();
         break;
+    case "headless":
+        HeadlessPassBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -46,6 +49,7 @@ switch (command)
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
         Console.WriteLine("  shell-grass   shell grass over a 20 x 20 lawn at the default settings: rebuild and frame cost");
+        Console.WriteLine("  headless      the whole game headless with the autopilot, four stages: simulated seconds per wall second");
         return 2;
 }
 

@@ -39,12 +39,17 @@ public sealed class Autopilot
     private float _stillTime;
     private float _sidestep;
     private bool _building;
+    private bool _trading;
+    private readonly StuckRule _stuck = new(patience: 3f);
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
     public AutopilotGoal Goal { get; private set; }
 
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
+
+    /// <summary>When true, with nothing to build it fills the stack at the pile and sells it, so selling earns too.</summary>
+    public bool TradeWhenIdle { get; set; }
 
     /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
     public bool TapThroughScreens { get; set; }
@@ -82,6 +87,14 @@ public sealed class Autopilot
         }
 
         Vector3 direction = to / distance;
+        _stuck.Check(position, _player.AllParts.Count, Time.UnscaledDeltaTime);
+        if (_stuck.BackingOff)
+        {
+            Vector2 away = StuckRule.AwayFrom(direction);
+            driver.SetStick(away.X, away.Y);
+            return;
+        }
+
         direction = Unstick(position, direction);
         _lastPosition = position;
         driver.SetStick(direction.X, direction.Z);
@@ -113,6 +126,14 @@ public sealed class Autopilot
             return pile?.Transform.Position;
         }
 
+        if (TradeWhenIdle && pile != null && _stall != null && (carried == 0 || (_trading && carried < capacity)))
+        {
+            _trading = true;
+            Goal = AutopilotGoal.Collect;
+            return pile.Transform.Position;
+        }
+
+        _trading = false;
         if (carried > 0 && SellLeftovers && _stall != null)
         {
             Goal = AutopilotGoal.Sell;
@@ -174,7 +195,9 @@ public sealed class Autopilot
             return close;
         }
 
-        if (_win != null && _win.IsShown && _win._nextLevelButton != null)
+        // A trader sells what is left over before moving on, as a person would.
+        bool leftovers = TradeWhenIdle && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
+        if (_win != null && _win.IsShown && _win._nextLevelButton != null && !leftovers)
         {
             return _win._nextLevelButton;
         }

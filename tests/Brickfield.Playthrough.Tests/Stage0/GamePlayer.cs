@@ -12,24 +12,26 @@ namespace Brickfield.Playthrough.Tests.Stage0;
 /// <summary>
 /// The whole game headless as the desktop starts it: stores on a data directory, the loader scene, then the
 /// gameplay scene at the stored stage (the world map on the first level is switched off by configuration).
-/// The autopilot and the machine and job pilots steer before every frame. Disposing closes the stores, as closing the window does.
+/// The autopilot steers the stick before every frame. Disposing closes the stores, as closing the window does.
 /// </summary>
 internal sealed class GamePlayer : IDisposable
 {
     private readonly InputDriver _driver = new();
 
-    public GamePlayer(string dataDirectory)
+    /// <param name="frameTime">Seconds per frame (1/60 as the desktop targets, 1/30 to check frame-rate independence).</param>
+    /// <param name="eventLog">Write the analytics event log into the data directory, as the desktop game does.</param>
+    public GamePlayer(string dataDirectory, float frameTime = 1f / 60f, bool eventLog = false)
     {
         Stores.UseMemory();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime);
         Assert.True(Stores.Open(dataDirectory));
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, "false");
-        PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory: null);
+        PlatformServices.Analytics = new EventLogAnalytics(config, eventLog ? dataDirectory : null);
         PlatformServices.Ads = new SponsorCards();
         GameScenes.Register(new GameSetup());
         SceneManager.LoadScene(LoaderScene.Name);
-        Host.RunUntil(() => SceneManager.ActiveScene.Name == GameplayScene.Name, 600, "the gameplay scene");
+        Host.RunUntil(() => SceneManager.ActiveScene.Name == GameplayScene.Name, (int)(10f / frameTime), "the gameplay scene");
         Host.RunFrames(2);
     }
 
@@ -39,13 +41,16 @@ internal sealed class GamePlayer : IDisposable
 
     public DemolitionPilot Demolition { get; } = new();
 
-    public MowingPilot Mowing { get; } = new();
-
     public RoadRollerPilot Roller { get; } = new();
 
     public ToolJobPilot Jobs { get; } = new();
 
+    /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
+    public PilotCrew? Crew { get; set; }
+
     public LevelLoader Loader => EngineObject.FindObjectOfType<LevelLoader>()!;
+
+    public InputDriver Driver => _driver;
 
     public void PlayUntil(Func<bool> done, double seconds, string what)
     {
@@ -57,16 +62,20 @@ internal sealed class GamePlayer : IDisposable
                 return;
             }
 
-            // As the desktop's --autoplay: screens first, then whichever machine or job has the stick.
-            if (!Pilot.TapScreens(_driver) && !Demolition.Steer(_driver) && !Mowing.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
+            if (Crew != null)
             {
+                Crew.Steer(_driver);
+            }
+            else if (!Pilot.TapScreens(_driver) && !Demolition.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
+            {
+                // The builder, with whoever drives a machine or plays a job on the site when one is open.
                 Pilot.Steer(_driver);
             }
 
             Host.RunFrames(1);
         }
 
-        throw new TimeoutException($"{what} did not happen within {seconds} s of play (autopilot: {Pilot.Goal})");
+        throw new TimeoutException($"{what} did not happen within {seconds} s of play (autopilot: {(Crew?.Builder ?? Pilot).Goal})");
     }
 
     public void Dispose()
