@@ -27,6 +27,7 @@ public sealed class Autopilot
 
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
+    private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
     private SellTrigger? _stall;
     private WinCanvas? _win;
@@ -41,6 +42,7 @@ public sealed class Autopilot
     private bool _building;
     private bool _trading;
     private readonly StuckRule _stuck = new(patience: 3f);
+    private readonly EconomyPilot _economy = new();
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
     public AutopilotGoal Goal { get; private set; }
@@ -50,6 +52,9 @@ public sealed class Autopilot
 
     /// <summary>When true, with nothing to build it fills the stack at the pile and sells it, so selling earns too.</summary>
     public bool TradeWhenIdle { get; set; }
+
+    /// <summary>When true (the default), the bot errands run: the free bot, buying bots and refuelling them.</summary>
+    public bool UseBots { get; set; } = true;
 
     /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
     public bool TapThroughScreens { get; set; }
@@ -62,7 +67,13 @@ public sealed class Autopilot
             return;
         }
 
-        if (TapThroughScreens && Tap(driver))
+        if ((TapThroughScreens && Tap(driver)) || (UseBots && _bots.Tap(driver)))
+        {
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        if (_economy.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -103,10 +114,24 @@ public sealed class Autopilot
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
         reach = ArriveDistance;
+        if (UseBots && _bots.Errand(position) is Vector3 errand)
+        {
+            Goal = AutopilotGoal.Bots;
+            reach = BotPilot.ErrandReach;
+            return errand;
+        }
+
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
         ConstructItem? item = OpenItem(position);
         CollectTrigger? pile = FullestPile();
+        if (_economy.TryChoose(_player, item, pile, _stall, out Vector3 shopping, out reach, out AutopilotGoal goal))
+        {
+            Goal = goal;
+            return shopping;
+        }
+
+        reach = ArriveDistance;
 
         if (item != null)
         {
@@ -274,7 +299,7 @@ public sealed class Autopilot
         for (int i = 0; i < _piles.Count; i++)
         {
             CollectTrigger pile = _piles[i];
-            if (pile != null && pile.IsActiveAndEnabled && (best == null || pile.PartsCount > best.PartsCount))
+            if (pile != null && pile.IsActiveAndEnabled && !pile.IsConveer && (best == null || pile.PartsCount > best.PartsCount))
             {
                 best = pile;
             }
@@ -313,6 +338,7 @@ public sealed class Autopilot
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
         _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
         _map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true);
+        _bots.FindScene();
         _lastPosition = _player.Transform.Position;
         return true;
     }

@@ -21,8 +21,21 @@ public static class MechanicSteps
         before._nodes.Add(step);
     }
 
-    /// <summary><paramref name="from"/> no longer opens <paramref name="to"/> (another path does).</summary>
-    public static void Unlink(BuiltBuilding site, string from, string to) => site.Node(from)._nodes.Remove(site.Node(to));
+    /// <summary>
+    /// <paramref name="node"/> opens through <paramref name="step"/> only: every other node of the building
+    /// that opened it no longer does, so it cannot finish before the step, whichever item is built last.
+    /// </summary>
+    public static void OnlyThrough(BuiltBuilding site, string node, ConstructNode step)
+    {
+        ConstructNode target = site.Node(node);
+        foreach (ConstructNode other in site.Nodes.Values)
+        {
+            if (!ReferenceEquals(other, step))
+            {
+                other._nodes.Remove(target);
+            }
+        }
+    }
 
     /// <summary><paramref name="step"/> becomes the building's first step and opens its former first nodes.</summary>
     public static void InsertFirst(BuiltBuilding site, ConstructNode step)

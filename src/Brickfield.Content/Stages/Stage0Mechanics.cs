@@ -53,8 +53,8 @@ public static class Stage0Mechanics
         HammerMechanic hammer = ToolCloseUps.Hammer(root, "Nail the lintel", new Vector3(0f, 1.52f, -1.16f), Quaternion.Identity,
             HammerIndex, 3, 0.35f, new Vector3(0.75f, -0.35f, -2.4f));
         MechanicSteps.InsertAfter(house, DogHouse.Door, hammer.GetComponent<ConstructNode>()!);
-        // The house is finished through the hammer only, so the roof may be done first or last.
-        MechanicSteps.Unlink(house, DogHouse.Roof, DogHouse.Finish);
+        // The house is finished through the hammer only, so the roof (and the step) may be done first or last.
+        MechanicSteps.OnlyThrough(house, DogHouse.Finish, hammer.GetComponent<ConstructNode>()!);
 
         // Lawn strips along both side walls; the drill's close-up looks down across the right one.
         Vector3 plot = house.Root.Transform.LocalPosition;

@@ -46,7 +46,7 @@ public static class Stage2Mechanics
             DrillIndex, 3, 0.4f, new Vector3(1.5f, 0.5f, -0.9f));
         MechanicSteps.InsertAfter(bridge, Stage2Building.Railings, drill.GetComponent<ConstructNode>()!);
         // The bridge is finished through the drill only, so the jetty may be done first or last.
-        MechanicSteps.Unlink(bridge, Stage2Building.Jetty, Stage2Building.Finish);
+        MechanicSteps.OnlyThrough(bridge, Stage2Building.Finish, drill.GetComponent<ConstructNode>()!);
     }
 
     // After the sill, a look along the posts across the stream before the camera goes back to the builder.
