@@ -87,8 +87,13 @@ public sealed class DesktopHost
                 // Every eighth measured frame waits for the GL at its phase borders and gives the split
                 // instead of a frame time: the waits would slow the frame they measure.
                 bool sampled = measuring && frame % PhaseSampleEvery == 0;
+                if (bench != null && frame == BenchWarmupFrames + 1)
+                {
+                    // The exact count of all threads stops the runtime for a moment: read once at each end of the run.
+                    bench.StartAllThreads(GC.GetTotalAllocatedBytes(true));
+                }
+
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                long allThreadsBefore = GC.GetTotalAllocatedBytes(true);
                 bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
                 int drawCalls = RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
                 if (sampled)
@@ -97,11 +102,10 @@ public sealed class DesktopHost
                 }
                 else if (measuring)
                 {
-                    long allThreads = GC.GetTotalAllocatedBytes(true) - allThreadsBefore;
-                    bench!.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allThreads, drawCalls);
+                    bench!.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawCalls);
                     if (bench.IsFull)
                     {
-                        Console.WriteLine(bench.Report(Screen.Width, Screen.Height));
+                        Console.WriteLine(bench.Report(Screen.Width, Screen.Height, GC.GetTotalAllocatedBytes(true)));
                         break;
                     }
                 }

@@ -8,17 +8,16 @@ internal sealed class FrameStats
 {
     private readonly double[] _milliseconds;
     private readonly long[] _bytes;
-    private readonly long[] _allThreadBytes;
     private readonly double[][] _phases;
     private int _count;
     private int _phaseCount;
     private int _drawCalls;
+    private long _allThreadsAtStart;
 
     public FrameStats(int frames)
     {
         _milliseconds = new double[frames];
         _bytes = new long[frames];
-        _allThreadBytes = new long[frames];
         _phases = new double[FramePhases.Count][];
         for (int i = 0; i < FramePhases.Count; i++)
         {
@@ -28,12 +27,14 @@ internal sealed class FrameStats
 
     public bool IsFull => _count == _milliseconds.Length;
 
-    /// <summary>A frame of the timed run: its time, bytes allocated on the main thread and on all threads, and its draw calls.</summary>
-    public void Add(double milliseconds, long bytes, long allThreadBytes, int drawCalls)
+    /// <summary>The bytes all threads had allocated when the run started.</summary>
+    public void StartAllThreads(long bytes) => _allThreadsAtStart = bytes;
+
+    /// <summary>A frame of the timed run: its time, the bytes the main thread allocated in it, and its draw calls.</summary>
+    public void Add(double milliseconds, long bytes, int drawCalls)
     {
         _milliseconds[_count] = milliseconds;
         _bytes[_count] = bytes;
-        _allThreadBytes[_count] = allThreadBytes;
         _drawCalls = drawCalls;
         _count++;
     }
@@ -54,18 +55,20 @@ internal sealed class FrameStats
         _phaseCount++;
     }
 
-    public string Report(int width, int height)
+    /// <param name="allThreadsNow">The bytes all threads have allocated by now, to set against the start.</param>
+    public string Report(int width, int height, long allThreadsNow)
     {
         double[] sorted = _milliseconds[.._count];
         Array.Sort(sorted);
         double median = sorted[_count / 2];
         double p95 = sorted[Math.Min(_count - 1, (int)(_count * 0.95))];
         (double main, long worstMain) = MeanAndWorst(_bytes);
-        (double all, long worstAll) = MeanAndWorst(_allThreadBytes);
+        // The sampled frames ran in the same stretch of time.
+        double all = (allThreadsNow - _allThreadsAtStart) / (double)(_count + _phaseCount);
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture,
             $"bench {width}x{height}: {_count} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p95 {p95:0.00} ms, "
-            + $"allocated {main:0.0} B/frame (worst frame {worstMain} B), all threads {all:0.0} B/frame (worst frame {worstAll} B), "
+            + $"allocated {main:0.0} B/frame (worst frame {worstMain} B), all threads {all:0.0} B/frame, "
             + $"{_drawCalls} draw calls");
         if (_phaseCount > 0)
         {
