@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Physics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
@@ -89,7 +90,7 @@ public static class CarryBenchmark
         PlayerMovementController movement = go.AddComponent<PlayerMovementController>();
         movement.Rigidbody = body;
         movement.AnimationController = animation;
-        movement.Joystick = UiFactory.CreateJoystick(UiFactory.CreateCanvas("HUD"));
+        movement.Joystick = UiKit.CreateJoystick(UiFactory.CreateCanvas("HUD"));
         PlayerOffloadController offload = go.AddComponent<PlayerOffloadController>();
         collection = go.AddComponent<PlayerCollectionController>();
         collection.PlanksParent = stack.Transform;

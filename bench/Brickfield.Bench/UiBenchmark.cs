@@ -1,3 +1,4 @@
+using Brickfield.Content.Hud;
 using System.Diagnostics;
 using System.Numerics;
 using Brickfield.Content.Demo;

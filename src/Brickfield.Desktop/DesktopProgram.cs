@@ -10,6 +10,7 @@ using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
 using Brickfield.Engine.Raylib.Input;
 using Brickfield.Engine.Raylib.UI;
+using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Feedback;

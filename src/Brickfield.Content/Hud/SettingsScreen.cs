@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
 
@@ -70,7 +71,7 @@ public static class SettingsScreen
     private static void Language(RectTransform content, int index)
     {
         RectTransform row = Row(content, TextTable.LanguageLabel, IconShape.Circle, index);
-        Button button = UiFactory.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
+        Button button = UiKit.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
         UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 76f));
         Text name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 40f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
         name.RectTransform!.Stretch(10f);

@@ -4,6 +4,7 @@ using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
@@ -198,7 +199,7 @@ public static class GameplayScene
     private static Button GearButton()
     {
         Canvas canvas = UiFactory.CreateCanvas("Settings Button", sortOrder: 10);
-        Button gear = UiFactory.CreateIconButton(canvas.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
+        Button gear = UiKit.CreateIconButton(canvas.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
         UiFactory.Place((RectTransform)gear.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
         return gear;
     }
@@ -213,10 +214,10 @@ public static class GameplayScene
         Canvas canvas = template.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldScale = 0.01f;
-        Image plate = UiFactory.CreatePanel(rect, "Plate", new Vector2(240f, 96f), new Color(0.12f, 0.11f, 0.2f, 0.55f));
+        Image plate = UiKit.CreatePanel(rect, "Plate", new Vector2(240f, 96f), new Color(0.12f, 0.11f, 0.2f, 0.55f));
         plate.CornerRadius = 48f;
         plate.ShadowSize = 0f;
-        Text text = UiFactory.CreateNumber(rect, "Amount", "+0$", 64f);
+        Text text = UiKit.CreateNumber(rect, "Amount", "+0$", 64f);
         text.RectTransform!.Stretch(6f);
         text.Color = UiPalette.Gold;
         WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
@@ -236,7 +237,7 @@ public static class GameplayScene
     private static void DebugPanel(LevelLoader loader, bool open)
     {
         Canvas canvas = UiFactory.CreateCanvas("Debug Panel", sortOrder: 800);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(460f, 860f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(460f, 860f));
         UiFactory.Place(panel.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(460f, 860f));
         Text title = UiFactory.CreateText(panel.Transform, "Title", "Debug  (F1)", 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 70f));
@@ -255,7 +256,7 @@ public static class GameplayScene
 
     private static Button DebugButton(Transform panel, int row, string label, Color colour)
     {
-        Button button = UiFactory.CreateButton(panel, label, label, colour, new Vector2(400f, 100f), 40f);
+        Button button = UiKit.CreateButton(panel, label, label, colour, new Vector2(400f, 100f), 40f);
         UiFactory.Place((RectTransform)button.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f - (row * 120f)), new Vector2(400f, 100f));
         return button;
     }

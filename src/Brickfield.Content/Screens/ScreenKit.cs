@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -33,7 +34,7 @@ public static class ScreenKit
     /// <summary>A label button: the caption is localised by key.</summary>
     public static Button Button(Transform parent, string name, string key, Color color, Vector2 size, float fontSize = 44f)
     {
-        Button button = UiFactory.CreateButton(parent, name, key, color, size, fontSize);
+        Button button = UiKit.CreateButton(parent, name, key, color, size, fontSize);
         Text? caption = button.Transform.Find("Label")?.GetComponent<Text>();
         if (caption != null)
         {

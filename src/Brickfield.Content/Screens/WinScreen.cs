@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -14,7 +15,7 @@ public static class WinScreen
         Canvas canvas = UiFactory.CreateCanvas("Win Canvas", SortOrder, parent);
         // Built inactive: the components wake up once every reference is in place.
         canvas.GameObject.SetActive(false);
-        UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
+        UiKit.CreateBackdrop(canvas.Transform, "Backdrop");
 
         RectTransform group = UiFactory.CreateElement("Content", canvas.Transform);
         UiFactory.Place(group, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(900f, 760f));
@@ -24,7 +25,7 @@ public static class WinScreen
         UiFactory.Place(rays.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1300f, 1300f));
         rays.GameObject.AddComponent<Spin>();
 
-        Image panel = UiFactory.CreatePanel(group, "Panel", new Vector2(760f, 500f));
+        Image panel = UiKit.CreatePanel(group, "Panel", new Vector2(760f, 500f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 500f));
 
         Text title = ScreenKit.Ribbon(group, "Ribbon", "Level Completed", UiPalette.Rewarded, new Vector2(820f, 130f), 64f);

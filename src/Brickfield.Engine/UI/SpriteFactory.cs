@@ -187,45 +187,9 @@ public static class SpriteFactory
             _ => (x, y) => Len(x - c, y - c) - c + 2f,
         };
 
-        if (shape == IconShape.Coin)
-        {
-            DrawCoin(image);
-        }
-        else
-        {
-            Fill(image, sdf, Color.White);
-        }
+        Fill(image, sdf, Color.White);
 
         return new Sprite(image, default, shape.ToString());
-    }
-
-    private static void DrawCoin(Texture image)
-    {
-        int n = image.Width;
-        float c = n * 0.5f;
-        Color rim = Color.FromHex("#B8860B");
-        Color face = Color.FromHex("#F5C542");
-        Color shine = Color.FromHex("#FFE38A");
-        for (int y = 0; y < n; y++)
-        {
-            for (int x = 0; x < n; x++)
-            {
-                float px = x + 0.5f;
-                float py = y + 0.5f;
-                float d = Len(px - c, py - c);
-                float outer = Coverage(d - (c - 2f));
-                if (outer <= 0f)
-                {
-                    image.SetPixel(x, y, Color.Clear);
-                    continue;
-                }
-
-                Color col = Color.Lerp(rim, face, Coverage(d - c * 0.8f));
-                col = Color.Lerp(col, rim, Coverage(MathF.Abs(d - c * 0.62f) - c * 0.05f));
-                col = Color.Lerp(col, shine, Coverage(Len(px - c * 0.72f, py - c * 0.66f) - c * 0.16f) * 0.8f);
-                image.SetPixel(x, y, new Color(col.R, col.G, col.B, outer));
-            }
-        }
     }
 
     private static void Fill(Texture image, Func<float, float, float> sdf, Color color)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;
@@ -17,7 +18,7 @@ public sealed class CameraHelpersTests
     {
         var host = new HeadlessHost(frameTime: 0.1f);
         Canvas canvas = UiFactory.CreateCanvas("hud");
-        Joystick joystick = UiFactory.CreateJoystick(canvas);
+        Joystick joystick = UiKit.CreateJoystick(canvas);
         var target = new GameObject("target");
         target.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
         var controllerObject = new GameObject("slider", active: false);

@@ -3,6 +3,7 @@ using Brickfield.Content.Autoplay;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Messaging;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
@@ -23,7 +24,7 @@ public sealed class GrassMowingTests
         {
             Host = new HeadlessHost();
             DataController.Level = 4;
-            Joystick = UiFactory.CreateJoystick(UiFactory.CreateCanvas("HUD"));
+            Joystick = UiKit.CreateJoystick(UiFactory.CreateCanvas("HUD"));
             var set = new GameObject("set").Transform;
             Field = MakeField(set, corner2, blades);
             Mower = MowerPrefab.Create(set, new Vector3(0.5f, 0f, -0.8f), Joystick);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
@@ -117,7 +118,7 @@ public sealed class BonusPartsTests
         first.Transform.SetParent(partsParent.Transform, false);
         Canvas canvas = UiFactory.CreateWorldCanvas("Bonus label", new Vector2(300f, 200f));
         canvas.Transform.SetParent(go.Transform, false);
-        button = UiFactory.CreateButton(canvas.Transform, "Take", "Take", Color.White, new Vector2(200f, 80f));
+        button = UiKit.CreateButton(canvas.Transform, "Take", "Take", Color.White, new Vector2(200f, 80f));
         BonusPartsGiver giver = go.AddComponent<BonusPartsGiver>();
         giver.Configure(count, type, index);
         giver.SetUp(partsParent.Transform, first.Transform, button, selfCanvas: canvas);

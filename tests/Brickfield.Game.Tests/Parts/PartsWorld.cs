@@ -3,6 +3,7 @@ using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Storage;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
@@ -138,7 +139,7 @@ internal sealed class PartsWorld
         if (withJoystick)
         {
             Canvas canvas = UiFactory.CreateCanvas("HUD");
-            joystick = UiFactory.CreateJoystick(canvas);
+            joystick = UiKit.CreateJoystick(canvas);
             movement.Joystick = joystick;
         }
 
