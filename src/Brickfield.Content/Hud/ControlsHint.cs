@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Hud;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
+using Brickfield.Game.UI;
 using Brickfield.Game.Feedback;
 
 namespace Brickfield.Content.Hud;

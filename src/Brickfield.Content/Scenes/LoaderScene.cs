@@ -61,8 +61,7 @@ public static class LoaderScene
         bar.Value = 0f;
         Text label = UiFactory.CreateText(canvas.Transform, "Loading", "Loading", 48f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(label.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 70f));
-        LocalizedText localized = label.GameObject.AddComponent<LocalizedText>();
-        localized._key = "Loading";
+        LocalizedText.Attach(label, "Loading");
 
         LoadingScreen screen = canvas.GameObject.AddComponent<LoadingScreen>();
         screen._loader = loader;

@@ -13,9 +13,7 @@ public static class ScreenKit
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         Text text = UiFactory.CreateText(parent, name, key, size, color, alignment, bold);
-        LocalizedText localized = text.GameObject.AddComponent<LocalizedText>();
-        localized._key = key;
-        localized._text = text;
+        LocalizedText.Attach(text, key);
         return text;
     }
 
@@ -38,9 +36,7 @@ public static class ScreenKit
         Text? caption = button.Transform.Find("Label")?.GetComponent<Text>();
         if (caption != null)
         {
-            LocalizedText localized = caption.GameObject.AddComponent<LocalizedText>();
-            localized._key = key;
-            localized._text = caption;
+            LocalizedText.Attach(caption, key);
         }
 
         return button;

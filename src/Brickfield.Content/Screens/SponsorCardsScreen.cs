@@ -135,9 +135,7 @@ public static class SponsorCardsScreen
         text.Wrap = true;
         text.ShrinkToFit = true;
         UiFactory.Place(text.RectTransform!, new Vector2(0.68f, 0.5f), new Vector2(0f, 30f), new Vector2(size.X * 0.55f, size.Y * 0.6f));
-        LocalizedText localized = text.GameObject.AddComponent<LocalizedText>();
-        localized._key = slogan;
-        localized._text = text;
+        LocalizedText.Attach(text, slogan);
 
         Image play = UiFactory.CreateImage(s, "Play", Color.White.WithAlpha(0.9f), circle);
         play.ShadowSize = 8f;

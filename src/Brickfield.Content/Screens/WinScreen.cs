@@ -23,7 +23,10 @@ public static class WinScreen
         Image rays = UiFactory.CreateImage(group, "Glow", UiPalette.Gold.WithAlpha(0.55f), ScreenArt.Rays);
         rays.RaycastTarget = false;
         UiFactory.Place(rays.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1300f, 1300f));
-        rays.GameObject.AddComponent<Spin>();
+        Spin glow = rays.GameObject.AddComponent<Spin>();
+        glow.Axis = Vector3.UnitZ;
+        glow.DegreesPerSecond = 20f;
+        glow.RealTime = true;
 
         Image panel = UiKit.CreatePanel(group, "Panel", new Vector2(760f, 500f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 500f));

@@ -14,6 +14,7 @@ using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tutorial;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Stages;
 
