@@ -189,15 +189,7 @@ public static class SiteBuilder
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        BuildingTemplate template = DogHouse.Template();
-        template.LabelTemplate = ConstructItemLabel.CreateTemplate();
-        template.HighlightTemplate = HighlightTemplate(4.6f);
-        template.ConfigureItem(DogHouse.Roof, item => LabelAt(item, new Vector3(0.9f, 0f, 0f), 3.7f));
-        template.ConfigureItem(DogHouse.Door, item => LabelAt(item, new Vector3(-0.9f, 0f, -1.4f), 2.2f));
-        template.ConfigureItem(DogHouse.Walls, item => LabelAt(item, Vector3.Zero, 2.6f));
-        template.ConfigureItem(DogHouse.Floor, item => LabelAt(item, Vector3.Zero, 1.8f));
-        // A little above the plot, so the ground highlights drawn at the building's feet show over the sand.
-        BuiltBuilding house = template.Build(parent, position + new Vector3(0f, 0.04f, 0f));
+        BuiltBuilding house = StageSites.Place(DogHouse.Definition(), parent, position);
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
         return (house, savers);
     }

@@ -30,15 +30,15 @@ public static class StageSites
         switch (index)
         {
             case 1:
-                site = Stage1Building.Build(building);
+                site = SwimmingPool.Build(building);
                 slot = LevelsEnum.LevelPool;
                 break;
             case 2:
-                site = Stage2Building.Build(building);
+                site = Footbridge.Build(building);
                 slot = LevelsEnum.LevelBridge;
                 break;
             case 3:
-                site = Stage3Building.Build(building);
+                site = GardenCafe.Build(building);
                 slot = LevelsEnum.LevelCafe;
                 break;
             default:
@@ -52,23 +52,27 @@ public static class StageSites
         return site;
     }
 
-    /// <summary>Gives <paramref name="template"/> the site's labels and highlights and builds it at <paramref name="position"/>.</summary>
-    internal static BuiltBuilding Place(BuildingTemplate template, Transform parent, Vector3 position)
+    /// <summary>Builds <paramref name="building"/> at <paramref name="position"/> with its labels and ground highlights.</summary>
+    internal static BuiltBuilding Place(BuildingDefinition building, Transform parent, Vector3 position)
     {
+        BuildingTemplate template = building.Template();
         template.LabelTemplate = ConstructItemLabel.CreateTemplate();
-        template.HighlightTemplate = SiteBuilder.HighlightTemplate(3.6f);
+        template.HighlightTemplate = SiteBuilder.HighlightTemplate(building.HighlightSize);
+        foreach (BuildingItem item in building.Items)
+        {
+            template.ConfigureItem(item.Name, construct => Dress(construct, item));
+        }
+
         // A little above the ground, so the highlights at the items' feet show over paths and plots.
         return template.Build(parent, position + new Vector3(0f, 0.04f, 0f));
     }
 
-    /// <summary>Label height and offset, and the size of the item's ground highlight.</summary>
-    internal static void Dress(BuiltBuilding site, string item, Vector3 labelOffset, float labelHeight, float highlight)
+    private static void Dress(ConstructItem construct, BuildingItem item)
     {
-        ConstructItem construct = site.Item(item);
-        SiteBuilder.LabelAt(construct, labelOffset, labelHeight);
-        if (construct.Highlighter != null)
+        SiteBuilder.LabelAt(construct, item.LabelOffset, item.LabelHeight);
+        if (item.Highlight is float side && construct.Highlighter != null)
         {
-            construct.Highlighter.Size = new Vector2(highlight, highlight);
+            construct.Highlighter.Size = new Vector2(side, side);
         }
     }
 

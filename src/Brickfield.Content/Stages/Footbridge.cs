@@ -2,24 +2,21 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Rendering;
-using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Stages;
 
 /// <summary>
-/// Stage 2: a footbridge of planks over a stream. Posts on both banks and in the water first, then the
+/// The footbridge of stage 2, of planks, over a stream. Posts on both banks and in the water first, then the
 /// arched deck; after it the railings and a little fishing jetty downstream. When both are done,
 /// "Finish" ends the stage. The bridge is drawn from its near end, across the stream along +z.
 /// </summary>
-public static class Stage2Building
+public static class Footbridge
 {
     public const string Posts = "Posts";
     public const string Deck = "Deck";
     public const string Railings = "Railings";
     public const string Jetty = "Jetty";
-    public const string Finish = "Finish";
-    public const string Celebrate = "Celebrate";
 
     /// <summary>The bridge's near end on the bank, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(0f, 0f, 2.6f);
@@ -35,47 +32,24 @@ public static class Stage2Building
 
     private static readonly Vector3 JettyAt = new(-5.5f, 0f, 0.7f);
 
-    public static BuildingTemplate Template()
+    public static BuildingDefinition Definition() => new("Footbridge", BuildingsType.Bridge,
+    [
+        new(Posts, PartType.Plank, 6, Vector3.Zero, -0.01f, 0.95f, PostsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
+        new(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
+        new(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, RailingsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 2.6f, Highlight = 3.2f },
+        new(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, JettyMesh()) { LabelOffset = new Vector3(0f, 0f, 0.3f), LabelHeight = 2f, Highlight = 3f },
+    ])
     {
-        var template = new BuildingTemplate("Footbridge", BuildingsType.Bridge) { TriggerRadius = 2.5f };
-        template
-            .Item(Posts, PartType.Plank, 6, Vector3.Zero, -0.01f, 0.95f, null, PostsMesh(), ArtKit.RevealMaterial("bridge posts"))
-            .Item(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, null, DeckMesh(), ArtKit.RevealMaterial("bridge deck"))
-            .Item(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, null, RailingsMesh(), ArtKit.RevealMaterial("bridge railings"))
-            .Item(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, null, JettyMesh(), ArtKit.RevealMaterial("fishing jetty"))
-            .Step(Finish)
-            .Step(Celebrate)
-            .Link(Posts, Deck)
-            .Link(Deck, Railings, Jetty)
-            .Link(Railings, Finish)
-            .Link(Jetty, Finish)
-            .Requires(Finish, Railings, Jetty)
-            .Link(Finish, Celebrate)
-            .Configure(Finish, node =>
-            {
-                node._completeOnStart = true;
-                node._isFinalOnLevel = true;
-            })
-            .Configure(Celebrate, node =>
-            {
-                node._completeWithDelay = true;
-                node._delay = 0.6f;
-                node.GameObject.AddComponent<CompleteLevelNode>();
-            })
-            .FinishedAt(Finish);
-        return template;
-    }
+        Links = [(Posts, [Deck]), (Deck, [Railings, Jetty])],
+        FinishedBy = [Railings, Jetty],
+    };
 
     /// <summary>The stream, its banks and the bridge site under the stage's building set.</summary>
     public static BuiltBuilding Build(Transform parent)
     {
         Stream(parent);
         Props.Patch(parent, "Bridge plot", Position + new Vector3(0f, 0f, -0.6f), new Vector2(3.6f, 2.2f), Palette.Sand);
-        BuiltBuilding site = StageSites.Place(Template(), parent, Position);
-        StageSites.Dress(site, Posts, new Vector3(0f, 0f, 0.6f), 1.9f, 3.2f);
-        StageSites.Dress(site, Deck, new Vector3(0f, 0f, 0.6f), 1.9f, 3.2f);
-        StageSites.Dress(site, Railings, new Vector3(0f, 0f, 0.6f), 2.6f, 3.2f);
-        StageSites.Dress(site, Jetty, new Vector3(0f, 0f, 0.3f), 2f, 3f);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
         Scenery(parent);
         return site;
     }
