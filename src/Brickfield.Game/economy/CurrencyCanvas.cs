@@ -30,7 +30,7 @@ public sealed class CurrencyCanvas : Component
     {
         if (_text != null)
         {
-            _text.Value = DataController.Currency.ToString(CultureInfo.InvariantCulture);
+            _text.Value = Wallet.Balance.ToString(CultureInfo.InvariantCulture);
         }
 
         if (_background == null)
