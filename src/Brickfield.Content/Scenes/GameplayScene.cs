@@ -6,6 +6,7 @@ using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
@@ -163,37 +164,24 @@ public static class GameplayScene
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
-        stage._destroyingLevel = demolition;
-        stage._buildingLevel = building;
-        if (index == 0)
-        {
-            DogHouseStage(stage, building.Transform, site);
-            return stage;
-        }
-
-        StageSites.Build(index, stage, building.Transform, site.Player, site.Sell, site.SellPoint);
+        ConstructionSaverManager? savers = index == 0
+            ? DogHouseStage(building.Transform, site)
+            : StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
+        StageSpawnPoints points = index == 0
+            ? StageKit.SpawnPoints(root.Transform, Stage0Scene.PlayerStart, Stage0Scene.PilePosition, Stage0Scene.StallPosition, new Vector3(-9f, 0f, -8f))
+            : StageSites.SpawnPoints(root.Transform);
+        stage.SetUp(demolition, building, savers, points);
         return stage;
     }
 
     // Stage 0: the dog house site. The shared builder, plank machine and stall stand at its spawn points.
-    private static void DogHouseStage(LevelController stage, Transform building, Site site)
+    private static ConstructionSaverManager DogHouseStage(Transform building, Site site)
     {
-        Transform t = stage.Transform;
-        (Buildings.BuiltBuilding house, Brickfield.Game.Construction.ConstructionSaverManager savers) =
+        (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
             SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
-        stage._levelConstructionSaver = savers;
-        stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
-        stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
-        stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
-        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
-        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
-        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
-        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
-        stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
-        stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-9f, 0f, -8f), t);
+        return savers;
     }
 
     private static Button GearButton()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine.Rendering;
+using Brickfield.Game.Flow;
 
 namespace Brickfield.Content.Scenes;
 
@@ -97,4 +98,21 @@ public sealed class StageKit
         go.Transform.LocalPosition = position;
         return go.Transform;
     }
+
+    /// <summary>
+    /// A stage's spawn points under <paramref name="stage"/>: the builder, the plank machine, the stall and the
+    /// bulldozer where given; converters, bots, cart and shops where every stage keeps them, out of the way
+    /// until they come into play.
+    /// </summary>
+    public static StageSpawnPoints SpawnPoints(Transform stage, Vector3 player, Vector3 pile, Vector3 stall, Vector3 bulldozer) => new(
+        Point("Player Spawn", player, stage),
+        Point("Part Spawner Spawn", pile, stage),
+        Point("Sell Trigger Spawn", stall, stage),
+        Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), stage),
+        Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), stage),
+        Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), stage),
+        Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), stage),
+        Point("Cart Spawn", new Vector3(3f, 0f, -12f), stage),
+        Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), stage),
+        Point("Bulldozer Spawn", bulldozer, stage));
 }

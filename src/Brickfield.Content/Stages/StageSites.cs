@@ -22,8 +22,8 @@ public static class StageSites
     public static readonly Vector3 PilePosition = Stage0Scene.PilePosition;
     public static readonly Vector3 StallPosition = Stage0Scene.StallPosition;
 
-    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/> and wires <paramref name="stage"/>.</summary>
-    public static BuiltBuilding? Build(int index, LevelController stage, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
+    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>; returns its record of finished buildings.</summary>
+    public static ConstructionSaverManager? Build(int index, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
     {
         BuiltBuilding site;
         LevelsEnum slot;
@@ -46,10 +46,9 @@ public static class StageSites
                 return null;
         }
 
-        stage._levelConstructionSaver = BuildingTemplate.CreateSaverManager(slot, building, site);
+        ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(slot, building, site);
         SiteBuilder.Feedback(building, player, sell, sellPoint, site);
-        SpawnPoints(stage);
-        return site;
+        return savers;
     }
 
     /// <summary>Builds <paramref name="building"/> at <paramref name="position"/> with its labels and ground highlights.</summary>
@@ -76,20 +75,8 @@ public static class StageSites
         }
     }
 
-    private static void SpawnPoints(LevelController stage)
-    {
-        Transform t = stage.Transform;
-        stage._playerSpawnPoint = Scenes.StageKit.Point("Player Spawn", PlayerStart, t);
-        stage._partSpawnerSpawnPoint = Scenes.StageKit.Point("Part Spawner Spawn", PilePosition, t);
-        stage._sellTriggerSpawnPoint = Scenes.StageKit.Point("Sell Trigger Spawn", StallPosition, t);
-        // Where stage 0 keeps them, out of the way until converters, bots, cart and shops come into play.
-        stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
-        stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
-        stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
-        stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
-        stage._cartPoint = Scenes.StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
-        stage._upgradeShopPoint = Scenes.StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
-        // The demolition set's old house stands in front of the building plot; the bulldozer starts beside it.
-        stage._bulldozerPoint = Scenes.StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
-    }
+    // A little nearer the site than on stage 0; the old house of the demolition set stands in front of the
+    // building plot and the bulldozer starts beside it.
+    public static StageSpawnPoints SpawnPoints(Transform stage) =>
+        Scenes.StageKit.SpawnPoints(stage, PlayerStart, PilePosition, StallPosition, new Vector3(-4f, 0f, 1f));
 }
