@@ -58,16 +58,7 @@ public static class GlobalMapScreen
         Button play = PlayButton(canvas.Transform);
 
         GlobalMapCanvas map = canvas.GameObject.AddComponent<GlobalMapCanvas>();
-        map._selfCanvas = canvas;
-        map._group = group;
-        map._scroll = scroll;
-        map._levelText = levelText;
-        map._playButton = play;
-        map._layout = layout;
-        map._marksParent = marks;
-        map._tilesParent = tiles;
-        map._tileTemplate = CreateTile(layout);
-        map._markTemplate = CreateMark();
+        map.SetUp(new GlobalMapView(canvas, group, scroll, levelText, play, layout, marks, tiles, CreateTile(layout), CreateMark()));
         canvas.GameObject.SetActive(true);
         return map;
     }
@@ -357,17 +348,8 @@ public static class GlobalMapScreen
         money.RectTransform!.Pivot = new Vector2(0f, 0f);
 
         MapLevelMark component = template.AddComponent<MapLevelMark>();
-        component._button = button;
-        component._markImage = mark;
-        component._icon = mark;
-        component._levelNumberText = number;
-        component._lockBadge = lockBadge.GameObject;
-        component._doneBadge = doneBadge.GameObject;
-        component._closedPanel = closedPanel.Transform;
-        component._closedText = closedText;
-        component._activePanel = activePanel.Transform;
-        component._activeMoneyText = money;
-        component._activeLevelNameText = name;
+        component.SetUp(new MapLevelMarkView(button, mark, mark, number, lockBadge.GameObject, doneBadge.GameObject,
+            closedPanel.Transform, closedText, activePanel.Transform, money, name));
         return component;
     }
 }

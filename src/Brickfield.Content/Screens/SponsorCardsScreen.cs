@@ -29,16 +29,12 @@ public static class SponsorCardsScreen
         RectTransform popIn = ScreenKit.FullScreen(cards.Transform, "Cards");
 
         SponsorCardsView view = root.AddComponent<SponsorCardsView>();
-        view._cardCanvas = cards;
-        view._cardPopIn = popIn;
-        Interstitial(popIn, view);
-        Rewarded(popIn, view);
-        Banner(root.Transform, view);
+        view.SetUp(cards, popIn, Interstitial(popIn), Rewarded(popIn), Banner(root.Transform));
         root.SetActive(true);
         return view;
     }
 
-    private static void Interstitial(RectTransform root, SponsorCardsView view)
+    private static InterstitialCard Interstitial(RectTransform root)
     {
         Image card = UiKit.CreatePanel(root, "Interstitial", new Vector2(1500f, 760f), Color.White);
         Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Play now");
@@ -54,14 +50,10 @@ public static class SponsorCardsScreen
         Text countdown = UiKit.CreateNumber(cover.Transform, "Seconds", "2", 48f);
         countdown.RectTransform!.Stretch(0f);
 
-        view._interstitialPanel = card.GameObject;
-        view._interstitialPlacementText = placement;
-        view._interstitialCloseButton = close;
-        view._interstitialCountdownText = countdown;
-        view._interstitialCountdown = cover.GameObject;
+        return new InterstitialCard(card.GameObject, placement, close, countdown, cover.GameObject);
     }
 
-    private static void Rewarded(RectTransform root, SponsorCardsView view)
+    private static RewardedCard Rewarded(RectTransform root)
     {
         Image card = UiKit.CreatePanel(root, "Rewarded", new Vector2(1200f, 820f), Color.White);
         Text title = ScreenKit.Ribbon(card.Transform, "Ribbon", "Reward video", UiPalette.Rewarded, new Vector2(620f, 110f), 52f);
@@ -79,11 +71,7 @@ public static class SponsorCardsScreen
         Button close = UiKit.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
 
-        view._rewardedPanel = card.GameObject;
-        view._rewardedBar = bar;
-        view._rewardedSecondsText = seconds;
-        view._rewardedPlacementText = placement;
-        view._rewardedCloseButton = close;
+        return new RewardedCard(card.GameObject, bar, seconds, placement, close);
     }
 
     /// <summary>The sponsor's picture: a sunny scene with a house under construction, drawn from shapes.</summary>
@@ -144,7 +132,7 @@ public static class SponsorCardsScreen
         tri.RectTransform!.AnchoredPosition = new Vector2(5f, 0f);
     }
 
-    private static void Banner(Transform parent, SponsorCardsView view)
+    private static BannerStrip Banner(Transform parent)
     {
         Canvas banner = UiFactory.CreateCanvas("Banner", BannerSortOrder, parent);
         Image strip = UiFactory.CreateImage(banner.Transform, "Strip", Night);
@@ -165,7 +153,6 @@ public static class SponsorCardsScreen
         Text adText = UiFactory.CreateText(ad.Transform, "Ad", "AD", 28f, Night, TextAnchor.MiddleCenter, bold: true);
         adText.RectTransform!.Stretch(0f);
 
-        view._bannerCanvas = banner;
-        view._bannerText = placement;
+        return new BannerStrip(banner, placement);
     }
 }

@@ -61,6 +61,21 @@ public sealed class GlobalMapCanvas : Component
 
     public MapLevelMark? GetMark(int level) => _marks.TryGetValue(level, out MapLevelMark? mark) ? mark : null;
 
+    /// <summary>Scene set-up of the screen's pieces.</summary>
+    public void SetUp(GlobalMapView view)
+    {
+        _selfCanvas = view.SelfCanvas;
+        _group = view.Group;
+        _scroll = view.Scroll;
+        _levelText = view.LevelText;
+        _playButton = view.PlayButton;
+        _layout = view.Layout;
+        _marksParent = view.MarksParent;
+        _tilesParent = view.TilesParent;
+        _tileTemplate = view.TileTemplate;
+        _markTemplate = view.MarkTemplate;
+    }
+
     protected override void Awake()
     {
         _open = Open;

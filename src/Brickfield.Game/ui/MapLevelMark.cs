@@ -67,6 +67,22 @@ public sealed class MapLevelMark : Component
 
     public bool IsBouncing => _activeMarkSeq is { IsPlaying: true };
 
+    /// <summary>Scene set-up of the mark's pieces.</summary>
+    public void SetUp(MapLevelMarkView view)
+    {
+        _button = view.Button;
+        _markImage = view.MarkImage;
+        _icon = view.Icon;
+        _levelNumberText = view.LevelNumberText;
+        _lockBadge = view.LockBadge;
+        _doneBadge = view.DoneBadge;
+        _closedPanel = view.ClosedPanel;
+        _closedText = view.ClosedText;
+        _activePanel = view.ActivePanel;
+        _activeMoneyText = view.ActiveMoneyText;
+        _activeLevelNameText = view.ActiveLevelNameText;
+    }
+
     protected override void Awake()
     {
         _rect = Transform as RectTransform;
