@@ -231,15 +231,13 @@ public static class GameplayScene
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 70f));
 
         Cheat cheat = canvas.GameObject.AddComponent<Cheat>();
-        cheat._levelLoader = loader;
-        cheat._panelCanvas = canvas;
-        cheat._openOnStart = open;
-        cheat._addWoodButton = DebugButton(panel.Transform, 0, "Planks +5", StageKit.Wood);
-        cheat._addBlocksButton = DebugButton(panel.Transform, 1, "Blocks +5", StageKit.StoneEdge);
-        cheat._addBricksButton = DebugButton(panel.Transform, 2, "Bricks +5", StageKit.BrickRed);
-        cheat._disableUIButton = DebugButton(panel.Transform, 3, "Hide UI", UiPalette.Neutral);
-        cheat._enableUIButton = DebugButton(panel.Transform, 4, "Show UI", UiPalette.Neutral);
-        cheat._nextLevelButton = DebugButton(panel.Transform, 5, "Next level", UiPalette.Go);
+        cheat.SetUp(loader, canvas, open, new DebugPanelButtons(
+            DebugButton(panel.Transform, 0, "Planks +5", StageKit.Wood),
+            DebugButton(panel.Transform, 1, "Blocks +5", StageKit.StoneEdge),
+            DebugButton(panel.Transform, 2, "Bricks +5", StageKit.BrickRed),
+            DebugButton(panel.Transform, 3, "Hide UI", UiPalette.Neutral),
+            DebugButton(panel.Transform, 4, "Show UI", UiPalette.Neutral),
+            DebugButton(panel.Transform, 5, "Next level", UiPalette.Go)));
     }
 
     private static Button DebugButton(Transform panel, int row, string label, Color colour)

@@ -28,15 +28,14 @@ public static class StageAudio
         music.Volume = 0.7f;
 
         AudioManager audio = go.AddComponent<AudioManager>();
-        audio._mixer = kit.Mixer;
-        audio._settingsManager = settings;
-        audio._backMusicAudioSource = music;
-        audio._mainTheams.AddRange(kit.MainThemes);
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.ButtonClick, kit.ButtonClick, kit, 0.8f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.FootStep, kit.FootStep, kit, 0.35f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.Hammer, kit.Hammer, kit, 0.8f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.BuyableCanvasButton, kit.PurchaseChime, kit, 0.8f));
+        audio.SetUp(kit.Mixer, settings, music, kit.MainThemes,
+        [
+            Model(go.Transform, SoundEnum.ButtonClick, kit.ButtonClick, kit, 0.8f),
+            Model(go.Transform, SoundEnum.FootStep, kit.FootStep, kit, 0.35f),
+            Model(go.Transform, SoundEnum.Hammer, kit.Hammer, kit, 0.8f),
+            Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f),
+            Model(go.Transform, SoundEnum.BuyableCanvasButton, kit.PurchaseChime, kit, 0.8f),
+        ]);
         go.SetActive(true);
         return (settings, audio);
     }

@@ -96,6 +96,17 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>Scene set-up: the mixer, the settings it follows, the music source with its themes, and the named effects.</summary>
+    public void SetUp(AudioMixer mixer, SettingsManager settingsManager, AudioSource backMusicAudioSource,
+        IEnumerable<AudioClip> mainTheams, IEnumerable<SoundModel> soundModels)
+    {
+        _mixer = mixer;
+        _settingsManager = settingsManager;
+        _backMusicAudioSource = backMusicAudioSource;
+        _mainTheams.AddRange(mainTheams);
+        _soundModels.AddRange(soundModels);
+    }
+
     protected override void Awake()
     {
         if (_settingsManager is not null)
