@@ -195,38 +195,39 @@ public sealed class BuildingTemplate
     private ConstructItem MakeItem(GameObject go, NodeEntry entry)
     {
         ConstructItem item = go.AddComponent<ConstructItem>();
-        item._type = entry.Type;
-        item._totalPartsCount = entry.Count;
-        item._minY = entry.MinY;
-        item._maxY = entry.MaxY;
-
+        MeshRenderer? renderer = null;
         if (entry.Mesh is not null || entry.Material is not null)
         {
-            MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+            renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = entry.Mesh;
             renderer.SharedMaterial = entry.Material;
             // Start hidden: the item's own first reveal change only tweens down from wherever the material is.
             renderer.Material?.SetFloat(Material.HideYProperty, entry.MinY);
-            item._meshRenderer = renderer;
         }
 
         SphereCollider trigger = go.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = TriggerRadius;
-        item._trigger = trigger;
+        BoxCollider? solid = null;
         if (entry.Size is Vector3 size)
         {
-            BoxCollider solid = go.AddComponent<BoxCollider>();
+            solid = go.AddComponent<BoxCollider>();
             solid.Size = size;
             solid.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            item._collider = solid;
         }
 
+        ConstructItemUI? label = null;
         if (LabelTemplate is not null)
         {
-            GameObject label = EngineObject.Instantiate(LabelTemplate, go.Transform.Position, Quaternion.Identity, go.Transform);
-            item._itemUI = label.GetComponent<ConstructItemUI>();
+            label = EngineObject.Instantiate(LabelTemplate, go.Transform.Position, Quaternion.Identity, go.Transform).GetComponent<ConstructItemUI>();
         }
+
+        item.SetUp(new ConstructItemSettings(entry.Type, entry.Count, entry.MinY, entry.MaxY, trigger)
+        {
+            MeshRenderer = renderer,
+            Collider = solid,
+            ItemUI = label,
+        });
 
         if (HighlightTemplate is not null)
         {
