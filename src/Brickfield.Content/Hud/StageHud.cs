@@ -35,8 +35,7 @@ public sealed class StageHud
         var controllerObject = new GameObject("UI controller", active: false);
         controllerObject.Transform.SetParent(parent, false);
         UIController controller = controllerObject.AddComponent<UIController>();
-        controller._tasksPanelController = tasks;
-        controller._currencyCanvas = currency;
+        controller.SetUp(tasks, currency, fade: null);
         controllerObject.SetActive(true);
 
         WinCanvas win = WinScreen(parent);
@@ -81,12 +80,7 @@ public sealed class StageHud
 
         canvas.GameObject.SetActive(false);
         TasksPanelController tasks = canvas.GameObject.AddComponent<TasksPanelController>();
-        tasks._selfCanvas = canvas;
-        tasks._taskImage = icon;
-        tasks._taskText = title;
-        tasks._progressText = progress;
-        tasks._taskProgressSlider = slider;
-        tasks._panelTransform = panel.Transform;
+        tasks.SetUp(canvas, panel.Transform, icon, title, slider, progress);
         canvas.Enabled = false;
         canvas.GameObject.SetActive(true);
         return tasks;
@@ -122,9 +116,7 @@ public sealed class StageHud
         // Wired while inactive: the screen reads its parts when it wakes.
         canvas.GameObject.SetActive(false);
         WinCanvas win = canvas.GameObject.AddComponent<WinCanvas>();
-        win._canvas = canvas;
-        win._nextLevelButton = next;
-        win._popInTransform = panel.Transform;
+        win.SetUp(canvas, next, panel.Transform);
         canvas.GameObject.SetActive(true);
         return win;
     }

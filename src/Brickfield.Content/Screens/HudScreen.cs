@@ -22,9 +22,7 @@ public static class HudScreen
         FadeCanvas fade = FadeScreen.Create(parent);
 
         UIController controller = hud.GameObject.AddComponent<UIController>();
-        controller._currencyCanvas = currency;
-        controller._tasksPanelController = tasks;
-        controller._fadeCanvas = fade;
+        controller.SetUp(tasks, currency, fade);
         hud.GameObject.SetActive(true);
         return controller;
     }
@@ -73,12 +71,7 @@ public static class HudScreen
         count.OutlineWidth = 2.5f;
 
         TasksPanelController tasks = canvas.GameObject.AddComponent<TasksPanelController>();
-        tasks._selfCanvas = canvas;
-        tasks._taskImage = icon;
-        tasks._taskText = label;
-        tasks._taskProgressSlider = bar;
-        tasks._progressText = count;
-        tasks._panelTransform = panel.Transform;
+        tasks.SetUp(canvas, panel.Transform, icon, label, bar, count);
         canvas.Enabled = false;
         return tasks;
     }

@@ -57,13 +57,8 @@ public static class MowerPrefab
 
         go.AddComponent<GrassCutter>();
         GrassPlayerController mower = go.AddComponent<GrassPlayerController>();
-        mower._animator = animator;
-        mower._joystick = joystick;
-        mower._rigidbody = body;
-        mower._moveSpeed = 3.2f;
-        mower._turnSpeed = 0.12f;
-        mower._grassParticles = Clippings(go.Transform);
-        mower._camera = FollowCamera(go.Transform);
+        ParticleSystem clippings = Clippings(go.Transform);
+        mower.SetUp(body, animator, joystick, FollowCamera(go.Transform), clippings, moveSpeed: 3.2f, turnSpeed: 0.12f);
         return mower;
     }
 

@@ -18,6 +18,14 @@ public sealed class UIController : Component
     private Action? _recalculate;
     private Action? _resetTask;
 
+    /// <summary>Scene set-up: the task panel, the balance and, where the scene has one, the fade.</summary>
+    public void SetUp(TasksPanelController? tasksPanelController, CurrencyCanvas? currencyCanvas, FadeCanvas? fade)
+    {
+        _tasksPanelController = tasksPanelController;
+        _currencyCanvas = currencyCanvas;
+        _fadeCanvas = fade;
+    }
+
     protected override void Awake()
     {
         // Every scene opens from black.

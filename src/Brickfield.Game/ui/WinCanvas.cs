@@ -20,6 +20,14 @@ public sealed class WinCanvas : Component
 
     public bool IsShown => _canvas != null && _canvas.Enabled;
 
+    /// <summary>Scene set-up: the win screen's canvas, its next-level button and the panel that pops in.</summary>
+    public void SetUp(Canvas canvas, Button nextLevelButton, Transform popInTransform)
+    {
+        _canvas = canvas;
+        _nextLevelButton = nextLevelButton;
+        _popInTransform = popInTransform;
+    }
+
     protected override void Awake()
     {
         _show = Show;
