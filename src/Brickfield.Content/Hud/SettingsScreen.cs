@@ -61,11 +61,7 @@ public static class SettingsScreen
         // Wired while inactive: the switch reads its sprites and manager when it wakes.
         image.GameObject.SetActive(false);
         T toggle = image.GameObject.AddComponent<T>();
-        toggle._button = button;
-        toggle._image = image;
-        toggle._enableSprite = ToggleSprites.On;
-        toggle._disableSprite = ToggleSprites.Off;
-        toggle._settingsManager = settings;
+        toggle.SetUp(button, image, ToggleSprites.On, ToggleSprites.Off, settings);
         image.GameObject.SetActive(true);
     }
 

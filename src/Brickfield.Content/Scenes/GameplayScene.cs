@@ -43,15 +43,17 @@ public static class GameplayScene
 
         var loaderObject = new GameObject("Level Loader");
         LevelLoader loader = loaderObject.AddComponent<LevelLoader>();
-        loader._spawnConfig = config;
-        loader._uiController = HudScreen.Create();
+        UIController hud = HudScreen.Create();
         WinScreen.Create();
-        loader._globalMap = GlobalMapScreen.Create();
-        loader._movementTutorial = MovementTutorialScreen.Create();
+        GlobalMapCanvas map = GlobalMapScreen.Create();
+        MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
+        var stages = new List<LevelController>();
         for (int i = 0; i < StageCount; i++)
         {
-            loader._levelControllers.Add(Stage(kit, i, site));
+            stages.Add(Stage(kit, i, site));
         }
+
+        loader.SetUp(config, hud, map, movementTutorial, stages);
 
         SiteBuilder.Settings(GearButton(), settings);
 

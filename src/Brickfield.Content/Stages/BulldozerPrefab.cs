@@ -65,11 +65,7 @@ public static class BulldozerPrefab
         particles._hedgeParticle = StageEffects.HedgeLeaves(parent);
 
         BulldozerMovementController movement = go.AddComponent<BulldozerMovementController>();
-        movement._rigidbody = body;
-        movement._joystick = joystick;
-        movement._wheels = wheels;
-        movement._bucket = pivot.Transform;
-        movement._wheelsRotationSpeed = WheelSpin;
+        movement.SetUp(body, joystick, wheels, WheelSpin, pivot.Transform);
         go.SetActive(true);
         return movement;
     }

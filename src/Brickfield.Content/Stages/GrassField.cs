@@ -70,10 +70,7 @@ public static class GrassField
         nodeObject.Transform.SetParent(demolitionSet, false);
         ConstructNode node = nodeObject.AddComponent<ConstructNode>();
         GrassMechanicActivator activator = nodeObject.AddComponent<GrassMechanicActivator>();
-        activator._grass = grass;
-        activator._player = mower;
-        activator._patchTemplate = PatchTemplate();
-        activator._canvas = canvas;
+        activator.SetUp(grass, mower, PatchTemplate(), canvas);
         return node;
     }
 

@@ -31,6 +31,17 @@ public sealed class LevelLoader : Component
 
     public bool GlobalMapOnFirstLevel => _globalMapOnFirstLevel;
 
+    /// <summary>Scene set-up: the shared movable objects, the screens it drives, and the stages in order.</summary>
+    public void SetUp(SpawnConfiguration spawnConfig, UIController uiController, GlobalMapCanvas globalMap,
+        MovementTutorialCanvas movementTutorial, IEnumerable<LevelController> levelControllers)
+    {
+        _spawnConfig = spawnConfig;
+        _uiController = uiController;
+        _globalMap = globalMap;
+        _movementTutorial = movementTutorial;
+        _levelControllers.AddRange(levelControllers);
+    }
+
     protected override void OnEnable()
     {
         Messenger.Register(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
