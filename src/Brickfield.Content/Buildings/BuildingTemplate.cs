@@ -160,10 +160,10 @@ public sealed class BuildingTemplate
         }
 
         ConstructionManager manager = root.AddComponent<ConstructionManager>();
-        manager._type = _type;
-        manager._items = itemOrder;
         List<string> roots = _roots.Count > 0 ? _roots : (_entries.Count > 0 ? new List<string> { _entries[0].Name } : new List<string>());
-        Resolve(roots, nodes, manager._rootNodes, _name);
+        var rootNodes = new List<ConstructNode>();
+        Resolve(roots, nodes, rootNodes, _name);
+        manager.SetUp(_type, itemOrder, rootNodes);
 
         ConstructionSaver saver = root.AddComponent<ConstructionSaver>();
         string? finishedAt = _saverNode ?? (_entries.Count > 0 ? _entries[^1].Name : null);

@@ -30,9 +30,7 @@ public static class ConstructItemLabel
         UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 50f));
 
         ConstructItemUI ui = template.AddComponent<ConstructItemUI>();
-        ui._panel = panel.Transform;
-        ui._icon = icon;
-        ui._text = text;
+        ui.SetUp(panel.Transform, icon, text);
         return template;
     }
 }

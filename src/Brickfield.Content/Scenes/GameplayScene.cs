@@ -211,9 +211,7 @@ public static class GameplayScene
         text.RectTransform!.Stretch(6f);
         text.Color = UiPalette.Gold;
         WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
-        label._text = text;
-        label._backgroundImage = plate;
-        label._canvas = canvas;
+        label.SetUp(canvas, plate, text);
         template.SetActive(false);
 
         var poolObject = new GameObject("World Canvas Pool");

@@ -64,9 +64,7 @@ public static class LoaderScene
         LocalizedText.Attach(label, "Loading");
 
         LoadingScreen screen = canvas.GameObject.AddComponent<LoadingScreen>();
-        screen._loader = loader;
-        screen._progressBar = bar;
-        screen._group = group;
+        screen.SetUp(loader, bar, group);
     }
 
     // Three part colours under the title: plank, block, brick.

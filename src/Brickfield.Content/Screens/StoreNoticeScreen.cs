@@ -30,9 +30,7 @@ public static class StoreNoticeScreen
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 4f), new Vector2(80f, 80f));
 
         StoreNoticeCanvas notice = canvas.GameObject.AddComponent<StoreNoticeCanvas>();
-        notice._selfCanvas = canvas;
-        notice._closeButton = close;
-        notice._panel = panel.Transform;
+        notice.SetUp(canvas, close, panel.Transform);
         canvas.GameObject.SetActive(true);
         return notice;
     }

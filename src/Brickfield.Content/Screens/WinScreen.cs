@@ -51,9 +51,7 @@ public static class WinScreen
         UiFactory.Place((RectTransform)next.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(420f, 130f));
 
         WinCanvas win = canvas.GameObject.AddComponent<WinCanvas>();
-        win._canvas = canvas;
-        win._nextLevelButton = next;
-        win._popInTransform = group;
+        win.SetUp(canvas, next, group);
         canvas.GameObject.SetActive(true);
         return win;
     }

@@ -53,6 +53,14 @@ public sealed class ConstructionManager : Component
         Messenger.Broadcast(MessagesKeys.ON_LEVEL_ITEMS_COUNT_SET, _items.Count);
     }
 
+    /// <summary>Scene set-up: the building's type, its items in the order of the stored record, and the nodes it opens first.</summary>
+    public void SetUp(BuildingsType type, IEnumerable<ConstructItem> items, IEnumerable<ConstructNode> rootNodes)
+    {
+        _type = type;
+        _items.AddRange(items);
+        _rootNodes.AddRange(rootNodes);
+    }
+
     protected override void Awake()
     {
         _buildingKey = CONSTR_KEY + _type;

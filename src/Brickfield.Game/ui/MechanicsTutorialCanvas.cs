@@ -20,6 +20,14 @@ public sealed class MechanicsTutorialCanvas : Component
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
 
+    /// <summary>Scene set-up: the hint's canvas, the pressing finger and the text under it.</summary>
+    public void SetUp(Canvas selfCanvas, Transform fingerTransform, Transform textTransform)
+    {
+        _selfCanvas = selfCanvas;
+        _fingerTransform = fingerTransform;
+        _textTransform = textTransform;
+    }
+
     protected override void Awake()
     {
         _start = StartTutorial;

@@ -12,6 +12,14 @@ public sealed class StoreNoticeCanvas : Component
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
 
+    /// <summary>Scene set-up: the notice's canvas, its close button and the panel that pops in.</summary>
+    public void SetUp(Canvas selfCanvas, Button closeButton, Transform panel)
+    {
+        _selfCanvas = selfCanvas;
+        _closeButton = closeButton;
+        _panel = panel;
+    }
+
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
