@@ -1,7 +1,7 @@
-using Brickfield.Content.Hud;
 using System.Diagnostics;
 using System.Numerics;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;

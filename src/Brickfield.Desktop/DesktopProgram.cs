@@ -2,6 +2,7 @@ using System.Globalization;
 using Brickfield.Content.Art;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Hud;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
@@ -10,9 +11,8 @@ using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
 using Brickfield.Engine.Raylib.Input;
 using Brickfield.Engine.Raylib.UI;
-using Brickfield.Content.Hud;
-using Brickfield.Engine.UI;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Platform;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Brickfield.Engine.Messaging;
 using Brickfield.Content.Art;
+using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;

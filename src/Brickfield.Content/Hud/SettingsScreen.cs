@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
-using Brickfield.Game.UI;
 using Brickfield.Game.Feedback;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Hud;
 

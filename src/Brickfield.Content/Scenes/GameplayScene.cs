@@ -1,10 +1,10 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
-using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brickfield.Content.Screens;
 using Brickfield.Content.Art;
+using Brickfield.Content.Screens;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;

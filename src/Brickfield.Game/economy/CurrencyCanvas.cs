@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
-using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Economy;
 

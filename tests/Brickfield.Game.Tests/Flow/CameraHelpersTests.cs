@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
-using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Flow;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
-using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Mechanics;

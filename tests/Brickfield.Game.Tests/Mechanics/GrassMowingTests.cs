@@ -1,9 +1,9 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Messaging;
-using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
-using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;

@@ -1,4 +1,3 @@
-using Brickfield.Content.Art;
 using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 
