@@ -69,14 +69,9 @@ public sealed class CarriedStack
         return true;
     }
 
-    /// <summary>Empties the stack, handing each part to <paramref name="release"/> first, bottom first.</summary>
-    public void Clear(Action<Part> release)
+    /// <summary>Forgets every carried part; where the parts go is the carrier's business.</summary>
+    public void Clear()
     {
-        for (int i = 0; i < _allParts.Count; i++)
-        {
-            release(_allParts[i]);
-        }
-
         _allParts.Clear();
         _allPartTypes.Clear();
         foreach (List<Part> list in _byType.Values)

@@ -94,11 +94,14 @@ public class CollectionController : Component
     public virtual void ResetCollectedParts()
     {
         PartsPoolController? pool = PartsPoolController.Instance;
-        _stack.Clear(part =>
+        IReadOnlyList<Part> parts = _stack.AllParts;
+        for (int i = 0; i < parts.Count; i++)
         {
-            Tweens.Kill(part.Transform);
-            pool?.ReturnToPool(part);
-        });
+            Tweens.Kill(parts[i].Transform);
+            pool?.ReturnToPool(parts[i]);
+        }
+
+        _stack.Clear();
     }
 
     /// <summary>

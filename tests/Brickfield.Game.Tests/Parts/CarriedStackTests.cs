@@ -137,9 +137,7 @@ public sealed class CarriedStackTests
         Assert.Null(stack.TopOf(PartType.Brick));
         Assert.Same(parts[1], stack.Top);
 
-        var released = new List<Part>();
-        stack.Clear(released.Add);
-        Assert.Equal(new[] { parts[0], parts[1] }, released);
+        stack.Clear();
         Assert.Equal(0, stack.Count + stack.AllPartTypes.Count + stack.CountOf(PartType.Plank));
     }
 
