@@ -5,7 +5,8 @@ namespace Brickfield.Game.Parts;
 /// <summary>
 /// The parts one carrier holds, bottom first, with the order of their types and an index by type. It is the
 /// only writer of the three, so the collection side and the offload side of a carrier (the player's or a
-/// bot's) cannot put them out of step.
+/// bot's) cannot put them out of step; everyone else reads it. Parts join it through
+/// <see cref="CollectionController"/>'s placement and leave it through <see cref="OffloadController"/>'s take-off.
 /// </summary>
 public sealed class CarriedStack
 {
@@ -34,7 +35,7 @@ public sealed class CarriedStack
     public int IndexOf(Part part) => _allParts.IndexOf(part);
 
     /// <summary>Puts <paramref name="part"/> on top.</summary>
-    public void Push(Part part)
+    internal void Push(Part part)
     {
         if (!_byType.TryGetValue(part.partType, out List<Part>? list))
         {
@@ -53,7 +54,7 @@ public sealed class CarriedStack
         _byType.TryGetValue(type, out List<Part>? list) && list.Count > 0 ? list[^1] : null;
 
     /// <summary>Takes <paramref name="part"/> out of the stack; false when it is not carried.</summary>
-    public bool Remove(Part part)
+    internal bool Remove(Part part)
     {
         int index = _allParts.IndexOf(part);
         if (index < 0)
@@ -70,7 +71,7 @@ public sealed class CarriedStack
     }
 
     /// <summary>Forgets every carried part; where the parts go is the carrier's business.</summary>
-    public void Clear()
+    internal void Clear()
     {
         _allParts.Clear();
         _allPartTypes.Clear();
