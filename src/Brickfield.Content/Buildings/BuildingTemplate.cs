@@ -141,10 +141,14 @@ public sealed class BuildingTemplate
         {
             NodeEntry entry = _entries[i];
             ConstructNode node = nodes[entry.Name];
-            Resolve(entry.Next, nodes, node._nodes, entry.Name);
-            Resolve(entry.Hidden, nodes, node._hideNodes, entry.Name);
+            var next = new List<ConstructNode>();
+            var hidden = new List<ConstructNode>();
+            var requiredItems = new List<ConstructItem>();
+            Resolve(entry.Next, nodes, next, entry.Name);
+            Resolve(entry.Hidden, nodes, hidden, entry.Name);
             List<string> required = entry.Required ?? (entry.IsItem ? new List<string> { entry.Name } : new List<string>());
-            Resolve(required, items, node._requiredItems, entry.Name);
+            Resolve(required, items, requiredItems, entry.Name);
+            node.SetUp(next, hidden, requiredItems);
             for (int c = 0; c < entry.ConfigureNode.Count; c++)
             {
                 entry.ConfigureNode[c](node);

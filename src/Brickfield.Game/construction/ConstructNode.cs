@@ -39,6 +39,14 @@ public sealed class ConstructNode : Component
 
     public void SetOnEnabledCallback(Action? callback) => OnEnabled = callback;
 
+    /// <summary>Scene set-up of the graph: the nodes this one opens and hides, and the items it waits for.</summary>
+    public void SetUp(IEnumerable<ConstructNode> nodes, IEnumerable<ConstructNode> hideNodes, IEnumerable<ConstructItem> requiredItems)
+    {
+        _nodes.AddRange(nodes);
+        _hideNodes.AddRange(hideNodes);
+        _requiredItems.AddRange(requiredItems);
+    }
+
     /// <summary>Completes now if every required item is built; otherwise waits for the missing ones.</summary>
     public void TryComplete()
     {
