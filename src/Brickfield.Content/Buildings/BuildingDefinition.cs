@@ -49,6 +49,10 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
 
             template.Item(item.Name, item.Type, item.Count, item.Position, item.MinY, item.MaxY, item.Size, item.Mesh,
                 ArtKit.RevealMaterial(item.Mesh.Name));
+            if (item.Configure is not null)
+            {
+                template.ConfigureItem(item.Name, item.Configure);
+            }
         }
 
         template.Step(Finish).Step(Celebrate);

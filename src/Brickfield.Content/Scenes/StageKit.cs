@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Flow;
 
@@ -100,19 +101,31 @@ public sealed class StageKit
     }
 
     /// <summary>
-    /// A stage's spawn points under <paramref name="stage"/>: the builder, the plank machine, the stall and the
-    /// bulldozer where given; converters, bots, cart and shops where every stage keeps them, out of the way
-    /// until they come into play.
+    /// A stage's spawn points under <paramref name="stage"/>: the builder, the plank machine, the stall, the two
+    /// converters (turned by <paramref name="converterYaw"/> so their inputs face the builder) and the bulldozer
+    /// where given; the bots shop and its offloading point along the right fence, the cart and the upgrade shop
+    /// where every stage keeps them.
     /// </summary>
-    public static StageSpawnPoints SpawnPoints(Transform stage, Vector3 player, Vector3 pile, Vector3 stall, Vector3 bulldozer) => new(
-        Point("Player Spawn", player, stage),
-        Point("Part Spawner Spawn", pile, stage),
-        Point("Sell Trigger Spawn", stall, stage),
-        Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), stage),
-        Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), stage),
-        Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), stage),
-        Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), stage),
-        Point("Cart Spawn", new Vector3(3f, 0f, -12f), stage),
-        Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), stage),
-        Point("Bulldozer Spawn", bulldozer, stage));
+    public static StageSpawnPoints SpawnPoints(Transform stage, Vector3 player, Vector3 pile, Vector3 stall,
+        Vector3 blocksConverter, Vector3 bricksConverter, float converterYaw, Vector3 bulldozer)
+    {
+        Transform playerPoint = Point("Player Spawn", player, stage);
+        Transform pilePoint = Point("Part Spawner Spawn", pile, stage);
+        Transform stallPoint = Point("Sell Trigger Spawn", stall, stage);
+        Transform blocks = Point("Blocks Converter Spawn", blocksConverter, stage);
+        blocks.LocalRotation = QuaternionUtil.Euler(0f, converterYaw, 0f);
+        Transform bricks = Point("Bricks Converter Spawn", bricksConverter, stage);
+        bricks.LocalRotation = QuaternionUtil.Euler(0f, converterYaw, 0f);
+        return new StageSpawnPoints(
+            playerPoint,
+            pilePoint,
+            stallPoint,
+            blocks,
+            bricks,
+            Point("Bots Shop Spawn", StageSites.BotsShopPosition, stage),
+            Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, stage),
+            Point("Cart Spawn", new Vector3(3f, 0f, -12f), stage),
+            Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), stage),
+            Point("Bulldozer Spawn", bulldozer, stage));
+    }
 }

@@ -5,7 +5,7 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Screens;
 
-/// <summary>A small notice at the top of the screen: the save file could not be opened, progress will not be kept.</summary>
+/// <summary>A small notice at the top of the screen: progress will not be kept, and why (the text follows the reason).</summary>
 public static class StoreNoticeScreen
 {
     public const int SortOrder = 960;
@@ -30,7 +30,7 @@ public static class StoreNoticeScreen
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 4f), new Vector2(80f, 80f));
 
         StoreNoticeCanvas notice = canvas.GameObject.AddComponent<StoreNoticeCanvas>();
-        notice.SetUp(canvas, close, panel.Transform);
+        notice.SetUp(canvas, close, body.GameObject.GetComponent<LocalizedText>(), panel.Transform);
         canvas.GameObject.SetActive(true);
         return notice;
     }

@@ -17,19 +17,33 @@ public static class DogHouse
     public const string Walls = "Walls";
     public const string Roof = "Roof";
     public const string Door = "Door";
+    public const string Step = "Step";
 
-    public static BuildingDefinition Definition() => new("Dog house", BuildingsType.DogHouse,
-    [
-        new(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, FloorMesh()) { Size = new Vector3(2.8f, 0.3f, 2.4f), LabelHeight = 1.8f },
-        new(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, WallsMesh()) { Size = new Vector3(2.8f, 1.6f, 2.4f), LabelHeight = 2.6f },
-        new(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, RoofMesh()) { LabelOffset = new Vector3(0.9f, 0f, 0f), LabelHeight = 3.7f },
-        new(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, DoorMesh()) { LabelOffset = new Vector3(-0.9f, 0f, -1.4f), LabelHeight = 2.2f },
-    ])
+    /// <summary>With <paramref name="withBlockStep"/> a stone doorstep of blocks joins the roof and door.</summary>
+    public static BuildingDefinition Definition(bool withBlockStep = false)
     {
-        Links = [(Floor, [Walls]), (Walls, [Roof, Door])],
-        FinishedBy = [Roof, Door],
-        HighlightSize = 4.6f,
-    };
+        List<BuildingItem> items =
+        [
+            new(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, FloorMesh()) { Size = new Vector3(2.8f, 0.3f, 2.4f), LabelHeight = 1.8f },
+            new(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, WallsMesh()) { Size = new Vector3(2.8f, 1.6f, 2.4f), LabelHeight = 2.6f },
+            new(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, RoofMesh()) { LabelOffset = new Vector3(0.9f, 0f, 0f), LabelHeight = 3.7f },
+            new(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, DoorMesh()) { LabelOffset = new Vector3(-0.9f, 0f, -1.4f), LabelHeight = 2.2f },
+        ];
+        string[] last = [Roof, Door];
+        if (withBlockStep)
+        {
+            // The first item of blocks, which reveals the block machine.
+            items.Add(new(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, StepMesh()) { Configure = item => item._isFirstWithBlocks = true });
+            last = [Roof, Door, Step];
+        }
+
+        return new BuildingDefinition("Dog house", BuildingsType.DogHouse, items)
+        {
+            Links = [(Floor, [Walls]), (Walls, last)],
+            FinishedBy = last,
+            HighlightSize = 4.6f,
+        };
+    }
 
     private static Mesh FloorMesh()
     {
@@ -87,6 +101,14 @@ public static class DogHouse
         .AddBox(new Vector3(0f, 2.66f, 0f), new Vector3(0.18f, 0.14f, 3.0f), Palette.DarkWood, 0.03f)
         .AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(2.7f, 0.08f, 2.4f), Palette.Wood, 0.02f)
         .Build("dog house roof");
+
+    // A stone doorstep and a bowl plinth in front of the door: the first thing built of blocks.
+    private static Mesh StepMesh() => new MeshBuilder()
+        .AddBox(new Vector3(0f, 0.1f, -1.55f), new Vector3(1.2f, 0.2f, 0.5f), Palette.Stone, 0.04f)
+        .AddBox(new Vector3(0f, 0.22f, -1.5f), new Vector3(0.9f, 0.06f, 0.34f), Palette.StoneEdge, 0.02f)
+        .AddBox(new Vector3(1.05f, 0.15f, -1.75f), new Vector3(0.5f, 0.3f, 0.5f), Palette.Stone, 0.05f)
+        .AddCylinder(new Vector3(1.05f, 0.33f, -1.75f), 0.18f, 0.08f, Palette.MachineRed, 14)
+        .Build("dog house step");
 
     private static Mesh DoorMesh() => new MeshBuilder()
         .AddBox(new Vector3(0f, 0.8f, -1.0f), new Vector3(0.72f, 1.0f, 0.08f), Color.FromHex("#3B2A1E"), 0.02f)

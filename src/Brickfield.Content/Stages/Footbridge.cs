@@ -17,6 +17,7 @@ public static class Footbridge
     public const string Deck = "Deck";
     public const string Railings = "Railings";
     public const string Jetty = "Jetty";
+    public const string Abutments = "Abutments";
 
     /// <summary>The bridge's near end on the bank, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(0f, 0f, 2.6f);
@@ -38,11 +39,34 @@ public static class Footbridge
         new(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
         new(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, RailingsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 2.6f, Highlight = 3.2f },
         new(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, JettyMesh()) { LabelOffset = new Vector3(0f, 0f, 0.3f), LabelHeight = 2f, Highlight = 3f },
+        new(Abutments, PartType.Brick, 8, Vector3.Zero, -0.01f, 0.36f, AbutmentsMesh())
+        {
+            LabelOffset = new Vector3(1.7f, 0f, -0.3f),
+            LabelHeight = 1.3f,
+            Highlight = 2.6f,
+            Configure = item => item._isFirstWithBricks = true,
+        },
     ])
     {
-        Links = [(Posts, [Deck]), (Deck, [Railings, Jetty])],
-        FinishedBy = [Railings, Jetty],
+        Links = [(Posts, [Deck, Abutments]), (Deck, [Railings, Jetty])],
+        FinishedBy = [Railings, Jetty, Abutments],
     };
+
+    // Brick seats where the deck meets each bank: the first thing built of bricks.
+    private static Mesh AbutmentsMesh()
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -0.35f, Span + 0.35f })
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Color c = i % 2 == 0 ? Palette.BrickRed : Color.Lerp(Palette.BrickRed, Palette.Mortar, 0.2f);
+                b.AddBox(new Vector3(-0.75f + (i * 0.5f), 0.17f, z), new Vector3(0.46f, 0.34f, 0.5f), c, 0.03f);
+            }
+        }
+
+        return b.Build("bridge abutments");
+    }
 
     /// <summary>The stream, its banks and the bridge site under the stage's building set.</summary>
     public static BuiltBuilding Build(Transform parent)

@@ -22,6 +22,10 @@ public static class StageSites
     public static readonly Vector3 PilePosition = Stage0Scene.PilePosition;
     public static readonly Vector3 StallPosition = Stage0Scene.StallPosition;
 
+    // The bots shop runs along the right fence, its offloading point before it, on every site alike.
+    public static readonly Vector3 BotsShopPosition = new(10f, 0f, -7.5f);
+    public static readonly Vector3 BotsOffloadingPosition = new(7.4f, 0f, -9f);
+
     /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>; returns its record of finished buildings.</summary>
     public static ConstructionSaverManager? Build(int index, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
     {
@@ -68,15 +72,20 @@ public static class StageSites
 
     private static void Dress(ConstructItem construct, BuildingItem item)
     {
-        SiteBuilder.LabelAt(construct, item.LabelOffset, item.LabelHeight);
+        if (item.LabelHeight is float height)
+        {
+            SiteBuilder.LabelAt(construct, item.LabelOffset, height);
+        }
+
         if (item.Highlight is float side && construct.Highlighter != null)
         {
             construct.Highlighter.Size = new Vector2(side, side);
         }
     }
 
-    // A little nearer the site than on stage 0; the old house of the demolition set stands in front of the
-    // building plot and the bulldozer starts beside it.
+    // The converters stand in front of the site, their inputs towards the builder; the old house of the
+    // demolition set stands in front of the building plot and the bulldozer starts beside it.
     public static StageSpawnPoints SpawnPoints(Transform stage) =>
-        Scenes.StageKit.SpawnPoints(stage, PlayerStart, PilePosition, StallPosition, new Vector3(-4f, 0f, 1f));
+        Scenes.StageKit.SpawnPoints(stage, PlayerStart, PilePosition, StallPosition,
+            new Vector3(-3.2f, 0f, -9f), new Vector3(3.2f, 0f, -9f), converterYaw: 90f, new Vector3(-4f, 0f, 1f));
 }

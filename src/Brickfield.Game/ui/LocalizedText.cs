@@ -26,6 +26,13 @@ public sealed class LocalizedText : Component
         return localized;
     }
 
+    /// <summary>Shows the text of another key from now on.</summary>
+    public void SetKey(string key)
+    {
+        _key = key;
+        Refresh();
+    }
+
     protected override void Start() => Refresh();
 
     // The language is a short string held by the service: comparing the reference costs nothing per frame.

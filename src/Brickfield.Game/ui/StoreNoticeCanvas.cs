@@ -3,22 +3,33 @@ using Brickfield.Engine.UI;
 
 namespace Brickfield.Game.UI;
 
-/// <summary>Tells the player, once per session, that the save file could not be opened and progress will not be kept.</summary>
+/// <summary>Tells the player, once per session, that progress will not be kept, and why.</summary>
 public sealed class StoreNoticeCanvas : Component
 {
     internal Canvas? _selfCanvas;
+    internal LocalizedText? _body;
     internal Button? _closeButton;
     internal Transform? _panel;
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
 
-    /// <summary>Scene set-up: the notice's canvas, its close button and the panel that pops in.</summary>
-    public void SetUp(Canvas selfCanvas, Button closeButton, Transform panel)
+    /// <summary>Scene set-up: the notice's canvas, its close button, the line giving the reason and the panel that pops in.</summary>
+    public void SetUp(Canvas selfCanvas, Button closeButton, LocalizedText? body, Transform panel)
     {
         _selfCanvas = selfCanvas;
         _closeButton = closeButton;
+        _body = body;
         _panel = panel;
     }
+
+    /// <summary>The text key of the reason shown under the title.</summary>
+    public static string ReasonKey(StoreNotice notice) => notice switch
+    {
+        StoreNotice.ReadOnly => "The save file is read-only: you play on from it.",
+        StoreNotice.NewerVersion => "The save belongs to a newer version of the game and is left as it is.",
+        StoreNotice.InUse => "Another copy of the game is using this save.",
+        _ => "The save file could not be opened.",
+    };
 
     protected override void Awake()
     {
@@ -38,6 +49,11 @@ public sealed class StoreNoticeCanvas : Component
         }
 
         _selfCanvas.Enabled = true;
+        if (_body != null)
+        {
+            _body.SetKey(ReasonKey(Stores.Notice));
+        }
+
         if (_panel != null)
         {
             _panel.LocalScale = System.Numerics.Vector3.Zero;
