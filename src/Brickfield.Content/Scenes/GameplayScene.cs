@@ -12,6 +12,7 @@ using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
+using Brickfield.Game.Mechanics;
 using Brickfield.Game.Services;
 using Brickfield.Game.UI;
 
@@ -44,6 +45,7 @@ public static class GameplayScene
         var services = new GameObject("Site Services").Transform;
         SettingsManager settings = SiteBuilder.Services(services);
         Joystick joystick = SiteBuilder.Joystick(null);
+        Stage0Mechanics.JoystickToggle(joystick);
         SpawnConfiguration config = SharedObjects(kit, joystick, out Site site);
         (CameraBrain brain, VirtualCamera main, VirtualCamera bulldozer) = Cameras(config);
 
@@ -90,7 +92,8 @@ public static class GameplayScene
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
         (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
-        site = new Site(player, sell, sellPoint, joystick);
+        BulldozerMovementController bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick);
+        site = new Site(player, sell, sellPoint, joystick, bulldozer);
         EconomyObjects economy = EconomyObjects.Build(shared, player);
         var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
         BotsOffloadingPoint.Build(offloadingPoint);
@@ -109,7 +112,7 @@ public static class GameplayScene
             BotsOffloadingPointTransform = offloadingPoint,
             CartTransform = economy.Cart,
             UpgradeShopTransform = economy.UpgradeShop,
-            Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
+            Bulldozer = bulldozer,
         };
     }
 
@@ -176,14 +179,26 @@ public static class GameplayScene
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
         BotsNavigation.Create(building.Transform, BotsNavigationCentre, BotsNavigationSize);
-        ConstructionSaverManager? savers = index == 0
-            ? DogHouseStage(building.Transform, site)
-            : StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
+        ConstructionSaverManager? savers;
+        if (index == 0)
+        {
+            savers = DogHouseStage(building.Transform, site);
+        }
+        else
+        {
+            (Buildings.BuiltBuilding Site, ConstructionSaverManager Savers)? built = StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
+            savers = built?.Savers;
+            if (index == 2 && built != null)
+            {
+                Stage2Mechanics.Build(building.Transform, built.Value.Site, site.Joystick);
+            }
+        }
+
         // Stage 0's converters stand behind the pile and the stall, running away from the camera so their
         // inputs face the builder.
         StageSpawnPoints points = index == 0
             ? StageKit.SpawnPoints(root.Transform, Stage0Scene.PlayerStart, Stage0Scene.PilePosition, Stage0Scene.StallPosition,
-                new Vector3(-8.2f, 0f, 4.8f), new Vector3(8.4f, 0f, 4.8f), converterYaw: -90f, new Vector3(-9f, 0f, -8f))
+                new Vector3(-8.2f, 0f, 4.8f), new Vector3(8.4f, 0f, 4.8f), converterYaw: -90f, Stage0Mechanics.BulldozerPosition)
             : StageSites.SpawnPoints(root.Transform);
         stage.SetUp(demolition, building, savers, points);
         return stage;
@@ -196,6 +211,7 @@ public static class GameplayScene
             SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
+        Stage0Mechanics.Build(building, house, site.Bulldozer);
         return savers;
     }
 
@@ -207,7 +223,8 @@ public static class GameplayScene
         return gear;
     }
 
-    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick);
+    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick,
+        BulldozerMovementController Bulldozer);
 
     private static void CurrencyLabels()
     {

@@ -28,12 +28,15 @@ public static class StageAudio
         music.Volume = 0.7f;
 
         AudioManager audio = go.AddComponent<AudioManager>();
+        SoundModel drill = Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f);
+        // The drill runs for as long as the finger drives a screw; the clip is a seamless loop.
+        drill._audioSource!.Loop = true;
         audio.SetUp(kit.Mixer, settings, music, kit.MainThemes,
         [
             Model(go.Transform, SoundEnum.ButtonClick, kit.ButtonClick, kit, 0.8f),
             Model(go.Transform, SoundEnum.FootStep, kit.FootStep, kit, 0.35f),
             Model(go.Transform, SoundEnum.Hammer, kit.Hammer, kit, 0.8f),
-            Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f),
+            drill,
             Model(go.Transform, SoundEnum.BuyableCanvasButton, kit.PurchaseChime, kit, 0.8f),
         ]);
         go.SetActive(true);

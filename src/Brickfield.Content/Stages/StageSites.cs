@@ -26,8 +26,8 @@ public static class StageSites
     public static readonly Vector3 BotsShopPosition = new(10f, 0f, -7.5f);
     public static readonly Vector3 BotsOffloadingPosition = new(7.4f, 0f, -9f);
 
-    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>; returns its record of finished buildings.</summary>
-    public static ConstructionSaverManager? Build(int index, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
+    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>; returns the building and its record of finished buildings.</summary>
+    public static (BuiltBuilding Site, ConstructionSaverManager Savers)? Build(int index, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
     {
         BuiltBuilding site;
         LevelsEnum slot;
@@ -52,7 +52,7 @@ public static class StageSites
 
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(slot, building, site);
         SiteBuilder.Feedback(building, player, sell, sellPoint, site);
-        return savers;
+        return (site, savers);
     }
 
     /// <summary>Builds <paramref name="building"/> at <paramref name="position"/> with its labels and ground highlights.</summary>
