@@ -37,12 +37,14 @@ public sealed class DesktopHost
     public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(draw);
 
     /// <summary>
-    /// Opens the window, lets <paramref name="setup"/> build the world (after the engine reset, with the
+    /// Opens the window, lets <paramref name="setup"/> build the world (in a fresh world of its own, with the
     /// GPU ready) and runs until the window closes. Returns the process exit code.
     /// </summary>
     public int Run(Action setup)
     {
-        EngineContext context = World.Reset(_options.Seed);
+        var context = new EngineContext(_options.Seed);
+        // The window draws and samples input between frames: the whole run is in this world.
+        using WorldScope scope = World.Enter(context);
         var loop = new HostLoop(context);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -3,34 +3,41 @@ using Brickfield.Engine.Logging;
 namespace Brickfield.Engine.Storage;
 
 /// <summary>
-/// The stores the game uses. Memory stores until <see cref="Open"/> succeeds; when the data
+/// The stores of the current world. Memory stores until <see cref="Open"/> succeeds; when the data
 /// directory cannot be used, play goes on in memory and <see cref="OpenFailed"/> tells the UI
-/// that progress will not be kept.
+/// that progress will not be kept. A new world starts on empty memory stores.
 /// </summary>
 public static class Stores
 {
-    private static StoreDatabase? _database;
-
-    static Stores()
+    public static IPreferenceStore Preferences
     {
-        World.RegisterStaticReset(ResetForEngine);
+        get => State.Preferences;
+        private set => State.Preferences = value;
     }
 
-    public static IPreferenceStore Preferences { get; private set; } = new MemoryPreferenceStore();
-
-    public static IObjectStore Objects { get; private set; } = new MemoryObjectStore();
+    public static IObjectStore Objects
+    {
+        get => State.Objects;
+        private set => State.Objects = value;
+    }
 
     /// <summary>True while both stores write to the store file.</summary>
-    public static bool IsPersistent => _database != null;
+    public static bool IsPersistent => State.Database != null;
 
     /// <summary>
     /// True after <see cref="Open"/> found no usable store file: play goes on in memory and the
     /// player should be told that progress will not be kept. False in memory by choice (tests).
     /// </summary>
-    public static bool OpenFailed { get; private set; }
+    public static bool OpenFailed
+    {
+        get => State.OpenFailed;
+        private set => State.OpenFailed = value;
+    }
 
     /// <summary>The store file in use, or null in memory.</summary>
-    public static string? DatabasePath => _database?.Path;
+    public static string? DatabasePath => State.Database?.Path;
+
+    private static StoreState State => World.State<StoreState>();
 
     /// <summary>
     /// Opens (creating when needed) the store file in <paramref name="dataDirectory"/>.
@@ -46,8 +53,8 @@ public static class Stores
     /// <summary>Closes any store file and starts empty memory stores.</summary>
     public static void UseMemory()
     {
-        _database?.Dispose();
-        _database = null;
+        State.Database?.Dispose();
+        State.Database = null;
         OpenFailed = false;
         Preferences = new MemoryPreferenceStore();
         Objects = new MemoryObjectStore();
@@ -80,21 +87,7 @@ public static class Stores
             return false;
         }
 
-        _database = database;
+        State.Database = database;
         return true;
-    }
-
-    /// <summary>
-    /// Engine reset: memory stores start empty again; a store file the host opened stays open,
-    /// so a reset can never quietly turn saving off, and a failed open stays reported.
-    /// </summary>
-    internal static void ResetForEngine()
-    {
-        if (!IsPersistent)
-        {
-            bool failed = OpenFailed;
-            UseMemory();
-            OpenFailed = failed;
-        }
     }
 }

@@ -3,19 +3,12 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Construction;
 
-/// <summary>Keeps the process-wide list of open construct items that bots and the task panel read.</summary>
+/// <summary>Keeps the world's list of open construct items that bots and the task panel read.</summary>
 public sealed class ActiveConstructItemsHandler : Component
 {
-    private static readonly List<ConstructItem> Items = new();
-
     private Action<ConstructItem>? _addHandler;
     private Action<ConstructItem>? _removeHandler;
     private Action? _clearHandler;
-
-    static ActiveConstructItemsHandler()
-    {
-        World.RegisterStaticReset(static () => Items.Clear());
-    }
 
     /// <summary>Items that are created and not yet built, each once.</summary>
     public static List<ConstructItem> ActiveItems => Items;
@@ -48,4 +41,11 @@ public sealed class ActiveConstructItemsHandler : Component
     private static void RemoveFromList(ConstructItem item) => Items.Remove(item);
 
     private static void ClearList() => Items.Clear();
+
+    private static List<ConstructItem> Items => World.State<OpenItems>().List;
+
+    private sealed class OpenItems
+    {
+        public readonly List<ConstructItem> List = new();
+    }
 }

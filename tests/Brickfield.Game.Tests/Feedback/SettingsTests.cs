@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using Brickfield.Engine.Audio;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
@@ -28,7 +29,7 @@ public sealed class SettingsTests
     {
         if (restart)
         {
-            _host = new HeadlessHost(1f / 60f);
+            _host = ProcessRestart.NewHost(1f / 60f);
         }
 
         PlatformServices.Haptics = _haptics;

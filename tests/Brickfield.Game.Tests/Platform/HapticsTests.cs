@@ -71,13 +71,16 @@ public sealed class HapticsTests
     }
 
     [Fact]
-    public void EngineResetGivesAFreshEnabledService()
+    public void ANewWorldGivesAFreshEnabledService()
     {
         PlatformServices.Haptics.Enabled = false;
 
-        World.Reset();
+        using (World.Enter(new EngineContext()))
+        {
+            Assert.True(PlatformServices.Haptics.Enabled);
+        }
 
-        Assert.True(PlatformServices.Haptics.Enabled);
+        Assert.False(PlatformServices.Haptics.Enabled);
     }
 
     private static Camera MainCamera(Vector3 position)
