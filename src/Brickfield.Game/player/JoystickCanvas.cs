@@ -8,7 +8,6 @@ namespace Brickfield.Game.Player;
 public sealed class JoystickCanvas : Component
 {
     private List<Image> _joystickImages = new();
-    private Action<bool>? _toggleHandler;
 
     public List<Image> JoystickImages
     {
@@ -16,16 +15,7 @@ public sealed class JoystickCanvas : Component
         set => _joystickImages = value;
     }
 
-    protected override void OnEnable()
-    {
-        _toggleHandler ??= ToggleJoystick;
-        Messenger.Register(MessagesKeys.TOGGLE_JOYSTICK, _toggleHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.TOGGLE_JOYSTICK, _toggleHandler!);
-    }
+    protected override void Awake() => ListenWhileEnabled<bool>(MessagesKeys.TOGGLE_JOYSTICK, ToggleJoystick);
 
     public void ToggleJoystick(bool state)
     {

@@ -16,13 +16,12 @@ public sealed class WinCanvas : Component
     internal ParticleSystem? _winGlowParticles;
     internal Transform? _popInTransform;
     private Sequence? _shakingButtonSeq;
-    private Action? _show;
 
     public bool IsShown => _canvas != null && _canvas.Enabled;
 
     protected override void Awake()
     {
-        _show = Show;
+        ListenWhileEnabled(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, Show);
         if (_nextLevelButton != null)
         {
             _nextLevelButton.OnClick += OnNextLevel;
@@ -42,10 +41,6 @@ public sealed class WinCanvas : Component
             _canvas.Enabled = false;
         }
     }
-
-    protected override void OnEnable() => Messenger.Register(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
-
-    protected override void OnDisable() => Messenger.Remove(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
 
     public void Show()
     {
