@@ -3,7 +3,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Messaging;
 
-[Collection("Engine")]
 public sealed class ListenWhileEnabledTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -4,7 +4,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Messaging;
 
-[Collection("Engine")]
 public sealed class MessengerTests : IDisposable
 {
     private const string Key = "test_key";

@@ -6,7 +6,6 @@ using Brickfield.Tests.Shared;
 namespace Brickfield.Engine.Tests.Storage;
 
 /// <summary>The memory stores and the store file must behave alike; every case runs on both.</summary>
-[Collection("Engine")]
 public sealed class StoreContractTests : IDisposable
 {
     private readonly TempDirectory _dir = new();

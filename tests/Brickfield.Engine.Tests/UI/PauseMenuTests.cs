@@ -4,7 +4,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class PauseMenuTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Construction;
 
-[Collection("Engine")]
 public sealed class ConstructNodeTests
 {
     private readonly ConstructionWorld _world = new();

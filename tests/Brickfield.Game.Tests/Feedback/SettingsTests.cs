@@ -10,7 +10,6 @@ using Brickfield.Game.Tests.Construction;
 
 namespace Brickfield.Game.Tests.Feedback;
 
-[Collection("Engine")]
 public sealed class SettingsTests
 {
     private HeadlessHost _host = new(1f / 60f);

@@ -5,7 +5,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class CheatTests
 {
     [Fact]

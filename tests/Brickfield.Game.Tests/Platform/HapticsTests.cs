@@ -3,7 +3,6 @@ using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class HapticsTests
 {
     private readonly HeadlessHost _host = new(1f / 60f);

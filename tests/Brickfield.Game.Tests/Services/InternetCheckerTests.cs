@@ -5,7 +5,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.Services;
 
-[Collection("Engine")]
 public class InternetCheckerTests
 {
     private sealed class ScriptedProbe : IWebProbe
