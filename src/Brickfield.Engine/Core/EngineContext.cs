@@ -34,6 +34,11 @@ public sealed class EngineContext
 
     public ServiceSlots Slots { get; }
 
+    // Read by layout and projection many times a frame, so kept here rather than in a slot.
+    internal int ScreenWidth { get; set; } = Screen.DefaultWidth;
+
+    internal int ScreenHeight { get; set; } = Screen.DefaultHeight;
+
     /// <summary>Tests want failures in callbacks to surface; the shipped game logs them and plays on.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 }

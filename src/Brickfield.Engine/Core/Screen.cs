@@ -8,21 +8,15 @@ public static class Screen
 
     public static int Width
     {
-        get => World.State<Size>().Width;
-        set => World.State<Size>().Width = value;
+        get => World.Context.ScreenWidth;
+        set => World.Context.ScreenWidth = value;
     }
 
     public static int Height
     {
-        get => World.State<Size>().Height;
-        set => World.State<Size>().Height = value;
+        get => World.Context.ScreenHeight;
+        set => World.Context.ScreenHeight = value;
     }
 
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
-
-    private sealed class Size
-    {
-        public int Width = DefaultWidth;
-        public int Height = DefaultHeight;
-    }
 }

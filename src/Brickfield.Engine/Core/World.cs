@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brickfield.Engine.Core;
 
 /// <summary>
@@ -13,7 +15,8 @@ public static class World
 
     private static readonly AsyncLocal<EngineContext?> Home = new();
 
-    public static EngineContext Context => _entered ?? Home.Value ?? BindFreshHome();
+    // Inside a frame the entered world is one thread-static read; the rest stays out of line.
+    public static EngineContext Context => _entered ?? HomeOrFresh();
 
     public static T GetSystem<T>()
         where T : EngineSystem, new() => Context.Systems.Get<T>();
@@ -35,8 +38,15 @@ public static class World
 
     internal static void Leave(EngineContext? previous) => _entered = previous;
 
-    private static EngineContext BindFreshHome()
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static EngineContext HomeOrFresh()
     {
+        EngineContext? home = Home.Value;
+        if (home != null)
+        {
+            return home;
+        }
+
         var context = new EngineContext();
         Home.Value = context;
         return context;
