@@ -169,7 +169,7 @@ public static class DesktopProgram
         return exit;
     }
 
-    /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>
+    /// <summary>The stand-ins for the outside services, installed in the window's world.</summary>
     private static void InstallPlatform(RemoteConfiguration config, string dataDirectory, string? language)
     {
         PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory);
