@@ -52,8 +52,6 @@ public static class PlatformServices
 
     private static PlatformServiceSet S => World.State<PlatformServiceSet>();
 
-    public static void UseDefaults() => World.Context.Slots.Set(new PlatformServiceSet());
-
     /// <summary>Runs once per frame before the game: delivers remote configuration and ticks the ad cards.</summary>
     public static void Pump()
     {
