@@ -43,7 +43,9 @@ public sealed class DesktopHost
     public int Run(Action setup)
     {
         var context = new EngineContext(_options.Seed);
-        // The window draws and samples input between frames: the whole run is in this world.
+        // The window draws and samples input between frames: the whole run is in this world. It is also the
+        // home of the calling flow, so what the program does once the loop ends (closing the stores) is too.
+        World.BindHome(context);
         using WorldScope scope = World.Enter(context);
         var loop = new HostLoop(context);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
