@@ -31,6 +31,9 @@ switch (command)
     case "grass":
         GrassBenchmark.Run();
         break;
+    case "headless":
+        HeadlessPassBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -42,6 +45,7 @@ switch (command)
         Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
+        Console.WriteLine("  headless      the whole game headless with the autopilot, four stages: simulated seconds per wall second");
         return 2;
 }
 
