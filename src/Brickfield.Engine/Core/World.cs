@@ -13,8 +13,6 @@ public static class World
     [ThreadStatic]
     private static EngineContext? _entered;
 
-    private static readonly AsyncLocal<EngineContext?> Home = new();
-
     // Inside a frame the entered world is one thread-static read; the rest stays out of line.
     public static EngineContext Context => _entered ?? HomeOrFresh();
 
@@ -34,21 +32,27 @@ public static class World
     }
 
     /// <summary>Binds <paramref name="context"/> as the world of the calling flow (once per host, never per frame).</summary>
-    public static void BindHome(EngineContext context) => Home.Value = context;
+    public static void BindHome(EngineContext context) => HomeFlow.Value.Value = context;
 
     internal static void Leave(EngineContext? previous) => _entered = previous;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static EngineContext HomeOrFresh()
     {
-        EngineContext? home = Home.Value;
-        if (home != null)
+        AsyncLocal<EngineContext?> flow = HomeFlow.Value;
+        if (flow.Value is EngineContext home)
         {
             return home;
         }
 
         var context = new EngineContext();
-        Home.Value = context;
+        flow.Value = context;
         return context;
+    }
+
+    // Kept out of this class's own statics, so the per-frame thread-static read needs no initialisation check.
+    private static class HomeFlow
+    {
+        public static readonly AsyncLocal<EngineContext?> Value = new();
     }
 }
