@@ -9,5 +9,5 @@ internal sealed class StoreState
 
     internal IObjectStore Objects { get; set; } = new MemoryObjectStore();
 
-    internal bool OpenFailed { get; set; }
+    internal StoreNotice Notice { get; set; }
 }

@@ -166,6 +166,7 @@ public sealed class PartSpawner : Conveer
         _spawningTime /= factor;
         _movingTime /= factor;
         _spawnWait = null;
+        Upgrade(_upgradeMultiplier);
     }
 
     public override void Downgrade()
@@ -174,6 +175,7 @@ public sealed class PartSpawner : Conveer
         _spawningTime *= factor;
         _movingTime *= factor;
         _spawnWait = null;
+        Downgrade(_upgradeMultiplier);
     }
 
     /// <summary>Empties belt and pile and starts again (the level advance).</summary>

@@ -29,7 +29,7 @@ public sealed class PointerUniversal : Component
 
     protected override void OnEnable()
     {
-        Log.Error("PointerUniversal enabled");
+        Log.Info("PointerUniversal enabled");
         Slot<PointerUniversal>.Value = FindObjectOfType<PointerUniversal>();
     }
 
