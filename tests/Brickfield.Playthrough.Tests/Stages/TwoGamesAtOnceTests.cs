@@ -16,7 +16,8 @@ public sealed class TwoGamesAtOnceTests : IDisposable
     [Fact]
     public void TwoWholeGamesOnTwoThreadsAtOnceEachPlayTheDogHouseOnTheirOwnProgress()
     {
-        int[] startBalance = { 0, 500 };
+        // The same start on both: any state the two games shared would show as a difference between them.
+        int[] startBalance = { 250, 250 };
         var outcome = new (int Stage, int Earned, int Level)[2];
         var errors = new Exception?[2];
         using var together = new Barrier(2);
@@ -54,7 +55,7 @@ public sealed class TwoGamesAtOnceTests : IDisposable
         Assert.Null(errors[1]);
         Assert.Equal((1, 1), (outcome[0].Stage, outcome[0].Level));
 
-        // The same seeded play earns the same on both; neither balance carries the other's.
+        // The same seeded play earns the same on both; neither carries the other's balance or progress.
         Assert.Equal(outcome[0], outcome[1]);
         Assert.True(outcome[0].Earned > 0);
     }
