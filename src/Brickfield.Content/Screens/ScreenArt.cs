@@ -60,6 +60,28 @@ public static class ScreenArt
         return MathF.Min(MathF.Min(arcs, dot), slash);
     }, Color.White, Color.Clear, 0f));
 
+    /// <summary>A power drill seen from the side, bit to the left: the start button of a drilling job.</summary>
+    public static Sprite DrillIcon => LazyDrillIcon.Value;
+
+    private static readonly Lazy<Sprite> LazyDrillIcon = new(() => DrawShape("Drill icon", 160, (x, y, n) =>
+    {
+        float body = RoundedBox(x - 92f, y - 58f, 42f, 22f, 14f);
+        float grip = Capsule(x, y, 100f, 70f, 110f, 128f, 15f);
+        float chuck = RoundedBox(x - 42f, y - 58f, 12f, 13f, 4f);
+        float bit = Capsule(x, y, 14f, 58f, 36f, 58f, 5f);
+        return MathF.Min(MathF.Min(body, grip), MathF.Min(chuck, bit));
+    }, Color.White, Color.Clear, 0f));
+
+    /// <summary>A claw hammer leaning right: the start button of a nailing job.</summary>
+    public static Sprite HammerIcon => LazyHammerIcon.Value;
+
+    private static readonly Lazy<Sprite> LazyHammerIcon = new(() => DrawShape("Hammer icon", 160, (x, y, n) =>
+    {
+        float handle = Capsule(x, y, 60f, 58f, 112f, 132f, 11f);
+        float head = Capsule(x, y, 26f, 70f, 84f, 30f, 17f);
+        return MathF.Min(handle, head);
+    }, Color.White, Color.Clear, 0f));
+
     private static Sprite Draw(string name, int n, Func<float, float, int, float> alpha)
     {
         var image = new Texture(name, n, n) { Wrap = TextureWrap.Clamp };
