@@ -334,7 +334,7 @@ public static class DesktopProgram
         GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
     }
 
-    /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>
+    /// <summary>The stand-ins for the outside services, installed in the session's world.</summary>
     private static void InstallPlatform(RemoteConfiguration config, string? dataDirectory, string? language, bool internetRequired)
     {
         PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory);

@@ -23,8 +23,8 @@ public static class MowerPrefab
     private static readonly Color DeckEdge = Color.FromHex("#C94A3A");
     private static readonly Color Tyre = Color.FromHex("#2E2E36");
 
-    private static Mesh? _body;
-    private static Mesh? _wheel;
+    private static readonly Lazy<Mesh> LazyBody = new(BodyMesh);
+    private static readonly Lazy<Mesh> LazyWheel = new(WheelMesh);
 
     public static GrassPlayerController Create(Transform parent, Vector3 localPosition, Joystick joystick)
     {
@@ -40,7 +40,7 @@ public static class MowerPrefab
 
         var hull = new GameObject("Hull");
         hull.Transform.SetParent(go.Transform, false);
-        ArtKit.Place("Body", _body ??= BodyMesh(), ArtKit.Shared.Lit, Vector3.Zero, hull.Transform);
+        ArtKit.Place("Body", LazyBody.Value, ArtKit.Shared.Lit, Vector3.Zero, hull.Transform);
         var wheels = new List<Transform>
         {
             Wheel(go.Transform, new Vector3(-0.55f, 0.3f, -0.5f), 1f),
@@ -64,7 +64,7 @@ public static class MowerPrefab
 
     private static Transform Wheel(Transform parent, Vector3 at, float scale)
     {
-        MeshRenderer r = ArtKit.Place("Wheel", _wheel ??= WheelMesh(), ArtKit.Shared.Lit, at, parent);
+        MeshRenderer r = ArtKit.Place("Wheel", LazyWheel.Value, ArtKit.Shared.Lit, at, parent);
         r.Transform.LocalScale = new Vector3(1f, scale, scale);
         return r.Transform;
     }

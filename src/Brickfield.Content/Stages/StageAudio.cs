@@ -8,10 +8,10 @@ namespace Brickfield.Content.Stages;
 /// <summary>The settings, the audio manager with its music and named effects, and the shared sound kit.</summary>
 public static class StageAudio
 {
-    private static SoundKit? _kit;
+    private static readonly Lazy<SoundKit> LazyKit = new(() => SoundKit.Create());
 
     /// <summary>Synthesised once per process: the clips are the same for every scene.</summary>
-    public static SoundKit Kit => _kit ??= SoundKit.Create();
+    public static SoundKit Kit => LazyKit.Value;
 
     public static (SettingsManager Settings, AudioManager Audio) Create(Transform parent)
     {

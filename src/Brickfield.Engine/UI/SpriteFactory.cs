@@ -18,7 +18,9 @@ public static class SpriteFactory
 
     // Wide gaps keep neighbours from bleeding into each other at the smaller mipmap levels.
     private const int AtlasGap = 12;
-    private static Atlas? _atlas;
+
+    // Built once on first use, whichever thread asks first; immutable afterwards.
+    private static readonly Lazy<Atlas> SharedAtlas = new(BuildAtlas);
 
     /// <summary>Shadow border (item units) per unit of shadow spread: the fade spans twice the spread.</summary>
     internal const float ShadowBorderPerSpread = 2f;
@@ -35,7 +37,7 @@ public static class SpriteFactory
     public static Sprite Icon(IconShape shape) => Shared.Icons[shape];
 
     // Every built-in picture lives on one texture: the painter then switches textures only for text.
-    private static Atlas Shared => _atlas ??= BuildAtlas();
+    private static Atlas Shared => SharedAtlas.Value;
 
     /// <summary>A white rounded rectangle of the given pixel size, unsliced (badges, pills).</summary>
     public static Sprite RoundedRect(int width, int height, int radius)

@@ -27,7 +27,6 @@ public sealed class ConstructNode : Component
 
     private readonly List<ConstructItem> _waitingFor = new();
     private Action<ConstructItem>? _itemHandler;
-    private Action<int>? _levelClosedHandler;
 
     /// <summary>Invoked each time the node's object is activated.</summary>
     public Action? OnEnabled { get; private set; }
@@ -98,8 +97,8 @@ public sealed class ConstructNode : Component
 
     protected override void Start()
     {
-        _levelClosedHandler = OnLevelClosed;
-        Messenger.Register(MessagesKeys.CLOSE_CURRENT_LEVEL, _levelClosedHandler);
+        // The closed stage is deactivated before the broadcast: the node must hear it while inactive.
+        ListenWhileAlive<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, OnLevelClosed);
         if (_completeOnStart)
         {
             TryComplete();
@@ -108,12 +107,6 @@ public sealed class ConstructNode : Component
 
     protected override void OnDestroy()
     {
-        if (_levelClosedHandler is not null)
-        {
-            Messenger.Remove(MessagesKeys.CLOSE_CURRENT_LEVEL, _levelClosedHandler);
-            _levelClosedHandler = null;
-        }
-
         StopWaiting();
     }
 

@@ -24,8 +24,6 @@ public sealed class ConstructionManager : Component
     private string _buildingKey = string.Empty;
     private string _partsKey = string.Empty;
     private int _itemsBuiltCount;
-    private Action<ConstructNode>? _nodeHandler;
-    private Action<BuildingsType>? _pickerHandler;
 
     public List<ConstructItem> Items => _items;
 
@@ -65,6 +63,8 @@ public sealed class ConstructionManager : Component
     {
         _buildingKey = CONSTR_KEY + _type;
         _partsKey = ITEM_PART_KEY + _type;
+        ListenWhileEnabled<ConstructNode>(MessagesKeys.ON_NODE_COMPLETED, OnNodeCompleted);
+        ListenWhileEnabled<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, OnPickerSelected);
         _itemsDict = new Dictionary<int, int>();
         for (int i = 0; i < _items.Count; i++)
         {
@@ -77,20 +77,6 @@ public sealed class ConstructionManager : Component
             item.OnComplete += OnItemBuilt;
             item.OnAddPart += OnPartAdded;
         }
-    }
-
-    protected override void OnEnable()
-    {
-        _nodeHandler ??= OnNodeCompleted;
-        _pickerHandler ??= OnPickerSelected;
-        Messenger.Register(MessagesKeys.ON_NODE_COMPLETED, _nodeHandler);
-        Messenger.Register(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, _pickerHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.ON_NODE_COMPLETED, _nodeHandler!);
-        Messenger.Remove(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, _pickerHandler!);
     }
 
     private void ActivateRootNodes()

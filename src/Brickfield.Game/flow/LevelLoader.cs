@@ -42,30 +42,11 @@ public sealed class LevelLoader : Component
         _levelControllers.AddRange(levelControllers);
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        Messenger.Register(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
-        Messenger.Register(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
-        Messenger.Register(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
-    }
-
-    protected override void OnDisable()
-    {
-        // After the last stage the bus was cleaned up on purpose; there is nothing left to remove.
-        if (Messenger.HasKey(MessagesKeys.NEXT_LEVEL_CLICKED))
-        {
-            Messenger.Remove(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
-        }
-
-        if (Messenger.HasKey(MessagesKeys.BUILD_BUTTON_CLICKED))
-        {
-            Messenger.Remove(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
-        }
-
-        if (Messenger.HasKey(MessagesKeys.LOAD_CURRENT_LEVEL))
-        {
-            Messenger.Remove(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
-        }
+        ListenWhileEnabled(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
+        ListenWhileEnabled(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
+        ListenWhileEnabled(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
     }
 
     protected override void Start()

@@ -55,13 +55,12 @@ public sealed class InstancedIndirectGrassRenderer : Component
     private int[] _cellStart = Array.Empty<int>();
     private int _cutCount;
 
-    static InstancedIndirectGrassRenderer()
-    {
-        World.RegisterStaticReset(() => instance = null);
-    }
-
     /// <summary>The renderer activated last; none while no field is active.</summary>
-    public static InstancedIndirectGrassRenderer? instance { get; private set; }
+    public static InstancedIndirectGrassRenderer? instance
+    {
+        get => Slot<InstancedIndirectGrassRenderer>.Value;
+        private set => Slot<InstancedIndirectGrassRenderer>.Value = value;
+    }
 
     public float MinX => minX;
 

@@ -24,7 +24,6 @@ public class CollectionController : Component
     protected Part? _prevPart;
     protected Transform? _firstPartTransform;
 
-    private Action? _resetHandler;
 
     /// <summary>Carried parts in placement order, bottom first; the last one is the top.</summary>
     public IReadOnlyList<Part> AllParts => _stack.AllParts;
@@ -66,23 +65,10 @@ public class CollectionController : Component
 
     protected override void Awake()
     {
+        ListenWhileEnabled(MessagesKeys.CLEAR_COLLECTED_PARTS, ResetCollectedParts);
         if (_planksParent != null && _planksParent.ChildCount > 0)
         {
             _firstPartTransform = _planksParent.GetChild(0);
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        _resetHandler ??= ResetCollectedParts;
-        Messenger.Register(MessagesKeys.CLEAR_COLLECTED_PARTS, _resetHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_resetHandler != null)
-        {
-            Messenger.Remove(MessagesKeys.CLEAR_COLLECTED_PARTS, _resetHandler);
         }
     }
 

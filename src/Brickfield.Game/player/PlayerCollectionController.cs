@@ -38,8 +38,6 @@ public sealed class PlayerCollectionController : CollectionController
     private Dictionary<int, TimedTask?> _addPartCorDict = new();
     private readonly Dictionary<float, WaitSeconds> _deliveryWaits = new();
 
-    private Action<List<Part>>? _bonusHandler;
-    private Action<int>? _capacityHandler;
     private readonly WaitSeconds _bonusWait = new(BonusPartInterval);
 
     /// <summary>The carried parts of each type, last placed last.</summary>
@@ -77,16 +75,14 @@ public sealed class PlayerCollectionController : CollectionController
     protected override void Awake()
     {
         base.Awake();
+        ListenWhileEnabled<List<Part>>(MessagesKeys.BONUS_PARTS_TAKEN, OnBonusPartsTaken);
+        ListenWhileEnabled<int>(MessagesKeys.SET_CAPACITY, SetCapacity);
         PlatformServices.Haptics.Enabled = true;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        _bonusHandler ??= OnBonusPartsTaken;
-        _capacityHandler ??= SetCapacity;
-        Messenger.Register(MessagesKeys.BONUS_PARTS_TAKEN, _bonusHandler);
-        Messenger.Register(MessagesKeys.SET_CAPACITY, _capacityHandler);
     }
 
     protected override void OnDisable()
@@ -95,8 +91,6 @@ public sealed class PlayerCollectionController : CollectionController
 
         // Delivery tasks end with the object.
         _addPartCorDict.Clear();
-        Messenger.Remove(MessagesKeys.BONUS_PARTS_TAKEN, _bonusHandler!);
-        Messenger.Remove(MessagesKeys.SET_CAPACITY, _capacityHandler!);
     }
 
     protected override void Start()

@@ -46,13 +46,12 @@ public sealed class MapLevelMark : Component
     private Action? _arrived;
     private Action? _click;
 
-    static MapLevelMark()
-    {
-        World.RegisterStaticReset(static () => CurrentMark = null);
-    }
-
     /// <summary>The mark tapped last while the map is open; cleared when the map closes.</summary>
-    public static MapLevelMark? CurrentMark { get; internal set; }
+    public static MapLevelMark? CurrentMark
+    {
+        get => Slot<MapLevelMark>.Value;
+        internal set => Slot<MapLevelMark>.Value = value;
+    }
 
     /// <summary>The tap handler of the current state.</summary>
     public Action? OnClickAction { get; private set; }

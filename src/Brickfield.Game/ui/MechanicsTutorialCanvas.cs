@@ -15,8 +15,6 @@ public sealed class MechanicsTutorialCanvas : Component
     internal Transform? _fingerTransform;
     internal Transform? _textTransform;
     private Sequence? _scaleSeq;
-    private Action? _start;
-    private Action? _end;
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
 
@@ -30,8 +28,8 @@ public sealed class MechanicsTutorialCanvas : Component
 
     protected override void Awake()
     {
-        _start = StartTutorial;
-        _end = EndTutorial;
+        ListenWhileEnabled(MessagesKeys.START_MECHANIC_TUTORIAL, StartTutorial);
+        ListenWhileEnabled(MessagesKeys.END_MECHANIC_TUTORIAL, EndTutorial);
         if (_selfCanvas != null)
         {
             _selfCanvas.Enabled = false;
@@ -52,18 +50,6 @@ public sealed class MechanicsTutorialCanvas : Component
             .WithLoops(-1)
             .WithAutoKill(false)
             .Paused();
-    }
-
-    protected override void OnEnable()
-    {
-        Messenger.Register(MessagesKeys.START_MECHANIC_TUTORIAL, _start!);
-        Messenger.Register(MessagesKeys.END_MECHANIC_TUTORIAL, _end!);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.START_MECHANIC_TUTORIAL, _start!);
-        Messenger.Remove(MessagesKeys.END_MECHANIC_TUTORIAL, _end!);
     }
 
     public void StartTutorial()

@@ -16,7 +16,6 @@ public sealed class WinCanvas : Component
     internal ParticleSystem? _winGlowParticles;
     internal Transform? _popInTransform;
     private Sequence? _shakingButtonSeq;
-    private Action? _show;
 
     public bool IsShown => _canvas != null && _canvas.Enabled;
 
@@ -30,7 +29,7 @@ public sealed class WinCanvas : Component
 
     protected override void Awake()
     {
-        _show = Show;
+        ListenWhileEnabled(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, Show);
         if (_nextLevelButton != null)
         {
             _nextLevelButton.OnClick += OnNextLevel;
@@ -50,10 +49,6 @@ public sealed class WinCanvas : Component
             _canvas.Enabled = false;
         }
     }
-
-    protected override void OnEnable() => Messenger.Register(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
-
-    protected override void OnDisable() => Messenger.Remove(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
 
     public void Show()
     {

@@ -3,7 +3,6 @@ using Brickfield.Engine.UI;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class PointerTests
 {
     private static Button MakeButton(Transform parent, string name, Vector2 canvasPos, Vector2 size, List<string> log)

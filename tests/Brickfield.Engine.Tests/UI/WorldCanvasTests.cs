@@ -5,7 +5,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class WorldCanvasTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Brickfield.Game.Tests.Parts;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class AuctionTests
 {
     private readonly PartsWorld _world = new();

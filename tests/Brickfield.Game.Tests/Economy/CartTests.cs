@@ -10,7 +10,6 @@ using Timer = Brickfield.Game.Economy.Timer;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class CartTests
 {
     private PartsWorld _world = new();

@@ -11,7 +11,6 @@ using Brickfield.Game.Tests.Parts;
 namespace Brickfield.Game.Tests.Economy;
 
 /// <summary>A capacity table 20/25/30 for $10/$20/$40 and a speed table of two levels.</summary>
-[Collection("Engine")]
 public sealed class UpgradeShopTests
 {
     private readonly PartsWorld _world = new(localization: new TableLocalization

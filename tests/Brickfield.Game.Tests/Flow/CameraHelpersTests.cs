@@ -10,7 +10,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class CameraHelpersTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class CheatTests
 {
     [Fact]

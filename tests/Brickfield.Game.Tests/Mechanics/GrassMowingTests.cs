@@ -14,7 +14,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 
-[Collection("Engine")]
 public sealed class GrassMowingTests
 {
     /// <summary>A grass field between two corners, the real mower at its near edge, the mowing screen and step.</summary>

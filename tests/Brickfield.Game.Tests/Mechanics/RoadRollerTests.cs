@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Stages;
@@ -17,7 +18,6 @@ using Brickfield.Game.Tests.Flow;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The road roller driven with the stick over the game's own sand area (4 columns of 3 spots).</summary>
-[Collection("Engine")]
 public sealed class RoadRollerTests : IDisposable
 {
     private static readonly Vector3 Centre = new(0f, 0f, 4f);
@@ -150,7 +150,7 @@ public sealed class RoadRollerTests : IDisposable
 
     private static Rig Build()
     {
-        var host = new HeadlessHost();
+        HeadlessHost host = ProcessRestart.NewHost();
         var analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
         PlatformServices.Analytics = analytics;
         new GameObject("Analytics").AddComponent<AnalyticsManager>();

@@ -8,7 +8,6 @@ using Brickfield.Game.Parts;
 
 namespace Brickfield.Game.Tests.Parts;
 
-[Collection("Engine")]
 public sealed class BonusPartsTests
 {
     private readonly PartsWorld _world = new();

@@ -10,7 +10,6 @@ namespace Brickfield.Game.Tests.Parts;
 /// 0.5 x 0.3 x 0.5 (three per row, one row), bricks 0.3 x 0.2 x 0.6 (two per row, one row); the origin
 /// marker sits at (0.1, 0, -0.5) in the stack's space.
 /// </summary>
-[Collection("Engine")]
 public sealed class CarriedStackTests
 {
     private readonly PartsWorld _world = new();

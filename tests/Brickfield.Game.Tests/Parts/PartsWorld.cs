@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Engine.Animation;
@@ -29,11 +30,7 @@ internal sealed class PartsWorld
 
     public PartsWorld(float frameTime = 1f / 60f, int poolAmount = 4, bool keepStores = false, ILocalization? localization = null)
     {
-        Host = new HeadlessHost(frameTime);
-        if (!keepStores)
-        {
-            Stores.UseMemory();
-        }
+        Host = keepStores ? ProcessRestart.NewHost(frameTime) : new HeadlessHost(frameTime);
 
         Messenger.Cleanup();
         PlatformServices.Haptics = Haptics;

@@ -6,7 +6,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public class JoystickTests
 {
     // Window 1920x1080: canvas units equal pixels; y flips. Radius 130, dead zone 0.1.

@@ -5,7 +5,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public class PauseMenuTests
 {
     [Fact]
