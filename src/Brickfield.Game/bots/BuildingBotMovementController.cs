@@ -14,7 +14,6 @@ public sealed class BuildingBotMovementController : BotMovementController
     private BotOffloadController? _offloadController;
     private Transform? _conveerPoint;
     private ConstructItem? _targetItem;
-    private Action<int>? _converterHandler;
     private bool _waitsForConverter;
 
     public ConstructItem? TargetItem => _targetItem;
@@ -37,6 +36,9 @@ public sealed class BuildingBotMovementController : BotMovementController
         base.Awake();
         ListenWhileEnabled<ConstructItem>(MessagesKeys.CONSTRUCT_ITEM_ENABLED, OnItemEnabled);
         ListenWhileEnabled<ConstructItem>(MessagesKeys.ON_ITEM_BUILT_WITH_REF, OnItemBuilt);
+
+        // Heard only while the bot waits at its idle point; kept while inactive, as the wait may outlast that.
+        ListenWhileAlive<int>(MessagesKeys.ON_CONVERTER_BOUGHT_ID, OnConverterBought);
     }
 
     public override void StartMoving()
@@ -94,17 +96,19 @@ public sealed class BuildingBotMovementController : BotMovementController
         }
 
         MoveToIdle();
-        if (_conveerPoint != null && !_waitsForConverter)
+        if (_conveerPoint != null)
         {
             _waitsForConverter = true;
-            _converterHandler ??= OnConverterBought;
-            Messenger.Register(MessagesKeys.ON_CONVERTER_BOUGHT_ID, _converterHandler);
         }
     }
 
     private void OnConverterBought(int id)
     {
-        Messenger.Remove(MessagesKeys.ON_CONVERTER_BOUGHT_ID, _converterHandler!);
+        if (!_waitsForConverter)
+        {
+            return;
+        }
+
         _waitsForConverter = false;
         if ((id == 0 && Type == PartType.Plank) || (id == 1 && Type == PartType.Block))
         {

@@ -114,6 +114,28 @@ public sealed class BuyableTests
         }
     }
 
+    [Fact]
+    public void ARestoredBotStartsOnEachLevelLoadUntilItIsOfferedAgain()
+    {
+        DataController.Level = 2;
+        Stores.Preferences.SetInt(BuyableObject.SaveKeyFor(0, 2), 1);
+        (BuyableBot bot, CountingBot controller) = Bot(0);
+        _world.Host.RunFrames(1);
+        Assert.True(bot.IsBought);
+
+        // Restored twice (the spot switched off and on) still starts the bot once per load.
+        bot.GameObject.SetActive(false);
+        bot.GameObject.SetActive(true);
+        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
+        Assert.Equal(1, controller.Activations);
+
+        // The level change offers it again: the next load leaves the unowned bot idle.
+        Messenger.Broadcast(MessagesKeys.CLEAR_COLLECTED_PARTS);
+        Assert.False(bot.IsBought);
+        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
+        Assert.Equal(1, controller.Activations);
+    }
+
     [Theory]
     [InlineData(1, 0, 2)]
     [InlineData(1, 2, 3)]
