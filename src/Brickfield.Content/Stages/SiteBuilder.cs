@@ -110,18 +110,7 @@ public static class SiteBuilder
         GroundRing(r, Vector3.Zero, 3.6f);
 
         // The pile's count floats over it; the machine's sign shows how full the pile is.
-        Canvas label = UiFactory.CreateWorldCanvas("Pile label", new Vector2(220f, 90f), 0.009f, r);
-        label.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
-        Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, ArtKit.Shared.Icons.Plank);
-        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 52f, TextAnchor.MiddleCenter);
-        UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
-        label.GameObject.SetActive(false);
-        CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();
-        capacity.Text = count;
-        capacity.Icon = icon;
-        label.GameObject.SetActive(true);
+        CapacityUI capacity = PileLabel.Make(r, "Pile label", new Vector3(0f, 2.6f, 0f), ArtKit.Shared.Icons.Plank, 52f);
 
         Canvas sign = UiFactory.CreateWorldCanvas("Machine sign", new Vector2(200f, 70f), 0.009f, r);
         sign.Transform.LocalPosition = new Vector3(-5.5f, 2.9f, -0.2f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brickfield.Engine.UI;
 
+using Brickfield.Tests.Shared;
+
 namespace Brickfield.Engine.Tests.UI;
 
 public class LayoutTests

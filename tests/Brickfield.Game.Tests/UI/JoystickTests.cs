@@ -4,6 +4,8 @@ using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;
 
+using Brickfield.Tests.Shared;
+
 namespace Brickfield.Game.Tests.UI;
 
 public class JoystickTests

@@ -3,6 +3,8 @@ using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;
 
+using Brickfield.Tests.Shared;
+
 namespace Brickfield.Game.Tests.UI;
 
 public class PauseMenuTests
