@@ -308,20 +308,7 @@ public sealed class Autopilot
         return best;
     }
 
-    private int CountOfType(PartType type)
-    {
-        IReadOnlyList<Part> parts = _player!.AllParts;
-        int count = 0;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            if (parts[i].partType == type)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    private int CountOfType(PartType type) => _player!.Stack.CountOf(type);
 
     private bool FindScene()
     {
