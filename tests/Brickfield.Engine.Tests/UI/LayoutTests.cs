@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfield.Engine.UI;
-
 using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.UI;

@@ -8,6 +8,7 @@ using Brickfield.Game.Economy;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Tests.Conveyors;
 using Brickfield.Game.Tests.Parts;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Economy;
 
@@ -70,10 +71,10 @@ public sealed class BuyableTests
     [Fact]
     public void ARestartRestoresABoughtBotWithoutChargingPoppingOrOfferingTheNext()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "brickfield-buy-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDirectory();
         try
         {
-            Assert.True(Stores.Open(dir));
+            Assert.True(Stores.Open(dir.Path));
             DataController.Level = 2;
             Wallet.Add(100, CurrencySource.Debug);
             (BuyableBot bot, CountingBot controller) = Bot(0);
@@ -104,13 +105,6 @@ public sealed class BuyableTests
         finally
         {
             Stores.UseMemory();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 
