@@ -104,16 +104,15 @@ public sealed class BuildingBotMovementController : BotMovementController
 
     private void OnConverterBought(int id)
     {
-        if (!_waitsForConverter)
+        // Another machine bought first does not end the wait for this bot's own.
+        bool own = (id == 0 && Type == PartType.Plank) || (id == 1 && Type == PartType.Block);
+        if (!_waitsForConverter || !own)
         {
             return;
         }
 
         _waitsForConverter = false;
-        if ((id == 0 && Type == PartType.Plank) || (id == 1 && Type == PartType.Block))
-        {
-            ChooseConverterPoint();
-        }
+        ChooseConverterPoint();
     }
 
     protected override void OnTriggerEnter(Collider other)
