@@ -69,7 +69,7 @@ public static class ConverterBenchmark
 
         host.RunFrames(WarmupFrames);
         List<ConvertingConveer> converters = EngineObject.FindObjectsOfType<ConvertingConveer>();
-        FrameStats stats = FrameStats.Measure(MeasuredFrames, () => host.RunFrames(1));
+        FrameTiming stats = FrameTiming.Measure(MeasuredFrames, () => host.RunFrames(1));
         Console.WriteLine($"{(withMachines ? "two converters, full piles, 4 generators each" : "the site alone")}, 100 parts carried: {stats.MeanMs:0.000} ms mean, worst {stats.WorstMs:0.00} ms, " +
             $"{stats.BytesPerFrame:0.0} B per frame, {stats.Collections} collections");
         foreach (ConvertingConveer c in converters)

@@ -40,7 +40,7 @@ public static class FrameBenchmark
         host.RunFrames(WarmupFrames);
         int running = World.GetSystem<TweenRunner>().Count;
 
-        FrameStats stats = FrameStats.Measure(MeasuredFrames, () => host.Loop.RunFrame(1f / 60f));
+        FrameTiming stats = FrameTiming.Measure(MeasuredFrames, () => host.Loop.RunFrame(1f / 60f));
         Console.WriteLine(
             $"{label,-22} components {Components}, top-level tweens running {running}: " +
             $"mean {stats.MeanMs:0.000} ms, worst {stats.WorstMs:0.000} ms, " +

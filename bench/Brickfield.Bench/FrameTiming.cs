@@ -3,10 +3,10 @@ using System.Diagnostics;
 namespace Brickfield.Bench;
 
 /// <summary>Mean and worst time, managed bytes and gen-0 collections of a run of measured frames.</summary>
-public readonly record struct FrameStats(double MeanMs, double WorstMs, double BytesPerFrame, int Collections)
+public readonly record struct FrameTiming(double MeanMs, double WorstMs, double BytesPerFrame, int Collections)
 {
     /// <summary>Runs <paramref name="frame"/> <paramref name="frames"/> times after a full collection.</summary>
-    public static FrameStats Measure(int frames, Action frame)
+    public static FrameTiming Measure(int frames, Action frame)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -26,6 +26,6 @@ public readonly record struct FrameStats(double MeanMs, double WorstMs, double B
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new FrameStats(total / frames, worst, bytes / (double)frames, GC.CollectionCount(0) - gcBefore);
+        return new FrameTiming(total / frames, worst, bytes / (double)frames, GC.CollectionCount(0) - gcBefore);
     }
 }
