@@ -2,7 +2,9 @@ using System.Globalization;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.Cameras;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
 using Brickfield.Game.UI;
@@ -36,6 +38,8 @@ public sealed class LevelLoader : Component
         Messenger.Register(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
         Messenger.Register(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
         Messenger.Register(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
+        Messenger.Register<List<BuildingsType>, VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED, ActivatePickers);
+        Messenger.Register(MessagesKeys.ON_BUILDING_PICKER_SELECTED, DeactivatePickers);
     }
 
     protected override void OnDisable()
@@ -54,6 +58,16 @@ public sealed class LevelLoader : Component
         if (Messenger.HasKey(MessagesKeys.LOAD_CURRENT_LEVEL))
         {
             Messenger.Remove(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
+        }
+
+        if (Messenger.HasKey(MessagesKeys.ON_BUILDING_PICKER_ENABLED))
+        {
+            Messenger.Remove<List<BuildingsType>, VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED, ActivatePickers);
+        }
+
+        if (Messenger.HasKey(MessagesKeys.ON_BUILDING_PICKER_SELECTED))
+        {
+            Messenger.Remove(MessagesKeys.ON_BUILDING_PICKER_SELECTED, DeactivatePickers);
         }
     }
 
@@ -137,6 +151,19 @@ public sealed class LevelLoader : Component
 
         current.LoadLevel(_spawnConfig);
     }
+
+    /// <summary>Hides every stage's pick items, then offers <paramref name="types"/> on the current stage.</summary>
+    public void ActivatePickers(List<BuildingsType> types, VirtualCamera? camera)
+    {
+        for (int i = 0; i < _levelControllers.Count; i++)
+        {
+            _levelControllers[i].LevelPickerController?.DeactivatePickers();
+        }
+
+        GetCurrentLevel()?.LevelPickerController?.ActivatePickers(types, camera);
+    }
+
+    public void DeactivatePickers() => GetCurrentLevel()?.LevelPickerController?.DeactivatePickers();
 
     public void OnBuildButtonClicked()
     {
