@@ -11,10 +11,15 @@ public sealed class PickerController : Component
 
     public IReadOnlyList<BuildingPickItem> PickItems => _pickItems;
 
+    /// <summary>
+    /// Shows every pick item: open when its type is offered, closed otherwise. Each item is set once,
+    /// so an offer of several types leaves every offered item open; the camera frames the first one.
+    /// </summary>
     public void ActivatePickers(List<BuildingsType> types, VirtualCamera? camera)
     {
         Messenger.Broadcast(MessagesKeys.LOCK_MOVEMENT);
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, false);
+        bool framed = false;
         for (int i = 0; i < _pickItems.Count; i++)
         {
             BuildingPickItem item = _pickItems[i];
@@ -23,10 +28,9 @@ public sealed class PickerController : Component
                 continue;
             }
 
-            for (int t = 0; t < types.Count; t++)
-            {
-                item.Activate(item.Type == types[t], camera);
-            }
+            bool isOpen = types.Contains(item.Type);
+            item.Activate(isOpen, isOpen && !framed ? camera : null);
+            framed |= isOpen && camera != null;
         }
     }
 

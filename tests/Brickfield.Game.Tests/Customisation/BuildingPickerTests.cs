@@ -69,6 +69,17 @@ public sealed class BuildingPickerTests
     }
 
     [Fact]
+    public void OfferOfSeveralTypesLeavesEachOfferedItemOpenAndFramesTheFirst()
+    {
+        Picker(BuildingsType.Garage, BuildingsType.House).GameObject.SetActive(true);
+
+        Assert.True(_house.ActiveObject!.ActiveSelf);
+        Assert.True(_garage.ActiveObject!.ActiveSelf);
+        Assert.False(_garage.UnactiveObject!.ActiveSelf);
+        Assert.Same(_house.ActiveObject.Transform, _plotCamera.Follow);
+    }
+
+    [Fact]
     public void ItemThatStartsNoBuildingOnlyCompletesItsNode()
     {
         _garage._activateManagerRootNodes = false;
