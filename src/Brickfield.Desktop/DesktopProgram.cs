@@ -156,10 +156,11 @@ public static class DesktopProgram
             var pilot = new Autopilot { TapThroughScreens = true };
             var demolition = new DemolitionPilot();
             var mowing = new MowingPilot();
+            var pickers = new PickerPilot();
             var driver = new InputDriver();
             host.AddInputSampler(() =>
             {
-                if (!pilot.TapScreens(driver) && !demolition.Steer(driver) && !mowing.Steer(driver))
+                if (!pilot.TapScreens(driver) && !pickers.Steer(driver, Time.UnscaledDeltaTime) && !demolition.Steer(driver) && !mowing.Steer(driver))
                 {
                     pilot.Steer(driver);
                 }

@@ -14,6 +14,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly Autopilot _pilot = new() { TapThroughScreens = true };
     private readonly DemolitionPilot _demolition = new();
     private readonly MowingPilot _mowing = new();
+    private readonly PickerPilot _pickers = new();
     private readonly InputDriver _driver = new();
 
     /// <summary>
@@ -35,7 +36,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>One frame: the pilots steer, then the frame runs.</summary>
     public void Step()
     {
-        if (!_pilot.TapScreens(_driver) && !_demolition.Steer(_driver) && !_mowing.Steer(_driver))
+        if (!_pilot.TapScreens(_driver) && !_pickers.Steer(_driver, Host.Context.Time.UnscaledDeltaTime) && !_demolition.Steer(_driver) && !_mowing.Steer(_driver))
         {
             _pilot.Steer(_driver);
         }

@@ -44,6 +44,8 @@ public static class GameplayScene
         loader._spawnConfig = config;
         loader._uiController = HudScreen.Create();
         WinScreen.Create();
+        ColorPickScreen.Create();
+        TexturePickScreen.Create();
         loader._globalMap = GlobalMapScreen.Create();
         loader._movementTutorial = MovementTutorialScreen.Create();
         for (int i = 0; i < StageCount; i++)
@@ -179,7 +181,8 @@ public static class GameplayScene
     {
         Transform t = stage.Transform;
         (Buildings.BuiltBuilding house, Brickfield.Game.Construction.ConstructionSaverManager savers) =
-            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog);
+            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withLook: true);
+        DogHouseLook.Dress(house);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
         stage._levelConstructionSaver = savers;

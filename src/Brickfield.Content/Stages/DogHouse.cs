@@ -20,8 +20,14 @@ public static class DogHouse
     public const string Door = "Door";
     public const string Finish = "Finish";
     public const string Celebrate = "Celebrate";
+    public const string Paint = "Paint";
+    public const string Pattern = "Pattern";
 
-    public static BuildingTemplate Template()
+    /// <summary>
+    /// With <paramref name="withLook"/>, the finished house is painted and given a pattern ("Paint", then
+    /// "Pattern") before the celebration; <see cref="DogHouseLook"/> puts the pickers on those steps.
+    /// </summary>
+    public static BuildingTemplate Template(bool withLook = false)
     {
         var template = new BuildingTemplate("Dog house", BuildingsType.DogHouse)
         {
@@ -40,7 +46,6 @@ public static class DogHouse
             .Link(Roof, Finish)
             .Link(Door, Finish)
             .Requires(Finish, Roof, Door)
-            .Link(Finish, Celebrate)
             .Configure(Finish, node =>
             {
                 node._completeOnStart = true;
@@ -53,6 +58,15 @@ public static class DogHouse
                 node.GameObject.AddComponent<CompleteLevelNode>();
             })
             .FinishedAt(Finish);
+        if (withLook)
+        {
+            template.Step(Paint).Step(Pattern).Link(Finish, Paint).Link(Paint, Pattern).Link(Pattern, Celebrate);
+        }
+        else
+        {
+            template.Link(Finish, Celebrate);
+        }
+
         return template;
     }
 

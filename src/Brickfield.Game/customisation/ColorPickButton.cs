@@ -49,11 +49,7 @@ public sealed class ColorPickButton : Component
     public void Click()
     {
         ColorClickedAction?.Invoke(_color);
-        if (_checkMark != null)
-        {
-            _checkMark.SetActive(true);
-            _checkMark.Transform.Position = Transform.Position;
-        }
+        CheckMark.MoveTo(_checkMark, Transform);
 
         PickerMaterials.ApplyColor(_materials, _color);
         if (_colorPickCanvas != null && _colorPickCanvas.IsNeedStopPointing)

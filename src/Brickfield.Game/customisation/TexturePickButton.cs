@@ -48,11 +48,7 @@ public sealed class TexturePickButton : Component
     public void Click()
     {
         ColorClickedAction?.Invoke(_texture);
-        if (_checkMark != null)
-        {
-            _checkMark.SetActive(true);
-            _checkMark.Transform.Position = Transform.Position;
-        }
+        CheckMark.MoveTo(_checkMark, Transform);
 
         PickerMaterials.ApplyTexture(_materials, _texture);
     }
