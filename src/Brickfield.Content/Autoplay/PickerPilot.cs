@@ -18,6 +18,7 @@ public sealed class PickerPilot
     private TexturePickCanvas? _patterns;
     private bool _pressed;
     private bool _swatchTapped;
+    private Component? _answering;
     private float _wait;
 
     public bool Steer(InputDriver driver, float deltaTime)
@@ -42,21 +43,31 @@ public sealed class PickerPilot
 
         Button? swatch;
         Button? done;
+        Component? panel;
         if (_colors != null && _colors.IsOpen)
         {
+            panel = _colors;
             swatch = Swatch(_colors.Buttons.Count > Choice ? _colors.Buttons[Choice] : null);
             done = _colors.SelectButton;
         }
         else if (_patterns != null && _patterns.IsOpen)
         {
+            panel = _patterns;
             swatch = Swatch(_patterns.Buttons.Count > Choice ? _patterns.Buttons[Choice] : null);
             done = _patterns.SelectButton;
         }
         else
         {
+            _answering = null;
+            return false;
+        }
+
+        // One panel can open in the frame the other closes: each gets its own swatch tap.
+        if (!ReferenceEquals(panel, _answering))
+        {
+            _answering = panel;
             _swatchTapped = false;
             _wait = ThinkSeconds;
-            return false;
         }
 
         driver.SetStick(0f, 0f);

@@ -19,6 +19,8 @@ public static class TexturePickScreen
             RectTransform pictureRect = UiFactory.CreateElement("Picture", frame.Transform);
             pictureRect.Stretch(12f);
             RawImage picture = pictureRect.GameObject.AddComponent<RawImage>();
+            // The frame behind takes the tap.
+            picture.RaycastTarget = false;
             TexturePickButton button = frame.GameObject.AddComponent<TexturePickButton>();
             button.SetUp(picture, frame.GameObject.AddComponent<Button>(), check);
             buttons.Add(button);
