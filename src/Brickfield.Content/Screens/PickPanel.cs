@@ -13,8 +13,9 @@ internal static class PickPanel
     /// <summary>The panel with its heading, and the check mark that sits on the clicked swatch.</summary>
     public static (Image Panel, GameObject Check) Frame(Canvas canvas, string titleKey)
     {
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 420f));
-        UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(760f, 420f));
+        // Low on the screen, above the banner, so the house stays in view above it.
+        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 400f));
+        UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(760f, 400f));
         Text title = ScreenKit.Ribbon(panel.Transform, "Title", titleKey, UiPalette.Go, new Vector2(420f, 90f), 48f);
         UiFactory.Place(title.RectTransform!.Parent as RectTransform ?? title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(420f, 90f));
         Image check = ScreenKit.Badge(panel.Transform, "Check", IconShape.Check, 64f, UiPalette.Go, Color.White);
@@ -28,14 +29,14 @@ internal static class PickPanel
         Image swatch = UiFactory.CreateImage(panel, name, Color.White);
         swatch.CornerRadius = 24f;
         swatch.ShadowSize = 6f;
-        UiFactory.Place(swatch.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2((index - 1) * SwatchStep, 30f), new Vector2(SwatchSize, SwatchSize));
+        UiFactory.Place(swatch.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2((index - 1) * SwatchStep, 45f), new Vector2(SwatchSize, SwatchSize));
         return swatch;
     }
 
     public static Button Done(Transform panel)
     {
         Button done = ScreenKit.Button(panel, "Done", "Done", UiPalette.Go, new Vector2(300f, 100f));
-        UiFactory.Place((RectTransform)done.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 100f));
+        UiFactory.Place((RectTransform)done.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 100f));
         return done;
     }
 }

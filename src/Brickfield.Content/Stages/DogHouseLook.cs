@@ -55,10 +55,14 @@ public static class DogHouseLook
     private static VirtualCamera Camera(BuiltBuilding house)
     {
         VirtualCamera camera = new GameObject("Dog house look camera").AddComponent<VirtualCamera>();
+        // Aimed below the house, so the house sits in the top half of the view, above the panel.
+        var aim = new GameObject("Dog house look aim").Transform;
+        aim.SetParent(house.Root.Transform, false);
+        aim.LocalPosition = new Vector3(0f, -1.5f, 0f);
         camera.Follow = house.Root.Transform;
-        camera.LookAt = house.Root.Transform;
+        camera.LookAt = aim;
         // From the front and a little to the side, with room below for the picking panel.
-        camera.FollowOffset = new Vector3(2.5f, 5.5f, -7.5f);
+        camera.FollowOffset = new Vector3(3f, 5f, -11f);
         camera.FieldOfView = 40f;
         CameraSwitcher.Register(camera);
         return camera;
