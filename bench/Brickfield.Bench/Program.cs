@@ -31,6 +31,12 @@ switch (command)
     case "grass":
         GrassBenchmark.Run();
         break;
+    case "bots":
+        BotsBenchmark.Run();
+        break;
+    case "converters":
+        ConverterBenchmark.Run();
+        break;
     case "headless":
         HeadlessPassBenchmark.Run();
         break;
@@ -44,7 +50,9 @@ switch (command)
         Console.WriteLine("  carry         the player running with a full stack (bytes per frame), then taking parts from a pile");
         Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
+        Console.WriteLine("  bots          ten porter bots at work on stage 0: frame cost, bytes, path requests per second and their p95");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
+        Console.WriteLine("  converters    two converters with full piles and four generators each, 100 parts carried: ms and bytes per frame");
         Console.WriteLine("  headless      the whole game headless with the autopilot, four stages: simulated seconds per wall second");
         return 2;
 }

@@ -27,6 +27,7 @@ public sealed class Autopilot
 
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
+    private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
     private SellTrigger? _stall;
     private WinCanvas? _win;
@@ -39,12 +40,21 @@ public sealed class Autopilot
     private float _stillTime;
     private float _sidestep;
     private bool _building;
+    private bool _trading;
+    private readonly StuckRule _stuck = new(patience: 3f);
+    private readonly EconomyPilot _economy = new();
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
     public AutopilotGoal Goal { get; private set; }
 
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
+
+    /// <summary>When true, with nothing to build it fills the stack at the pile and sells it, so selling earns too.</summary>
+    public bool TradeWhenIdle { get; set; }
+
+    /// <summary>When true (the default), the bot errands run: the free bot, buying bots and refuelling them.</summary>
+    public bool UseBots { get; set; } = true;
 
     /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
     public bool TapThroughScreens { get; set; }
@@ -57,7 +67,13 @@ public sealed class Autopilot
             return;
         }
 
-        if (TapThroughScreens && Tap(driver))
+        if ((TapThroughScreens && Tap(driver)) || (UseBots && _bots.Tap(driver)))
+        {
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        if (_economy.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -82,6 +98,14 @@ public sealed class Autopilot
         }
 
         Vector3 direction = to / distance;
+        _stuck.Check(position, _player.AllParts.Count, Time.UnscaledDeltaTime);
+        if (_stuck.BackingOff)
+        {
+            Vector2 away = StuckRule.AwayFrom(direction);
+            driver.SetStick(away.X, away.Y);
+            return;
+        }
+
         direction = Unstick(position, direction);
         _lastPosition = position;
         driver.SetStick(direction.X, direction.Z);
@@ -90,10 +114,24 @@ public sealed class Autopilot
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
         reach = ArriveDistance;
+        if (UseBots && _bots.Errand(position) is Vector3 errand)
+        {
+            Goal = AutopilotGoal.Bots;
+            reach = BotPilot.ErrandReach;
+            return errand;
+        }
+
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
         ConstructItem? item = OpenItem(position);
         CollectTrigger? pile = FullestPile();
+        if (_economy.TryChoose(_player, item, pile, _stall, out Vector3 shopping, out reach, out AutopilotGoal goal))
+        {
+            Goal = goal;
+            return shopping;
+        }
+
+        reach = ArriveDistance;
 
         if (item != null)
         {
@@ -113,6 +151,14 @@ public sealed class Autopilot
             return pile?.Transform.Position;
         }
 
+        if (TradeWhenIdle && pile != null && _stall != null && (carried == 0 || (_trading && carried < capacity)))
+        {
+            _trading = true;
+            Goal = AutopilotGoal.Collect;
+            return pile.Transform.Position;
+        }
+
+        _trading = false;
         if (carried > 0 && SellLeftovers && _stall != null)
         {
             Goal = AutopilotGoal.Sell;
@@ -174,7 +220,9 @@ public sealed class Autopilot
             return close;
         }
 
-        if (_win != null && _win.IsShown && _win._nextLevelButton != null)
+        // A trader sells what is left over before moving on, as a person would.
+        bool leftovers = TradeWhenIdle && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
+        if (_win != null && _win.IsShown && _win._nextLevelButton != null && !leftovers)
         {
             return _win._nextLevelButton;
         }
@@ -251,7 +299,7 @@ public sealed class Autopilot
         for (int i = 0; i < _piles.Count; i++)
         {
             CollectTrigger pile = _piles[i];
-            if (pile != null && pile.IsActiveAndEnabled && (best == null || pile.PartsCount > best.PartsCount))
+            if (pile != null && pile.IsActiveAndEnabled && !pile.IsConveer && (best == null || pile.PartsCount > best.PartsCount))
             {
                 best = pile;
             }
@@ -290,6 +338,7 @@ public sealed class Autopilot
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
         _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
         _map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true);
+        _bots.FindScene();
         _lastPosition = _player.Transform.Position;
         return true;
     }

@@ -8,4 +8,7 @@ public enum AutopilotGoal
     Build,
     Sell,
     Done,
+    Shop,
+    Convert,
+    Bots,
 }

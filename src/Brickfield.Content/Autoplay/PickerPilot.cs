@@ -21,7 +21,7 @@ public sealed class PickerPilot
     private Component? _answering;
     private float _wait;
 
-    public bool Steer(InputDriver driver, float deltaTime)
+    public bool Steer(InputDriver driver)
     {
         if (_pressed)
         {
@@ -71,7 +71,8 @@ public sealed class PickerPilot
         }
 
         driver.SetStick(0f, 0f);
-        _wait -= deltaTime;
+        // Real time: the panels do not depend on the game's time scale.
+        _wait -= Time.UnscaledDeltaTime;
         if (_wait > 0f || done == null || !done.Interactable || done.Transform.LocalScale.X < 0.99f)
         {
             return true;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brickfield.Content.Bots;
+using Brickfield.Content.Economy;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
@@ -24,6 +26,10 @@ public static class GameplayScene
     public const string Name = LoaderManager.GameplaySceneName;
     public const int StageCount = 4;
     public const float StageSpacing = 40f;
+
+    // The part of a site that bots walk: from behind the bots shop to beyond the converters.
+    private static readonly Vector3 BotsNavigationCentre = new(0f, 0f, 0f);
+    private static readonly Vector2 BotsNavigationSize = new(38f, 34f);
 
     public static void Build(Scene scene, GameSetup setup)
     {
@@ -77,27 +83,30 @@ public static class GameplayScene
 
     private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out Site site)
     {
-        var cart = new GameObject("Cart");
-        kit.Place("Cart Body", kit.Cart, Vector3.Zero, cart.Transform);
         var shared = new GameObject("Shared Objects").Transform;
         // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
-        (Transform spawner, _, _) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
+        (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
         site = new Site(player, sell, sellPoint, joystick);
+        EconomyObjects economy = EconomyObjects.Build(shared, player);
+        var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
+        BotsOffloadingPoint.Build(offloadingPoint);
+        Transform botsShop = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: BotPrefab.BuildingTeal).Transform;
+        BotsShop.Build(botsShop, BotsShopTargets.Of(pile, offloadingPoint, economy.BlocksConverter, economy.BricksConverter));
         return new SpawnConfiguration
         {
             PlayerTransform = player.Transform,
             PartSpawnerTransform = spawner,
             SellTriggerTransform = stall,
-            BlocksConverterTranform = kit.Place("Blocks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#9B6BD6")).Transform,
-            BricksConverterTranform = kit.Place("Bricks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#E07A5F")).Transform,
-            SellingBlocksConverterTransform = kit.Place("Blocks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.Stone).Transform,
-            SellingBricksConverterTransform = kit.Place("Bricks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.BrickRed).Transform,
-            BotsShopTransform = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#2EC4B6")).Transform,
-            BotsOffloadingPointTransform = kit.Place("Bots Offloading Point", kit.Pad, Vector3.Zero, tint: Color.FromHex("#8C8C96")).Transform,
-            CartTransform = cart.Transform,
-            UpgradeShopTransform = kit.Place("Upgrade Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#3D8BFD")).Transform,
+            BlocksConverterTranform = economy.BlocksConverter,
+            BricksConverterTranform = economy.BricksConverter,
+            SellingBlocksConverterTransform = economy.BlocksConverterSale,
+            SellingBricksConverterTransform = economy.BricksConverterSale,
+            BotsShopTransform = botsShop,
+            BotsOffloadingPointTransform = offloadingPoint,
+            CartTransform = economy.Cart,
+            UpgradeShopTransform = economy.UpgradeShop,
             Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
         };
     }
@@ -164,6 +173,7 @@ public static class GameplayScene
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
+        BotsNavigation.Create(building.Transform, BotsNavigationCentre, BotsNavigationSize);
         stage._destroyingLevel = demolition;
         stage._buildingLevel = building;
         if (index == 0)
@@ -181,7 +191,7 @@ public static class GameplayScene
     {
         Transform t = stage.Transform;
         (Buildings.BuiltBuilding house, Brickfield.Game.Construction.ConstructionSaverManager savers) =
-            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withLook: true);
+            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true, withLook: true);
         DogHouseLook.Dress(house);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
@@ -189,10 +199,13 @@ public static class GameplayScene
         stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
         stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
         stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
-        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
-        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
-        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
-        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
+        // Behind the pile and the stall, running away from the camera so their inputs face the builder.
+        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-8.2f, 0f, 4.8f), t);
+        stage._blocksConverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
+        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(8.4f, 0f, 4.8f), t);
+        stage._bricksCoverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
+        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", StageSites.BotsShopPosition, t);
+        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
         stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-9f, 0f, -8f), t);

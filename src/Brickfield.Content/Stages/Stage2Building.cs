@@ -18,6 +18,7 @@ public static class Stage2Building
     public const string Deck = "Deck";
     public const string Railings = "Railings";
     public const string Jetty = "Jetty";
+    public const string Abutments = "Abutments";
     public const string Finish = "Finish";
     public const string Celebrate = "Celebrate";
 
@@ -43,13 +44,16 @@ public static class Stage2Building
             .Item(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, null, DeckMesh(), ArtKit.RevealMaterial("bridge deck"))
             .Item(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, null, RailingsMesh(), ArtKit.RevealMaterial("bridge railings"))
             .Item(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, null, JettyMesh(), ArtKit.RevealMaterial("fishing jetty"))
+            .Item(Abutments, PartType.Brick, 8, Vector3.Zero, -0.01f, 0.36f, null, AbutmentsMesh(), ArtKit.RevealMaterial("bridge abutments"))
             .Step(Finish)
             .Step(Celebrate)
-            .Link(Posts, Deck)
+            .Link(Posts, Deck, Abutments)
             .Link(Deck, Railings, Jetty)
             .Link(Railings, Finish)
             .Link(Jetty, Finish)
-            .Requires(Finish, Railings, Jetty)
+            .Link(Abutments, Finish)
+            .Requires(Finish, Railings, Jetty, Abutments)
+            .ConfigureItem(Abutments, item => item._isFirstWithBricks = true)
             .Link(Finish, Celebrate)
             .Configure(Finish, node =>
             {
@@ -66,6 +70,22 @@ public static class Stage2Building
         return template;
     }
 
+    // Brick seats where the deck meets each bank: the first thing built of bricks.
+    private static Mesh AbutmentsMesh()
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -0.35f, Span + 0.35f })
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Color c = i % 2 == 0 ? Palette.BrickRed : Color.Lerp(Palette.BrickRed, Palette.Mortar, 0.2f);
+                b.AddBox(new Vector3(-0.75f + (i * 0.5f), 0.17f, z), new Vector3(0.46f, 0.34f, 0.5f), c, 0.03f);
+            }
+        }
+
+        return b.Build("bridge abutments");
+    }
+
     /// <summary>The stream, its banks and the bridge site under the stage's building set.</summary>
     public static BuiltBuilding Build(Transform parent)
     {
@@ -76,6 +96,7 @@ public static class Stage2Building
         StageSites.Dress(site, Deck, new Vector3(0f, 0f, 0.6f), 1.9f, 3.2f);
         StageSites.Dress(site, Railings, new Vector3(0f, 0f, 0.6f), 2.6f, 3.2f);
         StageSites.Dress(site, Jetty, new Vector3(0f, 0f, 0.3f), 2f, 3f);
+        StageSites.Dress(site, Abutments, new Vector3(1.7f, 0f, -0.3f), 1.3f, 2.6f);
         Scenery(parent);
         return site;
     }

@@ -13,6 +13,9 @@ public static class DataController
     private const int SpawnerCount = 3;
     private const int ConverterCount = 2;
     private const int GeneratorsPerConverter = 4;
+    private const int BotCount = 5;
+
+    private static readonly string[] BotEnergyKeys = Enumerable.Range(0, BotCount).Select(id => Key("botEnergy", id)).ToArray();
 
     private static readonly PartType[] AllPartTypes = { PartType.Plank, PartType.Block, PartType.Brick };
 
@@ -97,6 +100,19 @@ public static class DataController
 
     private static IPreferenceStore Store => Stores.Preferences;
 
+    /// <summary>
+    /// The level's final node is done: level and stage rise together in one transaction, so a kill
+    /// can never leave a raised level with the old stage.
+    /// </summary>
+    public static void AdvanceLevel()
+    {
+        using (Stores.Transaction())
+        {
+            Level += 1;
+            Stage += 1;
+        }
+    }
+
     public static void SetGrassMechanicCompletedOnLevel(int level, bool state) => SetBool(Key("grassMechanic_", level), state);
 
     public static bool IsGrassMechanicCompletedOnLevel(int level) => GetBool(Key("grassMechanic_", level));
@@ -118,10 +134,14 @@ public static class DataController
 
     public static int GetSpawnParts(int id) => GetInt(Key("spawnParts", id), 0);
 
-    public static void SaveBotEnergy(int id, int value) => SetInt(Key("botEnergy", id), value);
+    public static void SaveBotEnergy(int id, int value) => SetInt(BotEnergyKey(id), value);
 
     /// <summary>-1 when no energy was saved.</summary>
-    public static int GetBotEnergy(int id) => GetInt(Key("botEnergy", id), -1);
+    public static int GetBotEnergy(int id) => GetInt(BotEnergyKey(id), -1);
+
+    // A working bot stores its time every second; its keys are made once.
+    private static string BotEnergyKey(int id) =>
+        id >= 0 && id < BotEnergyKeys.Length ? BotEnergyKeys[id] : Key("botEnergy", id);
 
     public static void SetWasFreeBooster(BoostType boost, bool state) => SetBool("wasFreeBooster_" + boost, state);
 
@@ -203,8 +223,27 @@ public static class DataController
     private static string GeneratorsKey(PartType from, PartType to) => "generators_from_" + from + "_to_" + to;
 
     // The two ids are written back to back: converter 1, generator 3 is "generatorProgress13".
+    // Written every second by each running generator: the fixed keys are made once.
+    private static readonly string[] GeneratorProgressKeys = MakeGeneratorProgressKeys();
+
     private static string GeneratorProgressKey(int conveerId, int generatorId) =>
-        Key("generatorProgress", conveerId) + Digits(generatorId);
+        conveerId >= 0 && conveerId < ConverterCount && generatorId >= 0 && generatorId < GeneratorsPerConverter
+            ? GeneratorProgressKeys[(conveerId * GeneratorsPerConverter) + generatorId]
+            : Key("generatorProgress", conveerId) + Digits(generatorId);
+
+    private static string[] MakeGeneratorProgressKeys()
+    {
+        var keys = new string[ConverterCount * GeneratorsPerConverter];
+        for (int c = 0; c < ConverterCount; c++)
+        {
+            for (int g = 0; g < GeneratorsPerConverter; g++)
+            {
+                keys[(c * GeneratorsPerConverter) + g] = Key("generatorProgress", c) + Digits(g);
+            }
+        }
+
+        return keys;
+    }
 
     // Plain decimal whatever the player's locale, so keys never change with it.
     private static string Key(string prefix, int number) => prefix + Digits(number);
