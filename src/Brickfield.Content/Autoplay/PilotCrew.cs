@@ -3,8 +3,8 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Content.Autoplay;
 
 /// <summary>
-/// Every pilot of a whole-game autoplay, asked in turn each frame: screens in the way first, then the colour and pattern panels, then the
-/// bulldozer, then the mower, and the builder when none of them has the stick.
+/// Every pilot of a whole-game autoplay, asked in turn each frame: screens in the way first, then the
+/// colour and pattern panels, the bulldozer, the mower, and the builder when none of them has the stick.
 /// </summary>
 public sealed class PilotCrew
 {

@@ -7,6 +7,7 @@ using Brickfield.Content.Stages;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
@@ -59,6 +60,8 @@ public static class GameplayScene
             loader._levelControllers.Add(Stage(kit, i, site));
         }
 
+        ProgressBarScreen.Create(StageBuildings(loader._levelControllers));
+
         SiteBuilder.Settings(GearButton(), settings);
 
         CameraSwitcher switcher = brain.GameObject.AddComponent<CameraSwitcher>();
@@ -70,6 +73,28 @@ public static class GameplayScene
         new GameObject("Interstitials").AddComponent<InterstitialsController>();
         new GameObject("In-game Ads").AddComponent<InGameAdsManager>();
         DebugPanel(loader, setup.DebugPanel);
+    }
+
+    /// <summary>Each stage's buildings in the order its record finishes them.</summary>
+    private static List<IReadOnlyList<ConstructionManager>> StageBuildings(List<LevelController> stages)
+    {
+        var all = new List<IReadOnlyList<ConstructionManager>>();
+        foreach (LevelController stage in stages)
+        {
+            var managers = new List<ConstructionManager>();
+            foreach (ConstructionSaver saver in stage.LevelConstructionSaver?.SaversList ?? new List<ConstructionSaver>())
+            {
+                ConstructionManager? manager = saver.GetComponent<ConstructionManager>();
+                if (manager != null)
+                {
+                    managers.Add(manager);
+                }
+            }
+
+            all.Add(managers);
+        }
+
+        return all;
     }
 
     private static void Sun()
@@ -190,7 +215,7 @@ public static class GameplayScene
     private static void DogHouseStage(LevelController stage, Transform building, Site site)
     {
         Transform t = stage.Transform;
-        (Buildings.BuiltBuilding house, Brickfield.Game.Construction.ConstructionSaverManager savers) =
+        (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
             SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true, withLook: true);
         DogHouseLook.Dress(house);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);

@@ -39,6 +39,9 @@ internal sealed class GamePlayer : IDisposable
 
     public Autopilot Pilot { get; } = new();
 
+    /// <summary>Answers the colour and pattern panels before <see cref="Pilot"/> steers.</summary>
+    public PickerPilot Pickers { get; } = new();
+
     /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
     public PilotCrew? Crew { get; set; }
 
@@ -60,7 +63,7 @@ internal sealed class GamePlayer : IDisposable
             {
                 Crew.Steer(_driver);
             }
-            else
+            else if (!Pickers.Steer(_driver))
             {
                 Pilot.Steer(_driver);
             }
