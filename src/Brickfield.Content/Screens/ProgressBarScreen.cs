@@ -7,12 +7,12 @@ using Brickfield.Game.UI;
 namespace Brickfield.Content.Screens;
 
 /// <summary>
-/// The stage progress bar under the task panel: the level number on a badge, then one segment per
+/// The stage progress bar under the money at the top left: the level number on a badge, then one segment per
 /// building of the stage, each with a lock that turns into a star when its building is finished.
 /// </summary>
 public static class ProgressBarScreen
 {
-    private const float BarWidth = 560f;
+    private const float BarWidth = 300f;
     private const float SegmentHeight = 34f;
 
     private static readonly Color Waiting = Color.FromHex("#8C8C96");
@@ -25,7 +25,8 @@ public static class ProgressBarScreen
         Canvas canvas = UiFactory.CreateCanvas("Progress Bar", 5, parent);
         canvas.GameObject.SetActive(false);
         RectTransform bar = UiFactory.CreateElement("Bar", canvas.Transform);
-        UiFactory.Place(bar, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(BarWidth + 120f, 70f));
+        // Under the money, in the corner, clear of the building labels in the middle of the view.
+        UiFactory.Place(bar, new Vector2(0f, 1f), new Vector2(40f, -150f), new Vector2(BarWidth + 120f, 70f));
         Image badge = ScreenKit.Badge(bar, "Level", IconShape.Circle, 70f, UiPalette.Go, UiPalette.Go);
         UiFactory.Place(badge.RectTransform!, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
         Text level = UiFactory.CreateNumber(badge.Transform, "Number", "1", 40f);
