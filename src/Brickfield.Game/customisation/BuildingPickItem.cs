@@ -33,6 +33,7 @@ public sealed class BuildingPickItem : Component
     private ConstructNode? _node;
     private Vector3 _activeStartScale;
     private Vector3 _unactiveStartScale;
+    private bool _hasStartScales;
 
     public BuildingsType Type => _type;
 
@@ -94,17 +95,8 @@ public sealed class BuildingPickItem : Component
 
         Show(_activeObject, false);
         Show(_unactiveObject, false);
-        if (_activeObject != null)
-        {
-            Tweens.Kill(_activeObject.Transform);
-            _activeObject.Transform.LocalScale = _activeStartScale;
-        }
-
-        if (_unactiveObject != null)
-        {
-            Tweens.Kill(_unactiveObject.Transform);
-            _unactiveObject.Transform.LocalScale = _unactiveStartScale;
-        }
+        StopPulse(_activeObject, _activeStartScale);
+        StopPulse(_unactiveObject, _unactiveStartScale);
     }
 
     /// <summary>The choose button.</summary>
@@ -144,6 +136,23 @@ public sealed class BuildingPickItem : Component
         Show(_unactiveObject, false);
         _activeStartScale = _activeObject?.Transform.LocalScale ?? Vector3.One;
         _unactiveStartScale = _unactiveObject?.Transform.LocalScale ?? Vector3.One;
+        _hasStartScales = true;
+    }
+
+    private void StopPulse(GameObject? model, Vector3 startScale)
+    {
+        if (model == null)
+        {
+            return;
+        }
+
+        Tweens.Kill(model.Transform);
+
+        // An item of a stage never shown has not remembered its scales; its models keep their own.
+        if (_hasStartScales)
+        {
+            model.Transform.LocalScale = startScale;
+        }
     }
 
     private static void SetWorldScale(GameObject? model, Vector3 wanted)

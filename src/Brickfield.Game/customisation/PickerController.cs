@@ -19,6 +19,7 @@ public sealed class PickerController : Component
     {
         Messenger.Broadcast(MessagesKeys.LOCK_MOVEMENT);
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, false);
+        EnsurePickers();
         bool framed = false;
         for (int i = 0; i < _pickItems.Count; i++)
         {
@@ -36,6 +37,8 @@ public sealed class PickerController : Component
 
     public void DeactivatePickers()
     {
+        // Another stage's controller may never have been shown, so it looks its items up when asked.
+        EnsurePickers();
         Messenger.Broadcast(MessagesKeys.UNLOCK_MOVEMENT);
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, true);
         for (int i = 0; i < _pickItems.Count; i++)
@@ -46,7 +49,7 @@ public sealed class PickerController : Component
 
     public void FindPickers() => _pickItems = GetComponentsInChildren<BuildingPickItem>(includeInactive: true);
 
-    protected override void Awake()
+    private void EnsurePickers()
     {
         if (_pickItems.Count == 0)
         {
