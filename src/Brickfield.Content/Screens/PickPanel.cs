@@ -1,6 +1,6 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Engine.UI;
-using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Screens;
 
@@ -14,7 +14,7 @@ internal static class PickPanel
     public static (Image Panel, GameObject Check) Frame(Canvas canvas, string titleKey)
     {
         // Low on the screen, above the banner, so the house stays in view above it.
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 400f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 400f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(760f, 400f));
         Text title = ScreenKit.Ribbon(panel.Transform, "Title", titleKey, UiPalette.Go, new Vector2(420f, 90f), 48f);
         UiFactory.Place(title.RectTransform!.Parent as RectTransform ?? title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(420f, 90f));

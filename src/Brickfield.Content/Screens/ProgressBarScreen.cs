@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
@@ -29,7 +30,7 @@ public static class ProgressBarScreen
         UiFactory.Place(bar, new Vector2(0f, 1f), new Vector2(40f, -150f), new Vector2(BarWidth + 120f, 70f));
         Image badge = ScreenKit.Badge(bar, "Level", IconShape.Circle, 70f, UiPalette.Go, UiPalette.Go);
         UiFactory.Place(badge.RectTransform!, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
-        Text level = UiFactory.CreateNumber(badge.Transform, "Number", "1", 40f);
+        Text level = UiKit.CreateNumber(badge.Transform, "Number", "1", 40f);
         level.RectTransform!.Stretch(4f);
 
         RectTransform segments = UiFactory.CreateElement("Segments", bar);
@@ -73,7 +74,7 @@ public static class ProgressBarScreen
         root.Pivot = new Vector2(1f, 0.5f);
         root.SizeDelta = new Vector2(100f, SegmentHeight);
 
-        Slider slider = UiFactory.CreateSlider(root, "Fill", new Vector2(100f, SegmentHeight), Color.FromHex("#FFFFFF"), withHandle: false);
+        Slider slider = UiKit.CreateSlider(root, "Fill", new Vector2(100f, SegmentHeight), Color.FromHex("#FFFFFF"), withHandle: false);
         var sliderRect = (RectTransform)slider.Transform;
         UiFactory.Place(sliderRect, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(100f, SegmentHeight));
         Image back = UiFactory.CreateImage(sliderRect, "Back", Color.White, waiting);

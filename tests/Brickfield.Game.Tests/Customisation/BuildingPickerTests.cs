@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Messaging;
@@ -150,7 +151,7 @@ public sealed class BuildingPickerTests
         var closed = new GameObject(type + " closed");
         closed.Transform.SetParent(go.Transform);
         Canvas canvas = UiFactory.CreateCanvas(type + " button");
-        Button button = UiFactory.CreateButton(canvas.Transform, "Choose", type.ToString(), Color.White, new(200f, 80f));
+        Button button = UiKit.CreateButton(canvas.Transform, "Choose", type.ToString(), Color.White, new(200f, 80f));
         BuildingPickItem item = go.AddComponent<BuildingPickItem>();
         item.SetUp(type, type.ToString(), open, closed, button, null, pointing);
         go.SetActive(true);

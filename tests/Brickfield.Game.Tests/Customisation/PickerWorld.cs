@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
@@ -126,7 +127,7 @@ internal sealed class PickerWorld
             buttons.Add(button);
         }
 
-        canvas.SetUp(buttons, UiFactory.CreateButton(ui.Transform, "Select", "OK", Color.White, new(200f, 80f)), ui, check);
+        canvas.SetUp(buttons, UiKit.CreateButton(ui.Transform, "Select", "OK", Color.White, new(200f, 80f)), ui, check);
         return canvas;
     }
 
@@ -144,7 +145,7 @@ internal sealed class PickerWorld
             buttons.Add(button);
         }
 
-        canvas.SetUp(buttons, UiFactory.CreateButton(ui.Transform, "Select", "OK", Color.White, new(200f, 80f)), ui, check);
+        canvas.SetUp(buttons, UiKit.CreateButton(ui.Transform, "Select", "OK", Color.White, new(200f, 80f)), ui, check);
         return canvas;
     }
 }

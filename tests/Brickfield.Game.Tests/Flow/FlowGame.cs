@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using Brickfield.Content.Scenes;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
@@ -44,13 +45,15 @@ internal sealed class FlowGame
 
     public Brickfield.Engine.Cameras.VirtualCamera BulldozerCamera => FindCamera("Bulldozer Camera");
 
+    public Brickfield.Engine.Cameras.VirtualCamera RoadRollerCamera => FindCamera("Road Roller Camera");
+
     private static Brickfield.Engine.Cameras.VirtualCamera FindCamera(string name) =>
         EngineObject.FindObjectsOfType<Brickfield.Engine.Cameras.VirtualCamera>(includeInactive: true).Single(c => c.Name == name);
 
     /// <summary>Starts the game at the loader and runs until the gameplay scene has had its first frame.</summary>
     public static FlowGame Start(bool mapOnFirstLevel = false, bool debugPanel = false, string? eventsDirectory = null)
     {
-        var host = new HeadlessHost();
+        HeadlessHost host = ProcessRestart.NewHost();
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, mapOnFirstLevel ? "true" : "false");
         var analytics = new EventLogAnalytics(config, eventsDirectory);

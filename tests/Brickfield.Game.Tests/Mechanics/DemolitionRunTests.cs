@@ -10,7 +10,6 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The real gameplay scene on stage 2 in demolition mode, driven through the stick and a tap.</summary>
-[Collection("Engine")]
 public sealed class DemolitionRunTests
 {
     [Fact]
@@ -88,7 +87,8 @@ public sealed class DemolitionRunTests
             Assert.False(bulldozer.GameObject.ActiveSelf);
             Assert.False(stage._destroyingLevel.ActiveSelf);
             Assert.True(stage._buildingLevel!.ActiveSelf);
-            Assert.True(CameraSwitcher.IsActiveCamera(game.PlayerCamera));
+            // The footbridge's site opens with the road roller's step.
+            Assert.True(CameraSwitcher.IsActiveCamera(game.RoadRollerCamera));
         }
         finally
         {

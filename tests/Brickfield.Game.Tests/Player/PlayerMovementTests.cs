@@ -13,7 +13,6 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Game.Tests.Player;
 
 /// <summary>The player is steered with the keys or the gamepad stick through the on-screen joystick.</summary>
-[Collection("Engine")]
 public sealed class PlayerMovementTests
 {
     private readonly PartsWorld _world = new();
@@ -137,6 +136,11 @@ public sealed class PlayerMovementTests
         Messenger.Broadcast(MessagesKeys.UNLOCK_MOVEMENT);
         _world.Host.RunFor(0.3);
         Assert.True(player.Transform.Position.Z > held.Z + 1f);
+
+        // Shown again, each image is back at its own opacity (the see-through disc stays see-through).
+        Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, true);
+        Assert.Equal(drawn, player.Joystick.Images.Select(image => image.Alpha));
+        Assert.Contains(drawn, alpha => alpha < 1f);
     }
 
     [Fact]

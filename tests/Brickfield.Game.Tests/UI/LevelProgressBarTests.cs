@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
@@ -151,7 +152,7 @@ public sealed class LevelProgressBarTests
         root.GameObject.SetActive(false);
         Image back = UiFactory.CreateImage(root, "Back", Color.White);
         Image icon = UiFactory.CreateImage(root, "Icon", Color.White);
-        Slider slider = UiFactory.CreateSlider(root, "Fill", new(200f, 30f), Color.White, withHandle: false);
+        Slider slider = UiKit.CreateSlider(root, "Fill", new(200f, 30f), Color.White, withHandle: false);
         LevelProgreesBarItem item = root.GameObject.AddComponent<LevelProgreesBarItem>();
         item.SetUp(Lock, Current, Unlock, back, icon, slider, root, slider.FillRect ?? root);
         return item;

@@ -8,7 +8,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
-[Collection("Engine")]
 public sealed class FirstStageThroughTheLoaderTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-game-" + Guid.NewGuid().ToString("N"));
@@ -27,9 +26,10 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
 
-            // timeline: two trips of a full stack build floor, walls, roof and door; their pay buys the block
-            // machine, whose blocks build the doorstep; the rest is sold.
-            game.PlayUntil(() => DataController.Stage == 1, 300, "building the dog house");
+            // timeline: the shed is knocked down; two trips of a full stack build floor, walls, roof and door,
+            // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
+            // doorstep; the rest is sold.
+            game.PlayUntil(() => DataController.Stage == 1, 360, "building the dog house and its jobs");
             // The finished house gets its roof colour and wall pattern before the win screen.
             game.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
             Assert.NotNull(Brickfield.Game.Customisation.ColorPicker.LoadStored(Brickfield.Content.Stages.DogHouseLook.ColorPickerIndex));

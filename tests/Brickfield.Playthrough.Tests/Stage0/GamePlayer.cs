@@ -39,7 +39,13 @@ internal sealed class GamePlayer : IDisposable
 
     public Autopilot Pilot { get; } = new();
 
-    /// <summary>Answers the colour and pattern panels before <see cref="Pilot"/> steers.</summary>
+    public DemolitionPilot Demolition { get; } = new();
+
+    public RoadRollerPilot Roller { get; } = new();
+
+    public ToolJobPilot Jobs { get; } = new();
+
+    /// <summary>Answers the colour and pattern panels before the others steer.</summary>
     public PickerPilot Pickers { get; } = new();
 
     /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
@@ -63,8 +69,9 @@ internal sealed class GamePlayer : IDisposable
             {
                 Crew.Steer(_driver);
             }
-            else if (!Pickers.Steer(_driver))
+            else if (!Pilot.TapScreens(_driver) && !Pickers.Steer(_driver) && !Demolition.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
             {
+                // The builder, with whoever drives a machine or plays a job on the site when one is open.
                 Pilot.Steer(_driver);
             }
 
