@@ -25,6 +25,8 @@ public static class ProgressBarScreen
     {
         Canvas canvas = UiFactory.CreateCanvas("Progress Bar", 5, parent);
         canvas.GameObject.SetActive(false);
+        // Only to look at: taps go through to what is under it.
+        canvas.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         RectTransform bar = UiFactory.CreateElement("Bar", canvas.Transform);
         // Under the money, in the corner, clear of the building labels in the middle of the view.
         UiFactory.Place(bar, new Vector2(0f, 1f), new Vector2(40f, -150f), new Vector2(BarWidth + 120f, 70f));

@@ -32,7 +32,7 @@ public static class DogHouseLook
         var walls = new List<MeshIdPair> { new(house.Item(DogHouse.Walls).GetComponent<MeshRenderer>()!) };
 
         ColorPicker colors = house.Node(DogHouse.Paint).GameObject.AddComponent<ColorPicker>();
-        colors.SetUp(ColorPickerIndex, RoofColors, roof, camera, isNeedPointing: true);
+        colors.SetUp(ColorPickerIndex, RoofColors, roof, camera, isNeedPointing: false);
         TexturePicker patterns = house.Node(DogHouse.Pattern).GameObject.AddComponent<TexturePicker>();
         patterns.SetUp(TexturePickerIndex, Patterns(), walls, camera);
 

@@ -134,7 +134,7 @@ public sealed class ColorPickCanvas : Component
 
     private void OnButtonClicked(Color color)
     {
-        Log.Error("OnButtonClicked " + color);
+        Log.Info("OnButtonClicked " + color);
         _selectedColor = color;
         _wasClicked = true;
     }

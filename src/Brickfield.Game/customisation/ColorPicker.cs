@@ -94,7 +94,7 @@ public sealed class ColorPicker : Component
         CameraSwitcher.SwitchToMain(null);
         _node?.TryComplete();
         GameObject.SetActive(false);
-        Log.Error($"ColorPicker {_pickerIndexForSave}: picked {color}");
+        Log.Info($"ColorPicker {_pickerIndexForSave}: picked {color}");
         Stores.Objects.Save(_saveKey, SavedColor.From(wasClicked ? color : Color.Clear));
     }
 }

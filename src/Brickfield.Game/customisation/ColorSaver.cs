@@ -22,7 +22,7 @@ public sealed class ColorSaver : Component
         SavedColor? stored = ColorPicker.LoadStored(_colorPicker.Index);
         if (stored == null)
         {
-            Log.Error($"ColorSaver {Name}: {SaveColorKey}{_colorPicker.Index} not saved");
+            Log.Info($"ColorSaver {Name}: {SaveColorKey}{_colorPicker.Index} not saved");
             return;
         }
 
@@ -31,7 +31,7 @@ public sealed class ColorSaver : Component
             return;
         }
 
-        Log.Error($"ColorSaver {Name}: {stored.ToColor()}");
+        Log.Info($"ColorSaver {Name}: {stored.ToColor()}");
         PickerMaterials.ApplyColor(PickerMaterials.Collect(_colorPicker.Objects), stored.ToColor());
     }
 }

@@ -119,7 +119,7 @@ public sealed class TexturePickCanvas : Component
 
     private void OnButtonClicked(Texture? texture)
     {
-        Log.Error("OnButtonClicked " + (texture?.Name ?? "none"));
+        Log.Info("OnButtonClicked " + (texture?.Name ?? "none"));
         _selectedTexture = texture;
     }
 

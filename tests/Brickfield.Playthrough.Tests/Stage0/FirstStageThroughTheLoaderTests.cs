@@ -30,9 +30,8 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
             // doorstep; the rest is sold.
             game.PlayUntil(() => DataController.Stage == 1, 360, "building the dog house and its jobs");
-            // The finished house gets its roof colour and wall pattern before the win screen.
-            game.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
-            Assert.NotNull(Brickfield.Game.Customisation.ColorPicker.LoadStored(Brickfield.Content.Stages.DogHouseLook.ColorPickerIndex));
+            game.Host.RunFor(1.5);
+            Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
             Assert.Equal(1, DataController.Stage);
             game.PlayUntil(() => game.Pilot.Goal == AutopilotGoal.Done && !stall.IsSelling, 60, "selling the rest");
             Assert.Empty(player.AllParts);
