@@ -15,7 +15,7 @@ public sealed class BuildingPicker : Component
     internal List<BuildingsType> _types = new();
     internal bool _isFinal;
 
-    private bool _isSelectionHandlerRegistered;
+    private bool _hearsSelections;
 
     public IReadOnlyList<BuildingsType> Types => _types;
 
@@ -30,6 +30,9 @@ public sealed class BuildingPicker : Component
 
     /// <summary>True when the list names no building, so there is nothing to choose.</summary>
     public static bool IsNoChoice(IReadOnlyList<BuildingsType> types) => types.Count == 0 || types[0] == BuildingsType.Default;
+
+    // Kept while the step is off too: once it has offered a choice, each later selection releases the plot camera again.
+    protected override void Awake() => ListenWhileAlive(MessagesKeys.ON_BUILDING_PICKER_SELECTED, OnSelected);
 
     protected override void OnEnable()
     {
@@ -49,13 +52,7 @@ public sealed class BuildingPicker : Component
         else
         {
             Messenger.Broadcast(MessagesKeys.ON_BUILDING_PICKER_ENABLED, _types, _camera);
-
-            // Stays for later selections too: each one releases the plot camera again.
-            if (!_isSelectionHandlerRegistered)
-            {
-                Messenger.Register(MessagesKeys.ON_BUILDING_PICKER_SELECTED, OnSelected);
-                _isSelectionHandlerRegistered = true;
-            }
+            _hearsSelections = true;
         }
 
         if (_isFinal)
@@ -66,18 +63,13 @@ public sealed class BuildingPicker : Component
         Messenger.Broadcast(MessagesKeys.HIDE_MECHANIC_BUTTONS);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_isSelectionHandlerRegistered && Messenger.HasKey(MessagesKeys.ON_BUILDING_PICKER_SELECTED))
-        {
-            Messenger.Remove(MessagesKeys.ON_BUILDING_PICKER_SELECTED, OnSelected);
-        }
-
-        _isSelectionHandlerRegistered = false;
-    }
-
     private void OnSelected()
     {
+        if (!_hearsSelections)
+        {
+            return;
+        }
+
         Messenger.Broadcast(MessagesKeys.UNHIDE_MECHANIC_BUTTONS);
         if (_camera != null)
         {
