@@ -51,6 +51,7 @@ public static class GameplayScene
             loader._levelControllers.Add(Stage(kit, i, site));
         }
 
+        GuidanceSetup.Build(config, loader._levelControllers[0]);
         SiteBuilder.Settings(GearButton(), settings);
 
         CameraSwitcher switcher = brain.GameObject.AddComponent<CameraSwitcher>();

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brickfield.Content.Art;
+using Brickfield.Game.Construction;
+using Brickfield.Engine.Rendering;
+using Brickfield.Game.Parts;
+using Brickfield.Game.Tutorial;
+
+namespace Brickfield.Content.Stages;
+
+/// <summary>
+/// The two ground arrows that ride with the builder: the first level's guided script (with its links to the
+/// dog house, the plank machine and the hand pointer) and the arrow that leads to a newly chosen building.
+/// </summary>
+public static class GuideArrows
+{
+    public static readonly Color ArrowColour = Palette.HardHat;
+
+    private static Mesh? _mesh;
+
+    /// <summary>A flat chevron arrow on the ground just ahead of the builder's feet, pointing along +z.</summary>
+    public static Mesh ArrowMesh => _mesh ??= new MeshBuilder()
+        .AddBox(new Vector3(0f, 0.05f, 1.25f), new Vector3(0.2f, 0.06f, 0.8f), ArrowColour, 0.02f)
+        .AddBox(new Vector3(-0.2f, 0.05f, 1.71f), new Vector3(0.18f, 0.06f, 0.72f), ArrowColour, 0.02f, QuaternionUtil.Euler(0f, 35f, 0f))
+        .AddBox(new Vector3(0.2f, 0.05f, 1.71f), new Vector3(0.18f, 0.06f, 0.72f), ArrowColour, 0.02f, QuaternionUtil.Euler(0f, -35f, 0f))
+        .Build("guide arrow");
+
+    public static TutorialLarge Tutorial(Transform parent, Transform player, ConstructionManager house, PartSpawner spawner, CollectTrigger pile, PointerCanvas hand)
+    {
+        var rig = new GameObject("Tutorial Arrow", active: false);
+        rig.Transform.SetParent(parent, false);
+        MeshRenderer arrow = Arrow(rig.Transform);
+        TutorialLarge tutorial = rig.AddComponent<TutorialLarge>();
+        tutorial.SetUp(new TutorialLargeSettings(arrow, player, pile.Transform, house, spawner, hand));
+        rig.SetActive(true);
+        return tutorial;
+    }
+
+    public static PointingArrow Pointing(Transform parent, Transform player)
+    {
+        var rig = new GameObject("Pointing Arrow", active: false);
+        rig.Transform.SetParent(parent, false);
+        MeshRenderer arrow = Arrow(rig.Transform);
+        PointingArrow pointing = rig.AddComponent<PointingArrow>();
+        pointing.SetUp(arrow.GameObject, player);
+        rig.SetActive(true);
+        return pointing;
+    }
+
+    private static MeshRenderer Arrow(Transform rig) =>
+        ArtKit.Place("Arrow", ArrowMesh, ArtKit.Shared.Lit, Vector3.Zero, rig, shadows: false);
+}
