@@ -27,6 +27,7 @@ public sealed class Autopilot
 
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
+    private readonly TutorialPilot _guide = new();
     private PlayerCollectionController? _player;
     private SellTrigger? _stall;
     private WinCanvas? _win;
@@ -89,6 +90,12 @@ public sealed class Autopilot
 
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
+        if (_guide.Target(out reach) is Vector3 guided)
+        {
+            Goal = AutopilotGoal.FollowGuide;
+            return guided;
+        }
+
         reach = ArriveDistance;
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
@@ -283,6 +290,7 @@ public sealed class Autopilot
             return false;
         }
 
+        _guide.Forget();
         _items.Clear();
         _items.AddRange(EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true));
         _piles.Clear();

@@ -8,4 +8,5 @@ public enum AutopilotGoal
     Build,
     Sell,
     Done,
+    FollowGuide,
 }

@@ -19,9 +19,9 @@ public static class GuideArrows
 
     /// <summary>A flat chevron arrow on the ground just ahead of the builder's feet, pointing along +z.</summary>
     public static Mesh ArrowMesh => _mesh ??= new MeshBuilder()
-        .AddBox(new Vector3(0f, 0.05f, 1.25f), new Vector3(0.2f, 0.06f, 0.8f), ArrowColour, 0.02f)
-        .AddBox(new Vector3(-0.2f, 0.05f, 1.71f), new Vector3(0.18f, 0.06f, 0.72f), ArrowColour, 0.02f, QuaternionUtil.Euler(0f, 35f, 0f))
-        .AddBox(new Vector3(0.2f, 0.05f, 1.71f), new Vector3(0.18f, 0.06f, 0.72f), ArrowColour, 0.02f, QuaternionUtil.Euler(0f, -35f, 0f))
+        .AddBox(new Vector3(0f, 0.06f, 1.45f), new Vector3(0.3f, 0.08f, 1.1f), ArrowColour, 0.03f)
+        .AddBox(new Vector3(-0.27f, 0.06f, 2.02f), new Vector3(0.28f, 0.08f, 0.95f), ArrowColour, 0.03f, QuaternionUtil.Euler(0f, 35f, 0f))
+        .AddBox(new Vector3(0.27f, 0.06f, 2.02f), new Vector3(0.28f, 0.08f, 0.95f), ArrowColour, 0.03f, QuaternionUtil.Euler(0f, -35f, 0f))
         .Build("guide arrow");
 
     public static TutorialLarge Tutorial(Transform parent, Transform player, ConstructionManager house, PartSpawner spawner, CollectTrigger pile, PointerCanvas hand)
