@@ -169,6 +169,7 @@ public sealed class PartSpawner : Conveer
         _spawningTime /= factor;
         _movingTime /= factor;
         _spawnWait = null;
+        Upgrade(_upgradeMultiplier);
     }
 
     public override void Downgrade()
@@ -177,6 +178,7 @@ public sealed class PartSpawner : Conveer
         _spawningTime *= factor;
         _movingTime *= factor;
         _spawnWait = null;
+        Downgrade(_upgradeMultiplier);
     }
 
     /// <summary>Empties belt and pile and starts again (the level advance).</summary>
