@@ -1,6 +1,10 @@
 using System.Collections;
-using Brickfield.Engine.Logging;
+using Brickfield.Engine.Cameras;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
+using Brickfield.Game.Conveyors;
+using Brickfield.Game.Economy;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
 
@@ -17,7 +21,9 @@ public sealed class TutorialLarge : TutorialBase
     public const int SellAndBuyStep = 1;
     public const int ConverterStep = 2;
     public const int GeneratorStep = 3;
+    public const float GeneratorCameraSeconds = 2f;
 
+    private bool _sellAndBuyTutorial;
     private bool _converterTutorial = true;
     private Transform? _spawnPallet;
     private ConstructionManager? _constructionManager;
@@ -26,18 +32,38 @@ public sealed class TutorialLarge : TutorialBase
     private ConstructItem? _firstItem;
     private Transform? _conveerInput;
     private Transform? _conveerOutput;
+    private Transform? _sellPoint;
+    private BuyableObject? _conveer;
+    private Button? _conveerButton;
+    private ConvertingConveer? _convertingConveer;
     private bool _conveerBought;
     private bool _wasInSpawner;
     private bool _wasInConveer;
     private bool _tookFromConveer;
+    private bool _isConveerEnabled;
+    private int _plankCost;
+    private int _conveerCost;
     private ConstructItem? _firstBlockItem;
-    private GameObject? _generatorTrigger;
+    private BuyableGenerator? _generatorTrigger;
+    private Generator? _generator;
+    private Button? _buyButton;
+    private Button? _rewardButton;
+    private Button? _freeButton;
+    private Button? _refuelButton;
+    private Transform? _generatorPlaceHolder;
+    private VirtualCamera? _camera;
     private bool _calculateTarget = true;
     private int _tutorialNumber;
     private bool _isStarted;
     private bool _waitingForConverter;
     private bool _converterMessages;
     private bool _ended;
+    private bool _generatorSubscribed;
+    private bool _refuelSubscribed;
+    private bool _conveerButtonSubscribed;
+    private Action? _generatorBought;
+    private Action? _generatorEnd;
+    private Action? _conveerButtonClick;
 
     /// <summary>The running step, 0 to 3.</summary>
     public int TutorialNumber => _tutorialNumber;
@@ -51,7 +77,6 @@ public sealed class TutorialLarge : TutorialBase
     public void SetUp(TutorialLargeSettings settings)
     {
         _sprite = settings.Arrow;
-        _arrowObject = settings.ArrowObject;
         _player = settings.Player;
         _spawnPallet = settings.SpawnPallet;
         _constructionManager = settings.ConstructionManager;
@@ -59,12 +84,28 @@ public sealed class TutorialLarge : TutorialBase
         _pointer = settings.Pointer;
         _conveerInput = settings.ConveerInput;
         _conveerOutput = settings.ConveerOutput;
+        _arrowObject = settings.ArrowObject;
+        _sellPoint = settings.SellPoint;
+        _conveer = settings.Conveer;
+        _conveerButton = settings.ConveerButton;
+        _convertingConveer = settings.ConvertingConveer;
         _generatorTrigger = settings.GeneratorTrigger;
+        _generator = settings.Generator;
+        _buyButton = settings.BuyButton;
+        _rewardButton = settings.RewardButton;
+        _freeButton = settings.FreeButton;
+        _refuelButton = settings.RefuelButton;
+        _generatorPlaceHolder = settings.GeneratorPlaceHolder;
+        _camera = settings.Camera;
+        _sellAndBuyTutorial = settings.SellAndBuyTutorial && _conveer != null && _sellPoint != null;
     }
 
     protected override void Awake()
     {
         base.Awake();
+        _generatorBought = OnGeneratorBought;
+        _generatorEnd = EndGeneratorTutorial;
+        _conveerButtonClick = OnConveerButtonClick;
         ListenWhileEnabled(MessagesKeys.CLEAR_COLLECTED_PARTS, EndTutorial);
         ListenWhileEnabled(MessagesKeys.START_GENERATOR_TUTORIAL, StartGeneratorTutorial);
         ListenWhileEnabled(MessagesKeys.START_TUTORIAL, OnStartTutorial);
@@ -103,7 +144,7 @@ public sealed class TutorialLarge : TutorialBase
             StartBuildingTutorial();
         }
 
-        _generatorTrigger?.SetActive(false);
+        _generatorTrigger?.GameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -136,6 +177,9 @@ public sealed class TutorialLarge : TutorialBase
         {
             case BuildingStep:
                 BuildingTarget();
+                break;
+            case SellAndBuyStep:
+                SellAndBuyTarget();
                 break;
         }
     }
@@ -217,11 +261,56 @@ public sealed class TutorialLarge : TutorialBase
         StartSellAndBuyTutorial();
     }
 
-    // The sell-and-buy lesson leads to the first converter's buy place, which no stage has yet: on to the converter step.
     private void StartSellAndBuyTutorial()
     {
         _tutorialNumber = SellAndBuyStep;
-        StartConverterTutorial();
+        if (!_sellAndBuyTutorial)
+        {
+            StartConverterTutorial();
+            return;
+        }
+
+        // The building step put the arrow away on its last delivery; this lesson leads with it again.
+        ContinueTutorial();
+        _conveerCost = _conveer!.Cost;
+        _plankCost = PartsPoolController.Instance?.GetCostByType(PartType.Plank) ?? 0;
+        if (_conveerButton != null && !_conveerButtonSubscribed)
+        {
+            _conveerButton.OnClick += _conveerButtonClick;
+            _conveerButtonSubscribed = true;
+        }
+    }
+
+    private void SellAndBuyTarget()
+    {
+        if (DataController.IsConverterBought(0) || !_calculateTarget)
+        {
+            return;
+        }
+
+        int currency = DataController.Currency;
+        if (currency >= _conveerCost && !_isConveerEnabled)
+        {
+            _calculateTarget = false;
+            _isConveerEnabled = true;
+            _target = _conveer!.Transform;
+            // The buy button is on the converter's world panel: the hand finds it where it is drawn.
+            if (_conveerButton != null)
+            {
+                _pointer?.StartPoint(_conveerButton.Transform, _conveerButton.Transform is RectTransform);
+            }
+
+            return;
+        }
+
+        int needed = _plankCost > 0 ? (int)Math.Ceiling((_conveerCost - currency) / (double)_plankCost) : int.MaxValue;
+        _target = Carried(PartType.Plank) >= needed ? _sellPoint : _spawnPallet;
+    }
+
+    private void OnConveerButtonClick()
+    {
+        _pointer?.StopPointing();
+        _target = _spawnPallet;
     }
 
     private void StartConverterTutorial()
@@ -250,6 +339,14 @@ public sealed class TutorialLarge : TutorialBase
     private void OnConverterBought()
     {
         _conveerBought = true;
+        if (_tutorialNumber == SellAndBuyStep && _isStarted && !_ended)
+        {
+            // Bought during the selling lesson: the converter lesson follows in the same run.
+            UnsubscribeConveerButton();
+            _tutorialNumber = ConverterStep;
+            _waitingForConverter = true;
+        }
+
         if (_tutorialNumber != ConverterStep || !_waitingForConverter)
         {
             return;
@@ -257,6 +354,7 @@ public sealed class TutorialLarge : TutorialBase
 
         _waitingForConverter = false;
         _converterMessages = true;
+        _calculateTarget = false;
         _target = _spawnPallet;
         ContinueTutorial();
     }
@@ -276,6 +374,7 @@ public sealed class TutorialLarge : TutorialBase
         {
             _wasInConveer = true;
             _target = _conveerOutput;
+            _convertingConveer?.OnStart?.Invoke();
         }
     }
 
@@ -323,8 +422,52 @@ public sealed class TutorialLarge : TutorialBase
             return;
         }
 
-        _generatorTrigger?.SetActive(true);
-        Log.Warning("Tutorial: the generator step needs the generator's buy place; the step waits for a generator.");
+        if (_camera != null)
+        {
+            VirtualCamera camera = _camera;
+            CameraSwitcher.Register(camera);
+            CameraSwitcher.SwitchCameraForSeconds(camera, GeneratorCameraSeconds, () => CameraSwitcher.Unregister(camera), null);
+        }
+
+        _generatorTrigger?.GameObject.SetActive(true);
+        if (_generatorPlaceHolder != null)
+        {
+            _pointer?.StartPoint(_generatorPlaceHolder, false);
+        }
+
+        PauseTutorial();
+        SubscribeGenerator(true);
+        if (_refuelButton != null && !_refuelSubscribed)
+        {
+            _refuelButton.OnClick += _generatorEnd;
+            _refuelSubscribed = true;
+        }
+    }
+
+    private void OnGeneratorBought()
+    {
+        SubscribeGenerator(false);
+        _calculateTarget = false;
+        _pointer?.StopPointing();
+        PauseTutorial();
+        if (IsActiveAndEnabled)
+        {
+            StartTask(Refuel());
+        }
+    }
+
+    // Once the generator's fuel has run out, the hand shows the refuel button.
+    private IEnumerator Refuel()
+    {
+        yield return new WaitSeconds(_generator != null ? _generator.WorkTime : 0f);
+        ContinueTutorial();
+        _calculateTarget = false;
+        if (_refuelButton != null)
+        {
+            _pointer?.StartPoint(_refuelButton.Transform, _refuelButton.Transform is RectTransform);
+        }
+
+        _target = _generator != null ? _generator.Transform : _target;
     }
 
     private void EndGeneratorTutorial()
@@ -336,8 +479,52 @@ public sealed class TutorialLarge : TutorialBase
         _pointer?.StopPointing();
     }
 
+    private void SubscribeGenerator(bool on)
+    {
+        if (on == _generatorSubscribed)
+        {
+            return;
+        }
+
+        _generatorSubscribed = on;
+        foreach (Button? button in new[] { _buyButton, _rewardButton, _freeButton })
+        {
+            if (button == null)
+            {
+                continue;
+            }
+
+            if (on)
+            {
+                button.OnClick += _generatorBought;
+            }
+            else
+            {
+                button.OnClick -= _generatorBought;
+            }
+        }
+    }
+
+    private void UnsubscribeConveerButton()
+    {
+        if (_conveerButtonSubscribed && _conveerButton != null)
+        {
+            _conveerButton.OnClick -= _conveerButtonClick;
+        }
+
+        _conveerButtonSubscribed = false;
+    }
+
     private void Unsubscribe()
     {
+        SubscribeGenerator(false);
+        UnsubscribeConveerButton();
+        if (_refuelSubscribed && _refuelButton != null)
+        {
+            _refuelButton.OnClick -= _generatorEnd;
+            _refuelSubscribed = false;
+        }
+
         if (_firstBlockItem != null)
         {
             _firstBlockItem.OnAddPart -= OnFirstBlockAdded;
