@@ -75,7 +75,8 @@ public sealed class PointerCanvas : Component
         StopAllTasks();
     }
 
-    protected override void Update() => Place();
+    // After the timed tasks, so the bob of this frame is the one drawn.
+    protected override void LateUpdate() => Place();
 
     private void Place()
     {
