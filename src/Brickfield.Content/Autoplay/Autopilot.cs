@@ -58,7 +58,8 @@ public sealed class Autopilot
             return;
         }
 
-        if (TapThroughScreens && Tap(driver))
+        // Sponsor cards stop the game, so they are always closed; other screens only when asked.
+        if (Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -169,7 +170,7 @@ public sealed class Autopilot
     }
 
     /// <summary>Taps whatever screen stands in the way (a sponsor card, the win screen, the map); true while it does.</summary>
-    public bool TapScreens(InputDriver driver) => TapThroughScreens && Tap(driver);
+    public bool TapScreens(InputDriver driver) => Tap(driver);
 
     private Button? ScreenButton()
     {
@@ -179,6 +180,11 @@ public sealed class Autopilot
             && _cards!._cardCanvas != null && _cards._cardCanvas.Enabled)
         {
             return close;
+        }
+
+        if (!TapThroughScreens)
+        {
+            return null;
         }
 
         if (_win != null && _win.IsShown && _win._nextLevelButton != null)

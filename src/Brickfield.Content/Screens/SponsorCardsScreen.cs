@@ -43,8 +43,6 @@ public static class SponsorCardsScreen
         Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Play now");
         Text tag = ScreenKit.Label(card.Transform, "Sponsored", "Sponsored", 30f, Color.FromHex("#8A8799"), bold: true, TextAnchor.MiddleLeft);
         UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 70f), new Vector2(600f, 50f));
-        Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleLeft);
-        UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 24f), new Vector2(600f, 50f));
         Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
         Image cover = UiFactory.CreateImage(close.Transform, "Countdown", Color.FromHex("#5A6275"), SpriteFactory.Icon(IconShape.Circle));
@@ -54,7 +52,6 @@ public static class SponsorCardsScreen
         countdown.RectTransform!.Stretch(0f);
 
         view._interstitialPanel = card.GameObject;
-        view._interstitialPlacementText = placement;
         view._interstitialCloseButton = close;
         view._interstitialCountdownText = countdown;
         view._interstitialCountdown = cover.GameObject;
@@ -72,8 +69,6 @@ public static class SponsorCardsScreen
         bar.MaxValue = 1f;
         Text seconds = UiFactory.CreateNumber(card.Transform, "Seconds", "5", 56f);
         UiFactory.Place(seconds.RectTransform!, new Vector2(0.5f, 0f), new Vector2(490f, 110f), new Vector2(90f, 70f));
-        Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleCenter);
-        UiFactory.Place(placement.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 50f));
 
         Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
@@ -81,7 +76,6 @@ public static class SponsorCardsScreen
         view._rewardedPanel = card.GameObject;
         view._rewardedBar = bar;
         view._rewardedSecondsText = seconds;
-        view._rewardedPlacementText = placement;
         view._rewardedCloseButton = close;
     }
 
@@ -158,8 +152,9 @@ public static class SponsorCardsScreen
         UiFactory.Place(star.RectTransform!, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(54f, 54f));
         Text tag = ScreenKit.Label(strip.Transform, "Sponsored", "Sponsored", 30f, Color.White.WithAlpha(0.7f), bold: true, TextAnchor.MiddleLeft);
         UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(260f, 60f));
-        Text placement = UiFactory.CreateText(strip.Transform, "Placement", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter, bold: true);
-        placement.RectTransform!.Stretch(0f);
+        // A sponsor's line, not the placement: placements are for the log.
+        Text slogan = ScreenKit.Label(strip.Transform, "Slogan", "Play now", 34f, Color.White, bold: true);
+        slogan.RectTransform!.Stretch(0f);
         Image ad = UiFactory.CreateImage(strip.Transform, "Badge", UiPalette.Gold);
         ad.CornerRadius = 10f;
         UiFactory.Place(ad.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(70f, 44f));
@@ -167,6 +162,5 @@ public static class SponsorCardsScreen
         adText.RectTransform!.Stretch(0f);
 
         view._bannerCanvas = banner;
-        view._bannerText = placement;
     }
 }
