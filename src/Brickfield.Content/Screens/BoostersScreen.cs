@@ -80,7 +80,7 @@ public static class BoostersScreen
         UiFactory.Place(timer.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 60f));
 
         BoosterButton booster = slot.GameObject.AddComponent<BoosterButton>();
-        booster.SetUp(type, button, buttonRect, timer, timerRect, free.GameObject);
+        booster.SetUp(type, button, buttonRect, timer, timerRect, free.GameObject, video.GameObject);
         return booster;
     }
 

@@ -44,11 +44,12 @@ public static class GuidanceScreen
         area.Stretch(BorderMargin);
         RectTransform indicator = UiFactory.CreateElement("Indicator", area);
         UiFactory.Place(indicator, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(IndicatorSize, IndicatorSize));
-        Image disc = UiFactory.CreateImage(indicator, "Disc", UiPalette.Rewarded, SpriteFactory.Icon(IconShape.Circle));
+        // White with a blue arrow, so it never reads as one of the orange offers at the same edge.
+        Image disc = UiFactory.CreateImage(indicator, "Disc", Color.White, SpriteFactory.Icon(IconShape.Circle));
         disc.RaycastTarget = false;
         disc.ShadowSize = 8f;
         disc.RectTransform!.Stretch(0f);
-        Image arrow = UiFactory.CreateIcon(disc.Transform, "Arrow", IconShape.ArrowUp, IndicatorSize * 0.62f, Color.White);
+        Image arrow = UiFactory.CreateIcon(disc.Transform, "Arrow", IconShape.ArrowUp, IndicatorSize * 0.62f, UiPalette.Neutral);
         arrow.RaycastTarget = false;
         arrow.RectTransform!.AnchoredPosition = new Vector2(0f, 4f);
         indicator.GameObject.SetActive(false);

@@ -97,8 +97,26 @@ public sealed class PointerCanvas : Component
         }
         else if (_isPointingScreenPos)
         {
+            // An element that is not on screen (its screen closed or hidden) has nothing to tap: the hand waits unseen.
+            bool shown = IsShown(_target);
+            if (_pointer.GameObject.ActiveSelf != shown)
+            {
+                _pointer.GameObject.SetActive(shown);
+            }
+
             _pointer.CanvasPosition = UiPosition(_target) + (_offsetDistance * _offset);
         }
+    }
+
+    private static bool IsShown(Transform target)
+    {
+        if (!target.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        Canvas? canvas = (target as RectTransform)?.Canvas;
+        return canvas == null || canvas.IsActiveAndEnabled;
     }
 
     // An element of another canvas is found where it is drawn on screen, then taken into the hand's canvas.

@@ -29,6 +29,8 @@ public sealed class BoosterButton : Component
     private Text? _timer;
     private RectTransform? _timerRect;
     private GameObject? _freeObject;
+    // The video mark, shown while the offer needs a video.
+    private GameObject? _videoObject;
     private bool _canBeShown = true;
     private bool _isFree;
     private bool _isRunning;
@@ -58,8 +60,9 @@ public sealed class BoosterButton : Component
 
     /// <summary>Scene set-up: the kind, the offer button with its sliding rectangle, the countdown and the free badge.</summary>
     public void SetUp(BoostType type, Button button, RectTransform buttonRect, Text timer, RectTransform timerRect,
-        GameObject? freeObject, int boostTime = 180, int reloadTime = 30)
+        GameObject? freeObject, GameObject? videoObject = null, int boostTime = 180, int reloadTime = 30)
     {
+        _videoObject = videoObject;
         _type = type;
         _button = button;
         _buttonRect = buttonRect;
@@ -89,6 +92,7 @@ public sealed class BoosterButton : Component
         }
 
         _freeObject?.SetActive(isFree);
+        _videoObject?.SetActive(!isFree);
         _canBeShown = false;
         _isFree = isFree;
         _isOffered = true;

@@ -28,7 +28,8 @@ public sealed class GuidePointersTests
         pointer.SetUp(canvas, hand);
         canvas.GameObject.SetActive(true);
         Assert.False(hand.GameObject.ActiveSelf);
-        RectTransform button = UiFactory.CreateElement("Button", UiFactory.CreateCanvas("Map").Transform);
+        Canvas map = UiFactory.CreateCanvas("Map");
+        RectTransform button = UiFactory.CreateElement("Button", map.Transform);
         UiFactory.Place(button, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f), new Vector2(120f, 120f));
         Vector2 at = canvas.ScreenToCanvas(button.GetScreenRect().Center);
 
@@ -41,6 +42,14 @@ public sealed class GuidePointersTests
         _host.RunFor(0.5);
         Assert.Equal(at.X, hand.CanvasPosition.X, 1);
         Assert.Equal(at.Y, hand.CanvasPosition.Y, 1);
+
+        // The map closes before the hand is told to stop: nothing is left to tap, so the hand is not shown.
+        map.Enabled = false;
+        _host.RunFrames(1);
+        Assert.False(hand.GameObject.ActiveSelf);
+        map.Enabled = true;
+        _host.RunFrames(1);
+        Assert.True(hand.GameObject.ActiveSelf);
 
         Messenger.Broadcast(MessagesKeys.STOP_POINTING);
         Assert.False(hand.GameObject.ActiveSelf);
