@@ -6,8 +6,8 @@ namespace Brickfield.Game.UI;
 /// <summary>
 /// Draws the desktop ad stand-in: the full-screen interstitial card with its close button (usable after
 /// 2 s), the rewarded card with its 5 s bar and a close button (closing early pays nothing), and the
-/// banner strip. Placements are for the log only. While a card covers the screen, game time (and with it
-/// the game's sounds) stops, as under the pause menu. It reads <see cref="SponsorCards"/>; the cards keep the rules.
+/// banner strip. Placements are for the log only. While a card covers the screen, game time stops, as under
+/// the pause menu. It reads <see cref="SponsorCards"/>; the cards keep the rules.
 /// </summary>
 public sealed class SponsorCardsView : Component
 {
