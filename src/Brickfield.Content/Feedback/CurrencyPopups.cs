@@ -105,7 +105,7 @@ public sealed class CurrencyPopups : Component
         Tweens.PunchScale(_texts[index].Transform, new Vector3(0.25f), 0.2f, vibrato: 1);
     }
 
-    private static string Label(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture) + "$";
+    private static string Label(int amount) => CurrencyText.Gain(amount);
 
     private static void Fade(Canvas canvas, CanvasGroup group) =>
         Tweens.Fade(group, 0f, RiseTime * 0.5f).WithDelay(RiseTime * 0.5f)

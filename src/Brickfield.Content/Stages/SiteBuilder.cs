@@ -175,7 +175,7 @@ public static class SiteBuilder
         Image back = UiFactory.CreatePanel(sign.Transform, "Panel", new Vector2(220f, 80f), UiPalette.Go);
         Text text = UiFactory.CreateNumber(back.Transform, "Label", string.Empty, 46f);
         text.RectTransform!.Stretch(4f);
-        LocalizedText.Attach(text, TextTable.Sell, " $");
+        LocalizedText.Attach(text, TextTable.Sell);
         root.SetActive(true);
         return (r, sell, sellPoint);
     }

@@ -271,7 +271,7 @@ public sealed class MapLevelMark : Component
         PauseBounce();
         if (_activeMoneyText != null)
         {
-            _activeMoneyText.Value = "$" + _levelMoney.ToString(CultureInfo.InvariantCulture);
+            _activeMoneyText.Value = Brickfield.Game.Economy.CurrencyText.Amount(_levelMoney);
         }
 
         if (_activeLevelNameText != null)

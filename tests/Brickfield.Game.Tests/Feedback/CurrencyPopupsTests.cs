@@ -28,11 +28,11 @@ public sealed class CurrencyPopupsTests
             host.RunFor(0.1);
         }
 
-        Assert.Equal(new[] { "+150$" }, Shown(popupsObject));
+        Assert.Equal(new[] { "+$150" }, Shown(popupsObject));
         host.RunFor(1);
         Wallet.Add(50, CurrencySource.Building);
         host.RunFrames(1);
-        Assert.Equal(new[] { "+50$" }, Shown(popupsObject));
+        Assert.Equal(new[] { "+$50" }, Shown(popupsObject));
     }
 
     private static string[] Shown(GameObject popups) =>
