@@ -40,6 +40,7 @@ public sealed class Autopilot
     private float _stillTime;
     private float _sidestep;
     private bool _building;
+    private readonly EconomyPilot _economy = new();
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
     public AutopilotGoal Goal { get; private set; }
@@ -60,6 +61,12 @@ public sealed class Autopilot
 
         // Sponsor cards stop the game, so they are always closed; other screens only when asked.
         if (Tap(driver))
+        {
+            driver.SetStick(0f, 0f);
+            return;
+        }
+
+        if (_economy.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -102,6 +109,13 @@ public sealed class Autopilot
         int capacity = _player.Capacity;
         ConstructItem? item = OpenItem(position);
         CollectTrigger? pile = FullestPile();
+        if (_economy.TryChoose(_player, item, pile, _stall, out Vector3 shopping, out reach, out AutopilotGoal goal))
+        {
+            Goal = goal;
+            return shopping;
+        }
+
+        reach = ArriveDistance;
 
         if (item != null)
         {
@@ -264,7 +278,7 @@ public sealed class Autopilot
         for (int i = 0; i < _piles.Count; i++)
         {
             CollectTrigger pile = _piles[i];
-            if (pile != null && pile.IsActiveAndEnabled && (best == null || pile.PartsCount > best.PartsCount))
+            if (pile != null && pile.IsActiveAndEnabled && !pile.IsConveer && (best == null || pile.PartsCount > best.PartsCount))
             {
                 best = pile;
             }

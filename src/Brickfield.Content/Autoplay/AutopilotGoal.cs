@@ -8,5 +8,7 @@ public enum AutopilotGoal
     Build,
     Sell,
     Done,
+    Shop,
+    Convert,
     FollowGuide,
 }

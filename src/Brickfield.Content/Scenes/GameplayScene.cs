@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Economy;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
@@ -76,27 +77,26 @@ public static class GameplayScene
 
     private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out Site site)
     {
-        var cart = new GameObject("Cart");
-        kit.Place("Cart Body", kit.Cart, Vector3.Zero, cart.Transform);
         var shared = new GameObject("Shared Objects").Transform;
         // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
         (Transform spawner, _, _) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
         site = new Site(player, sell, sellPoint, joystick);
+        EconomyObjects economy = EconomyObjects.Build(shared, player);
         return new SpawnConfiguration
         {
             PlayerTransform = player.Transform,
             PartSpawnerTransform = spawner,
             SellTriggerTransform = stall,
-            BlocksConverterTranform = kit.Place("Blocks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#9B6BD6")).Transform,
-            BricksConverterTranform = kit.Place("Bricks Converter", kit.Converter, Vector3.Zero, tint: Color.FromHex("#E07A5F")).Transform,
-            SellingBlocksConverterTransform = kit.Place("Blocks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.Stone).Transform,
-            SellingBricksConverterTransform = kit.Place("Bricks Converter Sale", kit.Pad, new Vector3(0f, 0f, -1.5f), tint: StageKit.BrickRed).Transform,
+            BlocksConverterTranform = economy.BlocksConverter,
+            BricksConverterTranform = economy.BricksConverter,
+            SellingBlocksConverterTransform = economy.BlocksConverterSale,
+            SellingBricksConverterTransform = economy.BricksConverterSale,
             BotsShopTransform = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#2EC4B6")).Transform,
             BotsOffloadingPointTransform = kit.Place("Bots Offloading Point", kit.Pad, Vector3.Zero, tint: Color.FromHex("#8C8C96")).Transform,
-            CartTransform = cart.Transform,
-            UpgradeShopTransform = kit.Place("Upgrade Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#3D8BFD")).Transform,
+            CartTransform = economy.Cart,
+            UpgradeShopTransform = economy.UpgradeShop,
             Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
         };
     }
@@ -187,8 +187,8 @@ public static class GameplayScene
         stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
         stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
         stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
-        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
-        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
+        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-8.2f, 0f, 4.8f), t);
+        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(8.4f, 0f, 4.8f), t);
         stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
         stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);

@@ -18,6 +18,7 @@ public static class DogHouse
     public const string Walls = "Walls";
     public const string Roof = "Roof";
     public const string Door = "Door";
+    public const string Step = "Step";
     public const string Finish = "Finish";
     public const string Celebrate = "Celebrate";
 
@@ -33,13 +34,16 @@ public static class DogHouse
             .Item(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, new Vector3(2.8f, 1.6f, 2.4f), WallsMesh(), ArtKit.RevealMaterial("dog house walls"))
             .Item(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, null, RoofMesh(), ArtKit.RevealMaterial("dog house roof"))
             .Item(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, null, DoorMesh(), ArtKit.RevealMaterial("dog house door"))
+            .Item(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, null, StepMesh(), ArtKit.RevealMaterial("dog house step"))
             .Step(Finish)
             .Step(Celebrate)
             .Link(Floor, Walls)
-            .Link(Walls, Roof, Door)
+            .Link(Walls, Roof, Door, Step)
             .Link(Roof, Finish)
             .Link(Door, Finish)
-            .Requires(Finish, Roof, Door)
+            .Link(Step, Finish)
+            .Requires(Finish, Roof, Door, Step)
+            .ConfigureItem(Step, item => item._isFirstWithBlocks = true)
             .Link(Finish, Celebrate)
             .Configure(Finish, node =>
             {
@@ -112,6 +116,14 @@ public static class DogHouse
         .AddBox(new Vector3(0f, 2.66f, 0f), new Vector3(0.18f, 0.14f, 3.0f), Palette.DarkWood, 0.03f)
         .AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(2.7f, 0.08f, 2.4f), Palette.Wood, 0.02f)
         .Build("dog house roof");
+
+    // A stone doorstep and a bowl plinth in front of the door: the first thing built of blocks.
+    private static Mesh StepMesh() => new MeshBuilder()
+        .AddBox(new Vector3(0f, 0.1f, -1.55f), new Vector3(1.2f, 0.2f, 0.5f), Palette.Stone, 0.04f)
+        .AddBox(new Vector3(0f, 0.22f, -1.5f), new Vector3(0.9f, 0.06f, 0.34f), Palette.StoneEdge, 0.02f)
+        .AddBox(new Vector3(1.05f, 0.15f, -1.75f), new Vector3(0.5f, 0.3f, 0.5f), Palette.Stone, 0.05f)
+        .AddCylinder(new Vector3(1.05f, 0.33f, -1.75f), 0.18f, 0.08f, Palette.MachineRed, 14)
+        .Build("dog house step");
 
     private static Mesh DoorMesh() => new MeshBuilder()
         .AddBox(new Vector3(0f, 0.8f, -1.0f), new Vector3(0.72f, 1.0f, 0.08f), Color.FromHex("#3B2A1E"), 0.02f)

@@ -46,6 +46,7 @@ public static class PlayerPrefab
         var cart = new GameObject("Cart", active: false);
         cart.Transform.SetParent(go.Transform, false);
         cart.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        ArtKit.Place("Cart body", Brickfield.Content.Economy.CartArt.Mesh, ArtKit.Shared.Lit, Vector3.Zero, cart.Transform);
         var cartAnchor = new GameObject("Cart anchor");
         cartAnchor.Transform.SetParent(cart.Transform, false);
         cartAnchor.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.3f);

@@ -18,6 +18,7 @@ public static class Stage2Building
     public const string Deck = "Deck";
     public const string Railings = "Railings";
     public const string Jetty = "Jetty";
+    public const string Abutments = "Abutments";
     public const string Finish = "Finish";
     public const string Celebrate = "Celebrate";
 
@@ -43,13 +44,16 @@ public static class Stage2Building
             .Item(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, null, DeckMesh(), ArtKit.RevealMaterial("bridge deck"))
             .Item(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, null, RailingsMesh(), ArtKit.RevealMaterial("bridge railings"))
             .Item(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, null, JettyMesh(), ArtKit.RevealMaterial("fishing jetty"))
+            .Item(Abutments, PartType.Brick, 4, Vector3.Zero, -0.01f, 0.36f, null, AbutmentsMesh(), ArtKit.RevealMaterial("bridge abutments"))
             .Step(Finish)
             .Step(Celebrate)
-            .Link(Posts, Deck)
+            .Link(Posts, Deck, Abutments)
             .Link(Deck, Railings, Jetty)
             .Link(Railings, Finish)
             .Link(Jetty, Finish)
-            .Requires(Finish, Railings, Jetty)
+            .Link(Abutments, Finish)
+            .Requires(Finish, Railings, Jetty, Abutments)
+            .ConfigureItem(Abutments, item => item._isFirstWithBricks = true)
             .Link(Finish, Celebrate)
             .Configure(Finish, node =>
             {
@@ -64,6 +68,22 @@ public static class Stage2Building
             })
             .FinishedAt(Finish);
         return template;
+    }
+
+    // Brick seats where the deck meets each bank: the first thing built of bricks.
+    private static Mesh AbutmentsMesh()
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -0.35f, Span + 0.35f })
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Color c = i % 2 == 0 ? Palette.BrickRed : Color.Lerp(Palette.BrickRed, Palette.Mortar, 0.2f);
+                b.AddBox(new Vector3(-0.75f + (i * 0.5f), 0.17f, z), new Vector3(0.46f, 0.34f, 0.5f), c, 0.03f);
+            }
+        }
+
+        return b.Build("bridge abutments");
     }
 
     /// <summary>The stream, its banks and the bridge site under the stage's building set.</summary>

@@ -78,9 +78,10 @@ public static class StageSites
         stage._playerSpawnPoint = Scenes.StageKit.Point("Player Spawn", PlayerStart, t);
         stage._partSpawnerSpawnPoint = Scenes.StageKit.Point("Part Spawner Spawn", PilePosition, t);
         stage._sellTriggerSpawnPoint = Scenes.StageKit.Point("Sell Trigger Spawn", StallPosition, t);
-        // Where stage 0 keeps them, out of the way until converters, bots, cart and shops come into play.
-        stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-9f, 0f, 14f), t);
-        stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(9f, 0f, 14f), t);
+        // The converters stand in front of the site, running away from the camera.
+        stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-8.5f, 0f, -9f), t);
+        stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(8.5f, 0f, -9f), t);
+        // Where stage 0 keeps them, out of the way until bots, cart and shops come into play.
         stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
         stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
         stage._cartPoint = Scenes.StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);

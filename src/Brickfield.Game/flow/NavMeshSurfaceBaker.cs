@@ -1,11 +1,12 @@
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Navigation;
 using Brickfield.Game.Construction;
+using Brickfield.Game.Conveyors;
 
 namespace Brickfield.Game.Flow;
 
 /// <summary>
-/// Builds the bots' walkable surface with every stage and construct item present, so none of them is
+/// Builds the bots' walkable surface with every stage, converter and construct item present, so none of them is
 /// missing from it. A set-up tool of the scene; the running game does not call it.
 /// </summary>
 public sealed class NavMeshSurfaceBaker : Component
@@ -21,6 +22,12 @@ public sealed class NavMeshSurfaceBaker : Component
             levels[i].GameObject.SetActive(true);
         }
 
+        List<ConvertingConveer> converters = FindObjectsOfType<ConvertingConveer>(includeInactive: true);
+        for (int i = 0; i < converters.Count; i++)
+        {
+            converters[i].GameObject.SetActive(true);
+        }
+
         for (int i = 0; i < _enableObjects.Count; i++)
         {
             _enableObjects[i].SetActive(true);
@@ -31,6 +38,11 @@ public sealed class NavMeshSurfaceBaker : Component
         for (int i = 0; i < levels.Count; i++)
         {
             levels[i].GameObject.SetActive(false);
+        }
+
+        for (int i = 0; i < converters.Count; i++)
+        {
+            converters[i].GameObject.SetActive(false);
         }
 
         for (int i = 0; i < _enableObjects.Count; i++)

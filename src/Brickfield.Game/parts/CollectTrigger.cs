@@ -34,6 +34,9 @@ public sealed class CollectTrigger : Component
 
     public bool IsPlayerIn => _isPlayerIn;
 
+    /// <summary>This pile is a converter's output.</summary>
+    public bool IsConveer => _isConveer;
+
     public int MaxCount
     {
         get => _maxCount;

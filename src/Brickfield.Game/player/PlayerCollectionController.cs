@@ -53,6 +53,9 @@ public sealed class PlayerCollectionController : CollectionController
 
     public bool IsSalverShown => _salver != null && _salver.ActiveSelf;
 
+    /// <summary>The builder is pushing the cart now.</summary>
+    public bool HasCart { get; private set; }
+
     /// <summary>Scene set-up of the siblings and anchors.</summary>
     public void SetUp(
         PlayerAnimationController? animationController,
@@ -317,6 +320,7 @@ public sealed class PlayerCollectionController : CollectionController
         _animationController?.SetHaveCart(true);
         _animationController?.SetHaveCargo(hadCargo);
 
+        HasCart = true;
         _capacity += _cartCapacityIncrement;
         _movementController?.UpdateSpeedLimitsForCart();
 
@@ -331,6 +335,7 @@ public sealed class PlayerCollectionController : CollectionController
     public void DropCart()
     {
         _animationController?.SetHaveCart(false);
+        HasCart = false;
         _capacity -= _cartCapacityIncrement;
         _movementController?.UpdateSpeedLimitsForPlayer();
         if (_cart != null)

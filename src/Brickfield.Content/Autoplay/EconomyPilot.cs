@@ -1,0 +1,344 @@
+using System.Numerics;
+using Brickfield.Engine.Controls;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Conveyors;
+using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
+using Brickfield.Game.Parts;
+using Brickfield.Game.Player;
+
+namespace Brickfield.Content.Autoplay;
+
+/// <summary>
+/// The autopilot's shopping and converting: buys the converter an item's part type needs (earning at
+/// the stall first when short), feeds it from the stack, fetches what it makes, and when money is to
+/// spare buys generators, the cart and upgrades. It walks to each spot and taps its buttons as a player.
+/// </summary>
+public sealed class EconomyPilot
+{
+    private const int SpareMoney = 150;
+    private const float SpotReach = 0.8f;
+    private const float RefreshSeconds = 2f;
+    private const float TapPause = 0.4f;
+
+    private readonly List<ConvertingConveer> _converters = new();
+    private readonly List<BuyableConverter> _converterSpots = new();
+    private readonly List<BuyableGenerator> _generators = new();
+    private readonly List<UpgradeItem> _upgrades = new();
+    private BuyableCart? _cart;
+    private UpgradeShopCanvas? _shop;
+    private UpgradeShopTrigger? _stallSpot;
+    private PlayerCollectionController? _player;
+    private float _refresh;
+    private Button? _wanted;
+    private bool _pressing;
+    private Vector2 _tapAt;
+    private float _tapWait;
+    private bool _feeding;
+    private bool _selling;
+    private float _shopCooldown;
+
+    /// <summary>The button the pilot means to tap when it is on screen, if any.</summary>
+    public Button? Wanted => _wanted;
+
+    /// <summary>Taps the button chosen last frame once it can be pressed; true while a tap is under way.</summary>
+    public bool Tap(InputDriver driver)
+    {
+        if (_pressing)
+        {
+            driver.MovePointer(_tapAt.X, _tapAt.Y);
+            driver.ReleasePointer();
+            _pressing = false;
+            _tapWait = TapPause;
+            return true;
+        }
+
+        if (_tapWait > 0f)
+        {
+            _tapWait -= Time.UnscaledDeltaTime;
+            return _wanted != null;
+        }
+
+        if (_wanted == null || !_wanted.GameObject.ActiveInHierarchy || !_wanted.IsInteractable() || _wanted.Transform is not RectTransform rect)
+        {
+            return false;
+        }
+
+        UiRect screen = rect.GetScreenRect();
+        if (screen.Width <= 0f || screen.Center.X < 0f || screen.Center.Y < 0f || screen.Center.X > Screen.Width || screen.Center.Y > Screen.Height)
+        {
+            return false;
+        }
+
+        _tapAt = screen.Center;
+        driver.PressPointer(_tapAt.X, _tapAt.Y);
+        _pressing = true;
+        return true;
+    }
+
+    /// <summary>Where to go for the economy's sake this frame, or false to let the building loop decide.</summary>
+    public bool TryChoose(PlayerCollectionController player, ConstructItem? item, CollectTrigger? plankPile, SellTrigger? stall,
+        out Vector3 target, out float reach, out AutopilotGoal goal)
+    {
+        Refresh(player);
+        _wanted = null;
+        target = default;
+        reach = SpotReach;
+        goal = AutopilotGoal.Shop;
+
+        _shopCooldown -= Time.UnscaledDeltaTime;
+        if (_shop != null && _shop.IsOpen)
+        {
+            // Once closed, the stall is left alone for a while so the builder walks off it.
+            _shopCooldown = 30f;
+            _wanted = AffordableUpgrade()?.UpgradeButton ?? CloseButton();
+            target = player.Transform.Position;
+            return true;
+        }
+
+        if (item != null && item.Type != PartType.Plank)
+        {
+            int carried = Count(item.Type);
+            CollectTrigger? made = ConverterFor(item.Type)?.CollectTrigger;
+            if (carried > 0 && (carried >= item.PartsLeft || !player.CanCollect || made == null || made.PartsCount == 0))
+            {
+                goal = AutopilotGoal.Build;
+                reach = 2f;
+                target = item.Transform.Position;
+                return true;
+            }
+
+            return Supply(item.Type, plankPile, stall, out target, out reach, out goal);
+        }
+
+        _feeding = false;
+        return Extras(out target, out goal);
+    }
+
+    // Gets parts of a made type: buy its converter, feed it, fetch its output.
+    private bool Supply(PartType type, CollectTrigger? plankPile, SellTrigger? stall, out Vector3 target, out float reach, out AutopilotGoal goal)
+    {
+        reach = SpotReach;
+        goal = AutopilotGoal.Convert;
+        target = default;
+        ConvertingConveer? converter = ConverterFor(type);
+        if (converter == null || !converter.GameObject.ActiveInHierarchy)
+        {
+            BuyableConverter? spot = SpotFor(type);
+            if (spot == null || spot.ObjectToHide == null || !spot.ObjectToHide.ActiveInHierarchy)
+            {
+                return false;
+            }
+
+            if (!Wallet.CanAfford(spot.Cost))
+            {
+                return Earn(plankPile, stall, out target, out reach, out goal);
+            }
+
+            goal = AutopilotGoal.Shop;
+            _wanted = spot.BuyableCanvas?.BuyButton;
+            target = spot.Transform.TransformPoint(new Vector3(0f, 0f, -2.2f));
+            return true;
+        }
+
+        CollectTrigger? output = converter.CollectTrigger;
+        if (output != null && output.PartsCount > 0 && _player!.CanCollect)
+        {
+            _feeding = false;
+            target = output.Transform.Position;
+            return true;
+        }
+
+        PartType input = converter.InputPartType;
+        int carriedInput = Count(input);
+        if (carriedInput > 0 && converter.CanInput && (_feeding || carriedInput >= Math.Min(_player!.Capacity, 6)))
+        {
+            _feeding = true;
+            Transform? zone = InputZone(converter);
+            target = zone != null ? zone.Position : converter.Transform.Position;
+            return true;
+        }
+
+        _feeding = false;
+        if (converter.InputCount > 0 || converter.ConvertingObjects > 0)
+        {
+            // Parts are on their way: wait by the output.
+            target = output != null ? output.Transform.Position : converter.Transform.Position;
+            reach = 2.5f;
+            return true;
+        }
+
+        if (input == PartType.Plank)
+        {
+            if (plankPile == null)
+            {
+                return false;
+            }
+
+            target = plankPile.Transform.Position;
+            return true;
+        }
+
+        return Supply(input, plankPile, stall, out target, out reach, out goal);
+    }
+
+    // Short of money: fill up at the plank pile, then sell the whole stack at the stall.
+    private bool Earn(CollectTrigger? plankPile, SellTrigger? stall, out Vector3 target, out float reach, out AutopilotGoal goal)
+    {
+        reach = SpotReach;
+        target = default;
+        goal = AutopilotGoal.Sell;
+        if (_player!.AllParts.Count == 0)
+        {
+            _selling = false;
+        }
+        else if (!_player.CanCollect)
+        {
+            _selling = true;
+        }
+
+        if (!_selling && plankPile != null)
+        {
+            goal = AutopilotGoal.Collect;
+            target = plankPile.Transform.Position;
+            return true;
+        }
+
+        if (stall == null)
+        {
+            return false;
+        }
+
+        target = stall.Transform.Position;
+        return true;
+    }
+
+    // Money to spare: a generator for a working converter, the cart, an upgrade.
+    private bool Extras(out Vector3 target, out AutopilotGoal goal)
+    {
+        target = default;
+        goal = AutopilotGoal.Shop;
+        for (int i = 0; i < _generators.Count; i++)
+        {
+            BuyableGenerator spot = _generators[i];
+            if (spot.GameObject.ActiveInHierarchy && !spot.IsBought && Wallet.Balance >= spot.Cost + SpareMoney)
+            {
+                _wanted = spot.BuyableCanvas?.BuyButton;
+                target = spot.Transform.Position;
+                return true;
+            }
+        }
+
+        if (_cart != null && _cart.GameObject.ActiveInHierarchy && !_cart.IsBought && Wallet.Balance >= _cart.Cost + SpareMoney)
+        {
+            _wanted = _cart.BuyableCanvas?.BuyButton;
+            target = _cart.Transform.Position;
+            return true;
+        }
+
+        UpgradeItem? upgrade = AffordableUpgrade(SpareMoney);
+        if (upgrade != null && _shopCooldown <= 0f && _stallSpot != null && _stallSpot.GameObject.ActiveInHierarchy)
+        {
+            target = _stallSpot.Transform.Position;
+            return true;
+        }
+
+        return false;
+    }
+
+    private UpgradeItem? AffordableUpgrade(int spare = 0)
+    {
+        for (int i = 0; i < _upgrades.Count; i++)
+        {
+            UpgradeItem item = _upgrades[i];
+            if (item.HasLevelToBuy && Wallet.Balance >= item.NextCost + spare)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    private Button? CloseButton()
+    {
+        List<Button> buttons = _shop!.GetComponentsInChildren<Button>();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].Name == "Close")
+            {
+                return buttons[i];
+            }
+        }
+
+        return null;
+    }
+
+    private ConvertingConveer? ConverterFor(PartType type)
+    {
+        for (int i = 0; i < _converters.Count; i++)
+        {
+            if (_converters[i].OutputPartType == type)
+            {
+                return _converters[i];
+            }
+        }
+
+        return null;
+    }
+
+    private BuyableConverter? SpotFor(PartType type)
+    {
+        for (int i = 0; i < _converterSpots.Count; i++)
+        {
+            if (_converterSpots[i].Conveer?.OutputPartType == type)
+            {
+                return _converterSpots[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? InputZone(ConvertingConveer converter) =>
+        converter.GetComponentInChildren<InputConveerTrigger>(includeInactive: true)?.Transform;
+
+    private int Count(PartType type)
+    {
+        List<Part> parts = _player!.AllParts;
+        int count = 0;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].partType == type)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private void Refresh(PlayerCollectionController player)
+    {
+        _refresh -= Time.UnscaledDeltaTime;
+        if (ReferenceEquals(player, _player) && _refresh > 0f)
+        {
+            return;
+        }
+
+        _player = player;
+        _refresh = RefreshSeconds;
+        _converters.Clear();
+        _converters.AddRange(EngineObject.FindObjectsOfType<ConvertingConveer>(includeInactive: true));
+        _converterSpots.Clear();
+        _converterSpots.AddRange(EngineObject.FindObjectsOfType<BuyableConverter>(includeInactive: true));
+        _generators.Clear();
+        _generators.AddRange(EngineObject.FindObjectsOfType<BuyableGenerator>(includeInactive: true));
+        _upgrades.Clear();
+        _upgrades.AddRange(EngineObject.FindObjectsOfType<UpgradeItem>(includeInactive: true));
+        _cart = EngineObject.FindObjectOfType<BuyableCart>(includeInactive: true);
+        _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);
+        _stallSpot = EngineObject.FindObjectOfType<UpgradeShopTrigger>(includeInactive: true);
+    }
+}

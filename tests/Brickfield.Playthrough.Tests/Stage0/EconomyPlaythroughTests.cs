@@ -1,0 +1,61 @@
+using Brickfield.Engine.Storage;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Playthrough.Tests.Stage0;
+
+/// <summary>The autopilot buys converters and feeds them to build the items that need blocks and bricks.</summary>
+[Collection("Engine")]
+public sealed class EconomyPlaythroughTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-economy-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void TheDogHouseStepIsBuiltOfBlocksFromABoughtConverter()
+    {
+        using var game = new GamePlayer(_dataDirectory);
+        ConstructItem step = Item(game, 0, PartType.Block);
+        int made = 0;
+        Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_TAKE_FROM_CONVEER, () => made++);
+
+        // timeline: planks build the house and pay for the block machine; planks fed to it come out as blocks.
+        game.PlayUntil(() => DataController.Stage == 1, 600, "finishing the dog house with its block step");
+        Assert.True(DataController.IsConverterBought(0));
+        Assert.True(made >= step.TotalPartsCount, "blocks taken from the converter");
+        Assert.True(DataController.Currency >= 0);
+    }
+
+    [Fact]
+    public void OnTheFootbridgeLevelBricksAreMadeFromBlocksMadeFromPlanks()
+    {
+        // The third level with the footbridge's old house already down and savings from the first two.
+        using (new GamePlayer(_dataDirectory))
+        {
+            DataController.Level = 2;
+            DataController.Stage = 2;
+            DataController.SetDestroyedHouseLevel(2, true);
+            DataController.Currency = 1600;
+        }
+
+        using var game = new GamePlayer(_dataDirectory);
+        ConstructItem abutments = Item(game, 2, PartType.Brick);
+        int bricks = 0;
+        Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_TAKE_FROM_CONVEER_BRICKS, () => bricks++);
+        game.PlayUntil(() => abutments.IsFull, 900, "building the footbridge abutments of bricks");
+        Assert.True(DataController.IsConverterBought(0));
+        Assert.True(DataController.IsConverterBought(1));
+        Assert.True(bricks > 0);
+    }
+
+    private static ConstructItem Item(GamePlayer game, int stage, PartType type) =>
+        game.Loader.LevelControllers[stage].GameObject.GetComponentsInChildren<ConstructItem>(true).Find(i => i.Type == type)!;
+
+    public void Dispose()
+    {
+        Stores.UseMemory();
+        if (Directory.Exists(_dataDirectory))
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+    }
+}
