@@ -73,6 +73,11 @@ public static class NewcomerBenchmark
                 Mark("tutorial step 0 recorded", now);
             }
 
+            if (DataController.IsTutorCompleted(TutorialLarge.ConverterStep))
+            {
+                Mark("tutorial step 2 recorded", now);
+            }
+
             if (DataController.IsTutorCompleted(TutorialLarge.GeneratorStep))
             {
                 Mark("end of the tutorial", now);

@@ -66,7 +66,7 @@ public sealed class Autopilot
             return;
         }
 
-        if (_economy.Tap(driver))
+        if (_guide.Tap(driver) || _economy.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;

@@ -2,8 +2,11 @@ using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Logging;
 using Brickfield.Game.Construction;
+using Brickfield.Game.Conveyors;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Parts;
+using Brickfield.Game.Player;
 using Brickfield.Game.Tutorial;
 using Brickfield.Game.UI;
 
@@ -30,7 +33,8 @@ public static class GuidanceSetup
         TutorialLarge? tutorial = null;
         if (spawner != null && pile != null && house != null)
         {
-            tutorial = GuideArrows.Tutorial(root, player, house, spawner, pile, hand);
+            var settings = new TutorialLargeSettings(GuideArrows.Arrow(root, out GameObject rig), player, pile.Transform, house, spawner, hand);
+            tutorial = GuideArrows.Tutorial(rig, WithMachines(settings, config));
         }
         else
         {
@@ -39,5 +43,31 @@ public static class GuidanceSetup
 
         GuideBorderFeed feed = border.GameObject.AddComponent<GuideBorderFeed>();
         feed.SetUp(border, tutorial, pointing);
+    }
+
+    // The lessons after the first item: selling towards the block machine, then feeding it.
+    private static TutorialLargeSettings WithMachines(TutorialLargeSettings settings, SpawnConfiguration config)
+    {
+        BuyableConverter? spot = config.SellingBlocksConverterTransform?.GetComponent<BuyableConverter>();
+        ConvertingConveer? machine = config.BlocksConverterTranform?.GetComponent<ConvertingConveer>();
+        if (spot == null || machine == null)
+        {
+            return settings;
+        }
+
+        InputConveerTrigger? input = machine.GetComponentInChildren<InputConveerTrigger>(true);
+        CollectTrigger? output = machine.GetComponentsInChildren<CollectTrigger>(true).Find(t => t.IsConveer);
+        // The generator lesson is left out: no item of the stages announces it yet, and its spot would stay hidden.
+        return settings with
+        {
+            SellPoint = config.SellTriggerTransform,
+            Carrier = config.PlayerTransform?.GetComponent<PlayerCollectionController>(),
+            Conveer = spot,
+            ConveerButton = spot.BuyableCanvas?.BuyButton,
+            ConvertingConveer = machine,
+            ConveerInput = input?.Transform,
+            ConveerOutput = output?.Transform,
+            SellAndBuyTutorial = true,
+        };
     }
 }

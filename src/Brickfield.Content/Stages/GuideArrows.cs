@@ -1,8 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Game.Construction;
 using Brickfield.Engine.Rendering;
-using Brickfield.Game.Parts;
 using Brickfield.Game.Tutorial;
 
 namespace Brickfield.Content.Stages;
@@ -24,13 +22,18 @@ public static class GuideArrows
         .AddBox(new Vector3(0.27f, 0.06f, 2.02f), new Vector3(0.28f, 0.08f, 0.95f), ArrowColour, 0.03f, QuaternionUtil.Euler(0f, -35f, 0f))
         .Build("guide arrow");
 
-    public static TutorialLarge Tutorial(Transform parent, Transform player, ConstructionManager house, PartSpawner spawner, CollectTrigger pile, PointerCanvas hand)
+    /// <summary>The tutorial's arrow on its rig, built asleep so the script wakes with its links in place.</summary>
+    public static MeshRenderer Arrow(Transform parent, out GameObject rig)
     {
-        var rig = new GameObject("Tutorial Arrow", active: false);
+        rig = new GameObject("Tutorial Arrow", active: false);
         rig.Transform.SetParent(parent, false);
-        MeshRenderer arrow = Arrow(rig.Transform);
+        return Arrow(rig.Transform);
+    }
+
+    public static TutorialLarge Tutorial(GameObject rig, TutorialLargeSettings settings)
+    {
         TutorialLarge tutorial = rig.AddComponent<TutorialLarge>();
-        tutorial.SetUp(new TutorialLargeSettings(arrow, player, pile.Transform, house, spawner, hand));
+        tutorial.SetUp(settings);
         rig.SetActive(true);
         return tutorial;
     }

@@ -33,6 +33,7 @@ public sealed class TutorialLarge : TutorialBase
     private Transform? _conveerInput;
     private Transform? _conveerOutput;
     private Transform? _sellPoint;
+    private CollectionController? _carrier;
     private BuyableObject? _conveer;
     private Button? _conveerButton;
     private ConvertingConveer? _convertingConveer;
@@ -86,6 +87,7 @@ public sealed class TutorialLarge : TutorialBase
         _conveerOutput = settings.ConveerOutput;
         _arrowObject = settings.ArrowObject;
         _sellPoint = settings.SellPoint;
+        _carrier = settings.Carrier;
         _conveer = settings.Conveer;
         _conveerButton = settings.ConveerButton;
         _convertingConveer = settings.ConvertingConveer;
@@ -264,7 +266,8 @@ public sealed class TutorialLarge : TutorialBase
     private void StartSellAndBuyTutorial()
     {
         _tutorialNumber = SellAndBuyStep;
-        if (!_sellAndBuyTutorial)
+        // A converter bought in an earlier run leaves nothing to save up for.
+        if (!_sellAndBuyTutorial || DataController.IsConverterBought(0))
         {
             StartConverterTutorial();
             return;
@@ -291,6 +294,18 @@ public sealed class TutorialLarge : TutorialBase
         int currency = DataController.Currency;
         if (currency >= _conveerCost && !_isConveerEnabled)
         {
+            // The machine is put on offer later in the level: until then there is nothing to lead to.
+            if (!IsConveerOffered())
+            {
+                if (_isActive)
+                {
+                    PauseTutorial();
+                }
+
+                return;
+            }
+
+            ContinueTutorial();
             _calculateTarget = false;
             _isConveerEnabled = true;
             _target = _conveer!.Transform;
@@ -304,7 +319,15 @@ public sealed class TutorialLarge : TutorialBase
         }
 
         int needed = _plankCost > 0 ? (int)Math.Ceiling((_conveerCost - currency) / (double)_plankCost) : int.MaxValue;
-        _target = Carried(PartType.Plank) >= needed ? _sellPoint : _spawnPallet;
+        // More planks than the stack holds would keep the player at the pile for ever: a full stack is sold too.
+        bool full = _carrier != null && _carrier.Capacity > 0 && _carrier.AllParts.Count >= _carrier.Capacity;
+        _target = Carried(PartType.Plank) >= needed || full ? _sellPoint : _spawnPallet;
+    }
+
+    private bool IsConveerOffered()
+    {
+        GameObject? offer = _conveer!.ObjectToHide;
+        return _conveer.GameObject.ActiveInHierarchy && (offer == null || offer.ActiveInHierarchy);
     }
 
     private void OnConveerButtonClick()
@@ -328,8 +351,12 @@ public sealed class TutorialLarge : TutorialBase
             if (DataController.GetGenerators(PartType.Plank, PartType.Block) > 0)
             {
                 EndGeneratorTutorial();
+                return;
             }
 
+            // Bought in an earlier run, before its lesson was finished: the lesson picks up again.
+            _waitingForConverter = true;
+            OnConverterBought();
             return;
         }
 

@@ -24,6 +24,9 @@ public sealed record TutorialLargeSettings(
 
     public Transform? SellPoint { get; init; }
 
+    /// <summary>The player's stack: a full one goes to be sold even when it is short of the converter's price.</summary>
+    public CollectionController? Carrier { get; init; }
+
     public BuyableObject? Conveer { get; init; }
 
     public Button? ConveerButton { get; init; }

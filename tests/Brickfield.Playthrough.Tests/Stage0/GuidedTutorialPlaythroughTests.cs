@@ -37,7 +37,8 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.False(DataController.IsTutorCompleted(TutorialLarge.BuildingStep));
         }
 
-        // The restart begins step 0 again, and following the arrow builds the floor, which records it.
+        // The restart begins step 0 again; following the arrow builds the floor, which records it. The selling
+        // lesson follows: planks to the stall until the block machine is affordable and on offer, then its buy button.
         using (var game = new GamePlayer(_dataDirectory))
         {
             TutorialLarge tutorial = Tutorial();
@@ -46,20 +47,28 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.True(tutorial.IsStarted);
             game.PlayUntil(() => DataController.IsTutorCompleted(TutorialLarge.BuildingStep), 90, "the building step");
             Assert.True(floor.IsFull);
-            Assert.False(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
-            // The converter lesson waits for a converter to be bought; the arrow is put away meanwhile.
+            Assert.Equal(TutorialLarge.SellAndBuyStep, tutorial.TutorialNumber);
+            Assert.True(tutorial.IsArrowActive);
+
+            game.PlayUntil(() => DataController.IsConverterBought(0), 120, "buying the block machine where the hand points");
             Assert.Equal(TutorialLarge.ConverterStep, tutorial.TutorialNumber);
-            Assert.False(tutorial.IsArrowActive);
-            game.PlayUntil(() => game.Pilot.Goal != AutopilotGoal.FollowGuide, 1, "the autopilot playing on by itself");
+            Assert.True(tutorial.IsArrowActive);
+            Assert.Equal("Pile trigger", tutorial.Target!.GameObject.Name);
+            // Step 1 is not recorded by itself; the game is closed in the middle of the converter lesson.
+            Assert.False(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
         }
 
-        // After step 0 was recorded, a restart goes straight to the converter lesson.
+        // The restart resumes the converter lesson: planks in, blocks out, the first block built in.
         using (var game = new GamePlayer(_dataDirectory))
         {
             TutorialLarge tutorial = Tutorial();
-            game.Host.RunFrames(5);
+            game.Host.RunFrames(3);
             Assert.Equal(TutorialLarge.ConverterStep, tutorial.TutorialNumber);
+            Assert.True(tutorial.IsArrowActive);
+            game.PlayUntil(() => DataController.IsTutorCompleted(TutorialLarge.ConverterStep), 120, "the converter lesson");
             Assert.False(tutorial.IsArrowActive);
+            Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
+            game.PlayUntil(() => game.Pilot.Goal != AutopilotGoal.FollowGuide, 1, "the autopilot playing on by itself");
         }
     }
 
