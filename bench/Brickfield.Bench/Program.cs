@@ -34,6 +34,9 @@ switch (command)
     case "newcomer":
         NewcomerBenchmark.Run();
         break;
+    case "bots":
+        BotsBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -45,6 +48,7 @@ switch (command)
         Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         Console.WriteLine("  newcomer      a fresh install's first five minutes following the guide: play time to each milestone");
+        Console.WriteLine("  bots          ten porter bots at work on stage 0: frame cost, bytes, path requests per second and their p95");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
         return 2;
 }

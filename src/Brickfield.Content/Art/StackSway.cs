@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Engine.Navigation;
 using Brickfield.Engine.Physics;
 
 namespace Brickfield.Content.Art;
@@ -15,6 +16,7 @@ public sealed class StackSway : Component
     private const float MaxLean = 7f;
 
     private Rigidbody? _body;
+    private NavMeshAgent? _agent;
     private BuilderPose? _pose;
     private Vector3 _lastVelocity;
     private Vector2 _angle;
@@ -27,18 +29,26 @@ public sealed class StackSway : Component
         _pose = pose;
     }
 
+    /// <summary>A bot's stack: the navigation agent moves it, not its body.</summary>
+    public void SetUp(NavMeshAgent agent, BuilderPose pose)
+    {
+        _agent = agent;
+        _pose = pose;
+    }
+
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;
-        if (_body == null || dt <= 0f)
+        Component? carrier = _agent != null ? _agent : _body;
+        if (carrier == null || dt <= 0f)
         {
             return;
         }
 
-        Vector3 velocity = _body.Velocity;
+        Vector3 velocity = _agent != null ? _agent.Velocity : _body!.Velocity;
         Vector3 accel = (velocity - _lastVelocity) / dt;
         _lastVelocity = velocity;
-        Transform owner = _body.Transform;
+        Transform owner = carrier.Transform;
         Vector3 local = owner.InverseTransformDirection(accel);
         float run = _pose != null ? _pose.RunWeight : 0f;
         _clock += dt * run;

@@ -28,6 +28,7 @@ public sealed class Autopilot
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
     private readonly TutorialPilot _guide = new();
+    private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
     private SellTrigger? _stall;
     private WinCanvas? _win;
@@ -60,7 +61,7 @@ public sealed class Autopilot
         }
 
         // Sponsor cards stop the game, so they are always closed; other screens only when asked.
-        if (Tap(driver))
+        if (Tap(driver) || _bots.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -105,6 +106,13 @@ public sealed class Autopilot
         }
 
         reach = ArriveDistance;
+        if (_bots.Errand(position) is Vector3 errand)
+        {
+            Goal = AutopilotGoal.Bots;
+            reach = BotPilot.ErrandReach;
+            return errand;
+        }
+
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
         ConstructItem? item = OpenItem(position);
@@ -318,6 +326,7 @@ public sealed class Autopilot
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
         _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
         _map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true);
+        _bots.FindScene();
         _lastPosition = _player.Transform.Position;
         return true;
     }

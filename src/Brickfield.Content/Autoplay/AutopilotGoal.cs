@@ -11,4 +11,5 @@ public enum AutopilotGoal
     Shop,
     Convert,
     FollowGuide,
+    Bots,
 }

@@ -123,9 +123,10 @@ public sealed class EconomyPilot
         goal = AutopilotGoal.Convert;
         target = default;
         ConvertingConveer? converter = ConverterFor(type);
-        if (converter == null || !converter.GameObject.ActiveInHierarchy)
+        BuyableConverter? owner = SpotFor(type);
+        if (converter == null || owner == null || !owner.IsBought || !converter.GameObject.ActiveInHierarchy)
         {
-            BuyableConverter? spot = SpotFor(type);
+            BuyableConverter? spot = owner;
             if (spot == null || spot.ObjectToHide == null || !spot.ObjectToHide.ActiveInHierarchy)
             {
                 return false;

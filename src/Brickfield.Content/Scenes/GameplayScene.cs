@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Bots;
 using Brickfield.Content.Economy;
 using Brickfield.Content.Hud;
 using Brickfield.Content.Screens;
@@ -25,6 +26,10 @@ public static class GameplayScene
     public const string Name = LoaderManager.GameplaySceneName;
     public const int StageCount = 4;
     public const float StageSpacing = 40f;
+
+    // The part of a site that bots walk: from behind the bots shop to beyond the converters.
+    private static readonly Vector3 BotsNavigationCentre = new(0f, 0f, 0f);
+    private static readonly Vector2 BotsNavigationSize = new(38f, 34f);
 
     public static void Build(Scene scene, GameSetup setup)
     {
@@ -80,10 +85,14 @@ public static class GameplayScene
         var shared = new GameObject("Shared Objects").Transform;
         // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
-        (Transform spawner, _, _) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
+        (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
         site = new Site(player, sell, sellPoint, joystick);
         EconomyObjects economy = EconomyObjects.Build(shared, player);
+        var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
+        BotsOffloadingPoint.Build(offloadingPoint);
+        Transform botsShop = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: BotPrefab.BuildingTeal).Transform;
+        BotsShop.Build(botsShop, BotsShopTargets.Of(pile, offloadingPoint, economy.BlocksConverter, economy.BricksConverter));
         return new SpawnConfiguration
         {
             PlayerTransform = player.Transform,
@@ -93,8 +102,8 @@ public static class GameplayScene
             BricksConverterTranform = economy.BricksConverter,
             SellingBlocksConverterTransform = economy.BlocksConverterSale,
             SellingBricksConverterTransform = economy.BricksConverterSale,
-            BotsShopTransform = kit.Place("Bots Shop", kit.Booth, Vector3.Zero, tint: Color.FromHex("#2EC4B6")).Transform,
-            BotsOffloadingPointTransform = kit.Place("Bots Offloading Point", kit.Pad, Vector3.Zero, tint: Color.FromHex("#8C8C96")).Transform,
+            BotsShopTransform = botsShop,
+            BotsOffloadingPointTransform = offloadingPoint,
             CartTransform = economy.Cart,
             UpgradeShopTransform = economy.UpgradeShop,
             Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
@@ -163,6 +172,7 @@ public static class GameplayScene
 
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
+        BotsNavigation.Create(building.Transform, BotsNavigationCentre, BotsNavigationSize);
         stage._destroyingLevel = demolition;
         stage._buildingLevel = building;
         if (index == 0)
@@ -187,10 +197,13 @@ public static class GameplayScene
         stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
         stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
         stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
+        // Behind the pile and the stall, running away from the camera so their inputs face the builder.
         stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-8.2f, 0f, 4.8f), t);
+        stage._blocksConverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
         stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(8.4f, 0f, 4.8f), t);
-        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
-        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
+        stage._bricksCoverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
+        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", StageSites.BotsShopPosition, t);
+        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
         stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-9f, 0f, -8f), t);

@@ -44,7 +44,7 @@ public static class Stage2Building
             .Item(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, null, DeckMesh(), ArtKit.RevealMaterial("bridge deck"))
             .Item(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, null, RailingsMesh(), ArtKit.RevealMaterial("bridge railings"))
             .Item(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, null, JettyMesh(), ArtKit.RevealMaterial("fishing jetty"))
-            .Item(Abutments, PartType.Brick, 4, Vector3.Zero, -0.01f, 0.36f, null, AbutmentsMesh(), ArtKit.RevealMaterial("bridge abutments"))
+            .Item(Abutments, PartType.Brick, 8, Vector3.Zero, -0.01f, 0.36f, null, AbutmentsMesh(), ArtKit.RevealMaterial("bridge abutments"))
             .Step(Finish)
             .Step(Celebrate)
             .Link(Posts, Deck, Abutments)

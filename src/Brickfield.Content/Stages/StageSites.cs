@@ -22,6 +22,10 @@ public static class StageSites
     public static readonly Vector3 PilePosition = Stage0Scene.PilePosition;
     public static readonly Vector3 StallPosition = Stage0Scene.StallPosition;
 
+    // The bots shop runs along the right fence, its offloading point before it, on every site alike.
+    public static readonly Vector3 BotsShopPosition = new(10f, 0f, -7.5f);
+    public static readonly Vector3 BotsOffloadingPosition = new(7.4f, 0f, -9f);
+
     /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/> and wires <paramref name="stage"/>.</summary>
     public static BuiltBuilding? Build(int index, LevelController stage, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
     {
@@ -78,12 +82,13 @@ public static class StageSites
         stage._playerSpawnPoint = Scenes.StageKit.Point("Player Spawn", PlayerStart, t);
         stage._partSpawnerSpawnPoint = Scenes.StageKit.Point("Part Spawner Spawn", PilePosition, t);
         stage._sellTriggerSpawnPoint = Scenes.StageKit.Point("Sell Trigger Spawn", StallPosition, t);
-        // The converters stand in front of the site, running away from the camera.
-        stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-8.5f, 0f, -9f), t);
-        stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(8.5f, 0f, -9f), t);
-        // Where stage 0 keeps them, out of the way until bots, cart and shops come into play.
-        stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", new Vector3(-5f, 0f, -12f), t);
-        stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", new Vector3(-2f, 0f, -12f), t);
+        // The converters stand in front of the site, their inputs towards the builder.
+        stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-3.2f, 0f, -9f), t);
+        stage._blocksConverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(3.2f, 0f, -9f), t);
+        stage._bricksCoverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", BotsShopPosition, t);
+        stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", BotsOffloadingPosition, t);
         stage._cartPoint = Scenes.StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
         stage._upgradeShopPoint = Scenes.StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
         // The demolition set's old house stands in front of the building plot; the bulldozer starts beside it.

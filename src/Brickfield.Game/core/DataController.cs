@@ -13,6 +13,9 @@ public static class DataController
     private const int SpawnerCount = 3;
     private const int ConverterCount = 2;
     private const int GeneratorsPerConverter = 4;
+    private const int BotCount = 5;
+
+    private static readonly string[] BotEnergyKeys = Enumerable.Range(0, BotCount).Select(id => Key("botEnergy", id)).ToArray();
 
     private static readonly PartType[] AllPartTypes = { PartType.Plank, PartType.Block, PartType.Brick };
 
@@ -118,10 +121,14 @@ public static class DataController
 
     public static int GetSpawnParts(int id) => GetInt(Key("spawnParts", id), 0);
 
-    public static void SaveBotEnergy(int id, int value) => SetInt(Key("botEnergy", id), value);
+    public static void SaveBotEnergy(int id, int value) => SetInt(BotEnergyKey(id), value);
 
     /// <summary>-1 when no energy was saved.</summary>
-    public static int GetBotEnergy(int id) => GetInt(Key("botEnergy", id), -1);
+    public static int GetBotEnergy(int id) => GetInt(BotEnergyKey(id), -1);
+
+    // A working bot stores its time every second; its keys are made once.
+    private static string BotEnergyKey(int id) =>
+        id >= 0 && id < BotEnergyKeys.Length ? BotEnergyKeys[id] : Key("botEnergy", id);
 
     public static void SetWasFreeBooster(BoostType boost, bool state) => SetBool("wasFreeBooster_" + boost, state);
 

@@ -113,10 +113,11 @@ public sealed class LevelController : Component
         MoveTo(config.PlayerTransform, _playerSpawnPoint);
         MoveTo(config.PartSpawnerTransform, _partSpawnerSpawnPoint);
         MoveTo(config.SellTriggerTransform, _sellTriggerSpawnPoint);
-        MoveTo(config.BlocksConverterTranform, _blocksConverterSpawnPoint);
-        MoveTo(config.SellingBlocksConverterTransform, _blocksConverterSpawnPoint);
-        MoveTo(config.BricksConverterTranform, _bricksCoverterSpawnPoint);
-        MoveTo(config.SellingBricksConverterTransform, _bricksCoverterSpawnPoint);
+        // A converter is long: each stage also turns it to fit its yard.
+        PlaceAt(config.BlocksConverterTranform, _blocksConverterSpawnPoint);
+        PlaceAt(config.SellingBlocksConverterTransform, _blocksConverterSpawnPoint);
+        PlaceAt(config.BricksConverterTranform, _bricksCoverterSpawnPoint);
+        PlaceAt(config.SellingBricksConverterTransform, _bricksCoverterSpawnPoint);
         MoveTo(config.BotsShopTransform, _botsShopSpawnPoint);
         if (config.BotsOffloadingPointTransform != null)
         {
@@ -205,6 +206,14 @@ public sealed class LevelController : Component
         if (target != null)
         {
             target.SetActive(active);
+        }
+    }
+
+    private static void PlaceAt(Transform? target, Transform? point)
+    {
+        if (target != null && point != null)
+        {
+            target.SetPositionAndRotation(point.Position, point.Rotation);
         }
     }
 

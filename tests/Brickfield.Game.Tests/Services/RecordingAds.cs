@@ -7,6 +7,9 @@ public sealed class RecordingAds : IAdMediation
 {
     public List<(string Placement, double At)> Interstitials { get; } = new();
 
+    /// <summary>Rewarded placements in the order they were shown; each pays out at once.</summary>
+    public List<string> Rewarded { get; } = new();
+
     public bool IsRewardedAvailable => true;
 
     public void InitializeBanner()
@@ -23,5 +26,9 @@ public sealed class RecordingAds : IAdMediation
 
     public void RequestInterstitial(string placement) => Interstitials.Add((placement, Math.Round(Time.TimeSinceStart, 1)));
 
-    public void ShowRewarded(string placement, Action onReward, Action? onClosed = null) => onReward();
+    public void ShowRewarded(string placement, Action onReward, Action? onClosed = null)
+    {
+        Rewarded.Add(placement);
+        onReward();
+    }
 }

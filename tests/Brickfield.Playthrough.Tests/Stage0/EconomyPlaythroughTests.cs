@@ -39,12 +39,16 @@ public sealed class EconomyPlaythroughTests : IDisposable
 
         using var game = new GamePlayer(_dataDirectory);
         ConstructItem abutments = Item(game, 2, PartType.Brick);
-        int bricks = 0;
-        Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_TAKE_FROM_CONVEER_BRICKS, () => bricks++);
-        game.PlayUntil(() => abutments.IsFull, 900, "building the footbridge abutments of bricks");
+        int given = 0;
+        Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_GIVE_TO_CONVEER, () => given++);
+
+        // timeline: the brick machine comes with five bricks; the other three are made of blocks that the
+        // block machine made of planks, so the builder feeds both machines before the bridge is done.
+        game.PlayUntil(() => DataController.Stage == 3, 900, "finishing the footbridge with its brick abutments");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsConverterBought(1));
-        Assert.True(bricks > 0);
+        Assert.True(given >= 6, $"{given} parts fed to the machines");
+        Assert.Equal(8, abutments.TotalPartsCount);
     }
 
     private static ConstructItem Item(GamePlayer game, int stage, PartType type) =>

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brickfield.Content.Bots;
+using Brickfield.Engine.Storage;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Bots;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Game.Tests.Bots;
+
+[Collection("Engine")]
+public sealed class BotsShopTests
+{
+    [Fact]
+    public void TheFreeBotButtonGivesTheFirstBotOnceAndAfterARestartTheBotIsBackWithoutTheButton()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "brickfield-shop-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var before = new BotsWorld();
+            Assert.True(Stores.Open(dir));
+            ShopBots shop = Shop(before);
+            int clicks = 0;
+            shop.FreeButton.OnButtonClicked = () => clicks++;
+            before.Host.RunFrames(2);
+            Assert.False(shop.Offers[0].IsBought);
+
+            shop.FreeButton.GetComponent<Button>()!.Click();
+
+            Assert.Equal(1, clicks);
+            Assert.True(shop.Offers[0].IsBought);
+            Assert.False(shop.FreeButton.GameObject.ActiveSelf);
+            Assert.Equal(1, Stores.Preferences.GetInt("freeBotButton0", 0));
+            Assert.Equal(0, DataController.Currency);
+            before.Host.RunFor(3f);
+            Assert.True(shop.Bots[0].Movement.IsActive);
+
+            var after = new BotsWorld(keepStores: true);
+            ShopBots again = Shop(after);
+            after.Host.RunFrames(2);
+            Assert.False(again.FreeButton.GameObject.ActiveSelf);
+            Assert.True(again.Offers[0].IsBought);
+            after.LoadLevel();
+            after.Host.RunFor(6f);
+            Assert.True(again.Bots[0].Movement.IsActive);
+            Assert.NotEmpty(again.Bots[0].Collection.AllParts);
+        }
+        finally
+        {
+            Stores.UseMemory();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // The first bot is a building bot: it needs something to build.
+    private static ShopBots Shop(BotsWorld world)
+    {
+        world.AddBuilding(new Vector3(-6f, 0f, 7f), 20).Manager.Activate();
+        var shop = new GameObject("Bots shop");
+        shop.Transform.Position = new Vector3(10f, 0f, -12f);
+        return BotsShop.Build(shop.Transform, new BotsShopTargets(world.Pile, world.Point.Transform, null, null, null));
+    }
+}
