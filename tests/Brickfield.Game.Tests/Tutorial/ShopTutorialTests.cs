@@ -56,6 +56,45 @@ public sealed class ShopTutorialTests
         Assert.True(again.Close.Interactable);
     }
 
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(2, false, false)]
+    public void TheBotsLessonLeadsToTheShopUntilTheFreeBotIsTakenAndOnlyThen(int level, bool freeBotTaken, bool lesson)
+    {
+        DataController.Level = level;
+        if (freeBotTaken)
+        {
+            Stores.Preferences.SetInt(BotsShopTutorial.FirstFreeBotKey, 1);
+        }
+
+        Canvas canvas = UiFactory.CreateCanvas("Bots shop");
+        Button free = UiFactory.CreateButton(canvas.Transform, "Free", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
+        var freeObject = new GameObject("Free bot", active: false);
+        Brickfield.Game.Bots.BotFreeButton freeBot = freeObject.AddComponent<Brickfield.Game.Bots.BotFreeButton>();
+        freeBot.SetUp(free, null!, 0);
+        freeObject.SetActive(true);
+        var table = new GameObject("Table", active: false);
+        var point = new GameObject("Shop point");
+        var node = new GameObject("Bots lesson", active: false);
+        ConstructNode constructNode = node.AddComponent<ConstructNode>();
+        bool completed = false;
+        constructNode.OnComplete += () => completed = true;
+        node.AddComponent<BotsShopTutorial>().SetUp(point.Transform, freeBot, null, table, null);
+        node.SetActive(true);
+
+        Assert.True(table.ActiveSelf);
+        Assert.Equal(!lesson, completed);
+        Assert.Equal(lesson ? new[] { "arrow Shop point" } : Array.Empty<string>(), _messages);
+        if (lesson)
+        {
+            free.Click();
+            Assert.True(completed);
+            Assert.Equal(new[] { "arrow Shop point", "arrow off" }, _messages);
+            Assert.Equal(1, Stores.Preferences.GetInt(BotsShopTutorial.FirstFreeBotKey, 0));
+        }
+    }
+
     private sealed record UpgradeRig(GameObject Node, UpgradeShopTrigger Trigger, UpgradeShopCanvas Canvas, Button Upgrade, Button Close, Button Hidden)
     {
         public bool Completed { get; private set; }
