@@ -113,7 +113,9 @@ public sealed class EconomyPilot
         }
 
         _feeding = false;
-        return Extras(out target, out goal);
+
+        // Shopping is part of building a site; with nothing left to build the builder just sells up.
+        return item != null && Extras(out target, out goal);
     }
 
     // Gets parts of a made type: buy its converter, feed it, fetch its output.

@@ -26,12 +26,15 @@ public static class ConverterPrefab
     /// <summary>The machine runs away from the camera: input at the front, output at the back.</summary>
     public const float Yaw = -90f;
 
-    public static (Transform Machine, Transform Spot, BuyableConverter Buyable) Build(Transform parent, int id, PartType from, PartType to,
+    /// <summary>The sale spot with the machine inside it, so the stage flow shows and hides them as one.</summary>
+    public static (Transform Spot, BuyableConverter Buyable) Build(Transform parent, int id, PartType from, PartType to,
         Color tint, int cost, string name)
     {
+        var spot = new GameObject(name + " sale", active: false);
+        spot.Transform.SetParent(parent, false);
+        spot.Transform.LocalRotation = QuaternionUtil.Euler(0f, Yaw, 0f);
         var machine = new GameObject(name, active: false);
-        machine.Transform.SetParent(parent, false);
-        machine.Transform.LocalRotation = QuaternionUtil.Euler(0f, Yaw, 0f);
+        machine.Transform.SetParent(spot.Transform, false);
         Transform m = machine.Transform;
         var body = new GameObject("Body");
         body.Transform.SetParent(m, false);
@@ -101,15 +104,12 @@ public static class ConverterPrefab
             MovingPart = moving,
         });
 
-        (Transform spot, BuyableConverter buyable) = Spot(parent, id, machine, housing, cost, name);
-        return (m, spot, buyable);
+        BuyableConverter buyable = Spot(spot, id, machine, housing, cost, name);
+        return (spot.Transform, buyable);
     }
 
-    private static (Transform Spot, BuyableConverter Buyable) Spot(Transform parent, int id, GameObject machine, Mesh housing, int cost, string name)
+    private static BuyableConverter Spot(GameObject spot, int id, GameObject machine, Mesh housing, int cost, string name)
     {
-        var spot = new GameObject(name + " sale", active: false);
-        spot.Transform.SetParent(parent, false);
-        spot.Transform.LocalRotation = QuaternionUtil.Euler(0f, Yaw, 0f);
         BoxCollider zone = spot.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(8f, 2f, 4f);
@@ -132,7 +132,7 @@ public static class ConverterPrefab
         buyable.SetUpOffer(new BuyableOffer(name, cost, 0, panel) { ObjectToBuy = machine, ObjectToHide = stand });
         buyable.SetUp(id, transparentMesh: ghosts);
         spot.SetActive(true);
-        return (spot.Transform, buyable);
+        return buyable;
     }
 
     private static void InputTrigger(Transform m)

@@ -7,7 +7,8 @@ namespace Brickfield.Content.Economy;
 
 /// <summary>
 /// The economy's shared movable objects of the gameplay scene: the two converters with their sale spots
-/// and generators, the cart spot, the upgrade stall and the auction screen.
+/// and generators, the cart spot, the upgrade stall and the auction screen. Each converter's sale spot
+/// holds its machine, so one object stands for both.
 /// </summary>
 public sealed record EconomyObjects(Transform BlocksConverter, Transform BlocksConverterSale, Transform BricksConverter, Transform BricksConverterSale,
     Transform Cart, Transform UpgradeShop)
@@ -17,9 +18,9 @@ public sealed record EconomyObjects(Transform BlocksConverter, Transform BlocksC
 
     public static EconomyObjects Build(Transform shared, PlayerCollectionController player)
     {
-        (Transform blocks, Transform blocksSale, _) = ConverterPrefab.Build(shared, 0, PartType.Plank, PartType.Block, BlocksTint,
+        (Transform blocks, _) = ConverterPrefab.Build(shared, 0, PartType.Plank, PartType.Block, BlocksTint,
             EconomyPrices.BlocksConverter, "Block machine");
-        (Transform bricks, Transform bricksSale, _) = ConverterPrefab.Build(shared, 1, PartType.Block, PartType.Brick, BricksTint,
+        (Transform bricks, _) = ConverterPrefab.Build(shared, 1, PartType.Block, PartType.Brick, BricksTint,
             EconomyPrices.BricksConverter, "Brick machine");
 
         var cart = new GameObject("Cart");
@@ -37,6 +38,6 @@ public sealed record EconomyObjects(Transform BlocksConverter, Transform BlocksC
         }
 
         AuctionScreen.Create();
-        return new EconomyObjects(blocks, blocksSale, bricks, bricksSale, cart.Transform, stall.Transform);
+        return new EconomyObjects(blocks, blocks, bricks, bricks, cart.Transform, stall.Transform);
     }
 }

@@ -31,13 +31,15 @@ public static class UpgradeStall
             .AddCylinder(new Vector3(-0.5f, 1.2f, 0.3f), 0.16f, 0.3f, Palette.MachineOrange, 10)
             .AddBox(new Vector3(0.45f, 1.18f, 0.3f), new Vector3(0.5f, 0.28f, 0.4f), Palette.MachineRed, 0.04f)
             .Build("upgrade booth");
-        MeshRenderer boothRenderer = ArtKit.Place("Booth", booth, ArtKit.Shared.Lit, new Vector3(0f, 0f, 1.2f), spot.Transform);
+        // The booth stands behind its pad, its counter towards the site, so the builder steps on and off from the front.
+        MeshRenderer boothRenderer = ArtKit.Place("Booth", booth, ArtKit.Shared.Lit, new Vector3(0f, 0f, -1.2f), spot.Transform,
+            QuaternionUtil.Euler(0f, 180f, 0f));
         Props.SolidBox(boothRenderer.GameObject, new Vector3(2.4f, 1.2f, 1.1f), new Vector3(0f, 0f, 0.3f));
         Props.Patch(spot.Transform, "Stall pad", Vector3.Zero, new Vector2(2.6f, 2.2f), Palette.MachineBlue.WithAlpha(0.5f));
 
         var markObject = new GameObject("Exclamation mark");
         markObject.Transform.SetParent(spot.Transform, false);
-        markObject.Transform.LocalPosition = new Vector3(0f, 3.1f, 1.2f);
+        markObject.Transform.LocalPosition = new Vector3(0f, 3.1f, -1.5f);
         Mesh markMesh = new MeshBuilder()
             .AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(0.22f, 0.6f, 0.22f), Palette.Gold, 0.08f)
             .AddSphere(new Vector3(0f, -0.1f, 0f), 0.13f, Palette.Gold, 12, 8)
@@ -49,7 +51,7 @@ public static class UpgradeStall
         BoxCollider zone = spot.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(2.4f, 2f, 1.8f);
-        zone.Center = new Vector3(0f, 1f, -0.2f);
+        zone.Center = new Vector3(0f, 1f, 0.2f);
         UpgradeShopTrigger trigger = spot.AddComponent<UpgradeShopTrigger>();
         trigger.Mark = exclamation;
 

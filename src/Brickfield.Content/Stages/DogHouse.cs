@@ -22,7 +22,7 @@ public static class DogHouse
     public const string Finish = "Finish";
     public const string Celebrate = "Celebrate";
 
-    public static BuildingTemplate Template()
+    public static BuildingTemplate Template(bool withBlockStep = false)
     {
         var template = new BuildingTemplate("Dog house", BuildingsType.DogHouse)
         {
@@ -33,17 +33,21 @@ public static class DogHouse
             .Item(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, footprint, FloorMesh(), ArtKit.RevealMaterial("dog house floor"))
             .Item(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, new Vector3(2.8f, 1.6f, 2.4f), WallsMesh(), ArtKit.RevealMaterial("dog house walls"))
             .Item(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, null, RoofMesh(), ArtKit.RevealMaterial("dog house roof"))
-            .Item(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, null, DoorMesh(), ArtKit.RevealMaterial("dog house door"))
-            .Item(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, null, StepMesh(), ArtKit.RevealMaterial("dog house step"))
+            .Item(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, null, DoorMesh(), ArtKit.RevealMaterial("dog house door"));
+        if (withBlockStep)
+        {
+            // A stone doorstep: the first item of blocks, which reveals the block machine.
+            template
+                .Item(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, null, StepMesh(), ArtKit.RevealMaterial("dog house step"))
+                .ConfigureItem(Step, item => item._isFirstWithBlocks = true);
+        }
+
+        template
             .Step(Finish)
             .Step(Celebrate)
             .Link(Floor, Walls)
-            .Link(Walls, Roof, Door, Step)
             .Link(Roof, Finish)
             .Link(Door, Finish)
-            .Link(Step, Finish)
-            .Requires(Finish, Roof, Door, Step)
-            .ConfigureItem(Step, item => item._isFirstWithBlocks = true)
             .Link(Finish, Celebrate)
             .Configure(Finish, node =>
             {
@@ -57,6 +61,15 @@ public static class DogHouse
                 node.GameObject.AddComponent<CompleteLevelNode>();
             })
             .FinishedAt(Finish);
+        if (withBlockStep)
+        {
+            template.Link(Walls, Roof, Door, Step).Link(Step, Finish).Requires(Finish, Roof, Door, Step);
+        }
+        else
+        {
+            template.Link(Walls, Roof, Door).Requires(Finish, Roof, Door);
+        }
+
         return template;
     }
 

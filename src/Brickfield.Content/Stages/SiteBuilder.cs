@@ -181,14 +181,15 @@ public static class SiteBuilder
     }
 
     /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings.</summary>
-    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage)
+    /// <summary>With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes.</summary>
+    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false)
     {
         Props.Patch(parent, "House plot", position, new Vector2(6f, 5.4f), Palette.Sand);
         Props.Hedge(parent, position + new Vector3(-3.6f, 0f, 0f), 90f, 4.5f);
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        BuildingTemplate template = DogHouse.Template();
+        BuildingTemplate template = DogHouse.Template(withBlockStep);
         template.LabelTemplate = ConstructItemLabel.CreateTemplate();
         template.HighlightTemplate = HighlightTemplate(4.6f);
         template.ConfigureItem(DogHouse.Roof, item => LabelAt(item, new Vector3(0.9f, 0f, 0f), 3.7f));

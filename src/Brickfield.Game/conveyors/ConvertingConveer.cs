@@ -231,14 +231,16 @@ public sealed class ConvertingConveer : Conveer
         _outputPartHeight = pool != null ? pool.GetHeightByType(_convertTo) : 0f;
         int storedInput = Math.Min(DataController.GetConveerInputParts(Id), _maxInput);
         int storedOutput = Math.Min(DataController.GetConveerOutputParts(Id), _maxOutput);
-        for (int i = 0; i < storedInput; i++)
-        {
-            InputPart(null, false);
-        }
-
+        // The output pile first: an input part may start through the machine at once, and it must find
+        // the output's room already taken by what was stored.
         for (int i = 0; i < storedOutput; i++)
         {
             OutputPart(null, false);
+        }
+
+        for (int i = 0; i < storedInput; i++)
+        {
+            InputPart(null, false);
         }
 
         if (IsBoosted)

@@ -210,8 +210,27 @@ public static class DataController
     private static string GeneratorsKey(PartType from, PartType to) => "generators_from_" + from + "_to_" + to;
 
     // The two ids are written back to back: converter 1, generator 3 is "generatorProgress13".
+    // Written every second by each running generator: the fixed keys are made once.
+    private static readonly string[] GeneratorProgressKeys = MakeGeneratorProgressKeys();
+
     private static string GeneratorProgressKey(int conveerId, int generatorId) =>
-        Key("generatorProgress", conveerId) + Digits(generatorId);
+        conveerId >= 0 && conveerId < ConverterCount && generatorId >= 0 && generatorId < GeneratorsPerConverter
+            ? GeneratorProgressKeys[(conveerId * GeneratorsPerConverter) + generatorId]
+            : Key("generatorProgress", conveerId) + Digits(generatorId);
+
+    private static string[] MakeGeneratorProgressKeys()
+    {
+        var keys = new string[ConverterCount * GeneratorsPerConverter];
+        for (int c = 0; c < ConverterCount; c++)
+        {
+            for (int g = 0; g < GeneratorsPerConverter; g++)
+            {
+                keys[(c * GeneratorsPerConverter) + g] = Key("generatorProgress", c) + Digits(g);
+            }
+        }
+
+        return keys;
+    }
 
     // Plain decimal whatever the player's locale, so keys never change with it.
     private static string Key(string prefix, int number) => prefix + Digits(number);

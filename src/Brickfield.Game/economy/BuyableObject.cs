@@ -64,6 +64,9 @@ public class BuyableObject : Component
     /// <summary>Converters and generators keep their ownership in their own stored keys.</summary>
     protected virtual bool UsesSaveKey => true;
 
+    /// <summary>The purchase is stored under <see cref="SaveKeyFor"/>.</summary>
+    public bool IsStoredByKey => UsesSaveKey;
+
     /// <summary>Scene set-up of the offer: name, price, index, panel and the objects that switch.</summary>
     public void SetUpOffer(BuyableOffer offer)
     {

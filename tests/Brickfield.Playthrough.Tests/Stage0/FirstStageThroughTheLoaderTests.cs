@@ -23,19 +23,22 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             Assert.True(game.Loader.LevelControllers[0].GameObject.ActiveSelf);
             // Stage 0's own items: the later stages' sites are in the scene too, inactive.
             List<ConstructItem> items = game.Loader.LevelControllers[0].GameObject.GetComponentsInChildren<ConstructItem>(true);
-            Assert.Equal(4, items.Count);
+            Assert.Equal(5, items.Count);
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
 
-            // timeline: two trips of a full stack build floor, walls, roof and door; the rest is sold.
-            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 150, "building the dog house");
+            // timeline: two trips of a full stack build floor, walls, roof and door; their pay buys the block
+            // machine, whose blocks build the doorstep; the rest is sold.
+            game.PlayUntil(() => DataController.Stage == 1, 300, "building the dog house");
             game.Host.RunFor(1.5);
             Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
             Assert.Equal(1, DataController.Stage);
             game.PlayUntil(() => game.Pilot.Goal == AutopilotGoal.Done && !stall.IsSelling, 60, "selling the rest");
             Assert.Empty(player.AllParts);
             currency = DataController.Currency;
-            Assert.True(currency > 21 * 50, "building rewards and sales");
+            // Building rewards and sales paid for the block machine and what else the builder bought.
+            Assert.True(DataController.IsConverterBought(0));
+            Assert.InRange(currency, 0, 25 * 50);
         }
 
         using (var again = new GamePlayer(_dataDirectory))

@@ -15,7 +15,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
 
     [Theory]
     [InlineData(1, LevelsEnum.LevelPool, 6)]
-    [InlineData(2, LevelsEnum.LevelBridge, 4)]
+    [InlineData(2, LevelsEnum.LevelBridge, 5)]
     [InlineData(3, LevelsEnum.LevelCafe, 5)]
     public void TheAutopilotBuildsTheStageAcrossARestartAndItsFinalNodeEndsTheStage(int stage, LevelsEnum slot, int itemCount)
     {
@@ -27,7 +27,9 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
             Assert.Equal(StageLoadMode.Building, controller.LastMode);
             List<ConstructItem> items = StageItems(controller);
             Assert.Equal(itemCount, items.Count);
-            Assert.All(items, item => Assert.Equal(PartType.Plank, item.Type));
+            // The footbridge's abutments are of bricks, from the converters; everything else is of planks.
+            Assert.Equal(stage == 2 ? 1 : 0, items.FindAll(item => item.Type == PartType.Brick).Count);
+            Assert.Equal(itemCount - (stage == 2 ? 1 : 0), items.FindAll(item => item.Type == PartType.Plank).Count);
 
             // Part-way: the first item and some of what it opened.
             game.PlayUntil(() => items.FindAll(i => i.IsFull).Count >= 2, 240, "the first two items of stage " + stage);
