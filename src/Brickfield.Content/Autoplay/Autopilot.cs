@@ -49,6 +49,9 @@ public sealed class Autopilot
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
 
+    /// <summary>When true (the default), the bot errands run: the free bot, buying bots and refuelling them.</summary>
+    public bool UseBots { get; set; } = true;
+
     /// <summary>When true, the win screen and the world map are tapped through, so play goes on to the next level.</summary>
     public bool TapThroughScreens { get; set; }
 
@@ -61,7 +64,7 @@ public sealed class Autopilot
         }
 
         // Sponsor cards stop the game, so they are always closed; other screens only when asked.
-        if (Tap(driver) || _bots.Tap(driver))
+        if (Tap(driver) || (UseBots && _bots.Tap(driver)))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -106,7 +109,7 @@ public sealed class Autopilot
         }
 
         reach = ArriveDistance;
-        if (_bots.Errand(position) is Vector3 errand)
+        if (UseBots && _bots.Errand(position) is Vector3 errand)
         {
             Goal = AutopilotGoal.Bots;
             reach = BotPilot.ErrandReach;

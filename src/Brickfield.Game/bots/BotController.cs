@@ -1,5 +1,6 @@
 using Brickfield.Engine.Physics;
 using Brickfield.Game.Core;
+using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Bots;
 
@@ -9,6 +10,8 @@ namespace Brickfield.Game.Bots;
 /// </summary>
 public class BotController : Component
 {
+    public const string RefuelPlacement = "BotRefuel";
+
     protected Rigidbody? _rb;
     protected BotMovementController? _movementController;
     protected BotAnimationController? _animationController;
@@ -69,9 +72,7 @@ public class BotController : Component
     }
 
     /// <summary>Plays the refuel video; the kind restarts work when it pays out.</summary>
-    protected void PlayRefuelVideo(Action onReward) => Platform.PlatformServices.Ads.ShowRewarded(RefuelPlacement, onReward);
-
-    public const string RefuelPlacement = "BotRefuel";
+    protected void PlayRefuelVideo(Action onReward) => PlatformServices.Ads.ShowRewarded(RefuelPlacement, onReward);
 
     protected void SetBodyMoving()
     {

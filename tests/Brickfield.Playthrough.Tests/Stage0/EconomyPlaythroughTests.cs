@@ -38,6 +38,8 @@ public sealed class EconomyPlaythroughTests : IDisposable
         }
 
         using var game = new GamePlayer(_dataDirectory);
+        // The builder alone feeds the machines here; bots bought with the savings would do part of it.
+        game.Pilot.UseBots = false;
         ConstructItem abutments = Item(game, 2, PartType.Brick);
         int given = 0;
         Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_GIVE_TO_CONVEER, () => given++);
