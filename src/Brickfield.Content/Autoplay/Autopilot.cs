@@ -102,6 +102,13 @@ public sealed class Autopilot
 
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
+        if (UseBots && _bots.Errand(position) is Vector3 errand)
+        {
+            Goal = AutopilotGoal.Bots;
+            reach = BotPilot.ErrandReach;
+            return errand;
+        }
+
         if (_guide.Target(out reach) is Vector3 guided)
         {
             Goal = AutopilotGoal.FollowGuide;
@@ -109,12 +116,6 @@ public sealed class Autopilot
         }
 
         reach = ArriveDistance;
-        if (UseBots && _bots.Errand(position) is Vector3 errand)
-        {
-            Goal = AutopilotGoal.Bots;
-            reach = BotPilot.ErrandReach;
-            return errand;
-        }
 
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;

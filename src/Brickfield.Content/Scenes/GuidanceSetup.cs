@@ -48,15 +48,18 @@ public static class GuidanceSetup
     // The lessons after the first item: selling towards the block machine, then feeding it.
     private static TutorialLargeSettings WithMachines(TutorialLargeSettings settings, SpawnConfiguration config)
     {
-        BuyableConverter? spot = config.SellingBlocksConverterTransform?.GetComponent<BuyableConverter>();
-        ConvertingConveer? machine = config.BlocksConverterTranform?.GetComponent<ConvertingConveer>();
+        // The machine stands inside its sale spot; either transform may be the one the stage places.
+        BuyableConverter? spot = config.SellingBlocksConverterTransform?.GetComponentInChildren<BuyableConverter>(true)
+            ?? config.BlocksConverterTranform?.GetComponentInChildren<BuyableConverter>(true);
+        ConvertingConveer? machine = spot?.GetComponentInChildren<ConvertingConveer>(true);
         if (spot == null || machine == null)
         {
+            Log.Error("Guidance: no block machine on sale; the guide skips its lessons.");
             return settings;
         }
 
-        InputConveerTrigger? input = machine.GetComponentInChildren<InputConveerTrigger>(true);
-        CollectTrigger? output = machine.GetComponentsInChildren<CollectTrigger>(true).Find(t => t.IsConveer);
+        InputConveerTrigger? input = spot.GetComponentInChildren<InputConveerTrigger>(true);
+        CollectTrigger? output = spot.GetComponentsInChildren<CollectTrigger>(true).Find(t => t.IsConveer);
         // The generator lesson is left out: no item of the stages announces it yet, and its spot would stay hidden.
         return settings with
         {

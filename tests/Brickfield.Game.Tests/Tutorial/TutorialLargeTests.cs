@@ -60,13 +60,18 @@ public sealed class TutorialLargeTests
         (TutorialLarge tutorial, BuyableConverter converter, Button buy) = SellingLesson(40);
         BuiltBuilding blocks = new BuildingTemplate("Block house", BuildingsType.Garage)
             .Item("Block floor", PartType.Block, 2, default, 0f, 1f, size: Vector3.One, material: ConstructionWorld.RevealMaterial()).Build();
-        blocks.Manager.Activate();
         ConstructItem blockItem = blocks.Item("Block floor");
-        Messenger.Broadcast(MessagesKeys.ON_FIRST_BLOCK_ITEM_ACTIVE, blockItem);
 
-        // Enough money: the arrow turns to the converter and the hand shows its buy button.
+        // Enough money before the machine is on offer: nothing to lead to yet, so the arrow is put away.
         Wallet.Add(60, CurrencySource.Sale);
         _world.Host.RunFrames(1);
+        Assert.False(tutorial.IsArrowActive);
+
+        // The first block item opens and the machine is offered: the arrow turns to it, the hand to its buy button.
+        blocks.Manager.Activate();
+        Messenger.Broadcast(MessagesKeys.ON_FIRST_BLOCK_ITEM_ACTIVE, blockItem);
+        _world.Host.RunFrames(1);
+        Assert.True(tutorial.IsArrowActive);
         Assert.Same(converter.Transform, tutorial.Target);
         Assert.Same(buy.Transform, _hand.Target);
         buy.Click();
@@ -154,8 +159,11 @@ public sealed class TutorialLargeTests
         Wallet.Add(currency, CurrencySource.Debug);
         var spot = new GameObject("Converter spot", active: false);
         spot.Transform.Position = new Vector3(0f, 0f, 8f);
+        var stand = new GameObject("Offer stand");
+        stand.Transform.SetParent(spot.Transform, false);
         BuyableConverter converter = spot.AddComponent<BuyableConverter>();
-        converter.SetUpOffer(new BuyableOffer("Converter", 100, 0, null));
+        converter.SetUpOffer(new BuyableOffer("Converter", 100, 0, null) { ObjectToHide = stand });
+        spot.SetActive(true);
         Button buy = UiFactory.CreateButton(UiFactory.CreateCanvas("Panel").Transform, "Buy", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
         TutorialLarge tutorial = Make(new BuyableConverterHolder(converter, buy).Settings(this));
         Messenger.Broadcast(MessagesKeys.START_TUTORIAL);
