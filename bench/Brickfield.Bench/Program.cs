@@ -40,6 +40,9 @@ switch (command)
     case "converters":
         ConverterBenchmark.Run();
         break;
+    case "headless":
+        HeadlessPassBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -54,6 +57,7 @@ switch (command)
         Console.WriteLine("  bots          ten porter bots at work on stage 0: frame cost, bytes, path requests per second and their p95");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
         Console.WriteLine("  converters    two converters with full piles and four generators each, 100 parts carried: ms and bytes per frame");
+        Console.WriteLine("  headless      the whole game headless with the autopilot, four stages: simulated seconds per wall second");
         return 2;
 }
 

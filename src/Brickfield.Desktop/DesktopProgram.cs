@@ -43,9 +43,13 @@ public static class DesktopProgram
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --measure N            time N frames of the game as it runs (no frame cap), print them, then quit
+          --headless SECONDS     no window: the autopilot plays SECONDS of game time as fast as it can, then
+                                 the simulation speed (simulated seconds per wall second) is printed
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
+          --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
+                                 PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
           --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
           --help                 this text
         """;
@@ -57,6 +61,8 @@ public static class DesktopProgram
         bool debug = false;
         bool autoplay = false;
         string? language = null;
+        double headlessSeconds = 0;
+        string? picturesFile = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -80,6 +86,10 @@ public static class DesktopProgram
                 case "--measure" when TryInt(args, ref i, out int measured):
                     options.BenchFrames = Math.Max(1, measured);
                     break;
+                case "--headless" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && double.IsFinite(seconds):
+                    headlessSeconds = seconds;
+                    i++;
+                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
@@ -102,6 +112,9 @@ public static class DesktopProgram
                 case "--frames" when TryInt(args, ref i, out int frames):
                     options.ScreenshotFrames = Math.Max(1, frames);
                     break;
+                case "--pictures" when i + 1 < args.Length:
+                    picturesFile = args[++i];
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     options.ScreenshotPath = args[++i];
                     break;
@@ -122,11 +135,22 @@ public static class DesktopProgram
         }
 
         string dataDirectory = DataDirectory.Resolve(args);
+        if (headlessSeconds > 0)
+        {
+            return RunHeadless(args, dataDirectory, language, headlessSeconds);
+        }
+
         options.ScreenshotDirectory = dataDirectory;
         var host = new DesktopHost(options);
         var sampler = new RaylibInputSampler();
         UiRenderer? ui = null;
         host.AddInputSampler(() => sampler.Sample(Input.State));
+        if (picturesFile != null)
+        {
+            host.AddOverlayDrawer(() => ui?.Draw());
+            return RunPictures(host, args, picturesFile, language, () => ui = new UiRenderer());
+        }
+
         if (autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
@@ -148,26 +172,132 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            // Opening the stores creates the data directory the log file goes in.
-            Stores.Open(dataDirectory);
-            Log.AddSink(FileLogSink.InDirectory(dataDirectory));
-            RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
-            InstallPlatform(config, dataDirectory, language);
-            PauseMenu menu = PauseMenu.Create(host.RequestQuit);
-            EngineObject.DontDestroyOnLoad(menu.GameObject);
-            // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
-            SponsorCardsScreen.Create();
-            StoreNoticeScreen.Create();
-            GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
-            SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
-            SceneManager.Register(DemoScene.Name, DemoScene.Build);
-            SceneManager.Register(BenchScene.Name, BenchScene.Build);
-            SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
-            Time.TargetFrameRate = 60;
-            Time.VSync = false;
-            SceneManager.LoadScene(scene);
+            StartWindowed(host, OpenSession(args, dataDirectory, language), debug, scene);
         });
         return exit;
+    }
+
+    /// <summary>The windowed session once its stores and services are open: pause menu, session screens, scenes.</summary>
+    private static void StartWindowed(DesktopHost host, RemoteConfiguration config, bool debug, string scene)
+    {
+        PauseMenu menu = PauseMenu.Create(host.RequestQuit);
+        EngineObject.DontDestroyOnLoad(menu.GameObject);
+        AddSessionScreens(config, debug);
+        SceneManager.Register(Stage0Scene.Name, Stage0Scene.Build);
+        SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        SceneManager.Register(BenchScene.Name, BenchScene.Build);
+        SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
+        Time.TargetFrameRate = 60;
+        Time.VSync = false;
+        SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// Every picture of the list in one window, each from a fresh world on its own data directory, as a
+    /// separate start with --screenshot would take it.
+    /// </summary>
+    private static int RunPictures(DesktopHost host, string[] args, string listFile, string? language, Action windowReady)
+    {
+        var shots = new List<PictureShot>();
+        FileLogSink? log = null;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(listFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Picture list {listFile} cannot be read: {e.Message}");
+            return 2;
+        }
+
+        foreach (string line in lines)
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            string[] cells = line.Split('\t');
+            if (cells.Length != 4 || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1
+                || PictureScene(cells[2]) is not string scene)
+            {
+                Log.Error($"Picture list {listFile}: '{line}' is not PNG path, frames, loader|site|demo, data directory");
+                return 2;
+            }
+
+            string capture = cells[0];
+            string dataDirectory = cells[3];
+            shots.Add(new PictureShot(capture, frames, () =>
+            {
+                // Each picture writes its own log beside its data, as its own start would.
+                if (log != null)
+                {
+                    Log.RemoveSink(log);
+                    log.Dispose();
+                }
+
+                RemoteConfiguration config = OpenSession(args, dataDirectory, language, out FileLogSink opened);
+                log = opened;
+                StartWindowed(host, config, debug: false, scene);
+            }));
+        }
+
+        int exit = host.RunPictures(shots, windowReady);
+        if (log != null)
+        {
+            Log.RemoveSink(log);
+            log.Dispose();
+        }
+
+        Stores.UseMemory();
+        return exit;
+    }
+
+    private static string? PictureScene(string name) => name switch
+    {
+        "loader" => LoaderScene.Name,
+        "site" => Stage0Scene.Name,
+        "demo" => DemoScene.Name,
+        _ => null,
+    };
+
+    /// <summary>The whole game without a window for a budget of game time, played by the autopilot.</summary>
+    private static int RunHeadless(string[] args, string dataDirectory, string? language, double gameSeconds)
+    {
+        using (var game = new HeadlessGame(() => AddSessionScreens(OpenSession(args, dataDirectory, language), debug: false)))
+        {
+            HeadlessRun run = game.Play(gameSeconds);
+            Console.WriteLine($"Headless: {run}");
+            Log.Info($"Headless: {run}");
+        }
+
+        // Closing the stores, as closing the window does.
+        Stores.UseMemory();
+        return 0;
+    }
+
+    /// <summary>What every session opens first, windowed or not: stores, log file, configuration, services.</summary>
+    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language) =>
+        OpenSession(args, dataDirectory, language, out _);
+
+    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language, out FileLogSink log)
+    {
+        // Opening the stores creates the data directory the log file goes in.
+        Stores.Open(dataDirectory);
+        log = FileLogSink.InDirectory(dataDirectory);
+        Log.AddSink(log);
+        RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
+        InstallPlatform(config, dataDirectory, language);
+        return config;
+    }
+
+    private static void AddSessionScreens(RemoteConfiguration config, bool debug)
+    {
+        // The ad stand-in's cards and the no-save notice belong to the whole session, not to a scene.
+        SponsorCardsScreen.Create();
+        StoreNoticeScreen.Create();
+        GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
     }
 
     /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>

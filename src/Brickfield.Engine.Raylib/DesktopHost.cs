@@ -73,52 +73,8 @@ public sealed class DesktopHost
 
                 bool measuring = bench != null && frame > BenchWarmupFrames;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-
-                ApplyFramePacing();
-                HandleWindowKeys();
-                Screen.Width = Math.Max(1, RL.GetRenderWidth());
-                Screen.Height = Math.Max(1, RL.GetRenderHeight());
-                for (int i = 0; i < _inputSamplers.Count; i++)
-                {
-                    _inputSamplers[i]();
-                }
-
-                bool pausedByFocus = IsPausedByFocus();
-                RaylibAudioBackend.SetSuspended(pausedByFocus);
-                if (!pausedByFocus)
-                {
-                    loop.RunFrame(delta);
-                }
-
-                RL.BeginDrawing();
-                if (!drawer.Draw(Screen.Width, Screen.Height))
-                {
-                    RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
-                }
-
-                if (DebugDraw.Enabled)
-                {
-                    _debugDrawer.Begin(drawer.ViewProjection);
-                    DebugDraw.DrawAll(_debugDrawer);
-                    _debugDrawer.End();
-                }
-
-                for (int i = 0; i < _overlayDrawers.Count; i++)
-                {
-                    _overlayDrawers[i]();
-                }
-
                 bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
-                if (scripted)
-                {
-                    Capture(_options.ScreenshotPath!);
-                }
-                else if (RL.IsKeyPressed(KeyboardKey.F12))
-                {
-                    Capture(Path.Combine(_options.ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-                }
-
-                RL.EndDrawing();
+                RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null);
                 if (measuring)
                 {
                     bench!.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawer.DrawCalls);
@@ -148,6 +104,113 @@ public sealed class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// Takes every picture in one window: for each, a fresh engine world, its own set-up, then its frames on
+    /// fixed 1/60 s steps and a capture on the last, the only one drawn. The scene renderer is made anew for each, so nothing
+    /// drawn for one picture is reused in the next. Returns the process exit code (1 if any picture failed).
+    /// </summary>
+    public int RunPictures(IReadOnlyList<PictureShot> shots, Action windowReady)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RaylibAudioBackend.Install();
+        int exitCode = 0;
+        try
+        {
+            windowReady();
+            foreach (PictureShot shot in shots)
+            {
+                EngineContext context = World.Reset(_options.Seed);
+                var loop = new HostLoop(context);
+                using var renderer = new SceneRenderer();
+                var drawer = new SceneDrawer(renderer);
+                try
+                {
+                    shot.SetUp();
+                    for (int frame = 1; frame <= shot.Frames && !RL.WindowShouldClose(); frame++)
+                    {
+                        // Only the captured frame is drawn: the renderer keeps nothing from frame to frame that
+                        // would change it, and drawing is most of a picture's cost under software GL.
+                        bool last = frame == shot.Frames;
+                        RunFrame(loop, drawer, 1.0 / 60.0, last ? shot.Path : null, draw: last);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Picture {shot.Path} stopped: {e}");
+                    exitCode = 1;
+                }
+            }
+        }
+        finally
+        {
+            RaylibAudioBackend.Shutdown();
+            RL.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>
+    /// One frame: input, the engine's frame, the scene, the debug shapes and overlays; a capture when asked.
+    /// Without <paramref name="draw"/> the window is only cleared (the engine's frame runs all the same).
+    /// </summary>
+    private void RunFrame(HostLoop loop, SceneDrawer drawer, double delta, string? capture, bool draw = true)
+    {
+        ApplyFramePacing();
+        HandleWindowKeys();
+        Screen.Width = Math.Max(1, RL.GetRenderWidth());
+        Screen.Height = Math.Max(1, RL.GetRenderHeight());
+        for (int i = 0; i < _inputSamplers.Count; i++)
+        {
+            _inputSamplers[i]();
+        }
+
+        bool pausedByFocus = IsPausedByFocus();
+        RaylibAudioBackend.SetSuspended(pausedByFocus);
+        if (!pausedByFocus)
+        {
+            loop.RunFrame(delta);
+        }
+
+        RL.BeginDrawing();
+        if (!draw)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
+            RL.EndDrawing();
+            return;
+        }
+
+        if (!drawer.Draw(Screen.Width, Screen.Height))
+        {
+            RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
+        }
+
+        if (DebugDraw.Enabled)
+        {
+            _debugDrawer.Begin(drawer.ViewProjection);
+            DebugDraw.DrawAll(_debugDrawer);
+            _debugDrawer.End();
+        }
+
+        for (int i = 0; i < _overlayDrawers.Count; i++)
+        {
+            _overlayDrawers[i]();
+        }
+
+        if (capture != null)
+        {
+            Capture(capture);
+        }
+        else if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            Capture(Path.Combine(_options.ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        }
+
+        RL.EndDrawing();
     }
 
     private static void Capture(string path)

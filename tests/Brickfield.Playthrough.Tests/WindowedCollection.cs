@@ -1,7 +1,9 @@
+using Brickfield.Playthrough.Tests.Rendering;
+
 namespace Brickfield.Playthrough.Tests;
 
-/// <summary>Windowed checks run one at a time: each opens the game's window on the shared display.</summary>
+/// <summary>Windowed checks run one at a time and share one picture session: one game process, one window.</summary>
 [CollectionDefinition("Windowed", DisableParallelization = true)]
-public sealed class WindowedCollection
+public sealed class WindowedCollection : ICollectionFixture<PictureSession>
 {
 }

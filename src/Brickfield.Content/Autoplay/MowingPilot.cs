@@ -16,6 +16,7 @@ public sealed class MowingPilot
 {
     private const float LaneWidth = 2f;
     private const float Reach = 0.7f;
+    private const float StuckSeconds = 0.8f;
 
     private readonly List<Vector3> _waypoints = new();
     private GrassPlayerController? _mower;
@@ -24,6 +25,8 @@ public sealed class MowingPilot
     private int _next;
     private int _pass;
     private bool _pressed;
+    private Vector3 _lastPosition;
+    private float _stillTime;
 
     /// <summary>True once the build button has been tapped; false again when a new mowing starts.</summary>
     public bool TappedBuild { get; private set; }
@@ -37,13 +40,24 @@ public sealed class MowingPilot
             return true;
         }
 
-        _mower ??= EngineObject.FindObjectOfType<GrassPlayerController>(includeInactive: true);
+        // == rather than ??=: a mower destroyed with its stage compares equal to null and is found anew.
+        if (_mower == null)
+        {
+            _mower = EngineObject.FindObjectOfType<GrassPlayerController>(includeInactive: true);
+        }
+
         if (_mower == null || !_mower.GameObject.ActiveInHierarchy || _mower.IsMovementLocked)
         {
+            // The next time the mower comes out (the stage on a later pass) is a new mowing, even on the same field.
+            _field = null;
             return false;
         }
 
-        _screen ??= EngineObject.FindObjectOfType<GrassMechanicCanvas>(includeInactive: true);
+        if (_screen == null)
+        {
+            _screen = EngineObject.FindObjectOfType<GrassMechanicCanvas>(includeInactive: true);
+        }
+
         Button? build = _screen?.BuildButton;
         if (build != null && build.GameObject.ActiveInHierarchy)
         {
@@ -84,7 +98,7 @@ public sealed class MowingPilot
 
             Vector3 to = _waypoints[_next] - position;
             to.Y = 0f;
-            if (to.Length() > Reach)
+            if (to.Length() > Reach && !Stuck(position))
             {
                 Vector3 d = Vector3.Normalize(to);
                 driver.SetStick(d.X, d.Z);
@@ -93,6 +107,20 @@ public sealed class MowingPilot
 
             _next++;
         }
+    }
+
+    // Something in the way (the parked bulldozer, a fence): give up on this waypoint and head for the next.
+    private bool Stuck(Vector3 position)
+    {
+        _stillTime = Vector3.DistanceSquared(position, _lastPosition) < 0.0004f ? _stillTime + Time.UnscaledDeltaTime : 0f;
+        _lastPosition = position;
+        if (_stillTime <= StuckSeconds)
+        {
+            return false;
+        }
+
+        _stillTime = 0f;
+        return true;
     }
 
     private void PlanLanes()

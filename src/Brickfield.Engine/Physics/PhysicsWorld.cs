@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfield.Engine.Logging;
 using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Engine.Physics;
@@ -14,43 +13,23 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Solid colliders this close still count as touching, so resting and sliding contacts stay steady.</summary>
     public const float ContactMargin = 0.01f;
 
-    private const int SolverIterations = 3;
     private const float StaticCellSize = 4f;
 
     private readonly StaticGrid _staticGrid = new(StaticCellSize);
     private readonly List<Rigidbody> _bodies = new();
     private readonly Stack<int> _freeSlots = new();
-    private readonly Dictionary<ulong, int> _pairIndex = new();
-    private readonly Collision _collision = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly ContactTracker _contacts = new();
+    private readonly BodySolver _solver;
     private Collider?[] _colliders = new Collider?[64];
     private int _slotCount;
     private int _registeredCount;
-    private Pair[] _pairs = new Pair[64];
-    private int _pairCount;
-    private PendingEvent[] _events = new PendingEvent[64];
-    private int _eventCount;
-    private int[] _candidateA = new int[256];
-    private int[] _candidateB = new int[256];
-    private int _candidateCount;
-    private int[] _sweepSlots = new int[64];
-    private float[] _sweepKeys = new float[64];
     private int[] _queryBuffer = new int[64];
-    private Component[] _receivers = new Component[16];
-    private int _step;
 
     public PhysicsWorld()
     {
+        _solver = new BodySolver(this);
         DebugDraw.Register(new PhysicsDebugOverlay(this).Draw);
-    }
-
-    private enum EventKind : byte
-    {
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
-        CollisionEnter,
-        CollisionExit,
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -61,20 +40,27 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
 
     /// <summary>Overlapping or touching pairs the world is tracking.</summary>
-    public int PairCount => _pairCount;
+    public int PairCount => _contacts.PairCount;
+
+    /// <summary>Registered colliders by slot (empty slots are null); the solver reads them.</summary>
+    internal Collider?[] Colliders => _colliders;
+
+    internal List<Rigidbody> Bodies => _bodies;
+
+    internal StaticGrid StaticGrid => _staticGrid;
 
     public override void FixedStep(float dt)
     {
-        _step++;
+        _contacts.BeginStep();
         RefreshAttachments();
         RefreshStatics();
-        IntegrateBodies(dt);
-        FindCandidates();
-        Resolve();
-        WriteBack();
+        _solver.Integrate(dt);
+        _solver.FindCandidates();
+        _solver.Resolve();
+        _solver.WriteBack();
         DetectPairs();
-        ExpirePairs();
-        Dispatch();
+        _contacts.ExpireUntouched();
+        _contacts.Dispatch();
     }
 
     /// <summary>Nearest collider along a ray. A ray that starts inside a collider ignores that collider.</summary>
@@ -209,7 +195,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
-        DropPairs(c);
+        _contacts.Drop(c);
         Detach(c);
         _colliders[c.Slot] = null;
         _freeSlots.Push(c.Slot);
@@ -262,7 +248,7 @@ public sealed class PhysicsWorld : EngineSystem
             Rigidbody? body = FindBody(c.Transform);
             if (!ReferenceEquals(body, c.Body))
             {
-                DropPairs(c);
+                _contacts.Drop(c);
                 Detach(c);
                 Attach(c, body);
             }
@@ -290,7 +276,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Brings a collider's world shape up to date with its transform; still colliders are re-filed in the grid.</summary>
-    private void EnsureShape(Collider c)
+    internal void EnsureShape(Collider c)
     {
         int version = c.Transform.Version;
         if (version == c.SeenVersion && c.ShapeVersion == c.SeenShapeVersion)
@@ -330,7 +316,7 @@ public sealed class PhysicsWorld : EngineSystem
                 Rigidbody? body = FindBody(c.Transform);
                 if (!ReferenceEquals(body, c.Body))
                 {
-                    DropPairs(c);
+                    _contacts.Drop(c);
                     Detach(c);
                     Attach(c, body);
                 }
@@ -350,230 +336,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private void IntegrateBodies(float dt)
-    {
-        Vector3 gravity = Gravity;
-        for (int b = 0; b < _bodies.Count; b++)
-        {
-            Rigidbody body = _bodies[b];
-            Transform t = body.Transform;
-            body.StepOffset = Vector3.Zero;
-            if (body.HasRotationTarget)
-            {
-                body.HasRotationTarget = false;
-                t.Rotation = body.RotationTarget;
-            }
-
-            Vector3 start = t.Position;
-            Vector3 pos = start;
-            if (body.HasMoveTarget)
-            {
-                body.HasMoveTarget = false;
-                pos = body.MoveTarget;
-            }
-
-            if (body.IsSimulated)
-            {
-                Vector3 v = body.Velocity;
-                if (body.UseGravity)
-                {
-                    v += gravity * dt;
-                }
-
-                v = Freeze(v, body.Constraints);
-                body.Velocity = v;
-                pos += v * dt;
-            }
-
-            if (pos != start)
-            {
-                t.Position = pos;
-            }
-
-            List<Collider> list = body.Colliders;
-            for (int i = 0; i < list.Count; i++)
-            {
-                EnsureShape(list[i]);
-            }
-        }
-    }
-
-    private void FindCandidates()
-    {
-        _candidateCount = 0;
-        int n = 0;
-        for (int b = 0; b < _bodies.Count; b++)
-        {
-            List<Collider> list = _bodies[b].Colliders;
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (n == _sweepSlots.Length)
-                {
-                    Array.Resize(ref _sweepSlots, n * 2);
-                    Array.Resize(ref _sweepKeys, n * 2);
-                }
-
-                _sweepSlots[n] = list[i].Slot;
-                _sweepKeys[n] = list[i].Shape.Min.X;
-                n++;
-            }
-        }
-
-        Array.Sort(_sweepKeys, _sweepSlots, 0, n);
-
-        // Body against body: sweep along x.
-        for (int i = 0; i < n; i++)
-        {
-            Collider a = _colliders[_sweepSlots[i]]!;
-            float maxX = a.Shape.Max.X + ContactMargin;
-            for (int j = i + 1; j < n && _sweepKeys[j] <= maxX; j++)
-            {
-                Collider b = _colliders[_sweepSlots[j]]!;
-                if (!ReferenceEquals(a.Body, b.Body) && MayInteract(a, b) && ShapeQueries.AabbOverlap(a.Shape, b.Shape, ContactMargin))
-                {
-                    AddCandidate(a.Slot, b.Slot);
-                }
-            }
-        }
-
-        // Body against still colliders: grid lookups.
-        Vector3 margin = new(ContactMargin);
-        for (int i = 0; i < n; i++)
-        {
-            Collider a = _colliders[_sweepSlots[i]]!;
-            int count = 0;
-            _staticGrid.Query(a.Shape.Min - margin, a.Shape.Max + margin, ref _queryBuffer, ref count);
-            for (int k = 0; k < count; k++)
-            {
-                Collider s = _colliders[_queryBuffer[k]]!;
-                if (MayInteract(a, s) && ShapeQueries.AabbOverlap(a.Shape, s.Shape, ContactMargin))
-                {
-                    AddCandidate(a.Slot, s.Slot);
-                }
-            }
-        }
-    }
-
-    private static bool MayInteract(Collider a, Collider b)
-    {
-        if (a.IsTrigger || b.IsTrigger)
-        {
-            return true;
-        }
-
-        return (a.Body?.IsSimulated ?? false) || (b.Body?.IsSimulated ?? false);
-    }
-
-    private void AddCandidate(int a, int b)
-    {
-        if (_candidateCount == _candidateA.Length)
-        {
-            Array.Resize(ref _candidateA, _candidateCount * 2);
-            Array.Resize(ref _candidateB, _candidateCount * 2);
-        }
-
-        _candidateA[_candidateCount] = a;
-        _candidateB[_candidateCount] = b;
-        _candidateCount++;
-    }
-
-    private void Resolve()
-    {
-        for (int iteration = 0; iteration < SolverIterations; iteration++)
-        {
-            bool pushed = false;
-            for (int k = 0; k < _candidateCount; k++)
-            {
-                Collider a = _colliders[_candidateA[k]]!;
-                Collider b = _colliders[_candidateB[k]]!;
-                if (a.IsTrigger || b.IsTrigger)
-                {
-                    continue;
-                }
-
-                Rigidbody? ra = a.Body;
-                Rigidbody? rb = b.Body;
-                bool sa = ra is not null && ra.IsSimulated;
-                bool sb = rb is not null && rb.IsSimulated;
-                if (!sa && !sb)
-                {
-                    continue;
-                }
-
-                float depth = ShapeQueries.Contact(a.Shape, b.Shape, out Vector3 normal, out _);
-                if (depth <= 0f)
-                {
-                    continue;
-                }
-
-                float shareA = sa && sb ? rb!.Mass / (ra!.Mass + rb.Mass) : sa ? 1f : 0f;
-                if (sa)
-                {
-                    Push(ra!, normal * (depth * shareA), normal);
-                }
-
-                if (sb)
-                {
-                    Push(rb!, -normal * (depth * (1f - shareA)), -normal);
-                }
-
-                pushed = true;
-            }
-
-            if (!pushed)
-            {
-                break;
-            }
-        }
-    }
-
-    /// <summary>Moves a body out of a contact and keeps only the part of its velocity along the surface.</summary>
-    private static void Push(Rigidbody body, Vector3 offset, Vector3 normal)
-    {
-        offset = Freeze(offset, body.Constraints);
-        body.StepOffset += offset;
-        List<Collider> list = body.Colliders;
-        for (int i = 0; i < list.Count; i++)
-        {
-            list[i].Shape.Translate(offset);
-        }
-
-        Vector3 v = body.Velocity;
-        float into = Vector3.Dot(v, normal);
-        if (into < 0f)
-        {
-            body.Velocity = v - (normal * into);
-        }
-    }
-
-    private void WriteBack()
-    {
-        for (int b = 0; b < _bodies.Count; b++)
-        {
-            Rigidbody body = _bodies[b];
-            if (body.StepOffset == Vector3.Zero)
-            {
-                continue;
-            }
-
-            Transform t = body.Transform;
-            t.Position += body.StepOffset;
-            body.StepOffset = Vector3.Zero;
-            List<Collider> list = body.Colliders;
-            for (int i = 0; i < list.Count; i++)
-            {
-                list[i].SeenVersion = list[i].Transform.Version;
-            }
-        }
-    }
-
+    // After the push-out: whatever still touches (or nearly, for solids) is a contact this step.
     private void DetectPairs()
     {
-        _eventCount = 0;
-        for (int k = 0; k < _candidateCount; k++)
+        for (int k = 0; k < _solver.CandidateCount; k++)
         {
-            Collider a = _colliders[_candidateA[k]]!;
-            Collider b = _colliders[_candidateB[k]]!;
+            Collider a = _colliders[_solver.CandidateA(k)]!;
+            Collider b = _colliders[_solver.CandidateB(k)]!;
             bool trigger = a.IsTrigger || b.IsTrigger;
             float depth = ShapeQueries.Contact(a.Shape, b.Shape, out Vector3 normal, out Vector3 point);
             if (trigger ? depth < 0f : depth < -ContactMargin)
@@ -581,198 +350,7 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
 
-            Touch(a, b, trigger, new ContactPoint(point, normal, -depth));
-        }
-    }
-
-    private void Touch(Collider a, Collider b, bool trigger, ContactPoint contact)
-    {
-        ulong key = Key(a.Slot, b.Slot);
-        if (_pairIndex.TryGetValue(key, out int index))
-        {
-            ref Pair pair = ref _pairs[index];
-            pair.LastSeen = _step;
-            if (pair.Trigger != trigger)
-            {
-                // A collider switched between solid and trigger: the old kind of contact ends unreported.
-                pair.Trigger = trigger;
-                pair.Began = _step;
-                Queue(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b, contact);
-            }
-            else if (trigger && pair.Began < _step)
-            {
-                Queue(EventKind.TriggerStay, a, b, contact);
-            }
-
-            return;
-        }
-
-        if (_pairCount == _pairs.Length)
-        {
-            Array.Resize(ref _pairs, _pairCount * 2);
-        }
-
-        _pairs[_pairCount] = new Pair { A = a, B = b, Trigger = trigger, Began = _step, LastSeen = _step };
-        _pairIndex[key] = _pairCount;
-        _pairCount++;
-        a.PairCount++;
-        b.PairCount++;
-        Queue(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b, contact);
-    }
-
-    private void ExpirePairs()
-    {
-        for (int i = _pairCount - 1; i >= 0; i--)
-        {
-            ref Pair pair = ref _pairs[i];
-            if (pair.LastSeen == _step)
-            {
-                continue;
-            }
-
-            Queue(pair.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, pair.A, pair.B, default);
-            RemovePairAt(i);
-        }
-    }
-
-    /// <summary>Forgets every pair of a collider leaving physics; nobody is told (no exit on removal).</summary>
-    private void DropPairs(Collider c)
-    {
-        for (int i = _pairCount - 1; i >= 0 && c.PairCount > 0; i--)
-        {
-            if (ReferenceEquals(_pairs[i].A, c) || ReferenceEquals(_pairs[i].B, c))
-            {
-                RemovePairAt(i);
-            }
-        }
-    }
-
-    private void RemovePairAt(int i)
-    {
-        Pair pair = _pairs[i];
-        _pairIndex.Remove(Key(pair.A.Slot, pair.B.Slot));
-        pair.A.PairCount--;
-        pair.B.PairCount--;
-        int last = _pairCount - 1;
-        if (i != last)
-        {
-            _pairs[i] = _pairs[last];
-            _pairIndex[Key(_pairs[i].A.Slot, _pairs[i].B.Slot)] = i;
-        }
-
-        _pairs[last] = default;
-        _pairCount--;
-    }
-
-    private void Queue(EventKind kind, Collider a, Collider b, ContactPoint contact)
-    {
-        if (_eventCount == _events.Length)
-        {
-            Array.Resize(ref _events, _eventCount * 2);
-        }
-
-        _events[_eventCount++] = new PendingEvent { Kind = kind, A = a, B = b, Contact = contact };
-    }
-
-    private void Dispatch()
-    {
-        for (int i = 0; i < _eventCount; i++)
-        {
-            ref PendingEvent e = ref _events[i];
-            Collider a = e.A!;
-            Collider b = e.B!;
-            if (a.Slot >= 0 && b.Slot >= 0)
-            {
-                Deliver(e.Kind, a, b, e.Contact);
-            }
-
-            if (a.Slot >= 0 && b.Slot >= 0)
-            {
-                var flipped = new ContactPoint(e.Contact.Point, -e.Contact.Normal, e.Contact.Separation);
-                Deliver(e.Kind, b, a, flipped);
-            }
-
-            e = default;
-        }
-
-        _eventCount = 0;
-    }
-
-    /// <summary>Tells every component on the collider's object (and on its body's object) about the other side.</summary>
-    private void Deliver(EventKind kind, Collider self, Collider other, ContactPoint contact)
-    {
-        GameObject owner = self.GameObject;
-        DeliverTo(owner, kind, self, other, contact);
-        Rigidbody? body = self.Body;
-        if (body is not null && !ReferenceEquals(body.GameObject, owner) && self.Slot >= 0 && other.Slot >= 0)
-        {
-            DeliverTo(body.GameObject, kind, self, other, contact);
-        }
-    }
-
-    private void DeliverTo(GameObject target, EventKind kind, Collider self, Collider other, ContactPoint contact)
-    {
-        if (!target.ActiveInHierarchy || target.IsDestroyed)
-        {
-            return;
-        }
-
-        List<Component> components = target.ComponentList;
-        int n = components.Count;
-        if (_receivers.Length < n)
-        {
-            Array.Resize(ref _receivers, Math.Max(n, _receivers.Length * 2));
-        }
-
-        components.CopyTo(_receivers);
-        for (int i = 0; i < n; i++)
-        {
-            Component c = _receivers[i];
-            _receivers[i] = null!;
-            if (c.IsDestroyed || !target.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            try
-            {
-                Call(c, kind, self, other, contact);
-            }
-            catch (Exception ex) when (!World.Context.RethrowCallbackExceptions)
-            {
-                Log.Error($"Physics callback {kind} on {c.GetType().Name} of '{target.Name}' failed: {ex}");
-            }
-        }
-    }
-
-    private void Call(Component c, EventKind kind, Collider self, Collider other, ContactPoint contact)
-    {
-        switch (kind)
-        {
-            case EventKind.TriggerEnter:
-                c.OnTriggerEnter(other);
-                break;
-            case EventKind.TriggerStay:
-                c.OnTriggerStay(other);
-                break;
-            case EventKind.TriggerExit:
-                c.OnTriggerExit(other);
-                break;
-            case EventKind.CollisionEnter:
-            case EventKind.CollisionExit:
-                Vector3 selfVelocity = self.Body?.Velocity ?? Vector3.Zero;
-                Vector3 otherVelocity = other.Body?.Velocity ?? Vector3.Zero;
-                _collision.Set(other, other.Body, contact, otherVelocity - selfVelocity);
-                if (kind == EventKind.CollisionEnter)
-                {
-                    c.OnCollisionEnter(_collision);
-                }
-                else
-                {
-                    c.OnCollisionExit(_collision);
-                }
-
-                break;
+            _contacts.Touch(a, b, trigger, new ContactPoint(point, normal, -depth));
         }
     }
 
@@ -785,38 +363,5 @@ public sealed class PhysicsWorld : EngineSystem
 
         EnsureShape(c);
         return ShapeQueries.AabbOverlap(c.Shape, probe, 0f) && ShapeQueries.Contact(c.Shape, probe, out _, out _) >= 0f;
-    }
-
-    private static Vector3 Freeze(Vector3 v, AxisLock constraints)
-    {
-        if ((constraints & AxisLock.Position) == 0)
-        {
-            return v;
-        }
-
-        return new Vector3(
-            (constraints & AxisLock.PositionX) != 0 ? 0f : v.X,
-            (constraints & AxisLock.PositionY) != 0 ? 0f : v.Y,
-            (constraints & AxisLock.PositionZ) != 0 ? 0f : v.Z);
-    }
-
-    private static ulong Key(int a, int b) =>
-        a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-
-    private struct Pair
-    {
-        public Collider A;
-        public Collider B;
-        public bool Trigger;
-        public int Began;
-        public int LastSeen;
-    }
-
-    private struct PendingEvent
-    {
-        public EventKind Kind;
-        public Collider? A;
-        public Collider? B;
-        public ContactPoint Contact;
     }
 }

@@ -40,14 +40,15 @@ internal sealed class StoreDatabase : IDisposable
 
     /// <summary>
     /// Opens <paramref name="path"/>, replacing an unusable file. Null (after an error line)
-    /// when not even a fresh file can be used.
+    /// when not even a fresh file can be used. A statement finding the file held by another process
+    /// retries for <paramref name="busyTimeout"/> before it fails.
     /// </summary>
-    public static StoreDatabase? OpenOrReplace(string path)
+    public static StoreDatabase? OpenOrReplace(string path, TimeSpan busyTimeout)
     {
         bool existed = File.Exists(path);
         try
         {
-            return OpenChecked(path);
+            return OpenChecked(path, busyTimeout);
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
@@ -75,7 +76,7 @@ internal sealed class StoreDatabase : IDisposable
 
         try
         {
-            return OpenChecked(path);
+            return OpenChecked(path, busyTimeout);
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
@@ -99,7 +100,7 @@ internal sealed class StoreDatabase : IDisposable
 
     public void Dispose() => Connection.Dispose();
 
-    private static StoreDatabase OpenChecked(string path)
+    private static StoreDatabase OpenChecked(string path, TimeSpan busyTimeout)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -107,8 +108,9 @@ internal sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // The file must be truly closed on dispose so a broken one can be moved aside.
             Pooling = false,
-            // Seconds a statement retries while another process holds the file, instead of 30.
-            DefaultTimeout = 2,
+            // Seconds a statement retries while another process holds the file, instead of 30. The driver
+            // counts whole seconds and takes 0 as "wait for ever", so the wait is at least one second.
+            DefaultTimeout = (int)Math.Clamp(Math.Ceiling(busyTimeout.TotalSeconds), 1, int.MaxValue),
         };
         var connection = new SqliteConnection(builder.ToString());
         try

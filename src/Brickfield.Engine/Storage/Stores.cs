@@ -32,14 +32,19 @@ public static class Stores
     /// <summary>The store file in use, or null in memory.</summary>
     public static string? DatabasePath => _database?.Path;
 
+    /// <summary>How long a store statement waits for a file another process holds, unless asked otherwise.</summary>
+    public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(2);
+
     /// <summary>
     /// Opens (creating when needed) the store file in <paramref name="dataDirectory"/>.
     /// Returns <see cref="IsPersistent"/>: false means memory stores after one error line.
+    /// <paramref name="busyTimeout"/> (default <see cref="DefaultBusyTimeout"/>, whole seconds, at least one)
+    /// is how long a statement waits while another process holds the file.
     /// </summary>
-    public static bool Open(string dataDirectory)
+    public static bool Open(string dataDirectory, TimeSpan? busyTimeout = null)
     {
         UseMemory();
-        OpenFailed = !OpenFile(dataDirectory);
+        OpenFailed = !OpenFile(dataDirectory, busyTimeout ?? DefaultBusyTimeout);
         return !OpenFailed;
     }
 
@@ -53,7 +58,7 @@ public static class Stores
         Objects = new MemoryObjectStore();
     }
 
-    private static bool OpenFile(string dataDirectory)
+    private static bool OpenFile(string dataDirectory, TimeSpan busyTimeout)
     {
         if (!DataDirectory.TryPrepare(dataDirectory, out string problem))
         {
@@ -61,7 +66,7 @@ public static class Stores
             return false;
         }
 
-        StoreDatabase? database = StoreDatabase.OpenOrReplace(Path.Combine(dataDirectory, StoreDatabase.FileName));
+        StoreDatabase? database = StoreDatabase.OpenOrReplace(Path.Combine(dataDirectory, StoreDatabase.FileName), busyTimeout);
         if (database == null)
         {
             return false;

@@ -16,7 +16,11 @@ public abstract class Tween
     // What an endless loop becomes inside a sequence, where every item needs a finite length.
     private const int NestedEndlessLoops = 100_000;
 
-    private double _delayElapsed;
+    // The playhead is a function of the clock: elapsed = clock - _anchor, counting the delay too. It is
+    // anchored at the first update after a start, a restart or a resume, holding _held seconds already played.
+    private double _anchor;
+    private bool _anchored;
+    private double _held;
     private bool _delayDone;
     private int _stepsDone;
 
@@ -99,7 +103,13 @@ public abstract class Tween
             return;
         }
 
+        if (_playing)
+        {
+            _held = _delayDone ? _delay + _position : _held;
+        }
+
         _playing = false;
+        _anchored = false;
     }
 
     /// <summary>Resumes from where the playhead was paused.</summary>
@@ -138,7 +148,8 @@ public abstract class Tween
         _stepsDone = 0;
         _complete = false;
         _delayDone = false;
-        _delayElapsed = 0.0;
+        _held = 0.0;
+        _anchored = false;
         _playing = true;
     }
 
@@ -200,8 +211,11 @@ public abstract class Tween
         _targetObject = target as EngineObject;
     }
 
-    /// <summary>One frame of the runner.</summary>
-    internal void Advance(float scaledDelta, float realDelta)
+    /// <summary>
+    /// One frame of the runner: the clock this tween runs on (game or real time) as it reads now and the
+    /// frame's step of it. The playhead is placed from the clock, so it never drifts from a sum of steps.
+    /// </summary>
+    internal void Advance(double gameClock, float gameDelta, double realClock, float realDelta)
     {
         if (!_active || _nested)
         {
@@ -219,16 +233,23 @@ public abstract class Tween
             return;
         }
 
-        double delta = _realTime ? realDelta : scaledDelta;
+        double clock = _realTime ? realClock : gameClock;
+        if (!_anchored)
+        {
+            // The frame that first sees the tween plays its own step, as it always has.
+            _anchor = clock - (_realTime ? realDelta : gameDelta) - _held;
+            _anchored = true;
+        }
+
+        double elapsed = Math.Max(0.0, clock - _anchor);
         if (!_delayDone)
         {
-            _delayElapsed += delta;
-            if (_delayElapsed + Epsilon < _delay)
+            _held = elapsed;
+            if (elapsed + Epsilon < _delay)
             {
                 return;
             }
 
-            delta = Math.Max(0.0, _delayElapsed - _delay);
             _delayDone = true;
         }
 
@@ -237,7 +258,7 @@ public abstract class Tween
             return;
         }
 
-        MoveTo(_position + delta, TweenCallbacks.All);
+        MoveTo(elapsed - _delay, TweenCallbacks.All);
     }
 
     /// <summary>Reads the start values and fires OnStart and OnPlay. False when the tween died doing so.</summary>

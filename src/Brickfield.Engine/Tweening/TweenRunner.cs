@@ -28,12 +28,16 @@ public sealed class TweenRunner : EngineSystem
         }
     }
 
-    public override void AfterUpdate() => Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+    public override void AfterUpdate()
+    {
+        TimeState time = World.Context.Time;
+        Step(time.TimeSinceStart, time.DeltaTime, time.RealTimeSinceStart, time.UnscaledDeltaTime);
+    }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
 
-    /// <summary>One pass over the tweens with the frame's game and real time.</summary>
-    internal void Step(float scaledDelta, float realDelta)
+    /// <summary>One pass over the tweens with the frame's game and real clocks and steps.</summary>
+    internal void Step(double gameClock, float gameDelta, double realClock, float realDelta)
     {
         bool rethrow = World.Context.RethrowCallbackExceptions;
         int count = _tweens.Count;
@@ -42,7 +46,7 @@ public sealed class TweenRunner : EngineSystem
             Tween tween = _tweens[i];
             try
             {
-                tween.Advance(scaledDelta, realDelta);
+                tween.Advance(gameClock, gameDelta, realClock, realDelta);
             }
             catch (Exception ex) when (!rethrow)
             {

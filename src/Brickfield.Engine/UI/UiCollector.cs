@@ -6,25 +6,20 @@ namespace Brickfield.Engine.UI;
 /// <summary>
 /// Walks every visible canvas in draw order and flattens it into a <see cref="UiDrawList"/>:
 /// layout, inherited alpha and blocking, clipping, and the extra quads of shadows and edges.
-/// The same list serves drawing and hit-testing, so what is hit is what is seen.
+/// Hit-testing walks the same tree by the same rules front to back and stops at the first graphic that
+/// takes the hit, so what is hit is what is seen without flattening everything every frame.
 /// </summary>
 internal sealed class UiCollector
 {
     private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
     private readonly List<Canvas> _order = new();
+    // Each world canvas's distance from the camera, read once per sort rather than once per comparison.
+    private readonly Dictionary<Canvas, float> _depths = new();
 
     public void Collect(List<Canvas> canvases, UiDrawList list)
     {
         list.Clear();
-        _order.Clear();
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            Canvas c = canvases[i];
-            if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
-            {
-                InsertSorted(c);
-            }
-        }
+        Sort(canvases);
 
         for (int i = 0; i < _order.Count; i++)
         {
@@ -40,9 +35,52 @@ internal sealed class UiCollector
         }
     }
 
+    /// <summary>The front-most graphic taking hits at a screen point: the last hit item <see cref="Collect"/> would list there.</summary>
+    public Graphic? Raycast(List<Canvas> canvases, Vector2 screen)
+    {
+        Sort(canvases);
+        for (int i = _order.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = _order[i];
+            RectTransform? root = canvas.RectTransform;
+            if (root == null || !canvas.TryGetCanvasToScreen(out Matrix3x2 toScreen))
+            {
+                continue;
+            }
+
+            UiRect rect = root.LocalRectFor(root.ComputeSize(default));
+            Graphic? hit = HitVisit(root, rect, toScreen, true, false, default, true, screen);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
     // World canvases far to near, then screen canvases by sort order; stable for equal keys.
+    private void Sort(List<Canvas> canvases)
+    {
+        _order.Clear();
+        _depths.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
+            {
+                InsertSorted(c);
+            }
+        }
+    }
+
     private void InsertSorted(Canvas c)
     {
+        if (c.RenderMode != CanvasRenderMode.ScreenOverlay)
+        {
+            _depths[c] = c.DepthFromCamera();
+        }
+
         int i = _order.Count;
         _order.Add(c);
         while (i > 0 && Before(c, _order[i - 1]))
@@ -54,7 +92,7 @@ internal sealed class UiCollector
         _order[i] = c;
     }
 
-    private static bool Before(Canvas a, Canvas b)
+    private bool Before(Canvas a, Canvas b)
     {
         bool aScreen = a.RenderMode == CanvasRenderMode.ScreenOverlay;
         bool bScreen = b.RenderMode == CanvasRenderMode.ScreenOverlay;
@@ -68,7 +106,7 @@ internal sealed class UiCollector
             return a.SortOrder < b.SortOrder;
         }
 
-        return !aScreen && a.DepthFromCamera() > b.DepthFromCamera();
+        return !aScreen && _depths[a] > _depths[b];
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
@@ -114,6 +152,77 @@ internal sealed class UiCollector
                 Visit(child, childRect, childToScreen, alpha, blocks, hasClip, clip, list, false);
             }
         }
+    }
+
+    // Visit's rules in reverse draw order: children last to first, then the node's own graphic behind them.
+    private static Graphic? HitVisit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, bool blocks,
+        bool hasClip, UiRect clip, bool isRoot, Vector2 screen)
+    {
+        if (!isRoot && !rt.GameObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (!isRoot && rt.OwnCanvas != null && !rt.OwnCanvas.Enabled)
+        {
+            return null;
+        }
+
+        CanvasGroup? group = rt.OwnGroup;
+        if (group != null && group.Enabled)
+        {
+            blocks &= group.BlocksRaycasts;
+        }
+
+        // Nothing under a group that lets hits through can take one.
+        if (!blocks)
+        {
+            return null;
+        }
+
+        bool childHasClip = hasClip;
+        UiRect childClip = clip;
+        if (rt.ClipChildren)
+        {
+            UiRect own = RectTransform.BoundsOf(rect, toScreen);
+            childClip = hasClip ? clip.Intersect(own) : own;
+            childHasClip = true;
+        }
+
+        for (int i = rt.ChildCount - 1; i >= 0; i--)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+            {
+                UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
+                Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
+                Graphic? hit = HitVisit(child, childRect, childToScreen, blocks, childHasClip, childClip, false, screen);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+
+        Graphic? graphic = rt.OwnGraphic;
+        if (graphic == null || !graphic.Enabled || !graphic.RaycastTarget || (hasClip && !clip.Contains(screen)))
+        {
+            return null;
+        }
+
+        UiRect body = graphic is Image image ? ImageBodyRect(image, rect) : rect;
+        return Matrix3x2.Invert(toScreen, out Matrix3x2 fromScreen) && body.Contains(Vector2.Transform(screen, fromScreen)) ? graphic : null;
+    }
+
+    // Where EmitImage puts an image's body, the quad that takes its hits.
+    private static UiRect ImageBodyRect(Image image, UiRect rect)
+    {
+        Sprite? sprite = image.Sprite;
+        if (sprite == null && image.CornerRadius > 0f)
+        {
+            sprite = SpriteFactory.RoundedCorners;
+        }
+
+        return sprite != null && image.PreserveAspect && image.Type == ImageType.Simple ? FitAspect(rect, sprite.NativeSize) : rect;
     }
 
     private static void Emit(Graphic graphic, UiRect rect, in Matrix3x2 toScreen, float alpha, bool blocks,

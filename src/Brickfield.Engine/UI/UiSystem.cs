@@ -18,7 +18,6 @@ public sealed class UiSystem : EngineSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly UiCollector _collector = new();
-    private readonly UiDrawList _hitList = new();
     private readonly List<PointerHandler> _scratch = new();
     private readonly PointerEvent _event = new();
     private PointerHandler? _hover;
@@ -65,8 +64,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The front-most hit-taking graphic at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
-        _collector.Collect(_canvases, _hitList);
-        return RaycastList(_hitList, screen);
+        return _collector.Raycast(_canvases, screen);
     }
 
     public override void BeginFrame()
@@ -144,26 +142,6 @@ public sealed class UiSystem : EngineSystem
         {
             Call(FindHandler(hit, Want.Scroll), Want.Scroll);
         }
-    }
-
-    private static Graphic? RaycastList(UiDrawList list, Vector2 screen)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            ref UiDrawItem item = ref list[i];
-            if (item.Hit == null || (item.HasClip && !item.Clip.Contains(screen)))
-            {
-                continue;
-            }
-
-            if (Matrix3x2.Invert(item.ToScreen, out Matrix3x2 fromScreen) &&
-                item.Rect.Contains(Vector2.Transform(screen, fromScreen)))
-            {
-                return item.Hit;
-            }
-        }
-
-        return null;
     }
 
     private PointerHandler? FindHandler(Graphic? hit, Want want)

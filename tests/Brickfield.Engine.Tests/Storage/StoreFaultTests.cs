@@ -68,7 +68,8 @@ public sealed class StoreFaultTests : IDisposable
             hold.ExecuteNonQuery();
         }
 
-        Assert.False(Stores.Open(_dir.Path));
+        // The shortest wait the driver offers: the game's own two seconds would only slow the test.
+        Assert.False(Stores.Open(_dir.Path, busyTimeout: TimeSpan.FromSeconds(1)));
 
         Assert.True(Stores.OpenFailed);
         Assert.Empty(Directory.GetFiles(_dir.Path, "brickfield.db.broken-*"));

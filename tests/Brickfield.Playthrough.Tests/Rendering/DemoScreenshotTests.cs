@@ -9,12 +9,15 @@ namespace Brickfield.Playthrough.Tests.Rendering;
 [Collection("Windowed")]
 public sealed class DemoScreenshotTests
 {
-    private const string ReferenceName = "demo-120.png";
     private readonly ITestOutputHelper _output;
+    private readonly PictureSession _session;
 
-    public DemoScreenshotTests(ITestOutputHelper output) => _output = output;
+    public DemoScreenshotTests(ITestOutputHelper output, PictureSession session)
+    {
+        _output = output;
+        _session = session;
+    }
 
-    [Fact]
-    public void Demo_scene_looks_like_its_reference_picture() =>
-        PictureCheck.Compare(_output, ReferenceName, "--demo", frames: 120);
+    [SkippableFact]
+    public void Demo_scene_looks_like_its_reference_picture() => PictureCheck.Compare(_output, _session, Pictures.Demo);
 }

@@ -2,58 +2,28 @@ using Xunit.Abstractions;
 
 namespace Brickfield.Playthrough.Tests.Rendering;
 
-/// <summary>
-/// Runs the game in a real window for a scripted screenshot and compares it with an approved picture.
-/// The capture and a difference image stay in WindowedCaptures for a person to look at.
-/// </summary>
+/// <summary>Compares a picture of the session with its approved image; the capture and a difference image stay for a person to look at.</summary>
 public static class PictureCheck
 {
     /// <summary>
-    /// Renders with <paramref name="arguments"/> (the screenshot and frame options are added), optionally on a
-    /// fresh data directory prepared by <paramref name="prepareData"/>, and asserts the picture matches
-    /// <paramref name="referenceName"/>. Without a display or xvfb-run it says so and passes.
+    /// Asserts that the session's capture of <paramref name="picture"/> matches its reference. Without a
+    /// display or xvfb-run the check is reported as skipped, never passed.
     /// </summary>
-    public static void Compare(ITestOutputHelper output, string referenceName, string arguments, int frames, Action<string>? prepareData = null)
+    public static void Compare(ITestOutputHelper output, PictureSession session, Picture picture)
     {
-        string? unavailable = WindowedGame.Unavailable();
-        if (unavailable != null)
-        {
-            output.WriteLine($"SKIPPED windowed check: {unavailable}.");
-            return;
-        }
+        Skip.If(session.Unavailable != null, $"windowed check could not run: {session.Unavailable}");
+        string capture = Path.Combine(session.Folder, picture.ReferenceName);
+        Assert.True(session.ExitCode == 0, $"the picture run exited with {session.ExitCode}:\n{session.Output}");
+        Assert.True(File.Exists(capture), $"no capture was written:\n{session.Output}");
 
-        string folder = Path.Combine(AppContext.BaseDirectory, "WindowedCaptures");
-        Directory.CreateDirectory(folder);
-        string capture = Path.Combine(folder, referenceName);
-        File.Delete(capture);
-        string? data = prepareData is null ? null : Path.Combine(Path.GetTempPath(), "brickfield-shot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            if (data is not null)
-            {
-                prepareData!(data);
-            }
-
-            string dataOption = data is null ? "" : $" --data-dir \"{data}\"";
-            (int exitCode, string log) = WindowedGame.Run($"{arguments} --screenshot \"{capture}\" --frames {frames}{dataOption}", TimeSpan.FromMinutes(2));
-            Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
-            Assert.True(File.Exists(capture), $"no capture was written:\n{log}");
-        }
-        finally
-        {
-            if (data is not null && Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
-
-        string reference = Path.Combine(AppContext.BaseDirectory, "ReferenceImages", referenceName);
+        string reference = Path.Combine(AppContext.BaseDirectory, "ReferenceImages", picture.ReferenceName);
         Assert.True(
             File.Exists(reference),
-            $"No reference picture yet. Look at {capture} and, if it is right, copy it to tests/Brickfield.Playthrough.Tests/ReferenceImages/{referenceName}.");
+            $"No reference picture yet. Look at {capture} and, if it is right, copy it to tests/Brickfield.Playthrough.Tests/ReferenceImages/{picture.ReferenceName}.");
 
-        string diff = Path.Combine(folder, Path.GetFileNameWithoutExtension(referenceName) + ".diff.png");
+        string diff = Path.Combine(session.Folder, Path.GetFileNameWithoutExtension(picture.ReferenceName) + ".diff.png");
         double share = ImageComparison.Compare(reference, capture, diff);
+        output.WriteLine($"{picture.ReferenceName}: {share:P2} of the pixels differ");
         Assert.True(
             share <= ImageComparison.AllowedShare,
             $"{share:P2} of the pixels differ from the reference (allowed {ImageComparison.AllowedShare:P0}). Capture: {capture}, difference: {diff}.");

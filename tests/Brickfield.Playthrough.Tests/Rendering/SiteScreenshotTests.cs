@@ -11,12 +11,15 @@ namespace Brickfield.Playthrough.Tests.Rendering;
 [Collection("Windowed")]
 public sealed class SiteScreenshotTests
 {
-    private const string ReferenceName = "site-150.png";
     private readonly ITestOutputHelper _output;
+    private readonly PictureSession _session;
 
-    public SiteScreenshotTests(ITestOutputHelper output) => _output = output;
+    public SiteScreenshotTests(ITestOutputHelper output, PictureSession session)
+    {
+        _output = output;
+        _session = session;
+    }
 
-    [Fact]
-    public void The_first_site_looks_like_its_reference_picture() =>
-        PictureCheck.Compare(_output, ReferenceName, "--site", frames: 150, prepareData: _ => { });
+    [SkippableFact]
+    public void The_first_site_looks_like_its_reference_picture() => PictureCheck.Compare(_output, _session, Pictures.Site);
 }

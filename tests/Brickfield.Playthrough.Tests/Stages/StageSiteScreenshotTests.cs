@@ -1,5 +1,3 @@
-using Brickfield.Engine.Storage;
-using Brickfield.Game.Core;
 using Brickfield.Playthrough.Tests.Rendering;
 using Xunit.Abstractions;
 
@@ -14,44 +12,18 @@ namespace Brickfield.Playthrough.Tests.Stages;
 public sealed class StageSiteScreenshotTests
 {
     private readonly ITestOutputHelper _output;
+    private readonly PictureSession _session;
 
-    public StageSiteScreenshotTests(ITestOutputHelper output) => _output = output;
-
-    public static TheoryData<int, string, Dictionary<int, int>> Sites => new()
+    public StageSiteScreenshotTests(ITestOutputHelper output, PictureSession session)
     {
-        // Deck and pool done, the hut's walls half up.
-        { 1, "CONSTRUCTION_" + BuildingsType.Pool, new Dictionary<int, int> { [0] = 6, [1] = 6, [4] = 4 } },
-        // Posts done, half the deck laid.
-        { 2, "CONSTRUCTION_" + BuildingsType.Bridge, new Dictionary<int, int> { [0] = 6, [1] = 5 } },
-        // Terrace and counter done, half the tables.
-        { 3, "CONSTRUCTION_" + BuildingsType.Cafe, new Dictionary<int, int> { [0] = 6, [1] = 6, [2] = 3 } },
-    };
-
-    [Theory]
-    [MemberData(nameof(Sites))]
-    public void A_later_site_part_way_built_looks_like_its_reference_picture(int stage, string record, Dictionary<int, int> progress) =>
-        PictureCheck.Compare(_output, $"stage{stage}-90.png", "", frames: 90, prepareData: data =>
-        {
-            try
-            {
-                Prepare(data, stage, record, progress);
-            }
-            finally
-            {
-                Stores.UseMemory();
-            }
-        });
-
-    // The game a player has on the stage: house down (and grass mowed on stage 1), some parts delivered.
-    private static void Prepare(string data, int stage, string record, Dictionary<int, int> progress)
-    {
-        Assert.True(Stores.Open(data));
-        DataController.Level = stage;
-        DataController.Stage = stage;
-        DataController.SetDestroyedHouseLevel(stage, true);
-        DataController.SetGrassMechanicCompletedOnLevel(stage, true);
-        DataController.IsMovementTutorialPassed = true;
-        Stores.Objects.Save(record, progress);
-        Stores.UseMemory();
+        _output = output;
+        _session = session;
     }
+
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_later_site_part_way_built_looks_like_its_reference_picture(int stage) =>
+        PictureCheck.Compare(_output, _session, Pictures.Stages[stage - 1]);
 }
