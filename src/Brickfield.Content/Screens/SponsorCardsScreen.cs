@@ -161,6 +161,12 @@ public static class SponsorCardsScreen
         Text adText = UiFactory.CreateText(ad.Transform, "Ad", "AD", 28f, Night, TextAnchor.MiddleCenter, bold: true);
         adText.RectTransform!.Stretch(0f);
 
+        // The strip takes no taps: a world panel's button the camera puts behind it must still be pressable.
+        foreach (Graphic graphic in banner.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.RaycastTarget = false;
+        }
+
         view._bannerCanvas = banner;
     }
 }

@@ -95,6 +95,21 @@ public sealed class SponsorCardsViewTests
     }
 
     [Fact]
+    public void AButtonOfTheGameBehindTheBannerStillTakesATap()
+    {
+        SponsorCardsScreen.Create();
+        Canvas game = UiFactory.CreateCanvas("Game");
+        Button buy = UiFactory.CreateButton(game.Transform, "Buy", string.Empty, UiPalette.Go, new System.Numerics.Vector2(200f, 60f));
+        UiFactory.Place((RectTransform)buy.Transform, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 10f), new System.Numerics.Vector2(200f, 60f));
+        int clicks = 0;
+        buy.OnClick += () => clicks++;
+        PlatformServices.Ads.ShowBanner("level2");
+        _world.Host.RunFrames(1);
+        _world.Tap(buy);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void StoreNoticeShowsOnlyWhenTheSaveFileCouldNotBeOpened()
     {
         StoreNoticeCanvas quiet = StoreNoticeScreen.Create();
