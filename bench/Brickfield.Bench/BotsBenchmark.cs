@@ -12,8 +12,8 @@ namespace Brickfield.Bench;
 
 /// <summary>
 /// Ten porter bots at work on stage 0's site: each walks from a deep pile to a drop-off and back. Frame
-/// cost and bytes per frame of the running site, the path requests the bots make per second, and the cost
-/// of one path request on the site's baked surface (random walkable points, p50 and p95).
+/// cost and bytes per frame of the running site, the path requests the bots make per second, the cost of a
+/// bake of the site's surface, and of one path request on it (random reachable points, p50 and p95).
 /// </summary>
 public static class BotsBenchmark
 {
@@ -72,6 +72,7 @@ public static class BotsBenchmark
             $"{requests / seconds:0.0} path requests/s, {point.CollectTrigger!.PartsCount} parts carried in {seconds:0} s");
 
         WalkingFrames(host, bots);
+        Rebakes(navigation);
         PathRequests(navigation.Surface!.Data!);
         GC.KeepAlive(site);
     }
@@ -102,6 +103,23 @@ public static class BotsBenchmark
         }
 
         Console.WriteLine($"walking frames (no part changing hands): {measured} frames, {ms / Math.Max(1, measured):0.000} ms/frame, {bytes / (double)Math.Max(1, measured):0.0} bytes/frame, {allocating} of them allocating");
+    }
+
+    // The surface is baked again when a level loads, an item opens or a converter is bought.
+    private static void Rebakes(BotsNavigation navigation)
+    {
+        var times = new double[10];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            navigation.Bake();
+            times[i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        long allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / times.Length;
+        Array.Sort(times);
+        Console.WriteLine($"baking the site's surface: median {times[times.Length / 2]:0.00} ms, worst {times[^1]:0.00} ms, {allocated / 1024.0:0} KB each");
     }
 
     private static int Carried(List<BotRig> bots)

@@ -50,121 +50,137 @@ public static class DesktopProgram
           --frames N             frames before the scripted screenshot (default 60)
           --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
                                  PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
+          --record FILE          write the input this run receives (per frame) to FILE
+          --replay FILE          play back the input recorded in FILE (same seed, screen size and frame times), then quit
           --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
           --help                 this text
         """;
 
     public static int Run(string[] args)
     {
-        var options = new DesktopOptions();
-        string scene = LoaderScene.Name;
-        bool debug = false;
-        bool autoplay = false;
-        string? language = null;
-        double headlessSeconds = 0;
-        string? picturesFile = null;
-        for (int i = 0; i < args.Length; i++)
+        CommandLine line = CommandLine.Parse(args);
+        if (line.Error != null)
         {
-            switch (args[i])
-            {
-                case "--demo":
-                    scene = DemoScene.Name;
-                    break;
-                case "--demo-screens" when i + 1 < args.Length && ScreensDemoScene.IsKnown(args[i + 1]):
-                    scene = ScreensDemoScene.Name;
-                    ScreensDemoScene.Screen = args[++i];
-                    break;
-                case "--bench":
-                    scene = BenchScene.Name;
-                    options.BenchFrames = 600;
-                    break;
-                case "--bench-moving" when TryInt(args, ref i, out int moving):
-                    scene = BenchScene.Name;
-                    options.BenchFrames = 600;
-                    BenchScene.MovingParts = Math.Clamp(moving, 0, BenchScene.Renderers);
-                    break;
-                case "--measure" when TryInt(args, ref i, out int measured):
-                    options.BenchFrames = Math.Max(1, measured);
-                    break;
-                case "--headless" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && double.IsFinite(seconds):
-                    headlessSeconds = seconds;
-                    i++;
-                    break;
-                case "--autoplay":
-                    autoplay = true;
-                    break;
-                case "--site":
-                    scene = Stage0Scene.Name;
-                    break;
-                case "--debug":
-                    debug = true;
-                    break;
-                case "--lang" when i + 1 < args.Length:
-                    language = args[++i];
-                    break;
-                case "--remote" when i + 1 < args.Length:
-                    // Read by the remote configuration itself.
-                    i++;
-                    break;
-                case "--fps" when TryInt(args, ref i, out int fps):
-                    options.FrameRateOverride = Math.Max(0, fps);
-                    break;
-                case "--frames" when TryInt(args, ref i, out int frames):
-                    options.ScreenshotFrames = Math.Max(1, frames);
-                    break;
-                case "--pictures" when i + 1 < args.Length:
-                    picturesFile = args[++i];
-                    break;
-                case "--screenshot" when i + 1 < args.Length:
-                    options.ScreenshotPath = args[++i];
-                    break;
-                case DataDirectory.ArgumentName when i + 1 < args.Length:
-                    i++;
-                    break;
-                case "--help":
-                    Console.WriteLine(Usage);
-                    return 0;
-                default:
-                    if (!args[i].StartsWith(DataDirectory.ArgumentName + "=", StringComparison.Ordinal))
-                    {
-                        Log.Warning($"Unknown or incomplete option '{args[i]}' ignored. {Usage}");
-                    }
+            Console.Error.WriteLine($"Brickfield: {line.Error}; see --help");
+            return 2;
+        }
 
-                    break;
-            }
+        if (line.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
         }
 
         string dataDirectory = DataDirectory.Resolve(args);
-        if (headlessSeconds > 0)
+        bool inUse = !DataDirectoryLock.TryAcquire(dataDirectory, out DataDirectoryLock directoryLock);
+        if (inUse && line.HasDataDirectory)
         {
-            return RunHeadless(args, dataDirectory, language, headlessSeconds);
+            // Asked for this directory by name: playing on without saving would not be what was asked.
+            Console.Error.WriteLine($"Brickfield: another copy of the game is using {dataDirectory}; not started");
+            return 1;
         }
 
-        options.ScreenshotDirectory = dataDirectory;
+        using (directoryLock)
+        {
+            var session = new SessionSetup(args, dataDirectory, line.Language, OwnsDirectory: !inUse);
+            if (line.HeadlessSeconds > 0)
+            {
+                return RunHeadless(session, line.HeadlessSeconds);
+            }
+
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+            {
+                Console.Error.WriteLine("Brickfield: " + noDisplay);
+                return 1;
+            }
+
+            return RunWindow(line, session);
+        }
+    }
+
+    private static int RunWindow(CommandLine line, SessionSetup session)
+    {
+        var options = new DesktopOptions
+        {
+            BenchFrames = line.BenchFrames,
+            FrameRateOverride = line.FrameRate,
+            ScreenshotPath = line.ScreenshotPath,
+            ScreenshotDirectory = session.DataDirectory,
+        };
+        options.ScreenshotFrames = line.ScreenshotFrames ?? options.ScreenshotFrames;
+        if (line.BenchMovingParts is int moving)
+        {
+            BenchScene.MovingParts = moving;
+        }
+
+        if (line.DemoScreen != null)
+        {
+            ScreensDemoScene.Screen = line.DemoScreen;
+        }
+
+        InputRecording? replay = null;
+        if (line.ReplayPath != null)
+        {
+            replay = InputRecording.Load(line.ReplayPath);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Brickfield: --replay: {line.ReplayPath} is not a readable input recording (see the log line above)");
+                return 2;
+            }
+
+            options.Seed = replay.Seed;
+            options.Width = replay.Width;
+            options.Height = replay.Height;
+        }
+
         var host = new DesktopHost(options);
-        var sampler = new RaylibInputSampler();
+        using var signals = new ExitSignals(host.RequestQuit);
+        using InputRecorder? recorder = line.RecordPath != null ? new InputRecorder(line.RecordPath, options.Seed, options.Width, options.Height) : null;
         UiRenderer? ui = null;
-        host.AddInputSampler(() => sampler.Sample(Input.State));
-        if (picturesFile != null)
+        if (replay != null)
+        {
+            // The recording stands in for every device and for the clock.
+            var player = new InputReplay(replay);
+            host.AddInputSampler(() => player.Apply(Input.State));
+            host.FrameTimeFilter = measured =>
+            {
+                if (!player.TryNext(out double frameTime))
+                {
+                    Log.Info($"Replay of {line.ReplayPath} finished after {replay.Frames.Count} frames");
+                    host.RequestQuit();
+                    return 0.0;
+                }
+
+                return frameTime;
+            };
+        }
+        else
+        {
+            var sampler = new RaylibInputSampler();
+            host.AddInputSampler(() => sampler.Sample(Input.State));
+        }
+
+        if (recorder != null)
+        {
+            host.FrameTimeFilter = measured =>
+            {
+                recorder.Record(Input.State, measured);
+                return measured;
+            };
+        }
+
+        if (line.PicturesFile != null)
         {
             host.AddOverlayDrawer(() => ui?.Draw());
-            return RunPictures(host, args, picturesFile, language, () => ui = new UiRenderer());
+            return RunPictures(host, session, line.PicturesFile, () => ui = new UiRenderer());
         }
 
-        if (autoplay)
+        if (line.Autoplay)
         {
             // After the devices, so the autopilot's stick is the one the frame reads.
-            var pilot = new Autopilot { TapThroughScreens = true };
-            var demolition = new DemolitionPilot();
-            var mowing = new MowingPilot();
+            var crew = new PilotCrew();
             var driver = new InputDriver();
-            host.AddInputSampler(() =>
-            {
-                if (!pilot.TapScreens(driver) && !demolition.Steer(driver) && !mowing.Steer(driver))
-                {
-                    pilot.Steer(driver);
-                }
-            });
+            host.AddInputSampler(() => crew.Steer(driver));
         }
 
         host.AddOverlayDrawer(() => ui?.Draw());
@@ -172,8 +188,11 @@ public static class DesktopProgram
         {
             // The font needs the GPU, so the painter is made once the window is open.
             ui = new UiRenderer();
-            StartWindowed(host, OpenSession(args, dataDirectory, language), debug, scene);
+            StartWindowed(host, OpenSession(session), line.Debug, line.Scene);
         });
+
+        // A clean exit (window closed, Quit, SIGTERM, SIGINT) leaves the whole save in the one file.
+        Stores.Close();
         return exit;
     }
 
@@ -196,7 +215,7 @@ public static class DesktopProgram
     /// Every picture of the list in one window, each from a fresh world on its own data directory, as a
     /// separate start with --screenshot would take it.
     /// </summary>
-    private static int RunPictures(DesktopHost host, string[] args, string listFile, string? language, Action windowReady)
+    private static int RunPictures(DesktopHost host, SessionSetup session, string listFile, Action windowReady)
     {
         var shots = new List<PictureShot>();
         FileLogSink? log = null;
@@ -222,7 +241,7 @@ public static class DesktopProgram
             if (cells.Length != 4 || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1
                 || PictureScene(cells[2]) is not string scene)
             {
-                Log.Error($"Picture list {listFile}: '{line}' is not PNG path, frames, loader|site|demo, data directory");
+                Log.Error($"Picture list {listFile}: '{Log.Value(line)}' is not PNG path, frames, loader|site|demo, data directory");
                 return 2;
             }
 
@@ -237,7 +256,7 @@ public static class DesktopProgram
                     log.Dispose();
                 }
 
-                RemoteConfiguration config = OpenSession(args, dataDirectory, language, out FileLogSink opened);
+                RemoteConfiguration config = OpenSession(session with { DataDirectory = dataDirectory, OwnsDirectory = true }, out FileLogSink? opened);
                 log = opened;
                 StartWindowed(host, config, debug: false, scene);
             }));
@@ -263,32 +282,47 @@ public static class DesktopProgram
     };
 
     /// <summary>The whole game without a window for a budget of game time, played by the autopilot.</summary>
-    private static int RunHeadless(string[] args, string dataDirectory, string? language, double gameSeconds)
+    private static int RunHeadless(SessionSetup session, double gameSeconds)
     {
-        using (var game = new HeadlessGame(() => AddSessionScreens(OpenSession(args, dataDirectory, language), debug: false)))
+        using (var game = new HeadlessGame(() => AddSessionScreens(OpenSession(session), debug: false)))
         {
             HeadlessRun run = game.Play(gameSeconds);
             Console.WriteLine($"Headless: {run}");
             Log.Info($"Headless: {run}");
         }
 
-        // Closing the stores, as closing the window does.
-        Stores.UseMemory();
+        // Checkpointed and closed, as closing the window does.
+        Stores.Close();
         return 0;
     }
 
     /// <summary>What every session opens first, windowed or not: stores, log file, configuration, services.</summary>
-    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language) =>
-        OpenSession(args, dataDirectory, language, out _);
+    private static RemoteConfiguration OpenSession(SessionSetup session) => OpenSession(session, out _);
 
-    private static RemoteConfiguration OpenSession(string[] args, string dataDirectory, string? language, out FileLogSink log)
+    private static RemoteConfiguration OpenSession(SessionSetup session, out FileLogSink? log)
     {
-        // Opening the stores creates the data directory the log file goes in.
-        Stores.Open(dataDirectory);
-        log = FileLogSink.InDirectory(dataDirectory);
-        Log.AddSink(log);
-        RemoteConfiguration config = RemoteConfiguration.Load(dataDirectory, args);
-        InstallPlatform(config, dataDirectory, language);
+        log = null;
+        string? ownDirectory = null;
+        if (session.OwnsDirectory)
+        {
+            ownDirectory = session.DataDirectory;
+            // Opening the stores creates the data directory the log file goes in.
+            Stores.Open(session.DataDirectory);
+            log = FileLogSink.InDirectory(session.DataDirectory);
+            Log.AddSink(log);
+        }
+        else
+        {
+            // The log and the event log are the other copy's: this one writes to neither.
+            Log.Warning($"Another copy of the game is using {session.DataDirectory}: playing from its save, progress will not be kept this session");
+            Stores.OpenReadOnly(session.DataDirectory, StoreNotice.InUse);
+        }
+
+        RemoteConfiguration config = RemoteConfiguration.Load(session.DataDirectory, session.Args);
+        bool internetRequired = ReadBool(config, InternetRequiredKey, false);
+        // Later readers see the value in use, without a second warning about a bad one.
+        config.Set(InternetRequiredKey, internetRequired ? "true" : "false");
+        InstallPlatform(config, ownDirectory, session.Language, internetRequired);
         return config;
     }
 
@@ -301,16 +335,17 @@ public static class DesktopProgram
     }
 
     /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>
-    private static void InstallPlatform(RemoteConfiguration config, string dataDirectory, string? language)
+    private static void InstallPlatform(RemoteConfiguration config, string? dataDirectory, string? language, bool internetRequired)
     {
         PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory);
         config.TryGet(ProbeAddressKey, out string address);
-        PlatformServices.WebProbe = new HttpWebProbe(address, TimeSpan.FromSeconds(5));
+        PlatformServices.WebProbe = new HttpWebProbe(address, TimeSpan.FromSeconds(5), internetRequired);
         PlatformServices.Localization = new ResourceLocalization(GameTexts.Read);
         var posters = new PosterAdvertising();
         posters.Posters.AddRange(PosterArt.Paint());
         PlatformServices.InGameAdvertising = posters;
-        SimpleLocalizationManager.LanguageOverride = language;
+        // Read once here, so an unknown code is reported once, not by every scene that shows texts.
+        SimpleLocalizationManager.LanguageOverride = language == null ? null : SimpleLocalizationManager.ParseLanguage(language).ToString();
     }
 
     private static bool ReadBool(RemoteConfiguration config, string key, bool fallback)
@@ -325,19 +360,7 @@ public static class DesktopProgram
             return value;
         }
 
-        Log.Warning($"Configuration '{key}' = '{text}' is not true or false; using {fallback}.");
+        Log.Warning($"Configuration '{Log.Value(key)}' = '{Log.Value(text)}' is not true or false; using {fallback}.");
         return fallback;
-    }
-
-    private static bool TryInt(string[] args, ref int i, out int value)
-    {
-        value = 0;
-        if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
-        {
-            return false;
-        }
-
-        i++;
-        return true;
     }
 }

@@ -23,12 +23,19 @@ public sealed class DesktopHost
     private int _appliedFps = int.MinValue;
     private bool _vsync;
     private bool _everFocused;
-    private bool _quitRequested;
+    // Set from a signal handler's thread too.
+    private volatile bool _quitRequested;
 
     public DesktopHost(DesktopOptions options) => _options = options;
 
     /// <summary>Called at the start of every frame, before the engine runs (input sampling).</summary>
     public void AddInputSampler(Action sample) => _inputSamplers.Add(sample);
+
+    /// <summary>
+    /// Sees every frame about to run, after the input samplers, with the measured frame time, and returns
+    /// the frame time to run it with (recording keeps it, a replay substitutes the recorded one).
+    /// </summary>
+    public Func<double, double>? FrameTimeFilter { get; set; }
 
     /// <summary>Ends the loop after the current frame (the pause menu's Quit).</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -173,7 +180,7 @@ public sealed class DesktopHost
         RaylibAudioBackend.SetSuspended(pausedByFocus);
         if (!pausedByFocus)
         {
-            loop.RunFrame(delta);
+            loop.RunFrame(FrameTimeFilter?.Invoke(delta) ?? delta);
         }
 
         RL.BeginDrawing();

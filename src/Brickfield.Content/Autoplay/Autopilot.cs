@@ -41,6 +41,8 @@ public sealed class Autopilot
     private float _stillTime;
     private float _sidestep;
     private bool _building;
+    private bool _trading;
+    private readonly StuckRule _stuck = new(patience: 3f);
     private readonly EconomyPilot _economy = new();
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
@@ -48,6 +50,9 @@ public sealed class Autopilot
 
     /// <summary>When true (the default), parts left over after building are carried to the stall.</summary>
     public bool SellLeftovers { get; set; } = true;
+
+    /// <summary>When true, with nothing to build it fills the stack at the pile and sells it, so selling earns too.</summary>
+    public bool TradeWhenIdle { get; set; }
 
     /// <summary>When true (the default), the bot errands run: the free bot, buying bots and refuelling them.</summary>
     public bool UseBots { get; set; } = true;
@@ -95,6 +100,14 @@ public sealed class Autopilot
         }
 
         Vector3 direction = to / distance;
+        _stuck.Check(position, _player.AllParts.Count, Time.UnscaledDeltaTime);
+        if (_stuck.BackingOff)
+        {
+            Vector2 away = StuckRule.AwayFrom(direction);
+            driver.SetStick(away.X, away.Y);
+            return;
+        }
+
         direction = Unstick(position, direction);
         _lastPosition = position;
         driver.SetStick(direction.X, direction.Z);
@@ -147,6 +160,14 @@ public sealed class Autopilot
             return pile?.Transform.Position;
         }
 
+        if (TradeWhenIdle && pile != null && _stall != null && (carried == 0 || (_trading && carried < capacity)))
+        {
+            _trading = true;
+            Goal = AutopilotGoal.Collect;
+            return pile.Transform.Position;
+        }
+
+        _trading = false;
         if (carried > 0 && SellLeftovers && _stall != null)
         {
             Goal = AutopilotGoal.Sell;
@@ -213,7 +234,9 @@ public sealed class Autopilot
             return null;
         }
 
-        if (_win != null && _win.IsShown && _win._nextLevelButton != null)
+        // A trader sells what is left over before moving on, as a person would.
+        bool leftovers = TradeWhenIdle && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
+        if (_win != null && _win.IsShown && _win._nextLevelButton != null && !leftovers)
         {
             return _win._nextLevelButton;
         }

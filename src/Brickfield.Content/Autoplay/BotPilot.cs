@@ -133,7 +133,7 @@ public sealed class BotPilot
             }
 
             Button? buy = offer.BuyableCanvas?.BuyButton;
-            if (!offer.IsBought && buy != null && buy.GameObject.ActiveInHierarchy && buy.IsInteractable()
+            if (!offer.IsBought && IsOffered(offer) && buy != null && buy.GameObject.ActiveInHierarchy && buy.IsInteractable()
                 && offer.BuyableCanvas!.IsCanvasEnabled && DataController.Currency >= offer.Cost && Wanted(buy))
             {
                 return buy;

@@ -8,27 +8,26 @@ namespace Brickfield.Content.Autoplay;
 
 /// <summary>
 /// Drives an unlocked bulldozer as a person would, through the stick only: at the nearest piece of the
-/// old house still standing until none is left, then a tap on the build button. It reads the scene and
-/// never calls the game. <see cref="Steer"/> says whether it had the stick this frame.
+/// old house still standing until none is left, then a tap on the build button; pushing for a while without
+/// knocking anything down, it backs off and tries another piece. It reads the scene and never calls the game. <see cref="Steer"/> says whether it had the stick this frame.
 /// </summary>
 public sealed class DemolitionPilot
 {
     private readonly List<DestroyingHouse> _houses = new();
+    private readonly HashSet<DestroyingHousePart> _skipped = new();
+    private readonly StuckRule _stuck = new();
+    private readonly ButtonTapper _tapper = new();
     private BulldozerMovementController? _bulldozer;
-    private bool _pressed;
-    private Vector2 _pressedAt;
+    private DestroyingHousePart? _target;
+    private Vector3 _heading = Vector3.UnitZ;
 
     /// <summary>True once the build button has been tapped; false again when a new demolition starts.</summary>
-    public bool TappedBuild { get; private set; }
+    public bool TappedBuild => _tapper.Tapped;
 
     public bool Steer(InputDriver driver)
     {
-        if (_pressed)
+        if (_tapper.Release(driver))
         {
-            // Let go where the tap began: a real mouse may have moved the pointer meanwhile.
-            driver.MovePointer(_pressedAt.X, _pressedAt.Y);
-            driver.ReleasePointer();
-            _pressed = false;
             return true;
         }
 
@@ -44,6 +43,19 @@ public sealed class DemolitionPilot
             _houses.AddRange(EngineObject.FindObjectsOfType<DestroyingHouse>(includeInactive: true));
         }
 
+        // The button first: it may show while the bulldozer is already parked.
+        Button? build = BuildButton();
+        if (build != null)
+        {
+            driver.SetStick(0f, 0f);
+            if (ButtonTapper.IsReady(build))
+            {
+                _tapper.Tap(driver, build);
+            }
+
+            return true;
+        }
+
         if (!_bulldozer.GameObject.ActiveInHierarchy || _bulldozer.IsMovementLocked)
         {
             return false;
@@ -51,29 +63,56 @@ public sealed class DemolitionPilot
 
         DestroyingHouse? house = ActiveHouse();
         Vector3 position = _bulldozer.Transform.Position;
+        if (_stuck.Check(position, house != null ? BrokenCount(house) : 0, Time.UnscaledDeltaTime) && _target != null)
+        {
+            // Pushing without knocking anything down: leave that piece for a while, try another.
+            _skipped.Add(_target);
+            _target = null;
+        }
+
+        if (_stuck.BackingOff)
+        {
+            Vector2 away = StuckRule.AwayFrom(_heading);
+            driver.SetStick(away.X, away.Y);
+            return true;
+        }
+
         DestroyingHousePart? piece = house != null ? NearestStanding(house, position) : null;
+        if (piece == null && _skipped.Count > 0)
+        {
+            // Every piece left was skipped once: try them all again.
+            _skipped.Clear();
+            piece = house != null ? NearestStanding(house, position) : null;
+        }
+
+        _target = piece;
         if (piece != null)
         {
-            TappedBuild = false;
+            _tapper.Forget();
             Vector3 to = piece.Transform.Position - position;
             to.Y = 0f;
-            Vector3 direction = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : Vector3.UnitZ;
-            driver.SetStick(direction.X, direction.Z);
+            _heading = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : Vector3.UnitZ;
+            driver.SetStick(_heading.X, _heading.Z);
             return true;
         }
 
         driver.SetStick(0f, 0f);
-        Button? build = BuildButton();
-        if (build != null && !TappedBuild)
+        return true;
+    }
+
+    private static int BrokenCount(DestroyingHouse house)
+    {
+        int broken = 0;
+        IReadOnlyList<DestroyingHousePart> parts = house.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
-            Vector2 at = ((RectTransform)build.Transform).GetScreenRect().Center;
-            driver.PressPointer(at.X, at.Y);
-            _pressedAt = at;
-            _pressed = true;
-            TappedBuild = true;
+            if (parts[i] != null && parts[i].IsBroken)
+            {
+                broken++;
+            }
         }
 
-        return true;
+        return broken;
     }
 
     private DestroyingHouse? ActiveHouse()
@@ -89,7 +128,7 @@ public sealed class DemolitionPilot
         return null;
     }
 
-    private static DestroyingHousePart? NearestStanding(DestroyingHouse house, Vector3 position)
+    private DestroyingHousePart? NearestStanding(DestroyingHouse house, Vector3 position)
     {
         DestroyingHousePart? nearest = null;
         float best = float.MaxValue;
@@ -97,7 +136,7 @@ public sealed class DemolitionPilot
         for (int i = 0; i < parts.Count; i++)
         {
             DestroyingHousePart part = parts[i];
-            if (part == null || part.IsBroken)
+            if (part == null || part.IsBroken || _skipped.Contains(part))
             {
                 continue;
             }
@@ -115,14 +154,14 @@ public sealed class DemolitionPilot
         return nearest;
     }
 
-    // The build button once it has popped in fully.
+    // The build button once it shows (tapped when it has popped in fully).
     private static Button? BuildButton()
     {
         List<DestroyingHouseCanvas> screens = EngineObject.FindObjectsOfType<DestroyingHouseCanvas>();
         for (int i = 0; i < screens.Count; i++)
         {
             Button? button = screens[i].BuildButton;
-            if (button != null && button.GameObject.ActiveInHierarchy && button.Transform.LocalScale.X >= 0.99f && !Tweens.IsTweening(button.Transform))
+            if (button != null && button.GameObject.ActiveInHierarchy)
             {
                 return button;
             }

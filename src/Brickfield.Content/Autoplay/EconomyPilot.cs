@@ -38,6 +38,9 @@ public sealed class EconomyPilot
     private bool _feeding;
     private bool _selling;
     private float _shopCooldown;
+    private Button? _waitingFor;
+    private float _waited;
+    private readonly Dictionary<Button, float> _givenUp = new();
 
     /// <summary>The button the pilot means to tap when it is on screen, if any.</summary>
     public Button? Wanted => _wanted;
@@ -71,6 +74,13 @@ public sealed class EconomyPilot
             return false;
         }
 
+        // Only a button the player can see: a label or panel in front of it would take the tap.
+        Graphic? hit = UiSystem.Current.Raycast(screen.Center);
+        if (hit == null || !ReferenceEquals(hit.GetComponentInParent<Button>(), _wanted))
+        {
+            return false;
+        }
+
         _tapAt = screen.Center;
         driver.PressPointer(_tapAt.X, _tapAt.Y);
         _pressing = true;
@@ -82,6 +92,57 @@ public sealed class EconomyPilot
         out Vector3 target, out float reach, out AutopilotGoal goal)
     {
         Refresh(player);
+        bool result = Choose(player, item, plankPile, stall, out target, out reach, out goal);
+        return GiveUpOnHiddenButtons() ? false : result;
+    }
+
+    // A button that stays out of reach (covered, or its spot cannot be stood on) is left alone for a minute.
+    private bool GiveUpOnHiddenButtons()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        _scratch.Clear();
+        foreach (KeyValuePair<Button, float> entry in _givenUp)
+        {
+            _scratch.Add(entry.Key);
+        }
+
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            float left = _givenUp[_scratch[i]] - dt;
+            if (left <= 0f)
+            {
+                _givenUp.Remove(_scratch[i]);
+            }
+            else
+            {
+                _givenUp[_scratch[i]] = left;
+            }
+        }
+
+        if (_wanted == null || !ReferenceEquals(_wanted, _waitingFor))
+        {
+            _waitingFor = _wanted;
+            _waited = 0f;
+            return false;
+        }
+
+        _waited += dt;
+        if (_waited < 8f)
+        {
+            return false;
+        }
+
+        _givenUp[_wanted] = 60f;
+        _wanted = null;
+        _waitingFor = null;
+        return true;
+    }
+
+    private readonly List<Button> _scratch = new();
+
+    private bool Choose(PlayerCollectionController player, ConstructItem? item, CollectTrigger? plankPile, SellTrigger? stall,
+        out Vector3 target, out float reach, out AutopilotGoal goal)
+    {
         _wanted = null;
         target = default;
         reach = SpotReach;
@@ -134,7 +195,7 @@ public sealed class EconomyPilot
                 return false;
             }
 
-            if (!Wallet.CanAfford(spot.Cost))
+            if (!Wallet.CanAfford(spot.Cost) || IsGivenUp(spot.BuyableCanvas?.BuyButton))
             {
                 return Earn(plankPile, stall, out target, out reach, out goal);
             }
@@ -225,7 +286,7 @@ public sealed class EconomyPilot
         for (int i = 0; i < _generators.Count; i++)
         {
             BuyableGenerator spot = _generators[i];
-            if (spot.GameObject.ActiveInHierarchy && !spot.IsBought && Wallet.Balance >= spot.Cost + SpareMoney)
+            if (spot.GameObject.ActiveInHierarchy && !spot.IsBought && Wallet.Balance >= spot.Cost + SpareMoney && !IsGivenUp(spot.BuyableCanvas?.BuyButton))
             {
                 _wanted = spot.BuyableCanvas?.BuyButton;
                 target = spot.Transform.Position;
@@ -233,7 +294,8 @@ public sealed class EconomyPilot
             }
         }
 
-        if (_cart != null && _cart.GameObject.ActiveInHierarchy && !_cart.IsBought && Wallet.Balance >= _cart.Cost + SpareMoney)
+        if (_cart != null && _cart.GameObject.ActiveInHierarchy && !_cart.IsBought && Wallet.Balance >= _cart.Cost + SpareMoney
+            && !IsGivenUp(_cart.BuyableCanvas?.BuyButton))
         {
             _wanted = _cart.BuyableCanvas?.BuyButton;
             target = _cart.Transform.Position;
@@ -249,6 +311,8 @@ public sealed class EconomyPilot
 
         return false;
     }
+
+    private bool IsGivenUp(Button? button) => button != null && _givenUp.ContainsKey(button);
 
     private UpgradeItem? AffordableUpgrade(int spare = 0)
     {

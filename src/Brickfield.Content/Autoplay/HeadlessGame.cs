@@ -11,9 +11,7 @@ namespace Brickfield.Content.Autoplay;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private readonly Autopilot _pilot = new() { TapThroughScreens = true };
-    private readonly DemolitionPilot _demolition = new();
-    private readonly MowingPilot _mowing = new();
+    private readonly PilotCrew _crew = new();
     private readonly InputDriver _driver = new();
 
     /// <summary>
@@ -30,16 +28,12 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>The autopilot's current goal, for the report.</summary>
-    public AutopilotGoal Goal => _pilot.Goal;
+    public AutopilotGoal Goal => _crew.Builder.Goal;
 
     /// <summary>One frame: the pilots steer, then the frame runs.</summary>
     public void Step()
     {
-        if (!_pilot.TapScreens(_driver) && !_demolition.Steer(_driver) && !_mowing.Steer(_driver))
-        {
-            _pilot.Steer(_driver);
-        }
-
+        _crew.Steer(_driver);
         Host.RunFrames(1);
     }
 

@@ -10,47 +10,37 @@ namespace Brickfield.Content.Autoplay;
 /// <summary>
 /// Mows as a person would, through the stick only: up and down lanes two units apart over the active
 /// grass field (shifted by one unit on each further pass), then a tap on the build button once it shows.
-/// It reads the scene and never calls the game. <see cref="Steer"/> says whether it had the stick this frame.
+/// Stuck against something, it backs off and heads for the next waypoint. It reads the scene and never calls the game. <see cref="Steer"/> says whether it had the stick this frame.
 /// </summary>
 public sealed class MowingPilot
 {
     private const float LaneWidth = 2f;
     private const float Reach = 0.7f;
-    private const float StuckSeconds = 0.8f;
 
     private readonly List<Vector3> _waypoints = new();
+    private readonly StuckRule _stuck = new();
+    private Vector3 _heading = Vector3.UnitZ;
     private GrassPlayerController? _mower;
     private GrassMechanicCanvas? _screen;
     private InstancedIndirectGrassRenderer? _field;
     private int _next;
+    private readonly ButtonTapper _tapper = new();
     private int _pass;
-    private bool _pressed;
-    private Vector3 _lastPosition;
-    private float _stillTime;
 
     /// <summary>True once the build button has been tapped; false again when a new mowing starts.</summary>
-    public bool TappedBuild { get; private set; }
+    public bool TappedBuild => _tapper.Tapped;
 
     public bool Steer(InputDriver driver)
     {
-        if (_pressed)
+        if (_tapper.Release(driver))
         {
-            driver.ReleasePointer();
-            _pressed = false;
             return true;
         }
 
-        // == rather than ??=: a mower destroyed with its stage compares equal to null and is found anew.
+        // Found again after a scene load: a destroyed object compares equal to null.
         if (_mower == null)
         {
             _mower = EngineObject.FindObjectOfType<GrassPlayerController>(includeInactive: true);
-        }
-
-        if (_mower == null || !_mower.GameObject.ActiveInHierarchy || _mower.IsMovementLocked)
-        {
-            // The next time the mower comes out (the stage on a later pass) is a new mowing, even on the same field.
-            _field = null;
-            return false;
         }
 
         if (_screen == null)
@@ -58,19 +48,24 @@ public sealed class MowingPilot
             _screen = EngineObject.FindObjectOfType<GrassMechanicCanvas>(includeInactive: true);
         }
 
+        // The button first: once the lawn is done the mower is locked, and the button still wants its tap.
         Button? build = _screen?.BuildButton;
         if (build != null && build.GameObject.ActiveInHierarchy)
         {
             driver.SetStick(0f, 0f);
-            if (!TappedBuild)
+            if (ButtonTapper.IsReady(build))
             {
-                Vector2 at = ((RectTransform)build.Transform).GetScreenRect().Center;
-                driver.PressPointer(at.X, at.Y);
-                _pressed = true;
-                TappedBuild = true;
+                _tapper.Tap(driver, build);
             }
 
             return true;
+        }
+
+        if (_mower == null || !_mower.GameObject.ActiveInHierarchy || _mower.IsMovementLocked)
+        {
+            // The next time the mower comes out (the stage on a later pass) is a new mowing, even on the same field.
+            _field = null;
+            return false;
         }
 
         InstancedIndirectGrassRenderer? field = InstancedIndirectGrassRenderer.instance;
@@ -83,11 +78,24 @@ public sealed class MowingPilot
         {
             _field = field;
             _pass = 0;
-            TappedBuild = false;
+            _tapper.Forget();
             PlanLanes();
         }
 
         Vector3 position = _mower.Transform.Position;
+        if (_stuck.Check(position, field.CutCount, Time.UnscaledDeltaTime))
+        {
+            // Pressed against something (a fence, a parked machine): leave this waypoint for the next.
+            _next++;
+        }
+
+        if (_stuck.BackingOff)
+        {
+            Vector2 away = StuckRule.AwayFrom(_heading);
+            driver.SetStick(away.X, away.Y);
+            return true;
+        }
+
         while (true)
         {
             if (_next >= _waypoints.Count)
@@ -98,29 +106,15 @@ public sealed class MowingPilot
 
             Vector3 to = _waypoints[_next] - position;
             to.Y = 0f;
-            if (to.Length() > Reach && !Stuck(position))
+            if (to.Length() > Reach)
             {
-                Vector3 d = Vector3.Normalize(to);
-                driver.SetStick(d.X, d.Z);
+                _heading = Vector3.Normalize(to);
+                driver.SetStick(_heading.X, _heading.Z);
                 return true;
             }
 
             _next++;
         }
-    }
-
-    // Something in the way (the parked bulldozer, a fence): give up on this waypoint and head for the next.
-    private bool Stuck(Vector3 position)
-    {
-        _stillTime = Vector3.DistanceSquared(position, _lastPosition) < 0.0004f ? _stillTime + Time.UnscaledDeltaTime : 0f;
-        _lastPosition = position;
-        if (_stillTime <= StuckSeconds)
-        {
-            return false;
-        }
-
-        _stillTime = 0f;
-        return true;
     }
 
     private void PlanLanes()

@@ -20,6 +20,7 @@ public sealed class BotsNavigation : Component
     private BoxCollider? _floor;
     private Vector2 _size;
     private readonly List<Collider> _forced = new();
+    private bool _dirty;
 
     public NavMeshSurface? Surface => _surface;
 
@@ -49,12 +50,24 @@ public sealed class BotsNavigation : Component
     {
         ListenWhileEnabled(MessagesKeys.ON_LEVEL_LOADED, OnLevelLoaded);
         ListenWhileEnabled<ConstructItem>(MessagesKeys.CONSTRUCT_ITEM_ENABLED, OnItemEnabled);
-        ListenWhileEnabled(MessagesKeys.ON_CONVERTER_BOUGHT, OnLevelLoaded);
+        ListenWhileEnabled(MessagesKeys.ON_CONVERTER_BOUGHT, MarkDirty);
     }
 
     private void OnLevelLoaded() => Bake();
 
-    private void OnItemEnabled(ConstructItem item) => Bake();
+    private void OnItemEnabled(ConstructItem item) => MarkDirty();
+
+    // Several items may open in one frame (a node opening its next ones); they are baked in once.
+    private void MarkDirty() => _dirty = true;
+
+    protected override void LateUpdate()
+    {
+        if (_dirty)
+        {
+            _dirty = false;
+            Bake();
+        }
+    }
 
     /// <summary>Bakes the site as it stands now; false (the old surface kept) when nothing is walkable.</summary>
     public bool Bake()

@@ -19,6 +19,9 @@ public static class BotsShop
 {
     public const int BotPrice = 120;
     public const int FreeBotIndex = 0;
+
+    /// <summary>Saved-key index of bot 0's offer; the others follow. The cart's offer keeps index 1.</summary>
+    public const int FirstOfferIndex = 2;
     public const float SpotSpacing = 1.8f;
     public const float FirstSpot = 1.6f;
 
@@ -59,7 +62,8 @@ public static class BotsShop
         spot.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
         BoxCollider trigger = spot.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2f, 2f, 2f);
+        // Narrower than the spacing, so the builder on one spot never stands in the next one's trigger.
+        trigger.Size = new Vector3(1.4f, 2f, 1.4f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         Color colour = BotPrefab.ColourOf(settings.Kind);
 
@@ -75,9 +79,11 @@ public static class BotsShop
         BotRig bot = BotPrefab.Create(spot.Transform, settings);
         BuyableWorldCanvas panel = BotOfferPanel.Create(spot.Transform);
         BuyableBot offer = spot.AddComponent<BuyableBot>();
-        offer.SetUpOffer(new BuyableOffer(NameOf(settings.Kind), price, id, panel) { ObjectToBuy = bot.GameObject, PlaceHolder = ghost.GameObject });
+        offer.SetUpOffer(new BuyableOffer(NameOf(settings.Kind), price, FirstOfferIndex + id, panel) { ObjectToBuy = bot.GameObject, PlaceHolder = ghost.GameObject });
         offer.SetUp(id, bot.Controller, stand, table);
         // Only the first bot is on offer at the start; the offer script reveals the others.
+        stand.AddComponent<StandTrigger>().SetUp(trigger);
+        trigger.Enabled = id == 0;
         stand.SetActive(id == 0);
         table.SetActive(id == 0);
         spot.SetActive(true);

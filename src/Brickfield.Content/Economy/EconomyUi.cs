@@ -22,9 +22,9 @@ public static class EconomyUi
         Text title = UiFactory.CreateText(panel.Transform, "Name", name, 40f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 60f));
         Image coin = UiFactory.CreateImage(panel.Transform, "Coin", Color.White, ArtKit.Shared.Icons.Coin);
-        UiFactory.Place(coin.RectTransform!, new Vector2(0.5f, 1f), new Vector2(-90f, -108f), new Vector2(56f, 56f));
+        UiFactory.Place(coin.RectTransform!, new Vector2(0.5f, 1f), new Vector2(-110f, -108f), new Vector2(56f, 56f));
         Text cost = UiFactory.CreateNumber(panel.Transform, "Cost", "0$", 56f, TextAnchor.MiddleLeft);
-        UiFactory.Place(cost.RectTransform!, new Vector2(0.5f, 1f), new Vector2(40f, -108f), new Vector2(200f, 70f));
+        UiFactory.Place(cost.RectTransform!, new Vector2(0.5f, 1f), new Vector2(30f, -108f), new Vector2(200f, 70f));
         Button buy = UiFactory.CreateButton(panel.Transform, "Buy", "Buy", UiPalette.Go, new Vector2(180f, 90f), 38f);
         UiFactory.Place((RectTransform)buy.Transform, new Vector2(0.5f, 0f), new Vector2(-100f, 62f), new Vector2(180f, 90f));
         Localize(buy, "Buy");

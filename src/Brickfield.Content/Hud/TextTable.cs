@@ -57,7 +57,7 @@ public sealed class TextTable : ILocalization
             int index = Array.IndexOf(Codes, value);
             if (index < 0)
             {
-                Log.Warning($"Language '{value}' has no texts; English is used");
+                Log.Warning($"Language '{Log.Value(value)}' has no texts; English is used");
                 index = 0;
             }
 

@@ -4,7 +4,7 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Screens;
 
-/// <summary>A small notice at the top of the screen: the save file could not be opened, progress will not be kept.</summary>
+/// <summary>A small notice at the top of the screen: progress will not be kept, and why (the text follows the reason).</summary>
 public static class StoreNoticeScreen
 {
     public const int SortOrder = 960;
@@ -31,6 +31,7 @@ public static class StoreNoticeScreen
         StoreNoticeCanvas notice = canvas.GameObject.AddComponent<StoreNoticeCanvas>();
         notice._selfCanvas = canvas;
         notice._closeButton = close;
+        notice._body = body.GameObject.GetComponent<LocalizedText>();
         notice._panel = panel.Transform;
         canvas.GameObject.SetActive(true);
         return notice;

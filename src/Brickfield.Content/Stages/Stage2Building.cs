@@ -96,6 +96,7 @@ public static class Stage2Building
         StageSites.Dress(site, Deck, new Vector3(0f, 0f, 0.6f), 1.9f, 3.2f);
         StageSites.Dress(site, Railings, new Vector3(0f, 0f, 0.6f), 2.6f, 3.2f);
         StageSites.Dress(site, Jetty, new Vector3(0f, 0f, 0.3f), 2f, 3f);
+        StageSites.Dress(site, Abutments, new Vector3(1.7f, 0f, -0.3f), 1.3f, 2.6f);
         Scenery(parent);
         return site;
     }

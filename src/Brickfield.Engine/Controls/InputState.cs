@@ -54,6 +54,23 @@ public sealed class InputState
 
     public bool ButtonReleased(GamepadButton button) => !_pad[(int)button] && _padBefore[(int)button];
 
+    // ---- raw state, as the writers left it for the next latch (recording and replay) ----
+
+    internal Vector2 RawPointerPosition => _pointerPositionRaw;
+
+    internal bool RawPointerHeld => _pointerRaw;
+
+    internal float RawWheel => _wheelRaw;
+
+    internal Vector2 RawStick => _stickRaw;
+
+    internal bool RawKey(int key) => _keysRaw[key];
+
+    internal bool RawButton(int button) => _padRaw[button];
+
+    /// <summary>Replaces the wheel notches gathered so far (a replay sets them, never adds).</summary>
+    internal void SetRawWheel(float notches) => _wheelRaw = notches;
+
     // ---- writers (host side) ----
 
     public void SetPointerPosition(Vector2 screenPixels) => _pointerPositionRaw = screenPixels;

@@ -32,4 +32,7 @@ public sealed class MemoryObjectStore : IObjectStore
     public void Delete(string id) => _records.Remove(id);
 
     public void Clear() => _records.Clear();
+
+    /// <summary>A record read from a store file, kept as its JSON text.</summary>
+    internal void Put(string id, string json) => _records[id] = json;
 }

@@ -22,4 +22,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void Delete(string key) => _table.Delete(key);
 
     public void DeleteAll() => _table.Clear();
+
+    /// <summary>A value read from a store file, kept as it was stored.</summary>
+    internal void Set(string key, PreferenceValue value) => _table.Set(key, value);
 }

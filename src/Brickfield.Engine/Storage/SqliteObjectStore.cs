@@ -11,9 +11,11 @@ internal sealed class SqliteObjectStore : IObjectStore
     private readonly SqliteCommand _exists;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _clear;
+    private readonly StoreDatabase _database;
 
     public SqliteObjectStore(StoreDatabase database)
     {
+        _database = database;
         _upsert = database.Prepare(
             "INSERT INTO objects (id, json) VALUES ($id, $json) ON CONFLICT (id) DO UPDATE SET json = excluded.json",
             "$id", "$json");
@@ -78,7 +80,19 @@ internal sealed class SqliteObjectStore : IObjectStore
 
     public void Clear() => Run(_clear, "(all)");
 
-    private static void Run(SqliteCommand command, string id)
+    /// <summary>Every row of the objects table, into <paramref name="target"/>.</summary>
+    internal static void ReadAll(SqliteConnection connection, MemoryObjectStore target)
+    {
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT id, json FROM objects";
+        using SqliteDataReader reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            target.Put(reader.GetString(0), reader.GetString(1));
+        }
+    }
+
+    private void Run(SqliteCommand command, string id)
     {
         try
         {
@@ -86,6 +100,7 @@ internal sealed class SqliteObjectStore : IObjectStore
         }
         catch (SqliteException e)
         {
+            _database.NoteWriteFailure();
             Log.Error($"Object \"{id}\" could not be written to the store file: {e.Message}");
         }
     }

@@ -10,19 +10,21 @@ namespace Brickfield.Engine.Storage;
 internal sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private readonly PreferenceTable _table = new();
+    private readonly StoreDatabase _database;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
 
     public SqlitePreferenceStore(StoreDatabase database)
     {
+        _database = database;
         _upsert = database.Prepare(
             "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
             "$key", "$kind", "$value");
         _delete = database.Prepare("DELETE FROM preferences WHERE key = $key", "$key");
         _deleteAll = database.Prepare("DELETE FROM preferences");
-        LoadAll(database);
+        ReadAll(database.Connection, _table.Set);
     }
 
     public int GetInt(string key, int fallback = 0) => _table.GetInt(key, fallback);
@@ -72,7 +74,7 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore
         Run(_upsert, key);
     }
 
-    private static void Run(SqliteCommand command, string key)
+    private void Run(SqliteCommand command, string key)
     {
         try
         {
@@ -81,13 +83,15 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore
         catch (SqliteException e)
         {
             // The value stays in memory for this session, so play goes on consistently.
+            _database.NoteWriteFailure();
             Log.Error($"Preference \"{key}\" could not be written to the store file and will not be kept: {e.Message}");
         }
     }
 
-    private void LoadAll(StoreDatabase database)
+    /// <summary>Every readable row of the preferences table, into <paramref name="target"/>.</summary>
+    internal static void ReadAll(SqliteConnection connection, Action<string, PreferenceValue> target)
     {
-        using SqliteCommand select = database.Connection.CreateCommand();
+        using SqliteCommand select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value, typeof(value) FROM preferences";
         using SqliteDataReader reader = select.ExecuteReader();
         while (reader.Read())
@@ -98,15 +102,15 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore
             if (kind == (long)PreferenceKind.Int && storage == "integer"
                 && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue)
             {
-                _table.Set(key, PreferenceValue.OfInt((int)reader.GetInt64(2)));
+                target(key, PreferenceValue.OfInt((int)reader.GetInt64(2)));
             }
             else if (kind == (long)PreferenceKind.Float && storage is "real" or "integer")
             {
-                _table.Set(key, PreferenceValue.OfFloat((float)reader.GetDouble(2)));
+                target(key, PreferenceValue.OfFloat((float)reader.GetDouble(2)));
             }
             else if (kind == (long)PreferenceKind.String && storage == "text")
             {
-                _table.Set(key, PreferenceValue.OfString(reader.GetString(2)));
+                target(key, PreferenceValue.OfString(reader.GetString(2)));
             }
             else
             {

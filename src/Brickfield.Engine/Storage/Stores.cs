@@ -24,10 +24,13 @@ public static class Stores
     public static bool IsPersistent => _database != null;
 
     /// <summary>
-    /// True after <see cref="Open"/> found no usable store file: play goes on in memory and the
-    /// player should be told that progress will not be kept. False in memory by choice (tests).
+    /// Why progress is not kept this session, after <see cref="Open"/> or <see cref="OpenReadOnly"/>:
+    /// the player should be told. None while saving, and in memory by choice (tests).
     /// </summary>
-    public static bool OpenFailed { get; private set; }
+    public static StoreNotice Notice { get; private set; }
+
+    /// <summary>True when progress will not be kept this session (see <see cref="Notice"/> for why).</summary>
+    public static bool OpenFailed => Notice != StoreNotice.None;
 
     /// <summary>The store file in use, or null in memory.</summary>
     public static string? DatabasePath => _database?.Path;
@@ -37,38 +40,44 @@ public static class Stores
 
     /// <summary>
     /// Opens (creating when needed) the store file in <paramref name="dataDirectory"/>.
-    /// Returns <see cref="IsPersistent"/>: false means memory stores after one error line.
+    /// Returns <see cref="IsPersistent"/>: false means memory stores after one log line, holding the
+    /// stored progress when the file can be read but not written.
     /// <paramref name="busyTimeout"/> (default <see cref="DefaultBusyTimeout"/>, whole seconds, at least one)
     /// is how long a statement waits while another process holds the file.
     /// </summary>
     public static bool Open(string dataDirectory, TimeSpan? busyTimeout = null)
     {
         UseMemory();
-        OpenFailed = !OpenFile(dataDirectory, busyTimeout ?? DefaultBusyTimeout);
-        return !OpenFailed;
-    }
-
-    /// <summary>Closes any store file and starts empty memory stores.</summary>
-    public static void UseMemory()
-    {
-        _database?.Dispose();
-        _database = null;
-        OpenFailed = false;
-        Preferences = new MemoryPreferenceStore();
-        Objects = new MemoryObjectStore();
-    }
-
-    private static bool OpenFile(string dataDirectory, TimeSpan busyTimeout)
-    {
+        string path = Path.Combine(dataDirectory, StoreDatabase.FileName);
         if (!DataDirectory.TryPrepare(dataDirectory, out string problem))
         {
-            Log.Error($"Data directory {dataDirectory} cannot be used ({problem}): progress will not be kept this session");
+            if (File.Exists(path))
+            {
+                Log.Warning($"Data directory {dataDirectory} cannot be written ({problem}): playing from the saved progress, which will not be kept this session");
+                ReadInto(path, StoreNotice.ReadOnly);
+            }
+            else
+            {
+                Log.Error($"Data directory {dataDirectory} cannot be used ({problem}): progress will not be kept this session");
+                Notice = StoreNotice.NotOpened;
+            }
+
             return false;
         }
 
-        StoreDatabase? database = StoreDatabase.OpenOrReplace(Path.Combine(dataDirectory, StoreDatabase.FileName), busyTimeout);
+        StoreDatabase? database = StoreDatabase.OpenOrReplace(path, busyTimeout ?? DefaultBusyTimeout, out StoreNotice notice);
         if (database == null)
         {
+            if (notice == StoreNotice.ReadOnly)
+            {
+                Log.Warning($"Store file {path} cannot be written: playing from the saved progress, which will not be kept this session");
+                ReadInto(path, notice);
+            }
+            else
+            {
+                Notice = notice;
+            }
+
             return false;
         }
 
@@ -81,6 +90,7 @@ public static class Stores
         {
             database.Dispose();
             UseMemory();
+            Notice = StoreNotice.NotOpened;
             Log.Error($"Progress will not be kept this session: the store file {database.Path} cannot be read: {e.Message}");
             return false;
         }
@@ -90,16 +100,73 @@ public static class Stores
     }
 
     /// <summary>
+    /// Plays from the saved progress in <paramref name="dataDirectory"/> without writing to it (another
+    /// copy of the game owns it): memory stores filled from the file, which is then closed again.
+    /// </summary>
+    public static void OpenReadOnly(string dataDirectory, StoreNotice notice)
+    {
+        UseMemory();
+        string path = Path.Combine(dataDirectory, StoreDatabase.FileName);
+        if (File.Exists(path))
+        {
+            ReadInto(path, notice);
+        }
+        else
+        {
+            Notice = notice;
+        }
+    }
+
+    /// <summary>Groups the changes made while the result is held into one transaction (see <see cref="StoreTransaction"/>).</summary>
+    public static StoreTransaction Transaction() => new(_database);
+
+    /// <summary>Folds the journal into the store file, so the file alone holds the save (level end, exit).</summary>
+    public static void Checkpoint() => _database?.Checkpoint();
+
+    /// <summary>Checkpoints and closes the store file (a clean exit); memory stores from then on.</summary>
+    public static void Close()
+    {
+        _database?.Checkpoint();
+        UseMemory();
+    }
+
+    /// <summary>Closes any store file and starts empty memory stores.</summary>
+    public static void UseMemory()
+    {
+        _database?.Dispose();
+        _database = null;
+        Notice = StoreNotice.None;
+        Preferences = new MemoryPreferenceStore();
+        Objects = new MemoryObjectStore();
+    }
+
+    private static void ReadInto(string path, StoreNotice notice)
+    {
+        var snapshot = StoreDatabase.ReadSnapshot(path);
+        if (snapshot is { } read)
+        {
+            Preferences = read.Preferences;
+            Objects = read.Objects;
+            Notice = notice;
+        }
+        else
+        {
+            Notice = notice == StoreNotice.ReadOnly ? StoreNotice.NotOpened : notice;
+        }
+    }
+
+    /// <summary>
     /// Engine reset: memory stores start empty again; a store file the host opened stays open,
-    /// so a reset can never quietly turn saving off, and a failed open stays reported.
+    /// so a reset can never quietly turn saving off, and a failed open stays reported. Progress read
+    /// from a file that cannot be written is kept too: it is the player's save.
     /// </summary>
     internal static void ResetForEngine()
     {
-        if (!IsPersistent)
+        if (!IsPersistent && Notice is not (StoreNotice.ReadOnly or StoreNotice.InUse))
         {
-            bool failed = OpenFailed;
+            StoreNotice notice = Notice;
             UseMemory();
-            OpenFailed = failed;
+            Notice = notice;
         }
     }
 }

@@ -24,6 +24,7 @@ public class BotMovementController : Component
     protected Rigidbody? _rb;
     protected bool _isActive;
     protected Vector3 _startPosition;
+    private Vector3? _unreachedDestination;
 
     public bool IsActive => _isActive;
 
@@ -75,7 +76,17 @@ public class BotMovementController : Component
 
     protected override void Update()
     {
-        if (_agent == null || !_agent.IsActiveAndEnabled || !_isActive || _agent.PathPending)
+        if (_agent == null || !_agent.IsActiveAndEnabled || !_isActive)
+        {
+            return;
+        }
+
+        if (_unreachedDestination is Vector3 destination && _agent.SetDestination(destination))
+        {
+            _unreachedDestination = null;
+        }
+
+        if (_agent.PathPending || _unreachedDestination != null)
         {
             return;
         }
@@ -152,6 +163,7 @@ public class BotMovementController : Component
     public virtual void ResetBot()
     {
         _isActive = false;
+        _unreachedDestination = null;
         Stop();
         if (_agent != null)
         {
@@ -207,7 +219,8 @@ public class BotMovementController : Component
             return;
         }
 
-        _agent.SetDestination(destination);
+        // Until a surface is baked under it (the bake may come later in the same load), keep asking.
+        _unreachedDestination = _agent.SetDestination(destination) ? null : destination;
         _agent.IsStopped = false;
     }
 }

@@ -77,8 +77,7 @@ public sealed class ConstructNode : Component
         if (_isFinalOnLevel)
         {
             Messenger.Broadcast(MessagesKeys.FINAL_ITEM_COMPLETED);
-            DataController.Level += 1;
-            DataController.Stage += 1;
+            DataController.AdvanceLevel();
         }
 
         if (!_waitForLevelContinue)

@@ -34,7 +34,7 @@ public sealed class ConstructionSaverManager : Component
 
     protected override void Start()
     {
-        Log.Error("ConstructionSaverManager Start " + _savedIndices.Count);
+        Log.Info("ConstructionSaverManager Start " + _savedIndices.Count);
         for (int i = 0; i < _savedIndices.Count; i++)
         {
             int p = _savedIndices[i];
@@ -56,7 +56,7 @@ public sealed class ConstructionSaverManager : Component
 
     private void OnSaverReady(ConstructionSaver saver)
     {
-        Log.Error("OnSaverReady " + saver);
+        Log.Info("OnSaverReady " + saver);
         int p = _saversList.IndexOf(saver);
         if (p < 0)
         {

@@ -100,6 +100,19 @@ public static class DataController
 
     private static IPreferenceStore Store => Stores.Preferences;
 
+    /// <summary>
+    /// The level's final node is done: level and stage rise together in one transaction, so a kill
+    /// can never leave a raised level with the old stage.
+    /// </summary>
+    public static void AdvanceLevel()
+    {
+        using (Stores.Transaction())
+        {
+            Level += 1;
+            Stage += 1;
+        }
+    }
+
     public static void SetGrassMechanicCompletedOnLevel(int level, bool state) => SetBool(Key("grassMechanic_", level), state);
 
     public static bool IsGrassMechanicCompletedOnLevel(int level) => GetBool(Key("grassMechanic_", level));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Platform;
 
@@ -102,7 +103,7 @@ public sealed class AuctionOfferPopup : Component
         Tweens.Kill(Transform);
         if (_activePoint != null)
         {
-            Tweens.MoveY(Transform, _activePoint.Position.Y, 0.5f).WithEase(Ease.OutBack);
+            Fly(new Vector2(Where(Transform).X, Where(_activePoint).Y), 0.5f).WithEase(Ease.OutBack);
         }
     }
 
@@ -116,8 +117,8 @@ public sealed class AuctionOfferPopup : Component
 
         SetButtons(false);
         Tweens.Kill(Transform);
-        float x = _acceptedPoint != null ? _acceptedPoint.Position.X : Transform.Position.X;
-        Tweens.MoveX(Transform, x, 0.3f).WithEase(Ease.InBack).OnComplete(() =>
+        float x = _acceptedPoint != null ? Where(_acceptedPoint).X : Where(Transform).X;
+        Fly(new Vector2(x, Where(Transform).Y), 0.3f).WithEase(Ease.InBack).OnComplete(() =>
         {
             ReturnToWaiting();
             _ui?.OnTakeOffer?.Invoke();
@@ -134,8 +135,8 @@ public sealed class AuctionOfferPopup : Component
         SetButtons(false);
         _ui?.OnSkipOffer?.Invoke();
         Tweens.Kill(Transform);
-        float x = _skippedPoint != null ? _skippedPoint.Position.X : Transform.Position.X;
-        Tweens.MoveX(Transform, x, 0.3f).OnComplete(ReturnToWaiting);
+        float x = _skippedPoint != null ? Where(_skippedPoint).X : Where(Transform).X;
+        Fly(new Vector2(x, Where(Transform).Y), 0.3f).OnComplete(ReturnToWaiting);
     }
 
     private void SetButtons(bool on)
@@ -155,7 +156,28 @@ public sealed class AuctionOfferPopup : Component
     {
         if (_unactivePoint != null)
         {
-            Transform.Position = _unactivePoint.Position;
+            Place(Transform, Where(_unactivePoint));
         }
+    }
+
+    // A card on a screen canvas lives in the canvas's space; elsewhere in the world's x and y.
+    private static Vector2 Where(Transform t) => t is RectTransform rect ? rect.CanvasPosition : new Vector2(t.Position.X, t.Position.Y);
+
+    private static void Place(Transform t, Vector2 at)
+    {
+        if (t is RectTransform rect)
+        {
+            rect.CanvasPosition = at;
+        }
+        else
+        {
+            t.Position = new Vector3(at, t.Position.Z);
+        }
+    }
+
+    private Tween Fly(Vector2 to, float duration)
+    {
+        Transform card = Transform;
+        return Tweens.Value(() => Where(card), v => Place(card, v), to, duration).WithTarget(card);
     }
 }

@@ -73,7 +73,7 @@ public sealed class SimpleLocalizationManager : Component
         {
         }
 
-        Log.Warning($"Unknown language '{requested}'; using English.");
+        Log.Warning($"Unknown language '{Log.Value(requested)}'; using English.");
         return LanguagesEnum.en;
     }
 

@@ -163,17 +163,27 @@ public sealed class LevelLoader : Component
             }
 
             _levelControllers[stage].GameObject.SetActive(true);
-            ClearStageStores();
+            using (Stores.Transaction())
+            {
+                ClearStageStores();
+            }
+
             Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, stage - 1);
             LoadCurrentLevel();
         }
         else
         {
             CameraSwitcher.Clear();
-            Stores.Objects.Clear();
+            // The wrap back to the first stage is one change: a kill halfway would leave the new level
+            // with the last stage's cleared saves, or the other way round.
+            using (Stores.Transaction())
+            {
+                Stores.Objects.Clear();
+                ClearStageStores();
+                DataController.Stage = 0;
+            }
+
             Messenger.Cleanup();
-            ClearStageStores();
-            DataController.Stage = 0;
             if (_uiController != null)
             {
                 _uiController.FadeIn(ScenesController.LoadNextScene);
@@ -184,15 +194,16 @@ public sealed class LevelLoader : Component
             }
         }
 
-        Log.Error("| LEVEL UPDATED | \n Level: " + DataController.Level.ToString(CultureInfo.InvariantCulture)
+        // The level is a natural moment to fold the journal in, so the store file alone holds the save.
+        Stores.Checkpoint();
+        Log.Info("| LEVEL UPDATED | \n Level: " + DataController.Level.ToString(CultureInfo.InvariantCulture)
             + " Stage: " + DataController.Stage.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The debug panel's shortcut: counts the level as completed, then advances.</summary>
     public void LoadNextLevelDebug()
     {
-        DataController.Level++;
-        DataController.Stage++;
+        DataController.AdvanceLevel();
         LoadNextLevel();
     }
 

@@ -35,15 +35,14 @@ public sealed class GrassMechanicActivator : Component
             return;
         }
 
-        // On stage 1 the demolition hands over straight to mowing and leaves its bulldozer unlocked:
-        // park it, or the one stick would steer both machines.
+        // On stage 1 the demolition hands over straight to mowing and leaves its bulldozer on the lawn,
+        // unlocked: take it away, or the one stick steers both machines and the mower runs into it (as a
+        // restart inside the mowing already finds the yard).
         List<BulldozerMovementController> bulldozers = FindObjectsOfType<BulldozerMovementController>();
         for (int i = 0; i < bulldozers.Count; i++)
         {
-            if (!bulldozers[i].IsMovementLocked)
-            {
-                bulldozers[i].LockMovement();
-            }
+            bulldozers[i].LockMovement();
+            bulldozers[i].GameObject.SetActive(false);
         }
 
         _player.GameObject.SetActive(true);

@@ -10,10 +10,13 @@ public sealed class HttpWebProbe : IWebProbe
 {
     private readonly Uri? _address;
     private readonly HttpClient _client;
+    private readonly bool _connectionRequired;
     private bool _warned;
 
-    public HttpWebProbe(string? address, TimeSpan timeout)
+    /// <param name="connectionRequired">Whether play needs a connection: without it a missing address is no fault.</param>
+    public HttpWebProbe(string? address, TimeSpan timeout, bool connectionRequired = true)
     {
+        _connectionRequired = connectionRequired;
         if (!string.IsNullOrWhiteSpace(address))
         {
             if (Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
@@ -22,7 +25,7 @@ public sealed class HttpWebProbe : IWebProbe
             }
             else
             {
-                Log.Error($"Connectivity probe address '{address}' is not an http(s) address; probing is off.");
+                Log.Error($"Connectivity probe address '{Log.Value(address)}' is not an http(s) address; probing is off.");
             }
         }
 
@@ -37,7 +40,9 @@ public sealed class HttpWebProbe : IWebProbe
             if (!_warned)
             {
                 _warned = true;
-                Log.Warning("No connectivity probe address is configured; the game counts as offline.");
+                Log.Write(
+                    _connectionRequired ? LogLevel.Warning : LogLevel.Info,
+                    "No connectivity probe address is configured; the game counts as offline.");
             }
 
             request.Finish(error: true);

@@ -11,6 +11,9 @@ public sealed class RemoteConfiguration
 {
     public const string FileName = "remote-config.json";
 
+    /// <summary>A configuration is a handful of short values; a bigger file is a mistake and is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, string> Values => _values;
@@ -40,6 +43,13 @@ public sealed class RemoteConfiguration
 
         try
         {
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                Log.Error($"Remote configuration '{path}' is {size} bytes, more than {MaxFileBytes}; ignored.");
+                return;
+            }
+
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -59,7 +69,7 @@ public sealed class RemoteConfiguration
                 };
                 if (text is null)
                 {
-                    Log.Warning($"Remote configuration key '{property.Name}' is not a plain value; ignored.");
+                    Log.Warning($"Remote configuration key '{Log.Value(property.Name)}' is not a plain value; ignored.");
                     continue;
                 }
 
@@ -91,7 +101,7 @@ public sealed class RemoteConfiguration
             int eq = pair.IndexOf('=', StringComparison.Ordinal);
             if (eq <= 0)
             {
-                Log.Error($"--remote '{pair}' is not KEY=VALUE; ignored.");
+                Log.Error($"--remote '{Log.Value(pair)}' is not KEY=VALUE; ignored.");
                 continue;
             }
 

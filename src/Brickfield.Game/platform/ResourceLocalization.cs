@@ -35,7 +35,7 @@ public sealed class ResourceLocalization : ILocalization
             }
             else
             {
-                Log.Warning($"Language '{value}' has no texts in the game; using English.");
+                Log.Warning($"Language '{Log.Value(value)}' has no texts in the game; using English.");
                 _language = LanguagesEnum.en;
             }
         }

@@ -99,14 +99,14 @@ public sealed class AnalyticsManager : Component
     public void LogEvent(AnalyticsEnum eventType)
     {
         string name = eventType.ToString();
-        Log.Error("LogEvent " + name);
+        Log.Info("LogEvent " + name);
         Send(name);
     }
 
     public void LogEvent(AnalyticsEnum eventType, string param)
     {
         string name = eventType.ToString();
-        Log.Error("LogEvent====" + name + " " + param);
+        Log.Info("LogEvent====" + name + " " + param);
         Send(name + " " + param);
     }
 
@@ -133,7 +133,7 @@ public sealed class AnalyticsManager : Component
         }
         else
         {
-            Log.Warning($"Remote '{InterstitialIntervalKey}' = '{intervalText}' is not a positive whole number; keeping {IntInterval}.");
+            Log.Warning($"Remote '{InterstitialIntervalKey}' = '{Log.Value(intervalText)}' is not a positive whole number; keeping {IntInterval}.");
         }
 
         string multiplierText = analytics.GetRemoteValue(DifficultyKey, ConstructionPartsMultiplier.ToString(CultureInfo.InvariantCulture));
@@ -144,7 +144,7 @@ public sealed class AnalyticsManager : Component
         }
         else
         {
-            Log.Warning($"Remote '{DifficultyKey}' = '{multiplierText}' is not a positive number; keeping {ConstructionPartsMultiplier.ToString(CultureInfo.InvariantCulture)}.");
+            Log.Warning($"Remote '{DifficultyKey}' = '{Log.Value(multiplierText)}' is not a positive number; keeping {ConstructionPartsMultiplier.ToString(CultureInfo.InvariantCulture)}.");
         }
 
         string mapText = analytics.GetRemoteValue(GlobalMapKey, GlobalMapOnFirstLevel ? "true" : "false");
@@ -154,10 +154,10 @@ public sealed class AnalyticsManager : Component
         }
         else
         {
-            Log.Warning($"Remote '{GlobalMapKey}' = '{mapText}' is not true or false; keeping {GlobalMapOnFirstLevel}.");
+            Log.Warning($"Remote '{GlobalMapKey}' = '{Log.Value(mapText)}' is not true or false; keeping {GlobalMapOnFirstLevel}.");
         }
 
         OnRemoteRecieved?.Invoke(diffLevel);
-        Log.Error("v1 " + diffLevel + " " + IntInterval.ToString(CultureInfo.InvariantCulture));
+        Log.Info("v1 " + Log.Value(diffLevel) + " " + IntInterval.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -50,7 +50,7 @@ public sealed class InterstitialsController : Component
 
         _intervalCor = StartTask(IntervalCor());
         _countDownCor = StartTask(CountDown(_sellInterval));
-        Log.Error("InterstitialsController " + _interval.ToString(CultureInfo.InvariantCulture));
+        Log.Info("InterstitialsController " + _interval.ToString(CultureInfo.InvariantCulture));
     }
 
     public void ShowSellInterIfCan()

@@ -36,7 +36,7 @@ public sealed class PointerUniversal : Component
 
     protected override void OnEnable()
     {
-        Log.Error("PointerUniversal enabled");
+        Log.Info("PointerUniversal enabled");
         _instance = FindObjectOfType<PointerUniversal>();
     }
 

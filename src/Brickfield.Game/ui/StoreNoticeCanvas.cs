@@ -3,14 +3,24 @@ using Brickfield.Engine.UI;
 
 namespace Brickfield.Game.UI;
 
-/// <summary>Tells the player, once per session, that the save file could not be opened and progress will not be kept.</summary>
+/// <summary>Tells the player, once per session, that progress will not be kept, and why.</summary>
 public sealed class StoreNoticeCanvas : Component
 {
     internal Canvas? _selfCanvas;
+    internal LocalizedText? _body;
     internal Button? _closeButton;
     internal Transform? _panel;
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
+
+    /// <summary>The text key of the reason shown under the title.</summary>
+    public static string ReasonKey(StoreNotice notice) => notice switch
+    {
+        StoreNotice.ReadOnly => "The save file is read-only: you play on from it.",
+        StoreNotice.NewerVersion => "The save belongs to a newer version of the game and is left as it is.",
+        StoreNotice.InUse => "Another copy of the game is using this save.",
+        _ => "The save file could not be opened.",
+    };
 
     protected override void Awake()
     {
@@ -30,6 +40,12 @@ public sealed class StoreNoticeCanvas : Component
         }
 
         _selfCanvas.Enabled = true;
+        if (_body != null)
+        {
+            _body._key = ReasonKey(Stores.Notice);
+            _body.Refresh();
+        }
+
         if (_panel != null)
         {
             _panel.LocalScale = System.Numerics.Vector3.Zero;

@@ -16,7 +16,7 @@ public sealed class StoreFaultTests : IDisposable
         DatabaseFile = _dir.File("brickfield.db");
     }
 
-    public static TheoryData<string> BrokenFiles => new() { "garbage", "truncated", "foreign schema", "empty tables of another app" };
+    public static TheoryData<string> BrokenFiles => new() { "garbage", "truncated", "foreign schema", "empty tables of another app", "one byte" };
 
     private string DatabaseFile { get; }
 
@@ -164,6 +164,10 @@ public sealed class StoreFaultTests : IDisposable
                     file.SetLength(file.Length / 2);
                 }
 
+                break;
+            case "one byte":
+                // SQLite would read it as an empty database and write a fresh store over it.
+                File.WriteAllBytes(DatabaseFile, new byte[] { 0x42 });
                 break;
             case "foreign schema":
                 ForeignDatabase("CREATE TABLE preferences (name TEXT, amount REAL)");

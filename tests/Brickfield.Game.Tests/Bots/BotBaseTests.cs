@@ -115,6 +115,19 @@ public sealed class BotBaseTests
     }
 
     [Fact]
+    public void ABotStartedBeforeItsSurfaceIsBakedSetsOffOnceItIs()
+    {
+        var world = new BotsWorld();
+        BotRig bot = world.AddBot(BotKind.Porter, 0, 0f, dropOff: world.Point.Transform);
+        bot.Controller.Activate();
+        world.Host.RunFor(1f);
+        Assert.Empty(bot.Collection.AllParts);
+
+        Assert.True(world.Navigation.Bake());
+        world.Host.RunUntil(() => bot.Collection.AllParts.Count > 0, 600, "the bot loading at the pile");
+    }
+
+    [Fact]
     public void ATiredBotWalksHomeWithItsPartsAndNoLongerReactsToItsStack()
     {
         var world = new BotsWorld();

@@ -51,6 +51,28 @@ public sealed class BotsShopTests
         }
     }
 
+    [Fact]
+    public void OnlyASpotWhoseBotIsOnOfferOpensItsPricePanel()
+    {
+        var world = new BotsWorld();
+        ShopBots shop = Shop(world);
+        world.Host.RunFrames(2);
+        Tests.Parts.PlayerRig player = world.Parts.MakePlayer(shop.Offers[1].Transform.Position, withJoystick: false);
+        world.Host.RunFrames(3);
+        Assert.False(shop.Offers[1].BuyableCanvas!.GameObject.ActiveSelf, "the second bot is not on offer yet");
+        Assert.False(shop.Offers[0].BuyableCanvas!.GameObject.ActiveSelf, "the builder is not on the first spot");
+
+        player.Transform.Position = shop.Offers[0].Transform.Position;
+        world.Host.RunFrames(3);
+        Assert.True(shop.Offers[0].BuyableCanvas!.GameObject.ActiveSelf);
+
+        // Once the script offers the second bot, its spot opens too.
+        shop.Offers[1].HideObject!.SetActive(true);
+        player.Transform.Position = shop.Offers[1].Transform.Position;
+        world.Host.RunFrames(3);
+        Assert.True(shop.Offers[1].BuyableCanvas!.GameObject.ActiveSelf);
+    }
+
     // The first bot is a building bot: it needs something to build.
     private static ShopBots Shop(BotsWorld world)
     {

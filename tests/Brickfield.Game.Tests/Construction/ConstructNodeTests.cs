@@ -1,5 +1,7 @@
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Storage;
+using Microsoft.Data.Sqlite;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
@@ -132,6 +134,44 @@ public sealed class ConstructNodeTests
         Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, 1);
         Assert.True(building.Node("Next").GameObject.ActiveSelf);
         Assert.Equal(4, DataController.Level);
+    }
+
+    [Fact]
+    public void ALevelAdvanceThatFailsHalfwayKeepsNeitherWrite()
+    {
+        string dir = Directory.CreateTempSubdirectory("brickfield-advance").FullName;
+        try
+        {
+            Assert.True(Stores.Open(dir));
+            DataController.Level = 3;
+            DataController.Stage = 1;
+            Stores.Close();
+            // The disk fails on the second of the two writes.
+            using (var connection = new SqliteConnection($"Data Source={Path.Combine(dir, "brickfield.db")};Pooling=False"))
+            {
+                connection.Open();
+                using SqliteCommand command = connection.CreateCommand();
+                command.CommandText = "CREATE TRIGGER fail BEFORE UPDATE ON preferences WHEN NEW.key = 'stage' BEGIN SELECT RAISE(ABORT, 'disk failed'); END;";
+                command.ExecuteNonQuery();
+            }
+
+            Assert.True(Stores.Open(dir));
+            BuiltBuilding building = new BuildingTemplate("Site", BuildingsType.House).Step("Final")
+                .Configure("Final", n => n._isFinalOnLevel = true).Build();
+            building.Manager.Activate();
+            _world.Host.RunFrames(1);
+
+            building.Node("Final").TryComplete();
+            Stores.Close();
+
+            Assert.True(Stores.Open(dir));
+            Assert.Equal((3, 1), (DataController.Level, DataController.Stage));
+        }
+        finally
+        {
+            Stores.UseMemory();
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

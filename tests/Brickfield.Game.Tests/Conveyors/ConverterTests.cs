@@ -178,6 +178,30 @@ public sealed class ConverterTests
     }
 
     [Fact]
+    public void HidingAConverterFinishesThePartsInsideSoNoneHangsOrHoldsAPlace()
+    {
+        ConverterRig rig = ConverterRig.Make(maxOutput: 3, generators: false);
+        _world.Host.RunFrames(1);
+        rig.Feed(_world, 5);
+        _world.Host.RunFor(3.5);
+        Assert.Equal(2, rig.Conveer.ConvertingObjects);
+
+        // A demolition stage hides the machine: the two inside come out as blocks at once.
+        rig.Conveer.GameObject.SetActive(false);
+        Assert.Empty(rig.Conveer.TransitionObjects);
+        Assert.Equal(0, rig.Conveer.ConvertingObjects);
+        Assert.Equal(2, rig.Output.PartsCount);
+        Assert.Equal(2, DataController.GetConveerOutputParts(0));
+
+        // Shown again, the next part in finds the last place of the output free and starts through.
+        rig.Conveer.GameObject.SetActive(true);
+        rig.Feed(_world, 1);
+        Assert.True(rig.Conveer.IsConverting);
+        Assert.Equal(1, rig.Conveer.ConvertingObjects);
+        Assert.Equal(3, rig.Conveer.InputCount);
+    }
+
+    [Fact]
     public void PartsAreConservedOverTwoMinutesOfConvertingWithThePlayerFeedingAndTaking()
     {
         ConverterRig rig = ConverterRig.Make(maxInput: 10, maxOutput: 6, generators: false);

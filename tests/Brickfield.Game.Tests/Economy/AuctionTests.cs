@@ -23,6 +23,11 @@ public sealed class AuctionTests
         Messenger.Broadcast(MessagesKeys.START_AUCTION);
         Assert.True(ui.IsShown);
 
+        // The card rises from where cards wait to where offers are shown; the other one waits.
+        _world.Host.RunFor(0.6);
+        Assert.Equal(0f, ((RectTransform)ui.ShownCard!.Transform).CanvasPosition.Y, 1);
+        Assert.Equal(-900f, ((RectTransform)ui.FrontCard!.Transform).CanvasPosition.Y, 1);
+
         ui.ShownCard!.SkipButton!.Click();
         Assert.Equal(2, auction.ShowedOffers);
         _world.Host.RunFor(0.6);

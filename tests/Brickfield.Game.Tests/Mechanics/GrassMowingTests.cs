@@ -140,19 +140,19 @@ public sealed class GrassMowingTests
     }
 
     [Fact]
-    public void MowingParksABulldozerTheDemolitionLeftDriving()
+    public void MowingTakesTheBulldozerTheDemolitionLeftOffTheLawn()
     {
         var rig = new Rig(new Vector3(6f, 0f, 4f));
         BulldozerMovementController bulldozer = BulldozerPrefab.Create(new GameObject("yard").Transform, new Vector3(-3f, 0f, 0f), rig.Joystick);
         bulldozer.UnlockMovement();
-        Vector3 parkedAt = bulldozer.Transform.Position;
 
         rig.Start();
         rig.Driver.SetStick(0f, 1f);
         rig.Host.RunFor(1);
 
+        // Gone, as a restart inside the mowing finds the yard: nothing for the mower to run into.
+        Assert.False(bulldozer.GameObject.ActiveInHierarchy);
         Assert.True(bulldozer.IsMovementLocked);
-        Assert.True(Vector3.Distance(parkedAt, bulldozer.Transform.Position) < 0.01f);
         Assert.False(rig.Mower.IsMovementLocked);
     }
 

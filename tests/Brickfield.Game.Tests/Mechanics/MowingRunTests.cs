@@ -77,4 +77,37 @@ public sealed class MowingRunTests
             FlowGame.CloseStores(dir);
         }
     }
+
+    [Fact]
+    public void AMachineLeftStandingOnTheLawnDoesNotHoldTheMowerUp()
+    {
+        string dir = FlowGame.OpenStores();
+        var driver = new InputDriver();
+        try
+        {
+            DataController.Level = 1;
+            DataController.Stage = 1;
+            DataController.SetDestroyedHouseLevel(1, true);
+            FlowGame game = FlowGame.Start();
+            InstancedIndirectGrassRenderer field = InstancedIndirectGrassRenderer.instance!;
+            // A solid block across the middle of the first lanes, where the bulldozer used to stand.
+            var block = new GameObject("Parked machine");
+            block.Transform.Position = new System.Numerics.Vector3(field.MinX + 3f, 0.5f, (field.MinZ + field.MaxZ) / 2f);
+            block.AddComponent<Brickfield.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(4f, 1f, 2.5f);
+
+            var pilot = new MowingPilot();
+            for (int frame = 0; frame < 60 * 180 && !DataController.IsGrassMechanicCompletedOnLevel(1); frame++)
+            {
+                pilot.Steer(driver);
+                game.Host.RunFrames(1);
+            }
+
+            Assert.True(DataController.IsGrassMechanicCompletedOnLevel(1), $"{field.CutFraction:P0} of the blades cut");
+        }
+        finally
+        {
+            driver.ReleaseAll();
+            FlowGame.CloseStores(dir);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
@@ -120,5 +121,21 @@ public class AnalyticsManagerTests
 
         File.WriteAllText(Path.Combine(dir, RemoteConfiguration.FileName), "{ not json");
         Assert.Empty(RemoteConfiguration.Load(dir, Array.Empty<string>()).Values);
+    }
+
+    [Fact]
+    public void AnOversizedConfigurationFileIsRefusedInOneLineUnread()
+    {
+        string dir = Directory.CreateTempSubdirectory("brickfield-remote").FullName;
+        string path = Path.Combine(dir, RemoteConfiguration.FileName);
+        // Valid JSON, so only the size can be the reason it is refused.
+        File.WriteAllText(path, "{ \"diff_lvl\": \"" + new string('a', (int)RemoteConfiguration.MaxFileBytes) + "\" }");
+        using var log = new LogCapture();
+
+        RemoteConfiguration config = RemoteConfiguration.Load(dir, Array.Empty<string>());
+
+        Assert.Empty(config.Values);
+        string line = Assert.Single(log.Errors);
+        Assert.Contains("more than 1048576", line);
     }
 }

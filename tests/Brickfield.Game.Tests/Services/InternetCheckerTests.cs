@@ -1,3 +1,5 @@
+using Brickfield.Engine.Logging;
+using Brickfield.Tests.Shared;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
@@ -82,5 +84,17 @@ public class InternetCheckerTests
         Assert.True(request.IsDone);
         Assert.True(request.IsError);
         Assert.True(new HttpWebProbe("file:///etc/passwd", TimeSpan.FromSeconds(1)).Send().IsError);
+    }
+
+    [Theory]
+    [InlineData(true, LogLevel.Warning)]
+    [InlineData(false, LogLevel.Info)]
+    public void AMissingProbeAddressIsAWarningOnlyWhenAConnectionIsRequired(bool required, LogLevel level)
+    {
+        using var log = new LogCapture();
+
+        new HttpWebProbe(address: null, TimeSpan.FromSeconds(1), required).Send();
+
+        Assert.Equal(level, Assert.Single(log.Lines, l => l.Message.Contains("probe address")).Level);
     }
 }

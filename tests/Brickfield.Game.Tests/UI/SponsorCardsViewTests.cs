@@ -136,4 +136,24 @@ public sealed class SponsorCardsViewTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void StoreNoticeSaysWhyProgressWillNotBeKept()
+    {
+        string dir = Directory.CreateTempSubdirectory("brickfield-notice").FullName;
+        try
+        {
+            Stores.OpenReadOnly(dir, StoreNotice.InUse);
+            StoreNoticeCanvas notice = StoreNoticeScreen.Create();
+            _world.Host.RunFrames(1);
+
+            Assert.True(notice.IsShown);
+            Assert.Equal("Another copy of the game is using this save.", notice._body!.GetComponent<Brickfield.Engine.UI.Text>()!.Value);
+        }
+        finally
+        {
+            Stores.UseMemory();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

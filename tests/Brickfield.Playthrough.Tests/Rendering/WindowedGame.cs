@@ -59,7 +59,7 @@ internal static class WindowedGame
     }
 
     /// <summary>The desktop build of the same configuration, found from this test's output folder.</summary>
-    private static string? DesktopDll()
+    internal static string? DesktopDll()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = here.Name;

@@ -18,18 +18,20 @@ internal sealed class GamePlayer : IDisposable
 {
     private readonly InputDriver _driver = new();
 
-    public GamePlayer(string dataDirectory)
+    /// <param name="frameTime">Seconds per frame (1/60 as the desktop targets, 1/30 to check frame-rate independence).</param>
+    /// <param name="eventLog">Write the analytics event log into the data directory, as the desktop game does.</param>
+    public GamePlayer(string dataDirectory, float frameTime = 1f / 60f, bool eventLog = false)
     {
         Stores.UseMemory();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime);
         Assert.True(Stores.Open(dataDirectory));
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, "false");
-        PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory: null);
+        PlatformServices.Analytics = new EventLogAnalytics(config, eventLog ? dataDirectory : null);
         PlatformServices.Ads = new SponsorCards();
         GameScenes.Register(new GameSetup());
         SceneManager.LoadScene(LoaderScene.Name);
-        Host.RunUntil(() => SceneManager.ActiveScene.Name == GameplayScene.Name, 600, "the gameplay scene");
+        Host.RunUntil(() => SceneManager.ActiveScene.Name == GameplayScene.Name, (int)(10f / frameTime), "the gameplay scene");
         Host.RunFrames(2);
     }
 
@@ -37,7 +39,12 @@ internal sealed class GamePlayer : IDisposable
 
     public Autopilot Pilot { get; } = new();
 
+    /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
+    public PilotCrew? Crew { get; set; }
+
     public LevelLoader Loader => EngineObject.FindObjectOfType<LevelLoader>()!;
+
+    public InputDriver Driver => _driver;
 
     public void PlayUntil(Func<bool> done, double seconds, string what)
     {
@@ -49,11 +56,19 @@ internal sealed class GamePlayer : IDisposable
                 return;
             }
 
-            Pilot.Steer(_driver);
+            if (Crew != null)
+            {
+                Crew.Steer(_driver);
+            }
+            else
+            {
+                Pilot.Steer(_driver);
+            }
+
             Host.RunFrames(1);
         }
 
-        throw new TimeoutException($"{what} did not happen within {seconds} s of play (autopilot: {Pilot.Goal})");
+        throw new TimeoutException($"{what} did not happen within {seconds} s of play (autopilot: {(Crew?.Builder ?? Pilot).Goal})");
     }
 
     public void Dispose()

@@ -1,0 +1,24 @@
+using Brickfield.Engine.Controls;
+
+namespace Brickfield.Content.Autoplay;
+
+/// <summary>
+/// Every pilot of a whole-game autoplay, asked in turn each frame: screens in the way first, then the
+/// bulldozer, then the mower, and the builder when none of them has the stick.
+/// </summary>
+public sealed class PilotCrew
+{
+    public Autopilot Builder { get; } = new() { TapThroughScreens = true, TradeWhenIdle = true };
+
+    public DemolitionPilot Demolition { get; } = new();
+
+    public MowingPilot Mowing { get; } = new();
+
+    public void Steer(InputDriver driver)
+    {
+        if (!Builder.TapScreens(driver) && !Demolition.Steer(driver) && !Mowing.Steer(driver))
+        {
+            Builder.Steer(driver);
+        }
+    }
+}
