@@ -19,8 +19,7 @@ public static class EconomyPrices
     public const int ConverterOutput = 18;
 
     // Buyable save keys join index and level with no separator: single digits never meet across levels.
-    // 5: the bots shop's five spots hold 0 to 4.
-    public const int CartIndex = 5;
+    public const int CartIndex = 1;
 
     public static CapacityUpgradesConfiguration Capacity() => new()
     {
