@@ -34,6 +34,9 @@ switch (command)
     case "newcomer":
         NewcomerBenchmark.Run();
         break;
+    case "shell-grass":
+        ShellGrassBenchmark.Run();
+        break;
     case "bots":
         BotsBenchmark.Run();
         break;
@@ -56,6 +59,7 @@ switch (command)
         Console.WriteLine("  newcomer      a fresh install's first five minutes following the guide: play time to each milestone");
         Console.WriteLine("  bots          ten porter bots at work on stage 0: frame cost, bytes, path requests per second and their p95");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
+        Console.WriteLine("  shell-grass   shell grass over a 20 x 20 lawn at the default settings: rebuild and frame cost");
         Console.WriteLine("  converters    two converters with full piles and four generators each, 100 parts carried: ms and bytes per frame");
         Console.WriteLine("  headless      the whole game headless with the autopilot, four stages: simulated seconds per wall second");
         return 2;

@@ -4,7 +4,8 @@ namespace Brickfield.Content.Autoplay;
 
 /// <summary>
 /// Every pilot of a whole-game autoplay, asked in turn each frame: screens in the way first, then the
-/// bulldozer, then the mower, and the builder when none of them has the stick.
+/// bulldozer, then the mower, the road roller and the drill and hammer jobs, and the builder when none of
+/// them has the stick.
 /// </summary>
 public sealed class PilotCrew
 {
@@ -14,9 +15,13 @@ public sealed class PilotCrew
 
     public MowingPilot Mowing { get; } = new();
 
+    public RoadRollerPilot Roller { get; } = new();
+
+    public ToolJobPilot Jobs { get; } = new();
+
     public void Steer(InputDriver driver)
     {
-        if (!Builder.TapScreens(driver) && !Demolition.Steer(driver) && !Mowing.Steer(driver))
+        if (!Builder.TapScreens(driver) && !Demolition.Steer(driver) && !Mowing.Steer(driver) && !Roller.Steer(driver) && !Jobs.Steer(driver))
         {
             Builder.Steer(driver);
         }

@@ -45,6 +45,22 @@ public static class GeneratorSpots
         return list;
     }
 
+    // Shown by the spot only on the block machine's first spot, until it has been used once.
+    private static Button FreeButton(Transform spot)
+    {
+        Canvas canvas = UiFactory.CreateWorldCanvas("Free generator", new Vector2(220f, 90f), 0.008f, spot);
+        canvas.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.9f);
+        Button free = UiFactory.CreateButton(canvas.Transform, "Free", "Free", UiPalette.Rewarded, new Vector2(220f, 90f), 38f);
+        Text? label = free.GetComponentInChildren<Text>();
+        if (label != null)
+        {
+            LocalizedText.Attach(label, "Free");
+        }
+
+        free.GameObject.SetActive(false);
+        return free;
+    }
+
     private static BuyableGenerator Spot(Transform machine, Conveer conveer, int index, Vector3 at, Mesh body, BuyableGenerator? next)
     {
         var spot = new GameObject("Generator spot " + index, active: false);
@@ -89,7 +105,7 @@ public static class GeneratorSpots
         BuyableWorldCanvas panel = EconomyUi.PricePanel(spot.Transform, new Vector3(0f, 2.6f, -0.6f), "Generator");
         BuyableGenerator buyable = spot.AddComponent<BuyableGenerator>();
         buyable.SetUpOffer(new BuyableOffer("Generator", EconomyPrices.Generator, 0, panel) { ObjectToBuy = unit, PlaceHolder = ghost.GameObject });
-        buyable.SetUp(conveer, generator, next);
+        buyable.SetUp(conveer, generator, next, index == 0 ? FreeButton(spot.Transform) : null);
         spot.SetActive(index == 0);
         return buyable;
     }

@@ -91,12 +91,12 @@ public static class UpgradeStall
         UiFactory.Place(row.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(1020f, 190f));
         Image icon = UiFactory.CreateIcon(row.Transform, "Icon", type == UpgradeType.Speed ? IconShape.Play : IconShape.Coin, 90f,
             type == UpgradeType.Speed ? UiPalette.Neutral : UiPalette.Gold);
-        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(80f, 10f), new Vector2(90f, 90f));
+        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(40f, 10f), new Vector2(90f, 90f));
         Text name = UiFactory.CreateText(row.Transform, "Name", key, 40f, UiPalette.TextDark, TextAnchor.MiddleLeft, bold: true);
-        UiFactory.Place(name.RectTransform!, new Vector2(0f, 1f), new Vector2(160f, -20f), new Vector2(360f, 56f));
+        UiFactory.Place(name.RectTransform!, new Vector2(0f, 1f), new Vector2(170f, -20f), new Vector2(360f, 56f));
         LocalizedText.Attach(name, key);
         Text description = UiFactory.CreateText(row.Transform, "Description", string.Empty, 36f, UiPalette.TextDark, TextAnchor.MiddleLeft);
-        UiFactory.Place(description.RectTransform!, new Vector2(0f, 0.5f), new Vector2(160f, 10f), new Vector2(460f, 56f));
+        UiFactory.Place(description.RectTransform!, new Vector2(0f, 0.5f), new Vector2(170f, 10f), new Vector2(460f, 56f));
 
         int levels = type == UpgradeType.Speed ? speed!.Levels.Count : capacity!.Levels.Count;
         var pips = new List<Image>(levels);
@@ -105,7 +105,7 @@ public static class UpgradeStall
             Image pip = UiFactory.CreateImage(row.Transform, "Pip " + i, UiPalette.Track);
             pip.CornerRadius = 10f;
             pip.RaycastTarget = false;
-            UiFactory.Place(pip.RectTransform!, new Vector2(0f, 0f), new Vector2(160f + (i * 58f), 26f), new Vector2(44f, 24f));
+            UiFactory.Place(pip.RectTransform!, new Vector2(0f, 0f), new Vector2(170f + (i * 58f), 26f), new Vector2(44f, 24f));
             pips.Add(pip);
         }
 

@@ -76,6 +76,12 @@ public sealed class CurrencyPopups : Component
             }
         }
 
+        // A job's reward floats from its own start button, on the level's currency labels.
+        if (change.Source == CurrencySource.Mechanic && Brickfield.Game.Flow.WorldCanvasController.Instance != null)
+        {
+            return;
+        }
+
         Transform? at = sale ? _sellPoint : _player;
         if (at == null)
         {

@@ -10,6 +10,7 @@ using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
+using Brickfield.Game.Mechanics;
 using Brickfield.Game.Services;
 using Brickfield.Game.UI;
 
@@ -42,6 +43,7 @@ public static class GameplayScene
         var services = new GameObject("Site Services").Transform;
         SettingsManager settings = SiteBuilder.Services(services);
         Joystick joystick = SiteBuilder.Joystick(null);
+        Stage0Mechanics.JoystickToggle(joystick);
         SpawnConfiguration config = SharedObjects(kit, joystick, out Site site);
         (CameraBrain brain, VirtualCamera main, VirtualCamera bulldozer) = Cameras(config);
 
@@ -87,7 +89,8 @@ public static class GameplayScene
         Brickfield.Game.Player.PlayerCollectionController player = SiteBuilder.Player(shared, Stage0Scene.PlayerStart, joystick);
         (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
-        site = new Site(player, sell, sellPoint, joystick);
+        BulldozerMovementController bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick);
+        site = new Site(player, sell, sellPoint, joystick, bulldozer);
         EconomyObjects economy = EconomyObjects.Build(shared, player);
         var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
         BotsOffloadingPoint.Build(offloadingPoint);
@@ -106,7 +109,7 @@ public static class GameplayScene
             BotsOffloadingPointTransform = offloadingPoint,
             CartTransform = economy.Cart,
             UpgradeShopTransform = economy.UpgradeShop,
-            Bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick),
+            Bulldozer = bulldozer,
         };
     }
 
@@ -181,7 +184,12 @@ public static class GameplayScene
             return stage;
         }
 
-        StageSites.Build(index, stage, building.Transform, site.Player, site.Sell, site.SellPoint);
+        Buildings.BuiltBuilding? built = StageSites.Build(index, stage, building.Transform, site.Player, site.Sell, site.SellPoint);
+        if (index == 2 && built != null)
+        {
+            Stage2Mechanics.Build(building.Transform, built, site.Joystick);
+        }
+
         return stage;
     }
 
@@ -193,6 +201,7 @@ public static class GameplayScene
             SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
+        Stage0Mechanics.Build(building, house, site.Bulldozer);
         stage._levelConstructionSaver = savers;
         stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
         stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
@@ -206,7 +215,7 @@ public static class GameplayScene
         stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, t);
         stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
         stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", new Vector3(-9f, 0f, -8f), t);
+        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", Stage0Mechanics.BulldozerPosition, t);
     }
 
     private static Button GearButton()
@@ -217,7 +226,8 @@ public static class GameplayScene
         return gear;
     }
 
-    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick);
+    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick,
+        BulldozerMovementController Bulldozer);
 
     private static void CurrencyLabels()
     {

@@ -10,6 +10,8 @@ public static class ScreenArt
     private static Sprite? _rays;
     private static Sprite? _hand;
     private static Sprite? _wifi;
+    private static Sprite? _drill;
+    private static Sprite? _hammer;
 
     /// <summary>Soft white rays from the centre, for the glow behind the win panel.</summary>
     public static Sprite Rays => _rays ??= Draw("Rays", 256, (x, y, n) =>
@@ -56,6 +58,24 @@ public static class ScreenArt
         float dot = r - 12f;
         float slash = Capsule(x, y, n * 0.2f, n * 0.18f, n * 0.8f, n * 0.86f, 8f);
         return MathF.Min(MathF.Min(arcs, dot), slash);
+    }, Color.White, Color.Clear, 0f);
+
+    /// <summary>A power drill seen from the side, bit to the left: the start button of a drilling job.</summary>
+    public static Sprite DrillIcon => _drill ??= DrawShape("Drill icon", 160, (x, y, n) =>
+    {
+        float body = RoundedBox(x - 92f, y - 58f, 42f, 22f, 14f);
+        float grip = Capsule(x, y, 100f, 70f, 110f, 128f, 15f);
+        float chuck = RoundedBox(x - 42f, y - 58f, 12f, 13f, 4f);
+        float bit = Capsule(x, y, 14f, 58f, 36f, 58f, 5f);
+        return MathF.Min(MathF.Min(body, grip), MathF.Min(chuck, bit));
+    }, Color.White, Color.Clear, 0f);
+
+    /// <summary>A claw hammer leaning right: the start button of a nailing job.</summary>
+    public static Sprite HammerIcon => _hammer ??= DrawShape("Hammer icon", 160, (x, y, n) =>
+    {
+        float handle = Capsule(x, y, 60f, 58f, 112f, 132f, 11f);
+        float head = Capsule(x, y, 26f, 70f, 84f, 30f, 17f);
+        return MathF.Min(handle, head);
     }, Color.White, Color.Clear, 0f);
 
     private static Sprite Draw(string name, int n, Func<float, float, int, float> alpha)

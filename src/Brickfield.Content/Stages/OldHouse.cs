@@ -161,9 +161,9 @@ public static class OldHouse
         return house;
     }
 
-    private static void Link(DestroyingHousePart below, DestroyingHousePart above) => below._destroingParts.Add(above);
+    internal static void Link(DestroyingHousePart below, DestroyingHousePart above) => below._destroingParts.Add(above);
 
-    private static DestroyingHousePart Piece(Transform parent, string name, Mesh mesh, Vector3 position, Quaternion rotation, List<DestroyingHousePart> parts)
+    internal static DestroyingHousePart Piece(Transform parent, string name, Mesh mesh, Vector3 position, Quaternion rotation, List<DestroyingHousePart> parts)
     {
         MeshRenderer r = ArtKit.Place(name, mesh, ArtKit.Shared.Lit, position, parent, rotation);
         GameObject go = r.GameObject;

@@ -35,7 +35,10 @@ public static class StageAudio
         audio._soundModels.Add(Model(go.Transform, SoundEnum.ButtonClick, kit.ButtonClick, kit, 0.8f));
         audio._soundModels.Add(Model(go.Transform, SoundEnum.FootStep, kit.FootStep, kit, 0.35f));
         audio._soundModels.Add(Model(go.Transform, SoundEnum.Hammer, kit.Hammer, kit, 0.8f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f));
+        SoundModel drill = Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f);
+        // The drill runs for as long as the finger drives a screw; the clip is a seamless loop.
+        drill._audioSource!.Loop = true;
+        audio._soundModels.Add(drill);
         audio._soundModels.Add(Model(go.Transform, SoundEnum.BuyableCanvasButton, kit.PurchaseChime, kit, 0.8f));
         go.SetActive(true);
         return (settings, audio);

@@ -325,9 +325,6 @@ public sealed class ConvertingConveer : Conveer
         }
     }
 
-    /// <summary>The tutorial fills the input pile itself when it shows the converter.</summary>
-    public void AddInputPartsForTutorial(int count) => AddInputParts(count);
-
     public override void Upgrade()
     {
         float factor = 1f + _upgradeMultiplier;

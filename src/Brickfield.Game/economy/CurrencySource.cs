@@ -8,4 +8,5 @@ public enum CurrencySource
     Purchase = 2,
     Reward = 3,
     Debug = 4,
+    Mechanic = 5,
 }

@@ -8,6 +8,7 @@ namespace Brickfield.Game.Player;
 public sealed class JoystickCanvas : Component
 {
     private List<Image> _joystickImages = new();
+    private readonly List<float> _shownAlphas = new();
     private Action<bool>? _toggleHandler;
 
     public List<Image> JoystickImages
@@ -29,11 +30,21 @@ public sealed class JoystickCanvas : Component
 
     public void ToggleJoystick(bool state)
     {
+        // Each image comes back at its own opacity (a see-through disc stays see-through).
+        if (_shownAlphas.Count != _joystickImages.Count)
+        {
+            _shownAlphas.Clear();
+            for (int i = 0; i < _joystickImages.Count; i++)
+            {
+                _shownAlphas.Add(_joystickImages[i] != null ? _joystickImages[i].Alpha : 1f);
+            }
+        }
+
         for (int i = 0; i < _joystickImages.Count; i++)
         {
             if (_joystickImages[i] != null)
             {
-                _joystickImages[i].Alpha = state ? 1f : 0f;
+                _joystickImages[i].Alpha = state ? _shownAlphas[i] : 0f;
             }
         }
     }

@@ -95,9 +95,17 @@ internal sealed record ConverterRig(ConvertingConveer Conveer, CollectTrigger Ou
         generator.SetUp((int)GeneratorRun, RefuelCost, conveer, new GeneratorWidgets(timer, refuel, refuelButton, cost) { WarningObject = refuel.Transform });
 
         BuyableWorldCanvas panel = BuyablePanel.Make(spot.Transform);
+        Button? free = null;
+        if (index == 0)
+        {
+            Canvas freeCanvas = UiFactory.CreateWorldCanvas("Free", new Vector2(100f, 50f), 0.01f, spot.Transform);
+            free = UiFactory.CreateButton(freeCanvas.Transform, "Free", "Free", Color.White, new Vector2(100f, 50f), 20f);
+            free.GameObject.SetActive(false);
+        }
+
         BuyableGenerator buyable = spot.AddComponent<BuyableGenerator>();
         buyable.SetUpOffer(new BuyableOffer("Generator", GeneratorCost, 0, panel) { ObjectToBuy = machine });
-        buyable.SetUp(conveer, generator, next);
+        buyable.SetUp(conveer, generator, next, free);
         spot.SetActive(index == 0);
         return buyable;
     }

@@ -103,6 +103,28 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void TheFreeGeneratorIsOfferedOnlyAtTheBlockMachinesFirstSpotAndOnlyOnce()
+    {
+        ConverterRig blocks = ConverterRig.Make(0);
+        ConverterRig bricks = ConverterRig.Make(1, PartType.Block, PartType.Brick);
+        _world.Host.RunFrames(1);
+        Assert.True(blocks.Generators[0].FreeButton!.GameObject.ActiveSelf);
+        Assert.False(bricks.Generators[0].FreeButton!.GameObject.ActiveSelf);
+
+        blocks.Generators[0].FreeButton!.Click();
+        Assert.True(blocks.Generators[0].IsBought);
+        Assert.Equal(0, DataController.Currency);
+        Assert.True(DataController.WasFreeGenerator);
+        Assert.False(blocks.Generators[0].FreeButton!.GameObject.ActiveSelf);
+
+        // A later level's block machine offers it no more.
+        blocks.Conveer.Clear();
+        ConverterRig later = ConverterRig.Make(0);
+        _world.Host.RunFrames(1);
+        Assert.False(later.Generators[0].FreeButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ALevelChangePutsEverySpotBackOnOfferAndTakesBackTheirSteps()
     {
         ConverterRig rig = ConverterRig.Make();

@@ -44,6 +44,8 @@ internal sealed class FlowGame
 
     public Brickfield.Engine.Cameras.VirtualCamera BulldozerCamera => FindCamera("Bulldozer Camera");
 
+    public Brickfield.Engine.Cameras.VirtualCamera RoadRollerCamera => FindCamera("Road Roller Camera");
+
     private static Brickfield.Engine.Cameras.VirtualCamera FindCamera(string name) =>
         EngineObject.FindObjectsOfType<Brickfield.Engine.Cameras.VirtualCamera>(includeInactive: true).Single(c => c.Name == name);
 

@@ -16,7 +16,8 @@ public sealed class LevelLoaderTests
         Assert.Equal(StageLoadMode.FirstStage, game.Stage(0).LastMode);
         Assert.True(game.MovementTutorial.IsStarted);
         Assert.False(game.Map.IsOpen);
-        Assert.Equal(new[] { "First_login", "Session_start", "Level_start 0" }, game.Analytics.Recorded);
+        // Stage 0 opens with the old shed beside the plot.
+        Assert.Equal(new[] { "First_login", "Session_start", "Level_start 0", "Bulldozer_start 0" }, game.Analytics.Recorded);
         Assert.Equal(1, Stores.Preferences.GetInt("Level_Start_Event_Sent_0", 0));
         Assert.Equal("level0", game.Ads.BannerPlacement);
         Assert.Equal(1, game.LevelLoadedCount);
@@ -182,9 +183,14 @@ public sealed class LevelLoaderTests
                 Assert.Equal(controller._bulldozerPoint!.Position, c.Bulldozer.Transform.Position);
             }
 
-            // The demolition stage looks through the bulldozer's camera, the others through the player's.
-            Assert.Equal(mode == StageLoadMode.Demolition, CameraSwitcher.IsActiveCamera(game.BulldozerCamera));
-            Assert.Equal(building, CameraSwitcher.IsActiveCamera(game.PlayerCamera));
+            // The demolition stage looks through the bulldozer's camera, the others through the player's, except
+            // where a driven machine's step opens the building: stage 0's shed, stage 2's road roller.
+            bool shed = mode == StageLoadMode.FirstStage && !houseDestroyed;
+            bool roller = stage == 2 && mode == StageLoadMode.Building;
+            game.Host.RunFrames(2);
+            Assert.Equal(mode == StageLoadMode.Demolition || shed, CameraSwitcher.IsActiveCamera(game.BulldozerCamera));
+            Assert.Equal(roller, CameraSwitcher.IsActiveCamera(game.RoadRollerCamera));
+            Assert.Equal(building && !shed && !roller, CameraSwitcher.IsActiveCamera(game.PlayerCamera));
         }
         finally
         {

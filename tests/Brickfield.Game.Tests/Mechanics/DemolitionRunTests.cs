@@ -88,7 +88,8 @@ public sealed class DemolitionRunTests
             Assert.False(bulldozer.GameObject.ActiveSelf);
             Assert.False(stage._destroyingLevel.ActiveSelf);
             Assert.True(stage._buildingLevel!.ActiveSelf);
-            Assert.True(CameraSwitcher.IsActiveCamera(game.PlayerCamera));
+            // The footbridge's site opens with the road roller's step.
+            Assert.True(CameraSwitcher.IsActiveCamera(game.RoadRollerCamera));
         }
         finally
         {

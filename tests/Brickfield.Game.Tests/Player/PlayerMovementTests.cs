@@ -137,6 +137,11 @@ public sealed class PlayerMovementTests
         Messenger.Broadcast(MessagesKeys.UNLOCK_MOVEMENT);
         _world.Host.RunFor(0.3);
         Assert.True(player.Transform.Position.Z > held.Z + 1f);
+
+        // Shown again, each image is back at its own opacity (the see-through disc stays see-through).
+        Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, true);
+        Assert.Equal(drawn, player.Joystick.Images.Select(image => image.Alpha));
+        Assert.Contains(drawn, alpha => alpha < 1f);
     }
 
     [Fact]

@@ -33,7 +33,8 @@ public static class Pictures
             }
         });
 
-    // The game a player has on the stage: house down (and grass mowed on stage 1), some parts delivered.
+    // The game a player has on the stage: house down (and grass mowed on stage 1), the side jobs before the
+    // delivered parts done (stage 2's sand rolled and sill nailed), some parts delivered.
     private static void PrepareStage(string data, int stage, string record, Dictionary<int, int> progress)
     {
         Assert.True(Stores.Open(data));
@@ -42,6 +43,12 @@ public static class Pictures
         DataController.SetDestroyedHouseLevel(stage, true);
         DataController.SetGrassMechanicCompletedOnLevel(stage, true);
         DataController.IsMovementTutorialPassed = true;
+        if (stage == 2)
+        {
+            DataController.SetSandMechanicCompleted(Brickfield.Game.Mechanics.RoadrollerMechanicController.IdFor(Brickfield.Content.Stages.Stage2Mechanics.AreaIndex, stage), true);
+            Stores.Preferences.SetInt(Brickfield.Game.Mechanics.HammerMechanic.SAVE_KEY + Brickfield.Content.Stages.Stage2Mechanics.HammerIndex, 1);
+        }
+
         Stores.Objects.Save(record, progress);
     }
 }

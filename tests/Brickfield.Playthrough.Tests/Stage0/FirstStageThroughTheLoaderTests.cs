@@ -27,9 +27,10 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
 
-            // timeline: two trips of a full stack build floor, walls, roof and door; their pay buys the block
-            // machine, whose blocks build the doorstep; the rest is sold.
-            game.PlayUntil(() => DataController.Stage == 1, 300, "building the dog house");
+            // timeline: the shed is knocked down; two trips of a full stack build floor, walls, roof and door,
+            // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
+            // doorstep; the rest is sold.
+            game.PlayUntil(() => DataController.Stage == 1, 360, "building the dog house and its jobs");
             game.Host.RunFor(1.5);
             Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
             Assert.Equal(1, DataController.Stage);

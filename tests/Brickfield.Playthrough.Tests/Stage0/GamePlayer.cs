@@ -39,6 +39,12 @@ internal sealed class GamePlayer : IDisposable
 
     public Autopilot Pilot { get; } = new();
 
+    public DemolitionPilot Demolition { get; } = new();
+
+    public RoadRollerPilot Roller { get; } = new();
+
+    public ToolJobPilot Jobs { get; } = new();
+
     /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
     public PilotCrew? Crew { get; set; }
 
@@ -60,8 +66,9 @@ internal sealed class GamePlayer : IDisposable
             {
                 Crew.Steer(_driver);
             }
-            else
+            else if (!Pilot.TapScreens(_driver) && !Demolition.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
             {
+                // The builder, with whoever drives a machine or plays a job on the site when one is open.
                 Pilot.Steer(_driver);
             }
 

@@ -50,7 +50,8 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
                 Assert.True(restored[item.Name] == item.PartsCount, $"{item.Name}: {item.PartsCount} parts after the restart, {restored[item.Name]} before");
             }
 
-            again.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage " + stage);
+            // The site's side jobs (stage 2's drill and hammer) come between its items, so wait for its final node.
+            again.PlayUntil(() => items.TrueForAll(i => i.IsFull) && DataController.Stage == stage + 1, 420, "building stage " + stage);
             again.Host.RunFor(1.5);
             Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, "the win screen");
             Assert.Equal((stage + 1, stage + 1), (DataController.Level, DataController.Stage));
