@@ -12,8 +12,8 @@ namespace Brickfield.Bench;
 
 /// <summary>
 /// A newcomer's first five minutes: a fresh install played headless from the loader, the world map first,
-/// the autopilot tapping through screens and walking where the guide arrow points (and playing on by
-/// itself where it points nowhere). Prints the play time, as the player lives it (sponsor cards included),
+/// the whole-game pilots (the bulldozer's among them) tapping through screens and the builder's walking
+/// where the guide arrow points (and playing on by itself where it points nowhere). Prints the play time, as the player lives it (sponsor cards included),
 /// at each milestone.
 /// </summary>
 public static class NewcomerBenchmark
@@ -47,7 +47,7 @@ public static class NewcomerBenchmark
             }
         }
 
-        var pilot = new Autopilot { TapThroughScreens = true };
+        var crew = new PilotCrew();
         var driver = new InputDriver();
         int frames = (int)(Minutes * 60 / FrameTime);
         bool listening = false;
@@ -83,7 +83,7 @@ public static class NewcomerBenchmark
                 Mark("end of the tutorial", now);
             }
 
-            pilot.Steer(driver);
+            crew.Steer(driver);
             host.RunFrames(1);
         }
 

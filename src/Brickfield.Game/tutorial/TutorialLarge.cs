@@ -208,6 +208,18 @@ public sealed class TutorialLarge : TutorialBase
     private IEnumerator Building()
     {
         _firstItem = _constructionManager?.RootItem;
+        // The site may open after a side job (an old shed to knock down): lead once the first item is there.
+        if (_firstItem != null && !_firstItem.GameObject.ActiveInHierarchy)
+        {
+            PauseTutorial();
+            while (_firstItem != null && !_firstItem.GameObject.ActiveInHierarchy)
+            {
+                yield return null;
+            }
+
+            ContinueTutorial();
+        }
+
         yield return null;
         if (_firstItem != null && _firstItem.PartsLeft > 0)
         {

@@ -24,6 +24,10 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             CollectTrigger pile = EngineObject.FindObjectOfType<CollectTrigger>()!;
             Assert.True(tutorial.IsStarted);
             Assert.Equal(TutorialLarge.BuildingStep, tutorial.TutorialNumber);
+            // The site opens after the shed has been knocked down: until the floor is there the arrow is put away.
+            Assert.False(floor.GameObject.ActiveInHierarchy);
+            Assert.False(tutorial.IsArrowActive);
+            game.PlayUntil(() => floor.GameObject.ActiveInHierarchy, 120, "the dog house site opening");
             game.Host.RunFrames(3);
             Assert.Same(pile.Transform, tutorial.Target);
             Assert.True(tutorial.IsArrowShown);
