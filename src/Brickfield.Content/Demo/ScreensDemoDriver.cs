@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Collections;
 using System.Numerics;
 using Brickfield.Content.Buildings;

@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Logging;

@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
@@ -19,7 +20,7 @@ public static class BoostersScreen
     {
         (BoostType.PlayerSpeed, IconShape.ArrowUp, string.Empty, 120f),
         (BoostType.ConvertingSpeed, IconShape.Gear, string.Empty, -60f),
-        (BoostType.SellReward, IconShape.Coin, "x5", -240f),
+        (BoostType.SellReward, IconShape.Star, "x5", -240f),
     };
 
     public static PopupBoostersCanvas Create(Transform? parent = null)
@@ -47,12 +48,12 @@ public static class BoostersScreen
         slot.AnchoredPosition = new Vector2(-EdgeMargin, y);
         slot.SizeDelta = new Vector2(ButtonSize, ButtonSize);
 
-        Button button = UiFactory.CreateIconButton(slot, "Offer", icon, UiPalette.Rewarded, ButtonSize);
+        Button button = UiKit.CreateIconButton(slot, "Offer", icon, UiPalette.Rewarded, ButtonSize);
         var buttonRect = (RectTransform)button.Transform;
         Anchor(buttonRect, new Vector2(ButtonSize, ButtonSize));
         if (label.Length > 0)
         {
-            Text multiplier = UiFactory.CreateNumber(buttonRect, "Multiplier", label, 40f);
+            Text multiplier = UiKit.CreateNumber(buttonRect, "Multiplier", label, 40f);
             UiFactory.Place(multiplier.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(110f, 44f));
         }
 
@@ -76,7 +77,7 @@ public static class BoostersScreen
         Anchor(timerRect, new Vector2(ButtonSize, 70f));
         Image glyph = UiFactory.CreateIcon(timerRect, "Icon", icon, 40f, Color.White);
         UiFactory.Place(glyph.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f));
-        Text timer = UiFactory.CreateNumber(timerRect, "Time", "3:00", 38f);
+        Text timer = UiKit.CreateNumber(timerRect, "Time", "3:00", 38f);
         UiFactory.Place(timer.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 60f));
 
         BoosterButton booster = slot.GameObject.AddComponent<BoosterButton>();

@@ -25,12 +25,31 @@ public sealed class SponsorCardsView : Component
     internal Canvas? _bannerCanvas;
     internal Transform? _cardPopIn;
 
+    /// <summary>Scene set-up: tells whether the pause menu is open (it keeps its own stopped time).</summary>
+    public Func<bool>? IsPauseMenuOpen { get; set; }
+
     private AdCardKind _shownCard;
     private bool _pausedGame;
     private bool _resumePending;
     private float _timeScaleBefore = 1f;
     private string? _shownBanner;
     private int _shownSeconds = -1;
+
+    /// <summary>Scene set-up: the cards' canvas, the element they pop in with, the two cards and the banner.</summary>
+    public void SetUp(Canvas cardCanvas, Transform cardPopIn, InterstitialCard interstitial, RewardedCard rewarded, BannerStrip banner)
+    {
+        _cardCanvas = cardCanvas;
+        _cardPopIn = cardPopIn;
+        _interstitialPanel = interstitial.Panel;
+        _interstitialCloseButton = interstitial.CloseButton;
+        _interstitialCountdownText = interstitial.CountdownText;
+        _interstitialCountdown = interstitial.Countdown;
+        _rewardedPanel = rewarded.Panel;
+        _rewardedBar = rewarded.Bar;
+        _rewardedSecondsText = rewarded.SecondsText;
+        _rewardedCloseButton = rewarded.CloseButton;
+        _bannerCanvas = banner.Canvas;
+    }
 
     protected override void Awake()
     {
@@ -154,7 +173,7 @@ public sealed class SponsorCardsView : Component
         }
     }
 
-    private static bool PauseMenuOpen() => FindObjectOfType<PauseMenu>()?.IsOpen == true;
+    private bool PauseMenuOpen() => IsPauseMenuOpen?.Invoke() == true;
 
     protected override void OnDestroy()
     {

@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
@@ -69,7 +70,7 @@ public sealed class ShopTutorialTests
         }
 
         Canvas canvas = UiFactory.CreateCanvas("Bots shop");
-        Button free = UiFactory.CreateButton(canvas.Transform, "Free", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
+        Button free = UiKit.CreateButton(canvas.Transform, "Free", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
         var freeObject = new GameObject("Free bot", active: false);
         Brickfield.Game.Bots.BotFreeButton freeBot = freeObject.AddComponent<Brickfield.Game.Bots.BotFreeButton>();
         freeBot.SetUp(free, null!, 0);
@@ -106,9 +107,9 @@ public sealed class ShopTutorialTests
             var stall = new GameObject("Stall").AddComponent<UpgradeShop>();
             Canvas canvas = UiFactory.CreateCanvas("Shop");
             canvas.GameObject.SetActive(false);
-            Button close = UiFactory.CreateButton(canvas.Transform, "Close", string.Empty, UiPalette.Neutral, new Vector2(100f, 100f));
-            Button upgrade = UiFactory.CreateButton(canvas.Transform, "Upgrade", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
-            Button hidden = UiFactory.CreateButton(canvas.Transform, "Other", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
+            Button close = UiKit.CreateButton(canvas.Transform, "Close", string.Empty, UiPalette.Neutral, new Vector2(100f, 100f));
+            Button upgrade = UiKit.CreateButton(canvas.Transform, "Upgrade", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
+            Button hidden = UiKit.CreateButton(canvas.Transform, "Other", string.Empty, UiPalette.Go, new Vector2(200f, 100f));
             UpgradeShopCanvas screen = canvas.GameObject.AddComponent<UpgradeShopCanvas>();
             screen.SetUp(null, close);
             canvas.GameObject.SetActive(true);

@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Messaging;
@@ -123,8 +124,8 @@ public sealed class TutorialLargeTests
         Generator generator = machine.AddComponent<Generator>();
         generator.SetUp(20, 10, null, new GeneratorWidgets(null, null, null, null));
         Transform canvas = UiFactory.CreateCanvas("Generator panel").Transform;
-        Button buy = UiFactory.CreateButton(canvas, "Buy generator", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
-        Button refuel = UiFactory.CreateButton(canvas, "Refuel", string.Empty, UiPalette.Rewarded, new Vector2(200f, 90f));
+        Button buy = UiKit.CreateButton(canvas, "Buy generator", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
+        Button refuel = UiKit.CreateButton(canvas, "Refuel", string.Empty, UiPalette.Rewarded, new Vector2(200f, 90f));
         Transform holder = Point("Generator holder", new Vector3(4f, 0f, 4f));
         TutorialLarge tutorial = Make(new BuyableConverterHolder(null, null).Settings(this) with
         {
@@ -164,7 +165,7 @@ public sealed class TutorialLargeTests
         BuyableConverter converter = spot.AddComponent<BuyableConverter>();
         converter.SetUpOffer(new BuyableOffer("Converter", 100, 0, null) { ObjectToHide = stand });
         spot.SetActive(true);
-        Button buy = UiFactory.CreateButton(UiFactory.CreateCanvas("Panel").Transform, "Buy", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
+        Button buy = UiKit.CreateButton(UiFactory.CreateCanvas("Panel").Transform, "Buy", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
         TutorialLarge tutorial = Make(new BuyableConverterHolder(converter, buy).Settings(this));
         Messenger.Broadcast(MessagesKeys.START_TUTORIAL);
         // An empty first building: the building step is over at once.

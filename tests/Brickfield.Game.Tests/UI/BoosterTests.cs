@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
@@ -32,7 +33,7 @@ public sealed class BoosterTests
         foreach (BoostType type in Enum.GetValues<BoostType>())
         {
             RectTransform slot = UiFactory.CreateElement(type.ToString(), canvas.Transform);
-            Button button = UiFactory.CreateButton(slot, "Offer", string.Empty, UiPalette.Rewarded, new Vector2(130f, 130f));
+            Button button = UiKit.CreateButton(slot, "Offer", string.Empty, UiPalette.Rewarded, new Vector2(130f, 130f));
             Text timer = UiFactory.CreateText(slot, "Timer", string.Empty, 30f, Color.White);
             var free = new GameObject("Free");
             BoosterButton booster = slot.GameObject.AddComponent<BoosterButton>();

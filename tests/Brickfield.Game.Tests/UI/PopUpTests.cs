@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Numerics;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
@@ -72,7 +73,7 @@ public sealed class PopUpTests
         Canvas canvas = UiFactory.CreateCanvas(key.ToString());
         canvas.GameObject.SetActive(false);
         canvas.Enabled = false;
-        Button accept = UiFactory.CreateButton(canvas.Transform, "Accept", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
+        Button accept = UiKit.CreateButton(canvas.Transform, "Accept", string.Empty, UiPalette.Go, new Vector2(200f, 90f));
         Text info = UiFactory.CreateText(canvas.Transform, "Info", string.Empty, 30f, Color.Black);
         PopUp popUp = canvas.GameObject.AddComponent<PopUp>();
         popUp.SetUp(key, canvas, new List<PopUpButtonBucket> { new(ButtonEnum.Accept, accept, closeOnAccept) },

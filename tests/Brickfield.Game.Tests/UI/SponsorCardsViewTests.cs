@@ -1,3 +1,5 @@
+using Brickfield.Content.Hud;
+using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
@@ -7,7 +9,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class SponsorCardsViewTests
 {
     private readonly ScreenWorld _world = new();
@@ -99,7 +100,7 @@ public sealed class SponsorCardsViewTests
     {
         SponsorCardsScreen.Create();
         Canvas game = UiFactory.CreateCanvas("Game");
-        Button buy = UiFactory.CreateButton(game.Transform, "Buy", string.Empty, UiPalette.Go, new System.Numerics.Vector2(200f, 60f));
+        Button buy = UiKit.CreateButton(game.Transform, "Buy", string.Empty, UiPalette.Go, new System.Numerics.Vector2(200f, 60f));
         UiFactory.Place((RectTransform)buy.Transform, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 10f), new System.Numerics.Vector2(200f, 60f));
         int clicks = 0;
         buy.OnClick += () => clicks++;
