@@ -13,14 +13,15 @@ public static class GuideArrows
 {
     public static readonly Color ArrowColour = Palette.HardHat;
 
-    private static Mesh? _mesh;
-
     /// <summary>A flat chevron arrow on the ground just ahead of the builder's feet, pointing along +z.</summary>
-    public static Mesh ArrowMesh => _mesh ??= new MeshBuilder()
+    public static Mesh ArrowMesh => LazyMesh.Value;
+
+    // Made once and never changed, so every world may share it.
+    private static readonly Lazy<Mesh> LazyMesh = new(() => new MeshBuilder()
         .AddBox(new Vector3(0f, 0.06f, 1.45f), new Vector3(0.3f, 0.08f, 1.1f), ArrowColour, 0.03f)
         .AddBox(new Vector3(-0.27f, 0.06f, 2.02f), new Vector3(0.28f, 0.08f, 0.95f), ArrowColour, 0.03f, QuaternionUtil.Euler(0f, 35f, 0f))
         .AddBox(new Vector3(0.27f, 0.06f, 2.02f), new Vector3(0.28f, 0.08f, 0.95f), ArrowColour, 0.03f, QuaternionUtil.Euler(0f, -35f, 0f))
-        .Build("guide arrow");
+        .Build("guide arrow"));
 
     /// <summary>The tutorial's arrow on its rig, built asleep so the script wakes with its links in place.</summary>
     public static MeshRenderer Arrow(Transform parent, out GameObject rig)

@@ -8,8 +8,6 @@ namespace Brickfield.Game.UI;
 /// </summary>
 public sealed class PopUpUniversal : Component
 {
-    private static PopUpUniversal? _instance;
-
     private bool _collectOnCreation = true;
     private readonly List<PopUp> _popUps = new();
     private readonly Queue<PopUp> _openingQueue = new();
@@ -18,7 +16,20 @@ public sealed class PopUpUniversal : Component
     private Action<PopUp>? _closing;
 
     /// <summary>The registry, found in the scene on first use.</summary>
-    public static PopUpUniversal? Instance => EngineObject.IsAlive(_instance) ? _instance : _instance = FindObjectOfType<PopUpUniversal>();
+    public static PopUpUniversal? Instance
+    {
+        get
+        {
+            PopUpUniversal? current = Slot<PopUpUniversal>.Value;
+            if (!EngineObject.IsAlive(current))
+            {
+                current = FindObjectOfType<PopUpUniversal>();
+                Slot<PopUpUniversal>.Value = current;
+            }
+
+            return current;
+        }
+    }
 
     public IReadOnlyCollection<PopUp> OpeningQueue => _openingQueue;
 
@@ -34,7 +45,10 @@ public sealed class PopUpUniversal : Component
 
     protected override void Awake()
     {
-        _instance ??= this;
+        if (!EngineObject.IsAlive(Slot<PopUpUniversal>.Value))
+        {
+            Slot<PopUpUniversal>.Value = this;
+        }
         _opening = OnOpening;
         _closing = OnClosing;
         if (_collectOnCreation)
@@ -60,9 +74,9 @@ public sealed class PopUpUniversal : Component
             }
         }
 
-        if (_instance == this)
+        if (ReferenceEquals(Slot<PopUpUniversal>.Value, this))
         {
-            _instance = null;
+            Slot<PopUpUniversal>.Value = null;
         }
     }
 
