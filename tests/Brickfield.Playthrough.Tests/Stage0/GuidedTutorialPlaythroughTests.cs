@@ -1,6 +1,8 @@
 using Brickfield.Content.Autoplay;
+using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tutorial;
@@ -74,6 +76,21 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
             game.PlayUntil(() => game.Pilot.Goal != AutopilotGoal.FollowGuide, 1, "the autopilot playing on by itself");
         }
+    }
+
+    [Fact]
+    public void ANewcomerWithMoneyBeforeTheBlockMachineIsOnOfferStillFinishesTheGuidedDogHouse()
+    {
+        // timeline: a balance that already covers the block machine when the selling lesson starts, so the
+        // arrow is put away until the machine is on offer; the autopilot shops and plays the side jobs meanwhile,
+        // and its walk to a job crosses the upgrade stall. The open shop must not hold the builder for ever.
+        Assert.True(Stores.Open(_dataDirectory));
+        Wallet.Add(250, CurrencySource.Debug);
+        Stores.UseMemory();
+        using var game = new GamePlayer(_dataDirectory);
+        game.PlayUntil(() => DataController.Stage == 1, 120, "the guided dog house with money from the start");
+        Assert.True(DataController.IsConverterBought(0));
+        Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
     }
 
     private static TutorialLarge Tutorial() => EngineObject.FindObjectOfType<TutorialLarge>(includeInactive: true)!;
