@@ -62,6 +62,7 @@ public static class GameplayScene
         }
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
+        GuidanceSetup.Build(config, stages[0]);
         ProgressBarScreen.Create(StageBuildings(stages));
 
         SiteBuilder.Settings(GearButton(), settings);

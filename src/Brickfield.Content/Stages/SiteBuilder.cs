@@ -165,7 +165,7 @@ public static class SiteBuilder
         Image back = UiKit.CreatePanel(sign.Transform, "Panel", new Vector2(220f, 80f), UiPalette.Go);
         Text text = UiKit.CreateNumber(back.Transform, "Label", string.Empty, 46f);
         text.RectTransform!.Stretch(4f);
-        LocalizedText.Attach(text, TextTable.Sell, " $");
+        LocalizedText.Attach(text, TextTable.Sell);
         root.SetActive(true);
         return (r, sell, sellPoint);
     }
@@ -256,7 +256,7 @@ public static class SiteBuilder
     private static void ResourcesPointer(Transform parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("Pointers", sortOrder: 12, parent);
-        Image bubble = UiKit.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(260f, 150f));
+        Image bubble = UiKit.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(300f, 150f));
         RectTransform rect = bubble.RectTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
@@ -267,7 +267,9 @@ public static class SiteBuilder
         image.PreserveAspect = true;
         UiFactory.Place(image.RectTransform!, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
         Text text = UiFactory.CreateText(rect, "Main", string.Empty, 30f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 130f));
+        // The text starts right of the icon (14 + 72 + a gap), so the icon never covers it.
+        UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(190f, 130f));
+        text.ShrinkToFit = true;
 
         var host = new GameObject("Pointer universal", active: false);
         host.Transform.SetParent(parent, false);

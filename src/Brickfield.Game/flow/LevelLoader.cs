@@ -92,6 +92,8 @@ public sealed class LevelLoader : Component
         {
             _movementTutorial?.StartTutorial();
             LoadCurrentLevel();
+            // Without the map in between, nothing else starts the first level's guided script.
+            Messenger.Broadcast(MessagesKeys.START_TUTORIAL);
         }
         else
         {

@@ -28,7 +28,7 @@ public sealed class BuyableTests
         _world.Host.RunFrames(3);
         Assert.True(first.BuyableCanvas!.GameObject.ActiveSelf);
         Assert.True(second.BuyableCanvas!.BuyButton!.Interactable);
-        Assert.Equal("50$", first.BuyableCanvas.CostText!.Value);
+        Assert.Equal("$50", first.BuyableCanvas.CostText!.Value);
 
         // A double click, then a click on the other panel in the same frame.
         first.BuyableCanvas.BuyButton!.Click();
