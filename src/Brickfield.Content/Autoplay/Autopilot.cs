@@ -29,6 +29,7 @@ public sealed class Autopilot
     private readonly List<CollectTrigger> _piles = new();
     private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
+    private PlayerMovementController? _movement;
     private SellTrigger? _stall;
     private WinCanvas? _win;
     private GlobalMapCanvas? _map;
@@ -220,8 +221,10 @@ public sealed class Autopilot
             return close;
         }
 
-        // A trader sells what is left over before moving on, as a person would.
-        bool leftovers = TradeWhenIdle && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
+        // A trader sells what is left over before moving on, as a person would; a builder held still
+        // (the shop slid in under the win screen, whose backdrop covers the shop's close) moves on instead.
+        bool canWalk = _movement == null || !_movement.IsMovementLocked;
+        bool leftovers = TradeWhenIdle && canWalk && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
         if (_win != null && _win.IsShown && _win._nextLevelButton != null && !leftovers)
         {
             return _win._nextLevelButton;
@@ -331,6 +334,7 @@ public sealed class Autopilot
             return false;
         }
 
+        _movement = _player.GetComponent<PlayerMovementController>();
         _items.Clear();
         _items.AddRange(EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true));
         _piles.Clear();
