@@ -11,6 +11,9 @@ public static class BusBroadcastBenchmark
 
     public static void Run()
     {
+        // Game code broadcasts inside its host's world, as in a frame.
+        var host = new HeadlessHost();
+        using WorldScope scope = World.Enter(host.Context);
         var receivers = new Receiver[Handlers];
         for (int i = 0; i < Handlers; i++)
         {

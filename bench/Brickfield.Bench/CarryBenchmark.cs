@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.UI;
@@ -89,7 +90,7 @@ public static class CarryBenchmark
         PlayerMovementController movement = go.AddComponent<PlayerMovementController>();
         movement.Rigidbody = body;
         movement.AnimationController = animation;
-        movement.Joystick = UiFactory.CreateJoystick(UiFactory.CreateCanvas("HUD"));
+        movement.Joystick = UiKit.CreateJoystick(UiFactory.CreateCanvas("HUD"));
         PlayerOffloadController offload = go.AddComponent<PlayerOffloadController>();
         collection = go.AddComponent<PlayerCollectionController>();
         collection.PlanksParent = stack.Transform;

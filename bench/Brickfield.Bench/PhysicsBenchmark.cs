@@ -21,7 +21,9 @@ public static class PhysicsBenchmark
 
     private static void StepBench()
     {
-        _ = new HeadlessHost();
+        // Game code runs inside its host's world, as in a frame.
+        var host = new HeadlessHost();
+        using WorldScope scope = World.Enter(host.Context);
         var rng = new Random(7);
         Ground();
         for (int i = 0; i < 2000; i++)
@@ -101,7 +103,8 @@ public static class PhysicsBenchmark
 
     private static void PathBench()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
+        using WorldScope scope = World.Enter(host.Context);
         var rng = new Random(11);
         Ground();
         for (int i = 0; i < 300; i++)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;
@@ -16,6 +17,9 @@ public static class UiBenchmark
     public static void Run(int frames = 3000)
     {
         var host = new HeadlessHost();
+
+        // The window collects the interface inside its host's world; so does this.
+        using WorldScope scope = World.Enter(host.Context);
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
         eye.Transform.Position = new Vector3(0f, 8f, -10f);

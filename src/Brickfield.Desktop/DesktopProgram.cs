@@ -2,6 +2,7 @@ using System.Globalization;
 using Brickfield.Content.Art;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Demo;
+using Brickfield.Content.Hud;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
@@ -10,8 +11,8 @@ using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib;
 using Brickfield.Engine.Raylib.Input;
 using Brickfield.Engine.Raylib.UI;
-using Brickfield.Engine.UI;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Platform;
 
@@ -333,7 +334,7 @@ public static class DesktopProgram
         GameScenes.Register(new GameSetup { DebugPanel = debug, InternetRequired = ReadBool(config, InternetRequiredKey, false) });
     }
 
-    /// <summary>The stand-ins for the outside services, installed after the engine's reset.</summary>
+    /// <summary>The stand-ins for the outside services, installed in the session's world.</summary>
     private static void InstallPlatform(RemoteConfiguration config, string? dataDirectory, string? language, bool internetRequired)
     {
         PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory);

@@ -3,6 +3,7 @@ using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib.Audio;
 using Brickfield.Engine.Raylib.Rendering;
 using Brickfield.Engine.Rendering;
+using Brickfield.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -44,12 +45,16 @@ public sealed class DesktopHost
     public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(draw);
 
     /// <summary>
-    /// Opens the window, lets <paramref name="setup"/> build the world (after the engine reset, with the
+    /// Opens the window, lets <paramref name="setup"/> build the world (in a fresh world of its own, with the
     /// GPU ready) and runs until the window closes. Returns the process exit code.
     /// </summary>
     public int Run(Action setup)
     {
-        EngineContext context = World.Reset(_options.Seed);
+        var context = new EngineContext(_options.Seed);
+        // The window draws and samples input between frames: the whole run is in this world. It is also the
+        // home of the calling flow, so what the program does once the loop ends (closing the stores) is too.
+        World.BindHome(context);
+        using WorldScope scope = World.Enter(context);
         var loop = new HostLoop(context);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -130,7 +135,9 @@ public sealed class DesktopHost
             windowReady();
             foreach (PictureShot shot in shots)
             {
-                EngineContext context = World.Reset(_options.Seed);
+                var context = new EngineContext(_options.Seed);
+                World.BindHome(context);
+                using WorldScope scope = World.Enter(context);
                 var loop = new HostLoop(context);
                 using var renderer = new SceneRenderer();
                 var drawer = new SceneDrawer(renderer);
@@ -149,6 +156,11 @@ public sealed class DesktopHost
                 {
                     Log.Error($"Picture {shot.Path} stopped: {e}");
                     exitCode = 1;
+                }
+                finally
+                {
+                    // Each picture's world closes the store file its set-up opened, as closing the window does.
+                    Stores.UseMemory();
                 }
             }
         }

@@ -9,7 +9,7 @@ namespace Brickfield.Content.Art;
 /// </summary>
 public sealed class ArtKit
 {
-    private static ArtKit? _shared;
+    private static readonly Lazy<ArtKit> LazyShared = new(() => new ArtKit());
 
     private ArtKit()
     {
@@ -31,7 +31,7 @@ public sealed class ArtKit
     }
 
     /// <summary>The kit of this process, made on first use.</summary>
-    public static ArtKit Shared => _shared ??= new ArtKit();
+    public static ArtKit Shared => LazyShared.Value;
 
     /// <summary>White lit material for meshes that carry their colours per vertex.</summary>
     public Material Lit { get; }

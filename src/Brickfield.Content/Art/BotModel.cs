@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brickfield.Engine.Rendering;
 
@@ -13,10 +14,11 @@ public static class BotModel
     private static readonly Color Visor = Color.FromHex("#23303B");
     private static readonly Color Glow = Color.FromHex("#8FF7FF");
     private static readonly Color Joint = Color.FromHex("#6B7280");
-    private static readonly Dictionary<Color, Mesh> Bodies = new();
-    private static readonly Dictionary<Color, Mesh> Heads = new();
-    private static readonly Dictionary<Color, Mesh> Arms = new();
-    private static Mesh? _leg;
+    // Built on first use from any thread, one mesh per colour.
+    private static readonly ConcurrentDictionary<Color, Lazy<Mesh>> Bodies = new();
+    private static readonly ConcurrentDictionary<Color, Lazy<Mesh>> Heads = new();
+    private static readonly ConcurrentDictionary<Color, Lazy<Mesh>> Arms = new();
+    private static readonly Lazy<Mesh> LazyLeg = new(LegMesh);
 
     public static BuilderPose Create(Transform parent, Color colour)
     {
@@ -38,24 +40,16 @@ public static class BotModel
         ArtKit.Place("Arm", arm, lit, Vector3.Zero, armR);
         Transform legL = Pivot("Leg L", hips.Transform, new Vector3(-0.16f, 0.02f, 0f));
         Transform legR = Pivot("Leg R", hips.Transform, new Vector3(0.16f, 0.02f, 0f));
-        ArtKit.Place("Leg", _leg ??= LegMesh(), lit, Vector3.Zero, legL);
-        ArtKit.Place("Leg", _leg, lit, Vector3.Zero, legR);
+        ArtKit.Place("Leg", LazyLeg.Value, lit, Vector3.Zero, legL);
+        ArtKit.Place("Leg", LazyLeg.Value, lit, Vector3.Zero, legR);
 
         BuilderPose pose = root.AddComponent<BuilderPose>();
         pose.SetUp(hips.Transform, head, armL, armR, legL, legR);
         return pose;
     }
 
-    private static Mesh Cached(Dictionary<Color, Mesh> cache, Color key, Func<Mesh> make)
-    {
-        if (!cache.TryGetValue(key, out Mesh? mesh))
-        {
-            mesh = make();
-            cache.Add(key, mesh);
-        }
-
-        return mesh;
-    }
+    private static Mesh Cached(ConcurrentDictionary<Color, Lazy<Mesh>> cache, Color key, Func<Mesh> make) =>
+        cache.GetOrAdd(key, _ => new Lazy<Mesh>(make)).Value;
 
     private static Transform Pivot(string name, Transform parent, Vector3 at)
     {

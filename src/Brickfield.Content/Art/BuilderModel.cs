@@ -10,10 +10,10 @@ namespace Brickfield.Content.Art;
 /// </summary>
 public static class BuilderModel
 {
-    private static Mesh? _torso;
-    private static Mesh? _head;
-    private static Mesh? _arm;
-    private static Mesh? _leg;
+    private static readonly Lazy<Mesh> LazyTorso = new(TorsoMesh);
+    private static readonly Lazy<Mesh> LazyHead = new(HeadMesh);
+    private static readonly Lazy<Mesh> LazyArm = new(ArmMesh);
+    private static readonly Lazy<Mesh> LazyLeg = new(LegMesh);
 
     /// <summary>Builds the model under <paramref name="parent"/> and returns the pose that moves it.</summary>
     public static BuilderPose Create(Transform parent)
@@ -25,17 +25,17 @@ public static class BuilderModel
         hips.Transform.SetParent(root.Transform, false);
         hips.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
 
-        ArtKit.Place("Torso", _torso ??= TorsoMesh(), lit, Vector3.Zero, hips.Transform);
+        ArtKit.Place("Torso", LazyTorso.Value, lit, Vector3.Zero, hips.Transform);
         Transform head = Pivot("Head", hips.Transform, new Vector3(0f, 0.62f, 0f));
-        ArtKit.Place("Face", _head ??= HeadMesh(), lit, Vector3.Zero, head);
+        ArtKit.Place("Face", LazyHead.Value, lit, Vector3.Zero, head);
         Transform armL = Pivot("Arm L", hips.Transform, new Vector3(-0.36f, 0.5f, 0f));
         Transform armR = Pivot("Arm R", hips.Transform, new Vector3(0.36f, 0.5f, 0f));
-        ArtKit.Place("Arm", _arm ??= ArmMesh(), lit, Vector3.Zero, armL);
-        ArtKit.Place("Arm", _arm, lit, Vector3.Zero, armR);
+        ArtKit.Place("Arm", LazyArm.Value, lit, Vector3.Zero, armL);
+        ArtKit.Place("Arm", LazyArm.Value, lit, Vector3.Zero, armR);
         Transform legL = Pivot("Leg L", hips.Transform, new Vector3(-0.14f, 0.02f, 0f));
         Transform legR = Pivot("Leg R", hips.Transform, new Vector3(0.14f, 0.02f, 0f));
-        ArtKit.Place("Leg", _leg ??= LegMesh(), lit, Vector3.Zero, legL);
-        ArtKit.Place("Leg", _leg, lit, Vector3.Zero, legR);
+        ArtKit.Place("Leg", LazyLeg.Value, lit, Vector3.Zero, legL);
+        ArtKit.Place("Leg", LazyLeg.Value, lit, Vector3.Zero, legR);
 
         BuilderPose pose = root.AddComponent<BuilderPose>();
         pose.SetUp(hips.Transform, head, armL, armR, legL, legR);

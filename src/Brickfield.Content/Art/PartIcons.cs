@@ -18,6 +18,7 @@ public sealed class PartIcons
         Block = Draw("block icon", new Vector3(0.5f, 0.5f, 0.5f), Palette.Stone, Palette.StoneEdge, IconDetail.Inset);
         Brick = Draw("brick icon", new Vector3(0.6f, 0.25f, 0.3f), Palette.BrickRed, Palette.Mortar, IconDetail.Band);
         Coin = DrawCoin();
+        CoinBadge = DrawCoinBadge();
     }
 
     public Sprite Plank { get; }
@@ -27,6 +28,9 @@ public sealed class PartIcons
     public Sprite Brick { get; }
 
     public Sprite Coin { get; }
+
+    /// <summary>The shiny coin of the balance pills and price panels.</summary>
+    public Sprite CoinBadge { get; }
 
     private enum IconDetail
     {
@@ -126,6 +130,43 @@ public sealed class PartIcons
         texture.Apply();
         return new Sprite(texture, name: "coin icon");
     }
+
+    private static Sprite DrawCoinBadge()
+    {
+        var image = new Texture("coin badge", Size, Size) { Wrap = TextureWrap.Clamp };
+        int n = image.Width;
+        float c = n * 0.5f;
+        Color rim = Color.FromHex("#B8860B");
+        Color face = Color.FromHex("#F5C542");
+        Color shine = Color.FromHex("#FFE38A");
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float px = x + 0.5f;
+                float py = y + 0.5f;
+                float d = Len(px - c, py - c);
+                float outer = Coverage(d - (c - 2f));
+                if (outer <= 0f)
+                {
+                    image.SetPixel(x, y, Color.Clear);
+                    continue;
+                }
+
+                Color col = Color.Lerp(rim, face, Coverage(d - c * 0.8f));
+                col = Color.Lerp(col, rim, Coverage(MathF.Abs(d - c * 0.62f) - c * 0.05f));
+                col = Color.Lerp(col, shine, Coverage(Len(px - c * 0.72f, py - c * 0.66f) - c * 0.16f) * 0.8f);
+                image.SetPixel(x, y, new Color(col.R, col.G, col.B, outer));
+            }
+        }
+
+        image.Apply();
+        return new Sprite(image, name: "coin badge");
+    }
+
+    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+
+    private static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
 
     private static void Quad(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color colour, float light, Color outline)
     {

@@ -10,12 +10,16 @@ public static class Props
 {
     public const string HedgeTag = "Hedge";
 
-    private static Mesh? _tree;
-    private static Mesh? _roundTree;
-    private static Mesh? _hedge;
-    private static Mesh? _fence;
-    private static Mesh? _flower;
-    private static Mesh? _billboardFrame;
+    private static readonly Lazy<Mesh> LazyTree = new(TreeMesh);
+    private static readonly Lazy<Mesh> LazyRoundTree = new(RoundTreeMesh);
+    private static readonly Lazy<Mesh> LazyHedge = new(HedgeMesh);
+    private static readonly Lazy<Mesh> LazyFence = new(FenceMesh);
+    private static readonly Lazy<Mesh> LazyFlower = new(FlowerMesh);
+    private static readonly Lazy<Mesh> LazyBillboardFrame = new(() => new MeshBuilder()
+        .AddCylinder(new Vector3(-1.5f, 1.1f, 0.12f), 0.09f, 2.2f, Palette.DarkWood, 8)
+        .AddCylinder(new Vector3(1.5f, 1.1f, 0.12f), 0.09f, 2.2f, Palette.DarkWood, 8)
+        .AddBox(new Vector3(0f, 2.45f, 0.06f), new Vector3(4.3f, 2.2f, 0.12f), Color.White, 0.04f)
+        .Build("billboard frame"));
 
     public static GameObject Ground(Transform parent, float size)
     {
@@ -54,7 +58,7 @@ public static class Props
 
     public static void Tree(Transform parent, Vector3 at, float yaw, bool round)
     {
-        Mesh mesh = round ? (_roundTree ??= RoundTreeMesh()) : (_tree ??= TreeMesh());
+        Mesh mesh = round ? LazyRoundTree.Value : LazyTree.Value;
         MeshRenderer r = ArtKit.Place("Tree", mesh, ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
         SolidBox(r.GameObject, new Vector3(0.5f, 2f, 0.5f));
     }
@@ -62,11 +66,7 @@ public static class Props
     /// <summary>An advertising board on two posts; its screen shows a poster once the advertising service starts.</summary>
     public static AdBillboard Billboard(Transform parent, Vector3 at, float yaw)
     {
-        Mesh frame = _billboardFrame ??= new MeshBuilder()
-            .AddCylinder(new Vector3(-1.5f, 1.1f, 0.12f), 0.09f, 2.2f, Palette.DarkWood, 8)
-            .AddCylinder(new Vector3(1.5f, 1.1f, 0.12f), 0.09f, 2.2f, Palette.DarkWood, 8)
-            .AddBox(new Vector3(0f, 2.45f, 0.06f), new Vector3(4.3f, 2.2f, 0.12f), Color.White, 0.04f)
-            .Build("billboard frame");
+        Mesh frame = LazyBillboardFrame.Value;
         MeshRenderer board = ArtKit.Place("Billboard", frame, ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
         var screenMaterial = new Material("poster", ShaderKind.Unlit);
         MeshRenderer screen = ArtKit.Place("Poster", MeshBuilder.Quad("poster"), screenMaterial, new Vector3(0f, 2.45f, -0.01f), board.Transform);
@@ -86,7 +86,7 @@ public static class Props
         go.Transform.LocalRotation = QuaternionUtil.Euler(new Vector3(0f, yaw, 0f));
         go.Transform.LocalScale = new Vector3(length, 1f, 1f);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Mesh = _hedge ??= HedgeMesh();
+        r.Mesh = LazyHedge.Value;
         r.SharedMaterial = ArtKit.Shared.Lit;
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -105,7 +105,7 @@ public static class Props
         for (int i = 0; i < panels; i++)
         {
             Vector3 at = Vector3.Lerp(from, to, (i + 0.5f) / panels);
-            MeshRenderer r = ArtKit.Place("Fence", _fence ??= FenceMesh(), ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
+            MeshRenderer r = ArtKit.Place("Fence", LazyFence.Value, ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
             r.Transform.LocalScale = new Vector3(1f, 1f, length / panels / 2f);
             SolidBox(r.GameObject, new Vector3(0.2f, 1f, 2f));
         }
@@ -117,7 +117,7 @@ public static class Props
         for (int i = 0; i < 5; i++)
         {
             var offset = new Vector3((float)(random.NextDouble() - 0.5) * 1.2f, 0f, (float)(random.NextDouble() - 0.5) * 1.2f);
-            ArtKit.Place("Flower", _flower ??= FlowerMesh(), ArtKit.Shared.Lit, at + offset, parent, QuaternionUtil.Euler(new Vector3(0f, random.Next(360), 0f)), shadows: false);
+            ArtKit.Place("Flower", LazyFlower.Value, ArtKit.Shared.Lit, at + offset, parent, QuaternionUtil.Euler(new Vector3(0f, random.Next(360), 0f)), shadows: false);
         }
     }
 

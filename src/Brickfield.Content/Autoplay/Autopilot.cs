@@ -313,7 +313,7 @@ public sealed class Autopilot
 
     private int CountOfType(PartType type)
     {
-        List<Part> parts = _player!.AllParts;
+        IReadOnlyList<Part> parts = _player!.AllParts;
         int count = 0;
         for (int i = 0; i < parts.Count; i++)
         {

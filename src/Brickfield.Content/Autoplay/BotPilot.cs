@@ -99,7 +99,7 @@ public sealed class BotPilot
                 return bot.Transform.Position;
             }
 
-            if (!offer.IsBought && IsOffered(offer) && DataController.Currency >= offer.Cost && Useful(bot)
+            if (!offer.IsBought && IsOffered(offer) && Wallet.CanAfford(offer.Cost) && Useful(bot)
                 && Wanted(offer.BuyableCanvas?.BuyButton))
             {
                 return offer.Transform.Position;
@@ -134,7 +134,7 @@ public sealed class BotPilot
 
             Button? buy = offer.BuyableCanvas?.BuyButton;
             if (!offer.IsBought && IsOffered(offer) && buy != null && buy.GameObject.ActiveInHierarchy && buy.IsInteractable()
-                && offer.BuyableCanvas!.IsCanvasEnabled && DataController.Currency >= offer.Cost && Wanted(buy))
+                && offer.BuyableCanvas!.IsCanvasEnabled && Wallet.CanAfford(offer.Cost) && Wanted(buy))
             {
                 return buy;
             }

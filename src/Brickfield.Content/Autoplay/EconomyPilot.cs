@@ -373,7 +373,7 @@ public sealed class EconomyPilot
 
     private int Count(PartType type)
     {
-        List<Part> parts = _player!.AllParts;
+        IReadOnlyList<Part> parts = _player!.AllParts;
         int count = 0;
         for (int i = 0; i < parts.Count; i++)
         {

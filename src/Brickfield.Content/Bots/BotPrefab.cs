@@ -127,15 +127,15 @@ public static class BotPrefab
     {
         Canvas canvas = UiFactory.CreateWorldCanvas("Bot Panel", new Vector2(200f, 200f), 0.012f, bot);
         canvas.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
-        Image pill = UiFactory.CreatePanel(canvas.Transform, "Timer", new Vector2(150f, 62f), new Color(0.12f, 0.11f, 0.2f, 0.7f));
+        Image pill = UiKit.CreatePanel(canvas.Transform, "Timer", new Vector2(150f, 62f), new Color(0.12f, 0.11f, 0.2f, 0.7f));
         pill.CornerRadius = 31f;
         pill.ShadowSize = 0f;
         UiFactory.Place(pill.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(150f, 62f));
-        Text timer = UiFactory.CreateNumber(pill.Transform, "Countdown", "2:00", 44f);
+        Text timer = UiKit.CreateNumber(pill.Transform, "Countdown", "2:00", 44f);
         timer.RectTransform!.Stretch(4f);
         pill.GameObject.SetActive(false);
 
-        Button button = UiFactory.CreateIconButton(canvas.Transform, "Refuel", IconShape.Play, UiPalette.Rewarded, 110f);
+        Button button = UiKit.CreateIconButton(canvas.Transform, "Refuel", IconShape.Play, UiPalette.Rewarded, 110f);
         UiFactory.Place((RectTransform)button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(110f, 110f));
         button.GameObject.SetActive(false);
         return (timer, button.GameObject, button);

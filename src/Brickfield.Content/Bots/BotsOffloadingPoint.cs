@@ -39,10 +39,10 @@ public static class BotsOffloadingPoint
 
         Canvas label = UiFactory.CreateWorldCanvas("Pile label", new Vector2(220f, 90f), 0.009f, pileRoot.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
-        Image back = UiFactory.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
+        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
         Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, ArtKit.Shared.Icons.Plank);
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiFactory.CreateNumber(back.Transform, "Count", "0", 46f, TextAnchor.MiddleCenter);
+        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 46f, TextAnchor.MiddleCenter);
         UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
         label.GameObject.SetActive(false);
         CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();

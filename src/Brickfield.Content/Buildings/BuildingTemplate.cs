@@ -141,10 +141,14 @@ public sealed class BuildingTemplate
         {
             NodeEntry entry = _entries[i];
             ConstructNode node = nodes[entry.Name];
-            Resolve(entry.Next, nodes, node._nodes, entry.Name);
-            Resolve(entry.Hidden, nodes, node._hideNodes, entry.Name);
+            var next = new List<ConstructNode>();
+            var hidden = new List<ConstructNode>();
+            var requiredItems = new List<ConstructItem>();
+            Resolve(entry.Next, nodes, next, entry.Name);
+            Resolve(entry.Hidden, nodes, hidden, entry.Name);
             List<string> required = entry.Required ?? (entry.IsItem ? new List<string> { entry.Name } : new List<string>());
-            Resolve(required, items, node._requiredItems, entry.Name);
+            Resolve(required, items, requiredItems, entry.Name);
+            node.SetUp(next, hidden, requiredItems);
             for (int c = 0; c < entry.ConfigureNode.Count; c++)
             {
                 entry.ConfigureNode[c](node);
@@ -160,10 +164,10 @@ public sealed class BuildingTemplate
         }
 
         ConstructionManager manager = root.AddComponent<ConstructionManager>();
-        manager._type = _type;
-        manager._items = itemOrder;
         List<string> roots = _roots.Count > 0 ? _roots : (_entries.Count > 0 ? new List<string> { _entries[0].Name } : new List<string>());
-        Resolve(roots, nodes, manager._rootNodes, _name);
+        var rootNodes = new List<ConstructNode>();
+        Resolve(roots, nodes, rootNodes, _name);
+        manager.SetUp(_type, itemOrder, rootNodes);
 
         ConstructionSaver saver = root.AddComponent<ConstructionSaver>();
         string? finishedAt = _saverNode ?? (_entries.Count > 0 ? _entries[^1].Name : null);
@@ -195,38 +199,39 @@ public sealed class BuildingTemplate
     private ConstructItem MakeItem(GameObject go, NodeEntry entry)
     {
         ConstructItem item = go.AddComponent<ConstructItem>();
-        item._type = entry.Type;
-        item._totalPartsCount = entry.Count;
-        item._minY = entry.MinY;
-        item._maxY = entry.MaxY;
-
+        MeshRenderer? renderer = null;
         if (entry.Mesh is not null || entry.Material is not null)
         {
-            MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+            renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = entry.Mesh;
             renderer.SharedMaterial = entry.Material;
             // Start hidden: the item's own first reveal change only tweens down from wherever the material is.
             renderer.Material?.SetFloat(Material.HideYProperty, entry.MinY);
-            item._meshRenderer = renderer;
         }
 
         SphereCollider trigger = go.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = TriggerRadius;
-        item._trigger = trigger;
+        BoxCollider? solid = null;
         if (entry.Size is Vector3 size)
         {
-            BoxCollider solid = go.AddComponent<BoxCollider>();
+            solid = go.AddComponent<BoxCollider>();
             solid.Size = size;
             solid.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            item._collider = solid;
         }
 
+        ConstructItemUI? label = null;
         if (LabelTemplate is not null)
         {
-            GameObject label = EngineObject.Instantiate(LabelTemplate, go.Transform.Position, Quaternion.Identity, go.Transform);
-            item._itemUI = label.GetComponent<ConstructItemUI>();
+            label = EngineObject.Instantiate(LabelTemplate, go.Transform.Position, Quaternion.Identity, go.Transform).GetComponent<ConstructItemUI>();
         }
+
+        item.SetUp(new ConstructItemSettings(entry.Type, entry.Count, entry.MinY, entry.MaxY, trigger)
+        {
+            MeshRenderer = renderer,
+            Collider = solid,
+            ItemUI = label,
+        });
 
         if (HighlightTemplate is not null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 
@@ -21,17 +22,15 @@ public static class ConstructItemLabel
         canvas.FaceCamera = false;
         template.AddComponent<WSCanvas>();
 
-        Image panel = UiFactory.CreatePanel(template.Transform, "Panel", PanelSize);
+        Image panel = UiKit.CreatePanel(template.Transform, "Panel", PanelSize);
         Image icon = UiFactory.CreateImage(panel.Transform, "Icon", Color.White);
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f));
         icon.PreserveAspect = true;
-        Text text = UiFactory.CreateNumber(panel.Transform, "Count", "0/0", 34f, TextAnchor.MiddleRight);
+        Text text = UiKit.CreateNumber(panel.Transform, "Count", "0/0", 34f, TextAnchor.MiddleRight);
         UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 50f));
 
         ConstructItemUI ui = template.AddComponent<ConstructItemUI>();
-        ui._panel = panel.Transform;
-        ui._icon = icon;
-        ui._text = text;
+        ui.SetUp(panel.Transform, icon, text);
         return template;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Content.Demo;

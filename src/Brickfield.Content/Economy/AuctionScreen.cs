@@ -1,7 +1,9 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Economy;
 
@@ -14,7 +16,7 @@ public static class AuctionScreen
     {
         Canvas canvas = UiFactory.CreateCanvas("Auction", sortOrder: 45);
         canvas.GameObject.SetActive(false);
-        Image dim = UiFactory.CreateBackdrop(canvas.Transform, "Dim");
+        Image dim = UiKit.CreateBackdrop(canvas.Transform, "Dim");
         dim.Color = UiPalette.Dim;
         Text title = UiFactory.CreateText(canvas.Transform, "Title", "Auction", 72f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 110f));
@@ -36,17 +38,18 @@ public static class AuctionScreen
 
     private static AuctionOfferPopup Card(Transform parent, string name)
     {
-        Image card = UiFactory.CreatePanel(parent, name, CardSize);
+        Image card = UiKit.CreatePanel(parent, name, CardSize);
         card.CornerRadius = 18f;
         card.GameObject.SetActive(false);
         UiFactory.Place(card.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -1400f), CardSize);
-        Image coin = UiFactory.CreateIcon(card.Transform, "Coin", IconShape.Coin, 110f, UiPalette.Gold);
+        Image coin = UiKit.CreateCoin(card.Transform, "Coin", 110f);
+        coin.Color = UiPalette.Gold;
         UiFactory.Place(coin.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(110f, 110f));
         Text offer = UiFactory.CreateText(card.Transform, "Offer", string.Empty, 64f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(offer.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(580f, 100f));
-        Button skip = UiFactory.CreateButton(card.Transform, "Skip", "Skip", UiPalette.Neutral, new Vector2(240f, 110f), 40f);
+        Button skip = UiKit.CreateButton(card.Transform, "Skip", "Skip", UiPalette.Neutral, new Vector2(240f, 110f), 40f);
         UiFactory.Place((RectTransform)skip.Transform, new Vector2(0.5f, 0f), new Vector2(-140f, 80f), new Vector2(240f, 110f));
-        Button take = UiFactory.CreateButton(card.Transform, "Take", "Take", UiPalette.Go, new Vector2(240f, 110f), 40f);
+        Button take = UiKit.CreateButton(card.Transform, "Take", "Take", UiPalette.Go, new Vector2(240f, 110f), 40f);
         UiFactory.Place((RectTransform)take.Transform, new Vector2(0.5f, 0f), new Vector2(140f, 80f), new Vector2(240f, 110f));
         Localize(skip, "Skip");
         Localize(take, "Take");

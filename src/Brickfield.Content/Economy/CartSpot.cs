@@ -5,6 +5,7 @@ using Brickfield.Engine.Physics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Player;
+using Brickfield.Game.UI;
 using Timer = Brickfield.Game.Economy.Timer;
 
 namespace Brickfield.Content.Economy;
@@ -29,7 +30,7 @@ public static class CartSpot
         BuyableWorldCanvas panel = EconomyUi.PricePanel(spot.Transform, new Vector3(0f, 2.6f, -0.6f), "Cart");
         Canvas freeCanvas = UiFactory.CreateWorldCanvas("Free cart", new Vector2(220f, 90f), 0.008f, spot.Transform);
         freeCanvas.Transform.LocalPosition = new Vector3(0f, 1.5f, -1.2f);
-        Button free = UiFactory.CreateButton(freeCanvas.Transform, "Free", "Free", UiPalette.Rewarded, new Vector2(220f, 90f), 38f);
+        Button free = UiKit.CreateButton(freeCanvas.Transform, "Free", "Free", UiPalette.Rewarded, new Vector2(220f, 90f), 38f);
         Text? label = free.GetComponentInChildren<Text>();
         if (label != null)
         {
@@ -46,13 +47,13 @@ public static class CartSpot
     private static CartTimer CountdownPanel()
     {
         Canvas canvas = UiFactory.CreateCanvas("Cart countdown", sortOrder: 5);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(CartTimer.HiddenX, 124f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(CartTimer.HiddenX, 124f));
         panel.CornerRadius = 18f;
         RectTransform rect = UiFactory.Place(panel.RectTransform!, new Vector2(1f, 0.72f), new Vector2(CartTimer.HiddenX, 0f), new Vector2(CartTimer.HiddenX, 124f));
         Text caption = UiFactory.CreateText(panel.Transform, "Caption", "Cart", 30f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(caption.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(140f, 44f));
         LocalizedText.Attach(caption, "Cart");
-        Text time = UiFactory.CreateNumber(panel.Transform, "Time", "0:00", 50f);
+        Text time = UiKit.CreateNumber(panel.Transform, "Time", "0:00", 50f);
         UiFactory.Place(time.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(140f, 64f));
         Timer timer = panel.GameObject.AddComponent<Timer>();
         timer.TimerText = time;

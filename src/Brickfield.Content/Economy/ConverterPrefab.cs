@@ -153,11 +153,11 @@ public static class ConverterPrefab
     {
         Canvas label = UiFactory.CreateWorldCanvas("Output label", new Vector2(220f, 90f), 0.009f, m);
         label.Transform.LocalPosition = new Vector3(OutputX, 2.4f, 0f);
-        Image back = UiFactory.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
+        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
         back.CornerRadius = 18f;
         Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, to == PartType.Brick ? ArtKit.Shared.Icons.Brick : ArtKit.Shared.Icons.Block);
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiFactory.CreateNumber(back.Transform, "Count", "0", 46f, TextAnchor.MiddleCenter);
+        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 46f, TextAnchor.MiddleCenter);
         UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
         label.GameObject.SetActive(false);
         CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();
@@ -183,12 +183,12 @@ public static class ConverterPrefab
         Canvas canvas = UiFactory.CreateWorldCanvas("Input counter", new Vector2(170f, 70f), 0.011f, m);
         canvas.Transform.LocalPosition = new Vector3(InputX, 2.2f, 0f);
         canvas.GameObject.SetActive(false);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(170f, 70f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(170f, 70f));
         panel.CornerRadius = 18f;
         Image icon = UiFactory.CreateImage(panel.Transform, "Icon", Color.White);
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f));
         icon.PreserveAspect = true;
-        Text text = UiFactory.CreateNumber(panel.Transform, "Count", "0/0", 34f, TextAnchor.MiddleRight);
+        Text text = UiKit.CreateNumber(panel.Transform, "Count", "0/0", 34f, TextAnchor.MiddleRight);
         UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 50f));
         ConstructItemUI ui = canvas.GameObject.AddComponent<ConstructItemUI>();
         ui._panel = panel.Transform;

@@ -3,6 +3,7 @@ using Brickfield.Content.Art;
 using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Economy;
 
@@ -17,18 +18,18 @@ public static class EconomyUi
         Canvas canvas = UiFactory.CreateWorldCanvas(name + " price panel", PanelSize, 0.008f, parent);
         canvas.Transform.LocalPosition = localPosition;
         canvas.GameObject.SetActive(false);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", PanelSize);
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", PanelSize);
         panel.CornerRadius = 18f;
         Text title = UiFactory.CreateText(panel.Transform, "Name", name, 40f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 60f));
         Image coin = UiFactory.CreateImage(panel.Transform, "Coin", Color.White, ArtKit.Shared.Icons.Coin);
         UiFactory.Place(coin.RectTransform!, new Vector2(0.5f, 1f), new Vector2(-110f, -108f), new Vector2(56f, 56f));
-        Text cost = UiFactory.CreateNumber(panel.Transform, "Cost", "0$", 56f, TextAnchor.MiddleLeft);
+        Text cost = UiKit.CreateNumber(panel.Transform, "Cost", "0$", 56f, TextAnchor.MiddleLeft);
         UiFactory.Place(cost.RectTransform!, new Vector2(0.5f, 1f), new Vector2(30f, -108f), new Vector2(200f, 70f));
-        Button buy = UiFactory.CreateButton(panel.Transform, "Buy", "Buy", UiPalette.Go, new Vector2(180f, 90f), 38f);
+        Button buy = UiKit.CreateButton(panel.Transform, "Buy", "Buy", UiPalette.Go, new Vector2(180f, 90f), 38f);
         UiFactory.Place((RectTransform)buy.Transform, new Vector2(0.5f, 0f), new Vector2(-100f, 62f), new Vector2(180f, 90f));
         Localize(buy, "Buy");
-        Button video = UiFactory.CreateButton(panel.Transform, "Video", "Free", UiPalette.Rewarded, new Vector2(180f, 90f), 38f);
+        Button video = UiKit.CreateButton(panel.Transform, "Video", "Free", UiPalette.Rewarded, new Vector2(180f, 90f), 38f);
         UiFactory.Place((RectTransform)video.Transform, new Vector2(0.5f, 0f), new Vector2(100f, 62f), new Vector2(180f, 90f));
         Localize(video, "Free");
         Image play = UiFactory.CreateIcon(video.Transform, "Play", IconShape.Play, 30f, Color.White);
@@ -43,9 +44,9 @@ public static class EconomyUi
     {
         canvas = UiFactory.CreateWorldCanvas(name, size, 0.009f, parent);
         canvas.Transform.LocalPosition = localPosition;
-        Image back = UiFactory.CreatePanel(canvas.Transform, "Panel", size);
+        Image back = UiKit.CreatePanel(canvas.Transform, "Panel", size);
         back.CornerRadius = 18f;
-        Text text = UiFactory.CreateNumber(back.Transform, "Value", "0", size.Y * 0.6f);
+        Text text = UiKit.CreateNumber(back.Transform, "Value", "0", size.Y * 0.6f);
         text.RectTransform!.Stretch(4f);
         return text;
     }

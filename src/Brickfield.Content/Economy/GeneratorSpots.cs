@@ -6,6 +6,7 @@ using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Conveyors;
 using Brickfield.Game.Economy;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Economy;
 
@@ -50,7 +51,7 @@ public static class GeneratorSpots
     {
         Canvas canvas = UiFactory.CreateWorldCanvas("Free generator", new Vector2(220f, 90f), 0.008f, spot);
         canvas.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.9f);
-        Button free = UiFactory.CreateButton(canvas.Transform, "Free", "Free", UiPalette.Rewarded, new Vector2(220f, 90f), 38f);
+        Button free = UiKit.CreateButton(canvas.Transform, "Free", "Free", UiPalette.Rewarded, new Vector2(220f, 90f), 38f);
         Text? label = free.GetComponentInChildren<Text>();
         if (label != null)
         {
@@ -87,7 +88,7 @@ public static class GeneratorSpots
         refuel.Transform.SetParent(unit.Transform, false);
         refuel.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         Canvas canvas = UiFactory.CreateWorldCanvas("Refuel panel", new Vector2(230f, 110f), 0.008f, refuel.Transform);
-        Button button = UiFactory.CreateButton(canvas.Transform, "Refuel", "Fuel", UiPalette.Go, new Vector2(230f, 110f), 34f);
+        Button button = UiKit.CreateButton(canvas.Transform, "Refuel", "Fuel", UiPalette.Go, new Vector2(230f, 110f), 34f);
         Text? label = button.GetComponentInChildren<Text>();
         if (label != null)
         {
@@ -95,7 +96,7 @@ public static class GeneratorSpots
             LocalizedText.Attach(label, "Fuel");
         }
 
-        Text cost = UiFactory.CreateNumber(button.Transform, "Cost", "$0", 40f);
+        Text cost = UiKit.CreateNumber(button.Transform, "Cost", "$0", 40f);
         UiFactory.Place(cost.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(220f, 56f));
 
         Generator generator = unit.AddComponent<Generator>();

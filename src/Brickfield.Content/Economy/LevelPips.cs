@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
 

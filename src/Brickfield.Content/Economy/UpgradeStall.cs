@@ -6,6 +6,7 @@ using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Economy;
 
@@ -64,13 +65,13 @@ public static class UpgradeStall
     {
         Canvas canvas = UiFactory.CreateCanvas("Upgrade shop", sortOrder: 40);
         canvas.GameObject.SetActive(false);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(1100f, 640f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(1100f, 640f));
         panel.CornerRadius = 18f;
         RectTransform rect = UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 640f));
         Text title = UiFactory.CreateText(panel.Transform, "Title", "Shop", 60f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 90f));
         LocalizedText.Attach(title, "Shop");
-        Button close = UiFactory.CreateIconButton(panel.Transform, "Close", IconShape.Cross, UiPalette.Neutral, 90f);
+        Button close = UiKit.CreateIconButton(panel.Transform, "Close", IconShape.Cross, UiPalette.Neutral, 90f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(90f, 90f));
 
         UpgradeItem speed = Row(panel.Transform, UpgradeType.Speed, "Speed", 70f, EconomyPrices.Speed(), null);
@@ -84,13 +85,19 @@ public static class UpgradeStall
 
     private static UpgradeItem Row(Transform panel, UpgradeType type, string key, float y, SpeedUpgradesConfiguration? speed, CapacityUpgradesConfiguration? capacity)
     {
-        Image row = UiFactory.CreatePanel(panel, key + " row", new Vector2(1020f, 190f), UiPalette.PanelInset);
+        Image row = UiKit.CreatePanel(panel, key + " row", new Vector2(1020f, 190f), UiPalette.PanelInset);
         row.CornerRadius = 18f;
         row.ShadowSize = 0f;
         row.GameObject.SetActive(false);
         UiFactory.Place(row.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(1020f, 190f));
-        Image icon = UiFactory.CreateIcon(row.Transform, "Icon", type == UpgradeType.Speed ? IconShape.Play : IconShape.Coin, 90f,
-            type == UpgradeType.Speed ? UiPalette.Neutral : UiPalette.Gold);
+        Image icon = type == UpgradeType.Speed
+            ? UiFactory.CreateIcon(row.Transform, "Icon", IconShape.Play, 90f, UiPalette.Neutral)
+            : UiKit.CreateCoin(row.Transform, "Icon", 90f);
+        if (type != UpgradeType.Speed)
+        {
+            icon.Color = UiPalette.Gold;
+        }
+
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(40f, 10f), new Vector2(90f, 90f));
         Text name = UiFactory.CreateText(row.Transform, "Name", key, 40f, UiPalette.TextDark, TextAnchor.MiddleLeft, bold: true);
         UiFactory.Place(name.RectTransform!, new Vector2(0f, 1f), new Vector2(170f, -20f), new Vector2(360f, 56f));
@@ -109,11 +116,11 @@ public static class UpgradeStall
             pips.Add(pip);
         }
 
-        Button buy = UiFactory.CreateButton(row.Transform, "Buy", string.Empty, UiPalette.Go, new Vector2(210f, 110f), 40f);
+        Button buy = UiKit.CreateButton(row.Transform, "Buy", string.Empty, UiPalette.Go, new Vector2(210f, 110f), 40f);
         UiFactory.Place((RectTransform)buy.Transform, new Vector2(1f, 0.5f), new Vector2(-270f, 0f), new Vector2(210f, 110f));
-        Text cost = UiFactory.CreateNumber(buy.Transform, "Cost", "0", 46f);
+        Text cost = UiKit.CreateNumber(buy.Transform, "Cost", "0", 46f);
         cost.RectTransform!.Stretch(6f);
-        Button video = UiFactory.CreateButton(row.Transform, "Video", "Free", UiPalette.Rewarded, new Vector2(190f, 110f), 36f);
+        Button video = UiKit.CreateButton(row.Transform, "Video", "Free", UiPalette.Rewarded, new Vector2(190f, 110f), 36f);
         UiFactory.Place((RectTransform)video.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(190f, 110f));
         Text? videoLabel = video.GetComponentInChildren<Text>();
         if (videoLabel != null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
@@ -39,7 +40,7 @@ public sealed class CurrencyPopups : Component
         for (int i = 0; i < PoolSize; i++)
         {
             Canvas canvas = UiFactory.CreateWorldCanvas("Money label", new Vector2(260f, 90f), 0.0105f, Transform);
-            Text text = UiFactory.CreateNumber(canvas.Transform, "Amount", "+0$", 64f, TextAnchor.MiddleCenter);
+            Text text = UiKit.CreateNumber(canvas.Transform, "Amount", "+0$", 64f, TextAnchor.MiddleCenter);
             text.Color = Art.Palette.Gold;
             UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 90f));
             CanvasGroup group = canvas.GameObject.AddComponent<CanvasGroup>();

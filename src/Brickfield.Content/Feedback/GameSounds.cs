@@ -15,9 +15,6 @@ public sealed class GameSounds : Component
 {
     private SoundKit? _kit;
     private AudioSource? _source;
-    private Action<PartType>? _collected;
-    private Action? _built;
-    private Action? _final;
     private Action<ConstructItem>? _delivered;
     private readonly List<ConstructItem> _items = new();
     private int _deliveries;
@@ -35,17 +32,14 @@ public sealed class GameSounds : Component
     {
         _source = GameObject.AddComponent<AudioSource>();
         _source.OutputGroup = _kit?.SfxGroup;
-        _collected = OnCollected;
-        _built = OnBuilt;
-        _final = OnFinal;
         _delivered = OnDelivered;
+        ListenWhileEnabled<PartType>(MessagesKeys.ON_PART_COLLECTED, OnCollected);
+        ListenWhileEnabled(MessagesKeys.ON_ITEM_BUILT, OnBuilt);
+        ListenWhileEnabled(MessagesKeys.FINAL_ITEM_COMPLETED, OnFinal);
     }
 
     protected override void OnEnable()
     {
-        Messenger.Register(MessagesKeys.ON_PART_COLLECTED, _collected!);
-        Messenger.Register(MessagesKeys.ON_ITEM_BUILT, _built!);
-        Messenger.Register(MessagesKeys.FINAL_ITEM_COMPLETED, _final!);
         for (int i = 0; i < _items.Count; i++)
         {
             _items[i].OnAddPart += _delivered;
@@ -54,9 +48,6 @@ public sealed class GameSounds : Component
 
     protected override void OnDisable()
     {
-        Messenger.Remove(MessagesKeys.ON_PART_COLLECTED, _collected!);
-        Messenger.Remove(MessagesKeys.ON_ITEM_BUILT, _built!);
-        Messenger.Remove(MessagesKeys.FINAL_ITEM_COMPLETED, _final!);
         for (int i = 0; i < _items.Count; i++)
         {
             if (_items[i] != null)

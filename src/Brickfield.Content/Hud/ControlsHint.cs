@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Hud;
 
@@ -22,7 +24,7 @@ public sealed class ControlsHint : Component
     public static ControlsHint Create(Transform parent, Joystick joystick)
     {
         Canvas canvas = UiFactory.CreateCanvas("Controls hint", sortOrder: 20, parent);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Hint", new Vector2(720f, 210f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Hint", new Vector2(720f, 210f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(720f, 210f));
         panel.RaycastTarget = false;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Hud;
 
@@ -59,18 +61,14 @@ public static class SettingsScreen
         // Wired while inactive: the switch reads its sprites and manager when it wakes.
         image.GameObject.SetActive(false);
         T toggle = image.GameObject.AddComponent<T>();
-        toggle._button = button;
-        toggle._image = image;
-        toggle._enableSprite = ToggleSprites.On;
-        toggle._disableSprite = ToggleSprites.Off;
-        toggle._settingsManager = settings;
+        toggle.SetUp(button, image, ToggleSprites.On, ToggleSprites.Off, settings);
         image.GameObject.SetActive(true);
     }
 
     private static void Language(RectTransform content, int index)
     {
         RectTransform row = Row(content, TextTable.LanguageLabel, IconShape.Circle, index);
-        Button button = UiFactory.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
+        Button button = UiKit.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
         UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 76f));
         Text name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 40f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
         name.RectTransform!.Stretch(10f);

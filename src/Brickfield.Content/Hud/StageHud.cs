@@ -28,15 +28,14 @@ public sealed class StageHud
         Canvas hud = UiFactory.CreateCanvas("HUD", sortOrder: 10, parent);
         CurrencyCanvas currency = Currency(hud.Transform);
         TasksPanelController tasks = TaskPanel(parent);
-        Button settings = UiFactory.CreateIconButton(hud.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
+        Button settings = UiKit.CreateIconButton(hud.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
         UiFactory.Place((RectTransform)settings.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
 
 
         var controllerObject = new GameObject("UI controller", active: false);
         controllerObject.Transform.SetParent(parent, false);
         UIController controller = controllerObject.AddComponent<UIController>();
-        controller._tasksPanelController = tasks;
-        controller._currencyCanvas = currency;
+        controller.SetUp(tasks, currency, fade: null);
         controllerObject.SetActive(true);
 
         WinCanvas win = WinScreen(parent);
@@ -46,13 +45,13 @@ public sealed class StageHud
 
     private static CurrencyCanvas Currency(Transform hud)
     {
-        Image back = UiFactory.CreatePanel(hud, "Currency", new Vector2(300f, 96f));
+        Image back = UiKit.CreatePanel(hud, "Currency", new Vector2(300f, 96f));
         back.CornerRadius = 48f;
         UiFactory.Place(back.RectTransform!, new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(300f, 96f));
         Image coin = UiFactory.CreateImage(back.Transform, "Coin", Color.White, ArtKit.Shared.Icons.Coin);
         UiFactory.Place(coin.RectTransform!, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(76f, 76f));
         coin.RaycastTarget = false;
-        Text number = UiFactory.CreateNumber(back.Transform, "Amount", "0", 58f, TextAnchor.MiddleLeft);
+        Text number = UiKit.CreateNumber(back.Transform, "Amount", "0", 58f, TextAnchor.MiddleLeft);
         UiFactory.Place(number.RectTransform!, new Vector2(0f, 0.5f), new Vector2(104f, 0f), new Vector2(190f, 80f));
         CurrencyCanvas canvas = back.GameObject.AddComponent<CurrencyCanvas>();
         canvas.Text = number;
@@ -62,7 +61,7 @@ public sealed class StageHud
     private static TasksPanelController TaskPanel(Transform parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("Task panel", sortOrder: 11, parent);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Task", new Vector2(520f, 130f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Task", new Vector2(520f, 130f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(520f, 130f));
         Image iconBack = UiFactory.CreateImage(panel.Transform, "Icon back", UiPalette.PanelInset);
         iconBack.CornerRadius = 20f;
@@ -74,19 +73,14 @@ public sealed class StageHud
         UiFactory.Place(title.RectTransform!, new Vector2(0f, 1f), new Vector2(136f, -12f), new Vector2(250f, 56f));
         Text progress = UiFactory.CreateText(panel.Transform, "Progress", "0/0", 38f, UiPalette.TextDark, TextAnchor.MiddleRight, bold: true);
         UiFactory.Place(progress.RectTransform!, new Vector2(1f, 1f), new Vector2(-22f, -12f), new Vector2(150f, 56f));
-        Slider slider = UiFactory.CreateSlider(panel.Transform, "Progress bar", new Vector2(360f, 30f), UiPalette.Go, withHandle: false);
+        Slider slider = UiKit.CreateSlider(panel.Transform, "Progress bar", new Vector2(360f, 30f), UiPalette.Go, withHandle: false);
         UiFactory.Place((RectTransform)slider.Transform, new Vector2(0f, 0f), new Vector2(136f, 22f), new Vector2(360f, 30f));
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
 
         canvas.GameObject.SetActive(false);
         TasksPanelController tasks = canvas.GameObject.AddComponent<TasksPanelController>();
-        tasks._selfCanvas = canvas;
-        tasks._taskImage = icon;
-        tasks._taskText = title;
-        tasks._progressText = progress;
-        tasks._taskProgressSlider = slider;
-        tasks._panelTransform = panel.Transform;
+        tasks.SetUp(canvas, panel.Transform, icon, title, slider, progress);
         canvas.Enabled = false;
         canvas.GameObject.SetActive(true);
         return tasks;
@@ -95,9 +89,9 @@ public sealed class StageHud
     private static WinCanvas WinScreen(Transform parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("Win screen", sortOrder: 50, parent);
-        UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 560f));
-        Text title = UiFactory.CreateNumber(panel.Transform, "Title", string.Empty, 84f);
+        UiKit.CreateBackdrop(canvas.Transform, "Backdrop");
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 560f));
+        Text title = UiKit.CreateNumber(panel.Transform, "Title", string.Empty, 84f);
         title.Color = Palette.Gold;
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 110f));
         LocalizedText.Attach(title, TextTable.Completed);
@@ -111,7 +105,7 @@ public sealed class StageHud
         Text house = UiFactory.CreateText(panel.Transform, "Building", string.Empty, 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(house.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(600f, 60f));
         LocalizedText.Attach(house, TextTable.House);
-        Button next = UiFactory.CreateButton(panel.Transform, "Next", string.Empty, UiPalette.Go, new Vector2(380f, 120f), 52f);
+        Button next = UiKit.CreateButton(panel.Transform, "Next", string.Empty, UiPalette.Go, new Vector2(380f, 120f), 52f);
         UiFactory.Place((RectTransform)next.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(380f, 120f));
         Text label = UiFactory.CreateText(next.Transform, "Label", string.Empty, 52f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
         label.RectTransform!.Stretch(10f);
@@ -122,9 +116,7 @@ public sealed class StageHud
         // Wired while inactive: the screen reads its parts when it wakes.
         canvas.GameObject.SetActive(false);
         WinCanvas win = canvas.GameObject.AddComponent<WinCanvas>();
-        win._canvas = canvas;
-        win._nextLevelButton = next;
-        win._popInTransform = panel.Transform;
+        win.SetUp(canvas, next, panel.Transform);
         canvas.GameObject.SetActive(true);
         return win;
     }

@@ -10,12 +10,12 @@ public static class ToggleSprites
     private const int Width = 128;
     private const int Height = 64;
 
-    private static Sprite? _on;
-    private static Sprite? _off;
+    private static readonly Lazy<Sprite> LazyOn = new(() => Draw("toggle on", Color.FromHex("#4CAF50"), knobRight: true));
+    private static readonly Lazy<Sprite> LazyOff = new(() => Draw("toggle off", Color.FromHex("#B4B4B4"), knobRight: false));
 
-    public static Sprite On => _on ??= Draw("toggle on", Color.FromHex("#4CAF50"), knobRight: true);
+    public static Sprite On => LazyOn.Value;
 
-    public static Sprite Off => _off ??= Draw("toggle off", Color.FromHex("#B4B4B4"), knobRight: false);
+    public static Sprite Off => LazyOff.Value;
 
     private static Sprite Draw(string name, Color fill, bool knobRight)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Bots;
 using Brickfield.Content.Economy;
 using Brickfield.Content.Hud;
@@ -7,6 +8,7 @@ using Brickfield.Content.Stages;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Feedback;
 using Brickfield.Game.Flow;
@@ -49,15 +51,17 @@ public static class GameplayScene
 
         var loaderObject = new GameObject("Level Loader");
         LevelLoader loader = loaderObject.AddComponent<LevelLoader>();
-        loader._spawnConfig = config;
-        loader._uiController = HudScreen.Create();
+        UIController hud = HudScreen.Create();
         WinScreen.Create();
-        loader._globalMap = GlobalMapScreen.Create();
-        loader._movementTutorial = MovementTutorialScreen.Create();
+        GlobalMapCanvas map = GlobalMapScreen.Create();
+        MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
+        var stages = new List<LevelController>();
         for (int i = 0; i < StageCount; i++)
         {
-            loader._levelControllers.Add(Stage(kit, i, site));
+            stages.Add(Stage(kit, i, site));
         }
+
+        loader.SetUp(config, hud, map, movementTutorial, stages);
 
         SiteBuilder.Settings(GearButton(), settings);
 
@@ -175,52 +179,46 @@ public static class GameplayScene
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
         BotsNavigation.Create(building.Transform, BotsNavigationCentre, BotsNavigationSize);
-        stage._destroyingLevel = demolition;
-        stage._buildingLevel = building;
+        ConstructionSaverManager? savers;
         if (index == 0)
         {
-            DogHouseStage(stage, building.Transform, site);
-            return stage;
+            savers = DogHouseStage(building.Transform, site);
         }
-
-        Buildings.BuiltBuilding? built = StageSites.Build(index, stage, building.Transform, site.Player, site.Sell, site.SellPoint);
-        if (index == 2 && built != null)
+        else
         {
-            Stage2Mechanics.Build(building.Transform, built, site.Joystick);
+            (Buildings.BuiltBuilding Site, ConstructionSaverManager Savers)? built = StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
+            savers = built?.Savers;
+            if (index == 2 && built != null)
+            {
+                Stage2Mechanics.Build(building.Transform, built.Value.Site, site.Joystick);
+            }
         }
 
+        // Stage 0's converters stand behind the pile and the stall, running away from the camera so their
+        // inputs face the builder.
+        StageSpawnPoints points = index == 0
+            ? StageKit.SpawnPoints(root.Transform, Stage0Scene.PlayerStart, Stage0Scene.PilePosition, Stage0Scene.StallPosition,
+                new Vector3(-8.2f, 0f, 4.8f), new Vector3(8.4f, 0f, 4.8f), converterYaw: -90f, Stage0Mechanics.BulldozerPosition)
+            : StageSites.SpawnPoints(root.Transform);
+        stage.SetUp(demolition, building, savers, points);
         return stage;
     }
 
     // Stage 0: the dog house site. The shared builder, plank machine and stall stand at its spawn points.
-    private static void DogHouseStage(LevelController stage, Transform building, Site site)
+    private static ConstructionSaverManager DogHouseStage(Transform building, Site site)
     {
-        Transform t = stage.Transform;
-        (Buildings.BuiltBuilding house, Brickfield.Game.Construction.ConstructionSaverManager savers) =
+        (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
             SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
         Stage0Mechanics.Build(building, house, site.Bulldozer);
-        stage._levelConstructionSaver = savers;
-        stage._playerSpawnPoint = StageKit.Point("Player Spawn", Stage0Scene.PlayerStart, t);
-        stage._partSpawnerSpawnPoint = StageKit.Point("Part Spawner Spawn", Stage0Scene.PilePosition, t);
-        stage._sellTriggerSpawnPoint = StageKit.Point("Sell Trigger Spawn", Stage0Scene.StallPosition, t);
-        // Behind the pile and the stall, running away from the camera so their inputs face the builder.
-        stage._blocksConverterSpawnPoint = StageKit.Point("Blocks Converter Spawn", new Vector3(-8.2f, 0f, 4.8f), t);
-        stage._blocksConverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
-        stage._bricksCoverterSpawnPoint = StageKit.Point("Bricks Converter Spawn", new Vector3(8.4f, 0f, 4.8f), t);
-        stage._bricksCoverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, -90f, 0f);
-        stage._botsShopSpawnPoint = StageKit.Point("Bots Shop Spawn", StageSites.BotsShopPosition, t);
-        stage._botsOffloadingPointSpawnPoint = StageKit.Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, t);
-        stage._cartPoint = StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
-        stage._upgradeShopPoint = StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
-        stage._bulldozerPoint = StageKit.Point("Bulldozer Spawn", Stage0Mechanics.BulldozerPosition, t);
+        return savers;
     }
 
     private static Button GearButton()
     {
         Canvas canvas = UiFactory.CreateCanvas("Settings Button", sortOrder: 10);
-        Button gear = UiFactory.CreateIconButton(canvas.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
+        Button gear = UiKit.CreateIconButton(canvas.Transform, "Settings", IconShape.Gear, UiPalette.Neutral, 110f);
         UiFactory.Place((RectTransform)gear.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
         return gear;
     }
@@ -236,16 +234,14 @@ public static class GameplayScene
         Canvas canvas = template.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldScale = 0.01f;
-        Image plate = UiFactory.CreatePanel(rect, "Plate", new Vector2(240f, 96f), new Color(0.12f, 0.11f, 0.2f, 0.55f));
+        Image plate = UiKit.CreatePanel(rect, "Plate", new Vector2(240f, 96f), new Color(0.12f, 0.11f, 0.2f, 0.55f));
         plate.CornerRadius = 48f;
         plate.ShadowSize = 0f;
-        Text text = UiFactory.CreateNumber(rect, "Amount", "+0$", 64f);
+        Text text = UiKit.CreateNumber(rect, "Amount", "+0$", 64f);
         text.RectTransform!.Stretch(6f);
         text.Color = UiPalette.Gold;
         WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
-        label._text = text;
-        label._backgroundImage = plate;
-        label._canvas = canvas;
+        label.SetUp(canvas, plate, text);
         template.SetActive(false);
 
         var poolObject = new GameObject("World Canvas Pool");
@@ -259,26 +255,24 @@ public static class GameplayScene
     private static void DebugPanel(LevelLoader loader, bool open)
     {
         Canvas canvas = UiFactory.CreateCanvas("Debug Panel", sortOrder: 800);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(460f, 860f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(460f, 860f));
         UiFactory.Place(panel.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(460f, 860f));
         Text title = UiFactory.CreateText(panel.Transform, "Title", "Debug  (F1)", 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 70f));
 
         Cheat cheat = canvas.GameObject.AddComponent<Cheat>();
-        cheat._levelLoader = loader;
-        cheat._panelCanvas = canvas;
-        cheat._openOnStart = open;
-        cheat._addWoodButton = DebugButton(panel.Transform, 0, "Planks +5", StageKit.Wood);
-        cheat._addBlocksButton = DebugButton(panel.Transform, 1, "Blocks +5", StageKit.StoneEdge);
-        cheat._addBricksButton = DebugButton(panel.Transform, 2, "Bricks +5", StageKit.BrickRed);
-        cheat._disableUIButton = DebugButton(panel.Transform, 3, "Hide UI", UiPalette.Neutral);
-        cheat._enableUIButton = DebugButton(panel.Transform, 4, "Show UI", UiPalette.Neutral);
-        cheat._nextLevelButton = DebugButton(panel.Transform, 5, "Next level", UiPalette.Go);
+        cheat.SetUp(loader, canvas, open, new DebugPanelButtons(
+            DebugButton(panel.Transform, 0, "Planks +5", StageKit.Wood),
+            DebugButton(panel.Transform, 1, "Blocks +5", StageKit.StoneEdge),
+            DebugButton(panel.Transform, 2, "Bricks +5", StageKit.BrickRed),
+            DebugButton(panel.Transform, 3, "Hide UI", UiPalette.Neutral),
+            DebugButton(panel.Transform, 4, "Show UI", UiPalette.Neutral),
+            DebugButton(panel.Transform, 5, "Next level", UiPalette.Go)));
     }
 
     private static Button DebugButton(Transform panel, int row, string label, Color colour)
     {
-        Button button = UiFactory.CreateButton(panel, label, label, colour, new Vector2(400f, 100f), 40f);
+        Button button = UiKit.CreateButton(panel, label, label, colour, new Vector2(400f, 100f), 40f);
         UiFactory.Place((RectTransform)button.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f - (row * 120f)), new Vector2(400f, 100f));
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Feedback;
@@ -50,23 +51,20 @@ public static class LoaderScene
         groundRect.Pivot = new Vector2(0.5f, 0f);
         groundRect.SizeDelta = new Vector2(0f, 200f);
 
-        Text title = UiFactory.CreateNumber(canvas.Transform, "Title", "Brickfield", 150f);
+        Text title = UiKit.CreateNumber(canvas.Transform, "Title", "Brickfield", 150f);
         UiFactory.Place(title.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(1200f, 200f));
         title.Color = UiPalette.Gold;
         BrickRow(canvas.Transform);
 
-        Slider bar = UiFactory.CreateSlider(canvas.Transform, "Progress", new Vector2(900f, 44f), UiPalette.Go, withHandle: false);
+        Slider bar = UiKit.CreateSlider(canvas.Transform, "Progress", new Vector2(900f, 44f), UiPalette.Go, withHandle: false);
         UiFactory.Place((RectTransform)bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(900f, 44f));
         bar.Value = 0f;
         Text label = UiFactory.CreateText(canvas.Transform, "Loading", "Loading", 48f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(label.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 70f));
-        LocalizedText localized = label.GameObject.AddComponent<LocalizedText>();
-        localized._key = "Loading";
+        LocalizedText.Attach(label, "Loading");
 
         LoadingScreen screen = canvas.GameObject.AddComponent<LoadingScreen>();
-        screen._loader = loader;
-        screen._progressBar = bar;
-        screen._group = group;
+        screen.SetUp(loader, bar, group);
     }
 
     // Three part colours under the title: plank, block, brick.

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Rendering;
+using Brickfield.Game.Flow;
 
 namespace Brickfield.Content.Scenes;
 
@@ -96,5 +98,34 @@ public sealed class StageKit
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         return go.Transform;
+    }
+
+    /// <summary>
+    /// A stage's spawn points under <paramref name="stage"/>: the builder, the plank machine, the stall, the two
+    /// converters (turned by <paramref name="converterYaw"/> so their inputs face the builder) and the bulldozer
+    /// where given; the bots shop and its offloading point along the right fence, the cart and the upgrade shop
+    /// where every stage keeps them.
+    /// </summary>
+    public static StageSpawnPoints SpawnPoints(Transform stage, Vector3 player, Vector3 pile, Vector3 stall,
+        Vector3 blocksConverter, Vector3 bricksConverter, float converterYaw, Vector3 bulldozer)
+    {
+        Transform playerPoint = Point("Player Spawn", player, stage);
+        Transform pilePoint = Point("Part Spawner Spawn", pile, stage);
+        Transform stallPoint = Point("Sell Trigger Spawn", stall, stage);
+        Transform blocks = Point("Blocks Converter Spawn", blocksConverter, stage);
+        blocks.LocalRotation = QuaternionUtil.Euler(0f, converterYaw, 0f);
+        Transform bricks = Point("Bricks Converter Spawn", bricksConverter, stage);
+        bricks.LocalRotation = QuaternionUtil.Euler(0f, converterYaw, 0f);
+        return new StageSpawnPoints(
+            playerPoint,
+            pilePoint,
+            stallPoint,
+            blocks,
+            bricks,
+            Point("Bots Shop Spawn", StageSites.BotsShopPosition, stage),
+            Point("Bots Offloading Spawn", StageSites.BotsOffloadingPosition, stage),
+            Point("Cart Spawn", new Vector3(3f, 0f, -12f), stage),
+            Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), stage),
+            Point("Bulldozer Spawn", bulldozer, stage));
     }
 }

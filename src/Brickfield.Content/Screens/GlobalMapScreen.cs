@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -57,16 +58,7 @@ public static class GlobalMapScreen
         Button play = PlayButton(canvas.Transform);
 
         GlobalMapCanvas map = canvas.GameObject.AddComponent<GlobalMapCanvas>();
-        map._selfCanvas = canvas;
-        map._group = group;
-        map._scroll = scroll;
-        map._levelText = levelText;
-        map._playButton = play;
-        map._layout = layout;
-        map._marksParent = marks;
-        map._tilesParent = tiles;
-        map._tileTemplate = CreateTile(layout);
-        map._markTemplate = CreateMark();
+        map.SetUp(new GlobalMapView(canvas, group, scroll, levelText, play, layout, marks, tiles, CreateTile(layout), CreateMark()));
         canvas.GameObject.SetActive(true);
         return map;
     }
@@ -87,7 +79,7 @@ public static class GlobalMapScreen
         ribbon.ShadowSize = 10f;
         ribbon.RaycastTarget = false;
         UiFactory.Place(ribbon.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(520f, 110f));
-        levelText = UiFactory.CreateNumber(ribbon.Transform, "Level", "Level: 1", 64f);
+        levelText = UiKit.CreateNumber(ribbon.Transform, "Level", "Level: 1", 64f);
         levelText.OutlineColor = ScreenKit.Darker(UiPalette.Neutral, 0.45f);
         levelText.RectTransform!.Stretch(10f);
         levelText.ShrinkToFit = true;
@@ -315,7 +307,7 @@ public static class GlobalMapScreen
         Image shine = UiFactory.CreateImage(mark.Transform, "Shine", Color.White.WithAlpha(0.3f), circle);
         shine.RaycastTarget = false;
         UiFactory.Place(shine.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(-20f, 26f), new Vector2(54f, 30f));
-        Text number = UiFactory.CreateNumber(root, "Number", "1", 60f);
+        Text number = UiKit.CreateNumber(root, "Number", "1", 60f);
         number.RectTransform!.SizeDelta = new Vector2(130f, 90f);
         number.ShrinkToFit = true;
 
@@ -326,7 +318,7 @@ public static class GlobalMapScreen
         Image doneFace = UiFactory.CreateIcon(doneBadge.Transform, "Face", IconShape.Star, 68f, UiPalette.Gold);
         doneFace.RectTransform!.AnchoredPosition = new Vector2(0f, 3f);
 
-        Image closedPanel = UiFactory.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f), Color.White);
+        Image closedPanel = UiKit.CreatePanel(root, "Closed Panel", new Vector2(360f, 110f), Color.White);
         UiFactory.Place(closedPanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(360f, 110f));
         closedPanel.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         Tail(closedPanel);
@@ -338,7 +330,7 @@ public static class GlobalMapScreen
         closedText.Wrap = false;
         UiFactory.Place(closedText.RectTransform!, new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(250f, 70f));
 
-        Image activePanel = UiFactory.CreatePanel(root, "Active Panel", new Vector2(400f, 190f), Color.White);
+        Image activePanel = UiKit.CreatePanel(root, "Active Panel", new Vector2(400f, 190f), Color.White);
         UiFactory.Place(activePanel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(400f, 190f));
         activePanel.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         Tail(activePanel);
@@ -347,26 +339,17 @@ public static class GlobalMapScreen
         name.ShrinkToFit = true;
         name.Wrap = false;
         UiFactory.Place(name.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(360f, 70f));
-        Image coin = UiFactory.CreateIcon(activePanel.Transform, "Coin", IconShape.Coin, 70f, Color.White);
+        Image coin = UiKit.CreateCoin(activePanel.Transform, "Coin", 70f);
         UiFactory.Place(coin.RectTransform!, new Vector2(0.5f, 0f), new Vector2(-90f, 22f), new Vector2(70f, 70f));
-        Text money = UiFactory.CreateNumber(activePanel.Transform, "Money", "$0", 56f, TextAnchor.MiddleLeft);
+        Text money = UiKit.CreateNumber(activePanel.Transform, "Money", "$0", 56f, TextAnchor.MiddleLeft);
         money.Color = UiPalette.Gold;
         money.OutlineColor = UiPalette.GoldOutline;
         UiFactory.Place(money.RectTransform!, new Vector2(0.5f, 0f), new Vector2(-40f, 20f), new Vector2(220f, 76f));
         money.RectTransform!.Pivot = new Vector2(0f, 0f);
 
         MapLevelMark component = template.AddComponent<MapLevelMark>();
-        component._button = button;
-        component._markImage = mark;
-        component._icon = mark;
-        component._levelNumberText = number;
-        component._lockBadge = lockBadge.GameObject;
-        component._doneBadge = doneBadge.GameObject;
-        component._closedPanel = closedPanel.Transform;
-        component._closedText = closedText;
-        component._activePanel = activePanel.Transform;
-        component._activeMoneyText = money;
-        component._activeLevelNameText = name;
+        component.SetUp(new MapLevelMarkView(button, mark, mark, number, lockBadge.GameObject, doneBadge.GameObject,
+            closedPanel.Transform, closedText, activePanel.Transform, money, name));
         return component;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
 using Brickfield.Game.UI;
@@ -21,23 +22,21 @@ public static class HudScreen
         FadeCanvas fade = FadeScreen.Create(parent);
 
         UIController controller = hud.GameObject.AddComponent<UIController>();
-        controller._currencyCanvas = currency;
-        controller._tasksPanelController = tasks;
-        controller._fadeCanvas = fade;
+        controller.SetUp(tasks, currency, fade);
         hud.GameObject.SetActive(true);
         return controller;
     }
 
     public static CurrencyCanvas CreateCurrency(Transform root)
     {
-        Image pill = UiFactory.CreatePanel(root, "Currency", new Vector2(340f, 100f), new Color(0.12f, 0.11f, 0.2f, 0.45f));
+        Image pill = UiKit.CreatePanel(root, "Currency", new Vector2(340f, 100f), new Color(0.12f, 0.11f, 0.2f, 0.45f));
         pill.ShadowSize = 0f;
         pill.CornerRadius = 50f;
         pill.RaycastTarget = false;
         UiFactory.Place(pill.RectTransform!, new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(340f, 100f));
-        Image coin = UiFactory.CreateIcon(pill.Transform, "Coin", IconShape.Coin, 110f, Color.White);
+        Image coin = UiKit.CreateCoin(pill.Transform, "Coin", 110f);
         UiFactory.Place(coin.RectTransform!, new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 110f));
-        Text amount = UiFactory.CreateNumber(pill.Transform, "Amount", "0", 64f, TextAnchor.MiddleLeft);
+        Text amount = UiKit.CreateNumber(pill.Transform, "Amount", "0", 64f, TextAnchor.MiddleLeft);
         UiFactory.Place(amount.RectTransform!, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(220f, 90f));
         CurrencyCanvas currency = pill.GameObject.AddComponent<CurrencyCanvas>();
         currency.Text = amount;
@@ -49,7 +48,7 @@ public static class HudScreen
     {
         Canvas canvas = UiFactory.CreateCanvas("Tasks Panel", 0, root);
         canvas.RectTransform!.Stretch(0f);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 140f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 140f));
         panel.RaycastTarget = false;
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(640f, 140f));
 
@@ -65,19 +64,14 @@ public static class HudScreen
         label.ShrinkToFit = true;
         label.Wrap = false;
         UiFactory.Place(label.RectTransform!, new Vector2(0f, 1f), new Vector2(144f, -14f), new Vector2(470f, 54f));
-        Slider bar = UiFactory.CreateSlider(panel.Transform, "Progress", new Vector2(470f, 40f), UiPalette.Go, withHandle: false);
+        Slider bar = UiKit.CreateSlider(panel.Transform, "Progress", new Vector2(470f, 40f), UiPalette.Go, withHandle: false);
         UiFactory.Place((RectTransform)bar.Transform, new Vector2(0f, 0f), new Vector2(144f, 24f), new Vector2(470f, 40f));
-        Text count = UiFactory.CreateNumber(bar.Transform, "Count", "0/0", 32f);
+        Text count = UiKit.CreateNumber(bar.Transform, "Count", "0/0", 32f);
         count.RectTransform!.Stretch(0f);
         count.OutlineWidth = 2.5f;
 
         TasksPanelController tasks = canvas.GameObject.AddComponent<TasksPanelController>();
-        tasks._selfCanvas = canvas;
-        tasks._taskImage = icon;
-        tasks._taskText = label;
-        tasks._taskProgressSlider = bar;
-        tasks._progressText = count;
-        tasks._panelTransform = panel.Transform;
+        tasks.SetUp(canvas, panel.Transform, icon, label, bar, count);
         canvas.Enabled = false;
         return tasks;
     }

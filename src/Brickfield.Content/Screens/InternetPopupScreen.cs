@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -14,8 +15,8 @@ public static class InternetPopupScreen
         Canvas canvas = UiFactory.CreateCanvas("Internet Popup", SortOrder, parent);
         // Built inactive: the components wake up once every reference is in place.
         canvas.GameObject.SetActive(false);
-        UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 520f));
+        UiKit.CreateBackdrop(canvas.Transform, "Backdrop");
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(760f, 520f));
 
         Image badge = UiFactory.CreateImage(panel.Transform, "Badge", UiPalette.Neutral, SpriteFactory.Icon(IconShape.Circle));
         badge.ShadowSize = 8f;

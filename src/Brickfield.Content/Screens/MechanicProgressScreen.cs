@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Mechanics;
@@ -28,7 +29,7 @@ public static class MechanicProgressScreen
         bool wasActive = root.ActiveSelf;
         root.SetActive(false);
 
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Progress", PanelSize);
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Progress", PanelSize);
         panel.RaycastTarget = false;
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), PanelSize);
         Text heading = ScreenKit.Label(panel.Transform, "Heading", headingKey, 46f, UiPalette.TextDark, bold: true);
@@ -50,7 +51,7 @@ public static class MechanicProgressScreen
         fillRect.AnchorMax = new Vector2(1f, 1f);
         fillRect.Pivot = new Vector2(0f, 0.5f);
         fillRect.SizeDelta = Vector2.Zero;
-        Text count = UiFactory.CreateNumber(track.Transform, "Count", "0", 40f);
+        Text count = UiKit.CreateNumber(track.Transform, "Count", "0", 40f);
         count.RectTransform!.Stretch(0f);
 
         // The whole panel is the bar: hiding the bar takes the heading with it.

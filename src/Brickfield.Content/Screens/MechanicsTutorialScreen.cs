@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -35,9 +36,7 @@ public static class MechanicsTutorialScreen
         UiFactory.Place(text.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(800f, 100f));
 
         MechanicsTutorialCanvas tutorial = canvas.GameObject.AddComponent<MechanicsTutorialCanvas>();
-        tutorial._selfCanvas = canvas;
-        tutorial._fingerTransform = finger.Transform;
-        tutorial._textTransform = text.Transform;
+        tutorial.SetUp(canvas, finger.Transform, text.Transform);
         canvas.GameObject.SetActive(true);
         return tutorial;
     }

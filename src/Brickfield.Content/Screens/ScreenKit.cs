@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -12,9 +13,7 @@ public static class ScreenKit
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         Text text = UiFactory.CreateText(parent, name, key, size, color, alignment, bold);
-        LocalizedText localized = text.GameObject.AddComponent<LocalizedText>();
-        localized._key = key;
-        localized._text = text;
+        LocalizedText.Attach(text, key);
         return text;
     }
 
@@ -33,13 +32,11 @@ public static class ScreenKit
     /// <summary>A label button: the caption is localised by key.</summary>
     public static Button Button(Transform parent, string name, string key, Color color, Vector2 size, float fontSize = 44f)
     {
-        Button button = UiFactory.CreateButton(parent, name, key, color, size, fontSize);
+        Button button = UiKit.CreateButton(parent, name, key, color, size, fontSize);
         Text? caption = button.Transform.Find("Label")?.GetComponent<Text>();
         if (caption != null)
         {
-            LocalizedText localized = caption.GameObject.AddComponent<LocalizedText>();
-            localized._key = key;
-            localized._text = caption;
+            LocalizedText.Attach(caption, key);
         }
 
         return button;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -28,61 +29,49 @@ public static class SponsorCardsScreen
         RectTransform popIn = ScreenKit.FullScreen(cards.Transform, "Cards");
 
         SponsorCardsView view = root.AddComponent<SponsorCardsView>();
-        view._cardCanvas = cards;
-        view._cardPopIn = popIn;
-        Interstitial(popIn, view);
-        Rewarded(popIn, view);
-        Banner(root.Transform, view);
+        view.SetUp(cards, popIn, Interstitial(popIn), Rewarded(popIn), Banner(root.Transform));
         root.SetActive(true);
         return view;
     }
 
-    private static void Interstitial(RectTransform root, SponsorCardsView view)
+    private static InterstitialCard Interstitial(RectTransform root)
     {
-        Image card = UiFactory.CreatePanel(root, "Interstitial", new Vector2(1500f, 760f), Color.White);
+        Image card = UiKit.CreatePanel(root, "Interstitial", new Vector2(1500f, 760f), Color.White);
         Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Play now");
         Text tag = ScreenKit.Label(card.Transform, "Sponsored", "Sponsored", 30f, Color.FromHex("#8A8799"), bold: true, TextAnchor.MiddleLeft);
         UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 70f), new Vector2(600f, 50f));
         Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleLeft);
         UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 24f), new Vector2(600f, 50f));
-        Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
+        Button close = UiKit.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
         Image cover = UiFactory.CreateImage(close.Transform, "Countdown", Color.FromHex("#5A6275"), SpriteFactory.Icon(IconShape.Circle));
         cover.RaycastTarget = false;
         cover.RectTransform!.Stretch(0f);
-        Text countdown = UiFactory.CreateNumber(cover.Transform, "Seconds", "2", 48f);
+        Text countdown = UiKit.CreateNumber(cover.Transform, "Seconds", "2", 48f);
         countdown.RectTransform!.Stretch(0f);
 
-        view._interstitialPanel = card.GameObject;
-        view._interstitialPlacementText = placement;
-        view._interstitialCloseButton = close;
-        view._interstitialCountdownText = countdown;
-        view._interstitialCountdown = cover.GameObject;
+        return new InterstitialCard(card.GameObject, placement, close, countdown, cover.GameObject);
     }
 
-    private static void Rewarded(RectTransform root, SponsorCardsView view)
+    private static RewardedCard Rewarded(RectTransform root)
     {
-        Image card = UiFactory.CreatePanel(root, "Rewarded", new Vector2(1200f, 820f), Color.White);
+        Image card = UiKit.CreatePanel(root, "Rewarded", new Vector2(1200f, 820f), Color.White);
         Text title = ScreenKit.Ribbon(card.Transform, "Ribbon", "Reward video", UiPalette.Rewarded, new Vector2(620f, 110f), 52f);
         UiFactory.Place((RectTransform)title.Transform.Parent!, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(620f, 110f));
         Poster(card.Transform, new Vector2(1100f, 480f), new Vector2(0f, 60f), "Watch video");
 
-        Slider bar = UiFactory.CreateSlider(card.Transform, "Progress", new Vector2(900f, 48f), UiPalette.Rewarded, withHandle: false);
+        Slider bar = UiKit.CreateSlider(card.Transform, "Progress", new Vector2(900f, 48f), UiPalette.Rewarded, withHandle: false);
         UiFactory.Place((RectTransform)bar.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 120f), new Vector2(900f, 48f));
         bar.MaxValue = 1f;
-        Text seconds = UiFactory.CreateNumber(card.Transform, "Seconds", "5", 56f);
+        Text seconds = UiKit.CreateNumber(card.Transform, "Seconds", "5", 56f);
         UiFactory.Place(seconds.RectTransform!, new Vector2(0.5f, 0f), new Vector2(490f, 110f), new Vector2(90f, 70f));
         Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleCenter);
         UiFactory.Place(placement.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 50f));
 
-        Button close = UiFactory.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
+        Button close = UiKit.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
 
-        view._rewardedPanel = card.GameObject;
-        view._rewardedBar = bar;
-        view._rewardedSecondsText = seconds;
-        view._rewardedPlacementText = placement;
-        view._rewardedCloseButton = close;
+        return new RewardedCard(card.GameObject, bar, seconds, placement, close);
     }
 
     /// <summary>The sponsor's picture: a sunny scene with a house under construction, drawn from shapes.</summary>
@@ -130,13 +119,11 @@ public static class SponsorCardsScreen
             }
         }
 
-        Text text = UiFactory.CreateNumber(s, "Slogan", slogan, 64f);
+        Text text = UiKit.CreateNumber(s, "Slogan", slogan, 64f);
         text.Wrap = true;
         text.ShrinkToFit = true;
         UiFactory.Place(text.RectTransform!, new Vector2(0.68f, 0.5f), new Vector2(0f, 30f), new Vector2(size.X * 0.55f, size.Y * 0.6f));
-        LocalizedText localized = text.GameObject.AddComponent<LocalizedText>();
-        localized._key = slogan;
-        localized._text = text;
+        LocalizedText.Attach(text, slogan);
 
         Image play = UiFactory.CreateImage(s, "Play", Color.White.WithAlpha(0.9f), circle);
         play.ShadowSize = 8f;
@@ -145,7 +132,7 @@ public static class SponsorCardsScreen
         tri.RectTransform!.AnchoredPosition = new Vector2(5f, 0f);
     }
 
-    private static void Banner(Transform parent, SponsorCardsView view)
+    private static BannerStrip Banner(Transform parent)
     {
         Canvas banner = UiFactory.CreateCanvas("Banner", BannerSortOrder, parent);
         Image strip = UiFactory.CreateImage(banner.Transform, "Strip", Night);
@@ -166,7 +153,6 @@ public static class SponsorCardsScreen
         Text adText = UiFactory.CreateText(ad.Transform, "Ad", "AD", 28f, Night, TextAnchor.MiddleCenter, bold: true);
         adText.RectTransform!.Stretch(0f);
 
-        view._bannerCanvas = banner;
-        view._bannerText = placement;
+        return new BannerStrip(banner, placement);
     }
 }

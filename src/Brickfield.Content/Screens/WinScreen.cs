@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -14,7 +15,7 @@ public static class WinScreen
         Canvas canvas = UiFactory.CreateCanvas("Win Canvas", SortOrder, parent);
         // Built inactive: the components wake up once every reference is in place.
         canvas.GameObject.SetActive(false);
-        UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
+        UiKit.CreateBackdrop(canvas.Transform, "Backdrop");
 
         RectTransform group = UiFactory.CreateElement("Content", canvas.Transform);
         UiFactory.Place(group, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(900f, 760f));
@@ -22,9 +23,12 @@ public static class WinScreen
         Image rays = UiFactory.CreateImage(group, "Glow", UiPalette.Gold.WithAlpha(0.55f), ScreenArt.Rays);
         rays.RaycastTarget = false;
         UiFactory.Place(rays.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1300f, 1300f));
-        rays.GameObject.AddComponent<Spin>();
+        Spin glow = rays.GameObject.AddComponent<Spin>();
+        glow.Axis = Vector3.UnitZ;
+        glow.DegreesPerSecond = 20f;
+        glow.RealTime = true;
 
-        Image panel = UiFactory.CreatePanel(group, "Panel", new Vector2(760f, 500f));
+        Image panel = UiKit.CreatePanel(group, "Panel", new Vector2(760f, 500f));
         UiFactory.Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 500f));
 
         Text title = ScreenKit.Ribbon(group, "Ribbon", "Level Completed", UiPalette.Rewarded, new Vector2(820f, 130f), 64f);
@@ -47,9 +51,7 @@ public static class WinScreen
         UiFactory.Place((RectTransform)next.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(420f, 130f));
 
         WinCanvas win = canvas.GameObject.AddComponent<WinCanvas>();
-        win._canvas = canvas;
-        win._nextLevelButton = next;
-        win._popInTransform = group;
+        win.SetUp(canvas, next, group);
         canvas.GameObject.SetActive(true);
         return win;
     }

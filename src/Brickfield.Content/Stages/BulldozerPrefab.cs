@@ -23,9 +23,9 @@ public static class BulldozerPrefab
     private static readonly Color Glass = Color.FromHex("#9ED8F5");
     private static readonly Color Tyre = Color.FromHex("#2E2E36");
 
-    private static Mesh? _body;
-    private static Mesh? _wheel;
-    private static Mesh? _bucket;
+    private static readonly Lazy<Mesh> LazyBody = new(BodyMesh);
+    private static readonly Lazy<Mesh> LazyWheel = new(WheelMesh);
+    private static readonly Lazy<Mesh> LazyBucket = new(BucketMesh);
 
     public static BulldozerMovementController Create(Transform parent, Vector3 position, Joystick joystick)
     {
@@ -40,7 +40,7 @@ public static class BulldozerPrefab
         solid.Size = new Vector3(1.8f, 1.4f, Length);
         solid.Center = new Vector3(0f, 0.7f, 0f);
 
-        ArtKit.Place("Body", _body ??= BodyMesh(), ArtKit.Shared.Lit, Vector3.Zero, go.Transform);
+        ArtKit.Place("Body", LazyBody.Value, ArtKit.Shared.Lit, Vector3.Zero, go.Transform);
         var wheels = new List<Transform>
         {
             Wheel(go.Transform, new Vector3(-0.95f, 0.42f, -0.75f), 1f),
@@ -53,7 +53,7 @@ public static class BulldozerPrefab
         var pivot = new GameObject("Bucket");
         pivot.Transform.SetParent(go.Transform, false);
         pivot.Transform.LocalPosition = new Vector3(0f, 0f, (Length * 0.5f) - 0.1f);
-        ArtKit.Place("Bucket mesh", _bucket ??= BucketMesh(), ArtKit.Shared.Lit, Vector3.Zero, pivot.Transform);
+        ArtKit.Place("Bucket mesh", LazyBucket.Value, ArtKit.Shared.Lit, Vector3.Zero, pivot.Transform);
 
         var blade = new GameObject("Blade volume");
         blade.Transform.SetParent(go.Transform, false);
@@ -65,18 +65,14 @@ public static class BulldozerPrefab
         particles._hedgeParticle = StageEffects.HedgeLeaves(parent);
 
         BulldozerMovementController movement = go.AddComponent<BulldozerMovementController>();
-        movement._rigidbody = body;
-        movement._joystick = joystick;
-        movement._wheels = wheels;
-        movement._bucket = pivot.Transform;
-        movement._wheelsRotationSpeed = WheelSpin;
+        movement.SetUp(body, joystick, wheels, WheelSpin, pivot.Transform);
         go.SetActive(true);
         return movement;
     }
 
     private static Transform Wheel(Transform parent, Vector3 at, float scale)
     {
-        MeshRenderer r = ArtKit.Place("Wheel", _wheel ??= WheelMesh(), ArtKit.Shared.Lit, at, parent);
+        MeshRenderer r = ArtKit.Place("Wheel", LazyWheel.Value, ArtKit.Shared.Lit, at, parent);
         r.Transform.LocalScale = new Vector3(1f, scale, scale);
         return r.Transform;
     }

@@ -25,11 +25,11 @@ public static class DemolitionSet
     /// <summary>The origin of a set's layout in stage space: the bulldozer starts half a metre behind it.</summary>
     public static readonly Vector3 Origin = BulldozerStart + new Vector3(0f, 0f, 0.5f);
 
-    private static Mesh? _crate;
-    private static Mesh? _barrel;
-    private static Mesh? _tyres;
-    private static Mesh? _bin;
-    private static Mesh? _bush;
+    private static readonly Lazy<Mesh> LazyCrate = new(CrateMesh);
+    private static readonly Lazy<Mesh> LazyBarrel = new(BarrelMesh);
+    private static readonly Lazy<Mesh> LazyTyres = new(TyresMesh);
+    private static readonly Lazy<Mesh> LazyBin = new(BinMesh);
+    private static readonly Lazy<Mesh> LazyBush = new(BushMesh);
 
     public enum PropKind
     {
@@ -67,11 +67,11 @@ public static class DemolitionSet
     {
         (Mesh mesh, Vector3 size) = kind switch
         {
-            PropKind.Crate => (_crate ??= CrateMesh(), new Vector3(0.7f, 0.7f, 0.7f)),
-            PropKind.Barrel => (_barrel ??= BarrelMesh(), new Vector3(0.6f, 0.9f, 0.6f)),
-            PropKind.Tyres => (_tyres ??= TyresMesh(), new Vector3(0.8f, 0.6f, 0.8f)),
-            PropKind.Bin => (_bin ??= BinMesh(), new Vector3(0.6f, 0.9f, 0.6f)),
-            _ => (_bush ??= BushMesh(), new Vector3(0.9f, 0.8f, 0.9f)),
+            PropKind.Crate => (LazyCrate.Value, new Vector3(0.7f, 0.7f, 0.7f)),
+            PropKind.Barrel => (LazyBarrel.Value, new Vector3(0.6f, 0.9f, 0.6f)),
+            PropKind.Tyres => (LazyTyres.Value, new Vector3(0.8f, 0.6f, 0.8f)),
+            PropKind.Bin => (LazyBin.Value, new Vector3(0.6f, 0.9f, 0.6f)),
+            _ => (LazyBush.Value, new Vector3(0.9f, 0.8f, 0.9f)),
         };
         MeshRenderer r = ArtKit.Place(kind.ToString(), mesh, ArtKit.Shared.Lit, at, set, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
         r.GameObject.Tag = DestroyableTag;

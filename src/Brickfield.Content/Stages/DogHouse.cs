@@ -2,7 +2,6 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Rendering;
-using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Stages;
@@ -19,58 +18,31 @@ public static class DogHouse
     public const string Roof = "Roof";
     public const string Door = "Door";
     public const string Step = "Step";
-    public const string Finish = "Finish";
-    public const string Celebrate = "Celebrate";
 
-    public static BuildingTemplate Template(bool withBlockStep = false)
+    /// <summary>With <paramref name="withBlockStep"/> a stone doorstep of blocks joins the roof and door.</summary>
+    public static BuildingDefinition Definition(bool withBlockStep = false)
     {
-        var template = new BuildingTemplate("Dog house", BuildingsType.DogHouse)
+        List<BuildingItem> items =
+        [
+            new(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, FloorMesh()) { Size = new Vector3(2.8f, 0.3f, 2.4f), LabelHeight = 1.8f },
+            new(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, WallsMesh()) { Size = new Vector3(2.8f, 1.6f, 2.4f), LabelHeight = 2.6f },
+            new(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, RoofMesh()) { LabelOffset = new Vector3(0.9f, 0f, 0f), LabelHeight = 3.7f },
+            new(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, DoorMesh()) { LabelOffset = new Vector3(-0.9f, 0f, -1.4f), LabelHeight = 2.2f },
+        ];
+        string[] last = [Roof, Door];
+        if (withBlockStep)
         {
-            TriggerRadius = 2.5f,
+            // The first item of blocks, which reveals the block machine.
+            items.Add(new(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, StepMesh()) { Configure = item => item._isFirstWithBlocks = true });
+            last = [Roof, Door, Step];
+        }
+
+        return new BuildingDefinition("Dog house", BuildingsType.DogHouse, items)
+        {
+            Links = [(Floor, [Walls]), (Walls, last)],
+            FinishedBy = last,
+            HighlightSize = 4.6f,
         };
-        Vector3 footprint = new(2.8f, 0.3f, 2.4f);
-        template
-            .Item(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, footprint, FloorMesh(), ArtKit.RevealMaterial("dog house floor"))
-            .Item(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, new Vector3(2.8f, 1.6f, 2.4f), WallsMesh(), ArtKit.RevealMaterial("dog house walls"))
-            .Item(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, null, RoofMesh(), ArtKit.RevealMaterial("dog house roof"))
-            .Item(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, null, DoorMesh(), ArtKit.RevealMaterial("dog house door"));
-        if (withBlockStep)
-        {
-            // A stone doorstep: the first item of blocks, which reveals the block machine.
-            template
-                .Item(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, null, StepMesh(), ArtKit.RevealMaterial("dog house step"))
-                .ConfigureItem(Step, item => item._isFirstWithBlocks = true);
-        }
-
-        template
-            .Step(Finish)
-            .Step(Celebrate)
-            .Link(Floor, Walls)
-            .Link(Roof, Finish)
-            .Link(Door, Finish)
-            .Link(Finish, Celebrate)
-            .Configure(Finish, node =>
-            {
-                node._completeOnStart = true;
-                node._isFinalOnLevel = true;
-            })
-            .Configure(Celebrate, node =>
-            {
-                node._completeWithDelay = true;
-                node._delay = 0.6f;
-                node.GameObject.AddComponent<CompleteLevelNode>();
-            })
-            .FinishedAt(Finish);
-        if (withBlockStep)
-        {
-            template.Link(Walls, Roof, Door, Step).Link(Step, Finish).Requires(Finish, Roof, Door, Step);
-        }
-        else
-        {
-            template.Link(Walls, Roof, Door).Requires(Finish, Roof, Door);
-        }
-
-        return template;
     }
 
     private static Mesh FloorMesh()

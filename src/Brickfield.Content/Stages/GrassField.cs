@@ -54,15 +54,11 @@ public static class GrassField
         var fieldObject = new GameObject("Grass Field");
         fieldObject.Transform.SetParent(demolitionSet, false);
         InstancedIndirectGrassRenderer grass = fieldObject.AddComponent<InstancedIndirectGrassRenderer>();
-        grass._corner1 = corner1;
-        grass._corner2 = corner2;
-        grass._yPos = LawnHeight;
-        grass.instanceCount = Blades;
-        grass.cellSizeX = CellSize;
-        grass.cellSizeZ = CellSize;
-        grass.instanceMaterial = new Material("grass blades");
-        // Fewer, wider blades: under software GL the cost follows the number of small triangles.
-        grass._bladeWidth = new Vector2(0.11f, 0.16f);
+        grass.SetUp(new GrassFieldSettings(corner1, corner2, LawnHeight, Blades, CellSize, CellSize, new Material("grass blades"))
+        {
+            // Fewer, wider blades: under software GL the cost follows the number of small triangles.
+            BladeWidth = new Vector2(0.11f, 0.16f),
+        });
 
         GrassPlayerController mower = MowerPrefab.Create(demolitionSet, MowerStart, joystick);
 
@@ -70,10 +66,7 @@ public static class GrassField
         nodeObject.Transform.SetParent(demolitionSet, false);
         ConstructNode node = nodeObject.AddComponent<ConstructNode>();
         GrassMechanicActivator activator = nodeObject.AddComponent<GrassMechanicActivator>();
-        activator._grass = grass;
-        activator._player = mower;
-        activator._patchTemplate = PatchTemplate();
-        activator._canvas = canvas;
+        activator.SetUp(grass, mower, PatchTemplate(), canvas);
         return node;
     }
 

@@ -23,8 +23,8 @@ public static class MowerPrefab
     private static readonly Color DeckEdge = Color.FromHex("#C94A3A");
     private static readonly Color Tyre = Color.FromHex("#2E2E36");
 
-    private static Mesh? _body;
-    private static Mesh? _wheel;
+    private static readonly Lazy<Mesh> LazyBody = new(BodyMesh);
+    private static readonly Lazy<Mesh> LazyWheel = new(WheelMesh);
 
     public static GrassPlayerController Create(Transform parent, Vector3 localPosition, Joystick joystick)
     {
@@ -40,7 +40,7 @@ public static class MowerPrefab
 
         var hull = new GameObject("Hull");
         hull.Transform.SetParent(go.Transform, false);
-        ArtKit.Place("Body", _body ??= BodyMesh(), ArtKit.Shared.Lit, Vector3.Zero, hull.Transform);
+        ArtKit.Place("Body", LazyBody.Value, ArtKit.Shared.Lit, Vector3.Zero, hull.Transform);
         var wheels = new List<Transform>
         {
             Wheel(go.Transform, new Vector3(-0.55f, 0.3f, -0.5f), 1f),
@@ -57,19 +57,14 @@ public static class MowerPrefab
 
         go.AddComponent<GrassCutter>();
         GrassPlayerController mower = go.AddComponent<GrassPlayerController>();
-        mower._animator = animator;
-        mower._joystick = joystick;
-        mower._rigidbody = body;
-        mower._moveSpeed = 3.2f;
-        mower._turnSpeed = 0.12f;
-        mower._grassParticles = Clippings(go.Transform);
-        mower._camera = FollowCamera(go.Transform);
+        ParticleSystem clippings = Clippings(go.Transform);
+        mower.SetUp(body, animator, joystick, FollowCamera(go.Transform), clippings, moveSpeed: 3.2f, turnSpeed: 0.12f);
         return mower;
     }
 
     private static Transform Wheel(Transform parent, Vector3 at, float scale)
     {
-        MeshRenderer r = ArtKit.Place("Wheel", _wheel ??= WheelMesh(), ArtKit.Shared.Lit, at, parent);
+        MeshRenderer r = ArtKit.Place("Wheel", LazyWheel.Value, ArtKit.Shared.Lit, at, parent);
         r.Transform.LocalScale = new Vector3(1f, scale, scale);
         return r.Transform;
     }

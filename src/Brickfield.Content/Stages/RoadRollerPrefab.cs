@@ -22,9 +22,9 @@ public static class RoadRollerPrefab
     private static readonly Color BodyEdge = Color.FromHex("#2E8C52");
     private static readonly Color Tyre = Color.FromHex("#2E2E36");
 
-    private static Mesh? _body;
-    private static Mesh? _drum;
-    private static Mesh? _wheel;
+    private static readonly Lazy<Mesh> LazyBody = new(BodyMesh);
+    private static readonly Lazy<Mesh> LazyDrum = new(DrumMesh);
+    private static readonly Lazy<Mesh> LazyWheel = new(WheelMesh);
 
     public static RoadRollerMovementController Create(Transform parent, Vector3 position, float yaw, Joystick joystick)
     {
@@ -40,13 +40,13 @@ public static class RoadRollerPrefab
         solid.Size = new Vector3(1.7f, 1.4f, Length);
         solid.Center = new Vector3(0f, 0.7f, -0.1f);
 
-        ArtKit.Place("Body", _body ??= BodyMesh(), ArtKit.Shared.Lit, Vector3.Zero, go.Transform);
-        Transform drum = ArtKit.Place("Drum", _drum ??= DrumMesh(), ArtKit.Shared.Lit, new Vector3(0f, 0.45f, 0.85f), go.Transform).Transform;
+        ArtKit.Place("Body", LazyBody.Value, ArtKit.Shared.Lit, Vector3.Zero, go.Transform);
+        Transform drum = ArtKit.Place("Drum", LazyDrum.Value, ArtKit.Shared.Lit, new Vector3(0f, 0.45f, 0.85f), go.Transform).Transform;
         var wheels = new List<Transform>
         {
             drum,
-            ArtKit.Place("Wheel", _wheel ??= WheelMesh(), ArtKit.Shared.Lit, new Vector3(-0.75f, 0.4f, -0.8f), go.Transform).Transform,
-            ArtKit.Place("Wheel", _wheel, ArtKit.Shared.Lit, new Vector3(0.75f, 0.4f, -0.8f), go.Transform).Transform,
+            ArtKit.Place("Wheel", LazyWheel.Value, ArtKit.Shared.Lit, new Vector3(-0.75f, 0.4f, -0.8f), go.Transform).Transform,
+            ArtKit.Place("Wheel", LazyWheel.Value, ArtKit.Shared.Lit, new Vector3(0.75f, 0.4f, -0.8f), go.Transform).Transform,
         };
 
         var press = new GameObject("Drum volume") { Tag = DrumTag };

@@ -22,7 +22,7 @@ public static class RoadrollerArea
     public const float ColumnSpacing = 1.5f;
     public const float RowSpacing = 1.1f;
 
-    private static Mesh? _mound;
+    private static readonly Lazy<Mesh> LazyMound = new(MoundMesh);
 
     /// <summary>The step (inactive until the graph opens it) and its area, centred on <paramref name="centre"/>.</summary>
     public static (ConstructNode Node, RoadrollerMechanicController Area) Step(Transform parent, RoadRollerMovementController roller, Vector3 centre, int indexToSave)
@@ -55,7 +55,7 @@ public static class RoadrollerArea
                 RoadrollerTrigger spot = spotObject.AddComponent<RoadrollerTrigger>();
                 spots.Add(spot);
 
-                MeshRenderer heap = ArtKit.Place("Sand heap", _mound ??= MoundMesh(), ArtKit.Shared.Lit, at, area.Transform, shadows: false);
+                MeshRenderer heap = ArtKit.Place("Sand heap", LazyMound.Value, ArtKit.Shared.Lit, at, area.Transform, shadows: false);
                 heap.Transform.LocalRotation = QuaternionUtil.Euler(new Vector3(0f, (ix * 37f) + (iz * 71f), 0f));
                 heap.Transform.LocalScale = new Vector3(1f, 0.45f, 1f);
                 heap.GameObject.AddComponent<SandMound>().SetUp(spot);

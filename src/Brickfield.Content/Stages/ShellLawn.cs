@@ -15,7 +15,7 @@ public static class ShellLawn
     private const int MaskSize = 128;
     private const int Cell = 4;
 
-    private static Material? _material;
+    private static readonly Lazy<Material> LazyMaterial = new(ShellMaterial);
 
     public static ProceduralGrassRenderer Create(Transform parent, string name, Vector3 centre, Vector2 size, float yaw = 0f)
     {
@@ -27,7 +27,7 @@ public static class ShellLawn
         int cells = Math.Max(1, (int)MathF.Ceiling(MathF.Max(size.X, size.Y) / 0.5f));
         Mesh source = MeshBuilder.Plane(name + " source", size, Color.White, cells);
         ProceduralGrassRenderer grass = go.AddComponent<ProceduralGrassRenderer>();
-        grass.SetUp(source, _material ??= ShellMaterial(), new ProceduralGrassRenderer.GrassSettings
+        grass.SetUp(source, LazyMaterial.Value, new ProceduralGrassRenderer.GrassSettings
         {
             grassHeight = 0.22f,
             maxLayers = 16,

@@ -14,6 +14,7 @@ using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tutorial;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Content.Stages;
 
@@ -51,7 +52,7 @@ public static class SiteBuilder
     public static Joystick Joystick(Transform? parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("Joystick canvas", sortOrder: 5, parent);
-        return UiFactory.CreateJoystick(canvas);
+        return UiKit.CreateJoystick(canvas);
     }
 
     public static PlayerCollectionController Player(Transform parent, Vector3 position, Joystick joystick) =>
@@ -111,10 +112,10 @@ public static class SiteBuilder
         // The pile's count floats over it; the machine's sign shows how full the pile is.
         Canvas label = UiFactory.CreateWorldCanvas("Pile label", new Vector2(220f, 90f), 0.009f, r);
         label.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        Image back = UiFactory.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
+        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
         Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, ArtKit.Shared.Icons.Plank);
         UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiFactory.CreateNumber(back.Transform, "Count", "0", 52f, TextAnchor.MiddleCenter);
+        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 52f, TextAnchor.MiddleCenter);
         UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
         label.GameObject.SetActive(false);
         CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();
@@ -124,8 +125,8 @@ public static class SiteBuilder
 
         Canvas sign = UiFactory.CreateWorldCanvas("Machine sign", new Vector2(200f, 70f), 0.009f, r);
         sign.Transform.LocalPosition = new Vector3(-5.5f, 2.9f, -0.2f);
-        Image signBack = UiFactory.CreatePanel(sign.Transform, "Panel", new Vector2(200f, 70f), Palette.MachineBlue);
-        Text signText = UiFactory.CreateNumber(signBack.Transform, "Count", "0/0", 44f);
+        Image signBack = UiKit.CreatePanel(sign.Transform, "Panel", new Vector2(200f, 70f), Palette.MachineBlue);
+        Text signText = UiKit.CreateNumber(signBack.Transform, "Count", "0/0", 44f);
         signText.RectTransform!.Stretch(4f);
 
         var triggerObject = new GameObject("Pile trigger", active: false);
@@ -172,8 +173,8 @@ public static class SiteBuilder
 
         Canvas sign = UiFactory.CreateWorldCanvas("Sell sign", new Vector2(220f, 80f), 0.009f, r);
         sign.Transform.LocalPosition = new Vector3(1.4f, 3.9f, 0f);
-        Image back = UiFactory.CreatePanel(sign.Transform, "Panel", new Vector2(220f, 80f), UiPalette.Go);
-        Text text = UiFactory.CreateNumber(back.Transform, "Label", string.Empty, 46f);
+        Image back = UiKit.CreatePanel(sign.Transform, "Panel", new Vector2(220f, 80f), UiPalette.Go);
+        Text text = UiKit.CreateNumber(back.Transform, "Label", string.Empty, 46f);
         text.RectTransform!.Stretch(4f);
         LocalizedText.Attach(text, TextTable.Sell, " $");
         root.SetActive(true);
@@ -189,15 +190,7 @@ public static class SiteBuilder
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        BuildingTemplate template = DogHouse.Template(withBlockStep);
-        template.LabelTemplate = ConstructItemLabel.CreateTemplate();
-        template.HighlightTemplate = HighlightTemplate(4.6f);
-        template.ConfigureItem(DogHouse.Roof, item => LabelAt(item, new Vector3(0.9f, 0f, 0f), 3.7f));
-        template.ConfigureItem(DogHouse.Door, item => LabelAt(item, new Vector3(-0.9f, 0f, -1.4f), 2.2f));
-        template.ConfigureItem(DogHouse.Walls, item => LabelAt(item, Vector3.Zero, 2.6f));
-        template.ConfigureItem(DogHouse.Floor, item => LabelAt(item, Vector3.Zero, 1.8f));
-        // A little above the plot, so the ground highlights drawn at the building's feet show over the sand.
-        BuiltBuilding house = template.Build(parent, position + new Vector3(0f, 0.04f, 0f));
+        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep), parent, position);
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
         return (house, savers);
     }
@@ -275,7 +268,7 @@ public static class SiteBuilder
     private static void ResourcesPointer(Transform parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("Pointers", sortOrder: 12, parent);
-        Image bubble = UiFactory.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(260f, 150f));
+        Image bubble = UiKit.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(260f, 150f));
         RectTransform rect = bubble.RectTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;

@@ -54,7 +54,7 @@ public static class Stage0Mechanics
             HammerIndex, 3, 0.35f, new Vector3(0.75f, -0.35f, -2.4f));
         MechanicSteps.InsertAfter(house, DogHouse.Door, hammer.GetComponent<ConstructNode>()!);
         // The house is finished through the hammer only, so the roof (and the step) may be done first or last.
-        MechanicSteps.OnlyThrough(house, DogHouse.Finish, hammer.GetComponent<ConstructNode>()!);
+        MechanicSteps.OnlyThrough(house, BuildingDefinition.Finish, hammer.GetComponent<ConstructNode>()!);
 
         // Lawn strips along both side walls; the drill's close-up looks down across the right one.
         Vector3 plot = house.Root.Transform.LocalPosition;

@@ -39,14 +39,14 @@ public static class Stage2Mechanics
         Transform root = bridge.Root.Transform;
         HammerMechanic hammer = ToolCloseUps.Hammer(root, "Nail the sill", new Vector3(0f, 0.42f, 0.02f), Quaternion.Identity,
             HammerIndex, 3, 0.45f, new Vector3(0.6f, 0.5f, -1.6f));
-        MechanicSteps.InsertAfter(bridge, Stage2Building.Posts, hammer.GetComponent<ConstructNode>()!);
+        MechanicSteps.InsertAfter(bridge, Footbridge.Posts, hammer.GetComponent<ConstructNode>()!);
         hammer._finishTargetCamera = FinishCamera(hammer.Transform, bridge.Root.Transform);
 
         DrillMechanic drill = ToolCloseUps.Drill(root, "Drill the railing brace", new Vector3(0.98f, 0.78f, 0.75f), Quaternion.Identity,
             DrillIndex, 3, 0.4f, new Vector3(1.5f, 0.5f, -0.9f));
-        MechanicSteps.InsertAfter(bridge, Stage2Building.Railings, drill.GetComponent<ConstructNode>()!);
+        MechanicSteps.InsertAfter(bridge, Footbridge.Railings, drill.GetComponent<ConstructNode>()!);
         // The bridge is finished through the drill only, so the jetty may be done first or last.
-        MechanicSteps.OnlyThrough(bridge, Stage2Building.Finish, drill.GetComponent<ConstructNode>()!);
+        MechanicSteps.OnlyThrough(bridge, BuildingDefinition.Finish, drill.GetComponent<ConstructNode>()!);
     }
 
     // After the sill, a look along the posts across the stream before the camera goes back to the builder.

@@ -8,10 +8,10 @@ namespace Brickfield.Content.Stages;
 /// <summary>The settings, the audio manager with its music and named effects, and the shared sound kit.</summary>
 public static class StageAudio
 {
-    private static SoundKit? _kit;
+    private static readonly Lazy<SoundKit> LazyKit = new(() => SoundKit.Create());
 
     /// <summary>Synthesised once per process: the clips are the same for every scene.</summary>
-    public static SoundKit Kit => _kit ??= SoundKit.Create();
+    public static SoundKit Kit => LazyKit.Value;
 
     public static (SettingsManager Settings, AudioManager Audio) Create(Transform parent)
     {
@@ -28,18 +28,17 @@ public static class StageAudio
         music.Volume = 0.7f;
 
         AudioManager audio = go.AddComponent<AudioManager>();
-        audio._mixer = kit.Mixer;
-        audio._settingsManager = settings;
-        audio._backMusicAudioSource = music;
-        audio._mainTheams.AddRange(kit.MainThemes);
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.ButtonClick, kit.ButtonClick, kit, 0.8f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.FootStep, kit.FootStep, kit, 0.35f));
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.Hammer, kit.Hammer, kit, 0.8f));
         SoundModel drill = Model(go.Transform, SoundEnum.Drill, kit.Drill, kit, 0.8f);
         // The drill runs for as long as the finger drives a screw; the clip is a seamless loop.
         drill._audioSource!.Loop = true;
-        audio._soundModels.Add(drill);
-        audio._soundModels.Add(Model(go.Transform, SoundEnum.BuyableCanvasButton, kit.PurchaseChime, kit, 0.8f));
+        audio.SetUp(kit.Mixer, settings, music, kit.MainThemes,
+        [
+            Model(go.Transform, SoundEnum.ButtonClick, kit.ButtonClick, kit, 0.8f),
+            Model(go.Transform, SoundEnum.FootStep, kit.FootStep, kit, 0.35f),
+            Model(go.Transform, SoundEnum.Hammer, kit.Hammer, kit, 0.8f),
+            drill,
+            Model(go.Transform, SoundEnum.BuyableCanvasButton, kit.PurchaseChime, kit, 0.8f),
+        ]);
         go.SetActive(true);
         return (settings, audio);
     }

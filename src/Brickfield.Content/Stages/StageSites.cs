@@ -26,23 +26,23 @@ public static class StageSites
     public static readonly Vector3 BotsShopPosition = new(10f, 0f, -7.5f);
     public static readonly Vector3 BotsOffloadingPosition = new(7.4f, 0f, -9f);
 
-    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/> and wires <paramref name="stage"/>.</summary>
-    public static BuiltBuilding? Build(int index, LevelController stage, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
+    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>; returns the building and its record of finished buildings.</summary>
+    public static (BuiltBuilding Site, ConstructionSaverManager Savers)? Build(int index, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
     {
         BuiltBuilding site;
         LevelsEnum slot;
         switch (index)
         {
             case 1:
-                site = Stage1Building.Build(building);
+                site = SwimmingPool.Build(building);
                 slot = LevelsEnum.LevelPool;
                 break;
             case 2:
-                site = Stage2Building.Build(building);
+                site = Footbridge.Build(building);
                 slot = LevelsEnum.LevelBridge;
                 break;
             case 3:
-                site = Stage3Building.Build(building);
+                site = GardenCafe.Build(building);
                 slot = LevelsEnum.LevelCafe;
                 break;
             default:
@@ -50,48 +50,42 @@ public static class StageSites
                 return null;
         }
 
-        stage._levelConstructionSaver = BuildingTemplate.CreateSaverManager(slot, building, site);
+        ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(slot, building, site);
         SiteBuilder.Feedback(building, player, sell, sellPoint, site);
-        SpawnPoints(stage);
-        return site;
+        return (site, savers);
     }
 
-    /// <summary>Gives <paramref name="template"/> the site's labels and highlights and builds it at <paramref name="position"/>.</summary>
-    internal static BuiltBuilding Place(BuildingTemplate template, Transform parent, Vector3 position)
+    /// <summary>Builds <paramref name="building"/> at <paramref name="position"/> with its labels and ground highlights.</summary>
+    internal static BuiltBuilding Place(BuildingDefinition building, Transform parent, Vector3 position)
     {
+        BuildingTemplate template = building.Template();
         template.LabelTemplate = ConstructItemLabel.CreateTemplate();
-        template.HighlightTemplate = SiteBuilder.HighlightTemplate(3.6f);
+        template.HighlightTemplate = SiteBuilder.HighlightTemplate(building.HighlightSize);
+        foreach (BuildingItem item in building.Items)
+        {
+            template.ConfigureItem(item.Name, construct => Dress(construct, item));
+        }
+
         // A little above the ground, so the highlights at the items' feet show over paths and plots.
         return template.Build(parent, position + new Vector3(0f, 0.04f, 0f));
     }
 
-    /// <summary>Label height and offset, and the size of the item's ground highlight.</summary>
-    internal static void Dress(BuiltBuilding site, string item, Vector3 labelOffset, float labelHeight, float highlight)
+    private static void Dress(ConstructItem construct, BuildingItem item)
     {
-        ConstructItem construct = site.Item(item);
-        SiteBuilder.LabelAt(construct, labelOffset, labelHeight);
-        if (construct.Highlighter != null)
+        if (item.LabelHeight is float height)
         {
-            construct.Highlighter.Size = new Vector2(highlight, highlight);
+            SiteBuilder.LabelAt(construct, item.LabelOffset, height);
+        }
+
+        if (item.Highlight is float side && construct.Highlighter != null)
+        {
+            construct.Highlighter.Size = new Vector2(side, side);
         }
     }
 
-    private static void SpawnPoints(LevelController stage)
-    {
-        Transform t = stage.Transform;
-        stage._playerSpawnPoint = Scenes.StageKit.Point("Player Spawn", PlayerStart, t);
-        stage._partSpawnerSpawnPoint = Scenes.StageKit.Point("Part Spawner Spawn", PilePosition, t);
-        stage._sellTriggerSpawnPoint = Scenes.StageKit.Point("Sell Trigger Spawn", StallPosition, t);
-        // The converters stand in front of the site, their inputs towards the builder.
-        stage._blocksConverterSpawnPoint = Scenes.StageKit.Point("Blocks Converter Spawn", new Vector3(-3.2f, 0f, -9f), t);
-        stage._blocksConverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, 90f, 0f);
-        stage._bricksCoverterSpawnPoint = Scenes.StageKit.Point("Bricks Converter Spawn", new Vector3(3.2f, 0f, -9f), t);
-        stage._bricksCoverterSpawnPoint.LocalRotation = QuaternionUtil.Euler(0f, 90f, 0f);
-        stage._botsShopSpawnPoint = Scenes.StageKit.Point("Bots Shop Spawn", BotsShopPosition, t);
-        stage._botsOffloadingPointSpawnPoint = Scenes.StageKit.Point("Bots Offloading Spawn", BotsOffloadingPosition, t);
-        stage._cartPoint = Scenes.StageKit.Point("Cart Spawn", new Vector3(3f, 0f, -12f), t);
-        stage._upgradeShopPoint = Scenes.StageKit.Point("Upgrade Shop Spawn", new Vector3(6f, 0f, -12f), t);
-        // The demolition set's old house stands in front of the building plot; the bulldozer starts beside it.
-        stage._bulldozerPoint = Scenes.StageKit.Point("Bulldozer Spawn", new Vector3(-4f, 0f, 1f), t);
-    }
+    // The converters stand in front of the site, their inputs towards the builder; the old house of the
+    // demolition set stands in front of the building plot and the bulldozer starts beside it.
+    public static StageSpawnPoints SpawnPoints(Transform stage) =>
+        Scenes.StageKit.SpawnPoints(stage, PlayerStart, PilePosition, StallPosition,
+            new Vector3(-3.2f, 0f, -9f), new Vector3(3.2f, 0f, -9f), converterYaw: 90f, new Vector3(-4f, 0f, 1f));
 }

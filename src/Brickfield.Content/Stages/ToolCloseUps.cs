@@ -22,10 +22,10 @@ public static class ToolCloseUps
     public const float NailOut = 0.3f;
     private const float ButtonSize = 150f;
 
-    private static Mesh? _screw;
-    private static Mesh? _drill;
-    private static Mesh? _nail;
-    private static Mesh? _hammer;
+    private static readonly Lazy<Mesh> LazyScrew = new(ScrewMesh);
+    private static readonly Lazy<Mesh> LazyDrill = new(DrillMesh);
+    private static readonly Lazy<Mesh> LazyNail = new(NailMesh);
+    private static readonly Lazy<Mesh> LazyHammer = new(HammerMesh);
 
     public static DrillMechanic Drill(Transform parent, string name, Vector3 at, Quaternion frame, int index, int screws, float spacing, Vector3 cameraOffset)
     {
@@ -38,10 +38,10 @@ public static class ToolCloseUps
         for (int i = 0; i < screws; i++)
         {
             var at2 = new Vector3(ScrewOut, 0f, (-length * 0.5f) + (i * spacing));
-            list.Add(ArtKit.Place("Screw", _screw ??= ScrewMesh(), ArtKit.Shared.Lit, at2, work, intoFace).Transform);
+            list.Add(ArtKit.Place("Screw", LazyScrew.Value, ArtKit.Shared.Lit, at2, work, intoFace).Transform);
         }
 
-        Transform drill = ArtKit.Place("Drill", _drill ??= DrillMesh(), ArtKit.Shared.Lit,
+        Transform drill = ArtKit.Place("Drill", LazyDrill.Value, ArtKit.Shared.Lit,
             new Vector3(DrillMechanic.RestX, 0f, list[0].LocalPosition.Z), work, intoFace).Transform;
         ParticleSystem chips = Particles(drill, "Wood chips", Palette.Wood, 40f, 1.2f, 0.035f);
         ParticleSystem heat = Particles(drill, "Heat", Color.White.WithAlpha(0.6f), 12f, 0.4f, 0.08f);
@@ -67,7 +67,7 @@ public static class ToolCloseUps
         for (int i = 0; i < nails; i++)
         {
             var at2 = new Vector3((-length * 0.5f) + (i * spacing), 0f, -NailOut);
-            list.Add(ArtKit.Place("Nail", _nail ??= NailMesh(), ArtKit.Shared.Lit, at2, work).Transform);
+            list.Add(ArtKit.Place("Nail", LazyNail.Value, ArtKit.Shared.Lit, at2, work).Transform);
         }
 
         // The hammer stands at the nail's head; its swinging part turns about the wrist below the head.
@@ -77,7 +77,7 @@ public static class ToolCloseUps
         var wrist = new GameObject("Swing");
         wrist.Transform.SetParent(hammer.Transform, false);
         wrist.Transform.LocalPosition = new Vector3(0f, -0.38f, -0.07f);
-        ArtKit.Place("Hammer mesh", _hammer ??= HammerMesh(), ArtKit.Shared.Lit, new Vector3(0f, 0.38f, 0.07f), wrist.Transform);
+        ArtKit.Place("Hammer mesh", LazyHammer.Value, ArtKit.Shared.Lit, new Vector3(0f, 0.38f, 0.07f), wrist.Transform);
         ParticleSystem hit = Particles(hammer.Transform, "Hit dust", Palette.Mortar, 0f, 1.6f, 0.05f);
         hit.Bursts.Add(new ParticleBurst(0f, 10));
         hit.Looping = false;
@@ -111,7 +111,7 @@ public static class ToolCloseUps
     {
         Canvas canvas = UiFactory.CreateWorldCanvas("Start button", new Vector2(ButtonSize, ButtonSize), 0.0065f, step);
         canvas.Transform.Position = world;
-        Button button = UiFactory.CreateIconButton(canvas.Transform, "Start", IconShape.Circle, Color.FromHex("#FF9F1C"), ButtonSize);
+        Button button = UiKit.CreateIconButton(canvas.Transform, "Start", IconShape.Circle, Color.FromHex("#FF9F1C"), ButtonSize);
         Image glyph = button.Transform.GetChild(button.Transform.ChildCount - 1).GameObject.GetComponent<Image>()!;
         glyph.Sprite = icon;
         glyph.RectTransform!.SizeDelta = new Vector2(ButtonSize * 0.68f, ButtonSize * 0.68f);

@@ -9,11 +9,12 @@ namespace Brickfield.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private static bool _resetRegistered;
-
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();
     private readonly Dictionary<AudioClip, int> _starts = new(ReferenceEqualityComparer.Instance);
+
+    // The sound device is one per process; the world whose sound system was made last plays on it.
+    public AudioSystem() => Backend?.StopAll();
 
     /// <summary>The process-wide sound output, or null for silence.</summary>
     public static IAudioBackend? Backend { get; private set; }
@@ -21,16 +22,11 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Number of voices sounding or paused: main clips and one-shots.</summary>
     public int VoiceCount => _voices.Count;
 
-    /// <summary>Sets the sound output for the process; null silences it. Voices of earlier contexts are stopped on every engine reset.</summary>
+    /// <summary>Sets the sound output for the process; null silences it. Voices of earlier worlds stop when a new world's sound system starts.</summary>
     public static void InstallBackend(IAudioBackend? backend)
     {
         Backend?.StopAll();
         Backend = backend;
-        if (!_resetRegistered)
-        {
-            _resetRegistered = true;
-            World.RegisterStaticReset(static () => Backend?.StopAll());
-        }
     }
 
     /// <summary>True while some voice of any source plays <paramref name="clip"/> (paused voices count as not playing).</summary>

@@ -7,13 +7,6 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> ActiveCameras = new();
-
-    static Camera()
-    {
-        World.RegisterStaticReset(ActiveCameras.Clear);
-    }
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 40f;
 
@@ -30,21 +23,22 @@ public sealed class Camera : Component
     {
         get
         {
-            for (int i = 0; i < ActiveCameras.Count; i++)
+            List<Camera> activeCameras = World.State<ActiveList>().Cameras;
+            for (int i = 0; i < activeCameras.Count; i++)
             {
-                if (ActiveCameras[i].CompareTag(MainCameraTag))
+                if (activeCameras[i].CompareTag(MainCameraTag))
                 {
-                    return ActiveCameras[i];
+                    return activeCameras[i];
                 }
             }
 
-            return ActiveCameras.Count > 0 ? ActiveCameras[0] : null;
+            return activeCameras.Count > 0 ? activeCameras[0] : null;
         }
     }
 
-    protected internal override void OnEnable() => ActiveCameras.Add(this);
+    protected internal override void OnEnable() => World.State<ActiveList>().Cameras.Add(this);
 
-    protected internal override void OnDisable() => ActiveCameras.Remove(this);
+    protected internal override void OnDisable() => World.State<ActiveList>().Cameras.Remove(this);
 
     /// <summary>Pixels from the top-left corner; Z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -85,4 +79,9 @@ public sealed class Camera : Component
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, aspect, Near, Far);
+
+    private sealed class ActiveList
+    {
+        public readonly List<Camera> Cameras = new();
+    }
 }

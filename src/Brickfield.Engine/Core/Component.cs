@@ -120,10 +120,37 @@ public abstract class Component : EngineObject
     protected void ListenWhileEnabled<T1, T2, T3, T4>(string key, Action<T1, T2, T3, T4> handler) =>
         AddListener(new BusListener<Action<T1, T2, T3, T4>>(key, handler));
 
+    /// <summary>
+    /// Keeps <paramref name="handler"/> on the bus under <paramref name="key"/> from now until this component is
+    /// destroyed, enabled or not: for the few that must hear a message while their object is inactive.
+    /// </summary>
+    protected void ListenWhileAlive(string key, Action handler) => AddListener(new BusListener<Action>(key, handler) { WhileAlive = true });
+
+    protected void ListenWhileAlive<T1>(string key, Action<T1> handler) =>
+        AddListener(new BusListener<Action<T1>>(key, handler) { WhileAlive = true });
+
+    /// <summary>Takes this component's handlers for <paramref name="key"/> off the bus for good (one-shot listeners).</summary>
+    protected void StopListeningTo(string key)
+    {
+        if (_listeners is null)
+        {
+            return;
+        }
+
+        for (int i = _listeners.Count - 1; i >= 0; i--)
+        {
+            if (string.Equals(_listeners[i].Key, key, StringComparison.Ordinal))
+            {
+                _listeners[i].Detach();
+                _listeners.RemoveAt(i);
+            }
+        }
+    }
+
     private void AddListener(BusListener listener)
     {
         (_listeners ??= new List<BusListener>()).Add(listener);
-        if (EnabledState && !IsDestroyed)
+        if ((EnabledState || listener.WhileAlive) && !IsDestroyed)
         {
             listener.Attach();
         }
@@ -142,7 +169,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    internal void DetachListeners()
+    internal void DetachListeners(bool destroying)
     {
         if (_listeners is null)
         {
@@ -151,7 +178,10 @@ public abstract class Component : EngineObject
 
         for (int i = 0; i < _listeners.Count; i++)
         {
-            _listeners[i].Detach();
+            if (destroying || !_listeners[i].WhileAlive)
+            {
+                _listeners[i].Detach();
+            }
         }
     }
 

@@ -165,7 +165,7 @@ public sealed class ObjectManager
         {
             c.EnabledState = false;
             Unregister(c);
-            c.DetachListeners();
+            c.DetachListeners(destroying: false);
             Guard(c, static x => x.OnDisable(), "OnDisable");
         }
 
@@ -367,11 +367,11 @@ public sealed class ObjectManager
             return;
         }
 
+        c.DetachListeners(destroying: true);
         if (c.EnabledState)
         {
             c.EnabledState = false;
             Unregister(c);
-            c.DetachListeners();
             Guard(c, static x => x.OnDisable(), "OnDisable");
         }
 

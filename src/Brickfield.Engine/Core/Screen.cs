@@ -1,23 +1,22 @@
 namespace Brickfield.Engine.Core;
 
-/// <summary>Size of the drawing surface in pixels; the host sets it.</summary>
+/// <summary>Size of the current world's drawing surface in pixels; the host sets it.</summary>
 public static class Screen
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    static Screen()
+    public static int Width
     {
-        World.RegisterStaticReset(() =>
-        {
-            Width = DefaultWidth;
-            Height = DefaultHeight;
-        });
+        get => World.Context.ScreenWidth;
+        set => World.Context.ScreenWidth = value;
     }
 
-    public static int Width { get; set; } = DefaultWidth;
-
-    public static int Height { get; set; } = DefaultHeight;
+    public static int Height
+    {
+        get => World.Context.ScreenHeight;
+        set => World.Context.ScreenHeight = value;
+    }
 
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
 }

@@ -10,28 +10,49 @@ public sealed class SystemRegistry
 {
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _byType = new();
+
+    // The facades ask for their system many times a frame: a slot read, not a dictionary lookup.
+    private ServiceSlots _slots = new();
     private EngineSystem[] _phase = Array.Empty<EngineSystem>();
 
     public T Get<T>()
         where T : EngineSystem, new()
     {
-        if (_byType.TryGetValue(typeof(T), out EngineSystem? existing))
+        T? system = Find<T>();
+        if (system != null)
         {
-            return (T)existing;
+            return system;
         }
 
-        var system = new T();
+        system = new T();
         Add(system);
         return system;
     }
 
     public T? Find<T>()
-        where T : EngineSystem =>
-        _byType.TryGetValue(typeof(T), out EngineSystem? existing) ? (T)existing : null;
+        where T : EngineSystem
+    {
+        T? cached = _slots.Get<T>();
+        if (cached != null)
+        {
+            return cached;
+        }
+
+        if (!_byType.TryGetValue(typeof(T), out EngineSystem? existing))
+        {
+            return null;
+        }
+
+        _slots.Set((T)existing);
+        return (T)existing;
+    }
 
     public void Add(EngineSystem system)
     {
         _byType[system.GetType()] = system;
+
+        // A system may replace another of its type: forget what was looked up before.
+        _slots = new ServiceSlots();
         int index = 0;
         while (index < _systems.Count && _systems[index].Order <= system.Order)
         {

@@ -1,40 +1,58 @@
+using System.Runtime.CompilerServices;
+
 namespace Brickfield.Engine.Core;
 
-/// <summary>The current engine context and the one reset point for process-wide state.</summary>
+/// <summary>
+/// The current world: the engine context the running code belongs to. A host enters its world for every
+/// frame (<see cref="Enter"/>, a struct scope) and between frames through its own <c>Run</c>; a headless
+/// host also binds itself as the home of the flow that created it, so a test's constructor and body see
+/// the same world without entering it. Code outside any host gets a fresh world of its own flow.
+/// </summary>
 public static class World
 {
-    private static readonly List<Action> StaticResets = new();
-    private static EngineContext _context = new();
+    [ThreadStatic]
+    private static EngineContext? _entered;
 
-    public static EngineContext Context => _context;
+    // Inside a frame the entered world is one thread-static read; the rest stays out of line.
+    public static EngineContext Context => _entered ?? HomeOrFresh();
 
     public static T GetSystem<T>()
-        where T : EngineSystem, new() => _context.Systems.Get<T>();
+        where T : EngineSystem, new() => Context.Systems.Get<T>();
 
-    /// <summary>Registers a reset for a static of the game or a module; runs on every <see cref="Reset"/>.</summary>
-    public static void RegisterStaticReset(Action reset)
+    /// <summary>The current world's one <typeparamref name="T"/>, made on first use.</summary>
+    public static T State<T>()
+        where T : class, new() => Context.Slots.GetOrCreate<T>();
+
+    /// <summary>Makes <paramref name="context"/> current on this thread until the scope is disposed.</summary>
+    public static WorldScope Enter(EngineContext context)
     {
-        lock (StaticResets)
-        {
-            StaticResets.Add(reset);
-        }
+        EngineContext? previous = _entered;
+        _entered = context;
+        return new WorldScope(previous);
     }
 
-    /// <summary>Starts a fresh context and clears every registered static.</summary>
-    public static EngineContext Reset(int seed = 0)
+    /// <summary>Binds <paramref name="context"/> as the world of the calling flow (once per host, never per frame).</summary>
+    public static void BindHome(EngineContext context) => HomeFlow.Value.Value = context;
+
+    internal static void Leave(EngineContext? previous) => _entered = previous;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static EngineContext HomeOrFresh()
     {
-        _context = new EngineContext(seed);
-        Action[] resets;
-        lock (StaticResets)
+        AsyncLocal<EngineContext?> flow = HomeFlow.Value;
+        if (flow.Value is EngineContext home)
         {
-            resets = StaticResets.ToArray();
+            return home;
         }
 
-        for (int i = 0; i < resets.Length; i++)
-        {
-            resets[i]();
-        }
+        var context = new EngineContext();
+        flow.Value = context;
+        return context;
+    }
 
-        return _context;
+    // Kept out of this class's own statics, so the per-frame thread-static read needs no initialisation check.
+    private static class HomeFlow
+    {
+        public static readonly AsyncLocal<EngineContext?> Value = new();
     }
 }

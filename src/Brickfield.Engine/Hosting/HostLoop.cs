@@ -16,6 +16,7 @@ public sealed class HostLoop
     public void RunFrame(double realDeltaSeconds)
     {
         EngineContext ctx = Context;
+        using WorldScope scope = World.Enter(ctx);
         TimeState time = ctx.Time;
         time.BeginFrame(realDeltaSeconds);
         ctx.Systems.BeginFrame();

@@ -12,6 +12,9 @@ internal abstract class BusListener
 
     public string Key { get; }
 
+    /// <summary>Stays attached while the component is disabled; only its destruction detaches it.</summary>
+    public bool WhileAlive { get; init; }
+
     public bool Attached => _attachedGeneration >= 0;
 
     public void Attach()

@@ -3,22 +3,17 @@ using Brickfield.Engine.Logging;
 namespace Brickfield.Engine.Messaging;
 
 /// <summary>
-/// Process-wide message bus: string keys, handlers with zero to four typed arguments.
+/// The current world's message bus: string keys, handlers with zero to four typed arguments.
 /// Each key keeps one ordered handler list of a single signature. Handler arrays are
 /// copied on write, so a broadcast walks a fixed snapshot and allocates nothing.
 /// Misuse is logged, never thrown, and leaves the bus unchanged.
 /// </summary>
 public static class Messenger
 {
-    private static readonly Dictionary<string, HandlerList> Keys = new(StringComparer.Ordinal);
-
-    static Messenger()
-    {
-        World.RegisterStaticReset(Cleanup);
-    }
-
     /// <summary>Rises with every <see cref="Cleanup"/>; a listener attached before it has nothing left to remove.</summary>
-    public static int Generation { get; private set; }
+    public static int Generation => World.Context.Bus.Generation;
+
+    private static Dictionary<string, HandlerList> Keys => World.Context.Bus.Keys;
 
     /// <summary>Number of keys that currently have handlers.</summary>
     public static int KeyCount => Keys.Count;
@@ -119,11 +114,7 @@ public static class Messenger
     }
 
     /// <summary>Drops every key with all its handlers.</summary>
-    public static void Cleanup()
-    {
-        Keys.Clear();
-        Generation++;
-    }
+    public static void Cleanup() => World.Context.Bus.Cleanup();
 
     internal static void RegisterTyped<TDelegate>(string key, TDelegate handler)
         where TDelegate : Delegate

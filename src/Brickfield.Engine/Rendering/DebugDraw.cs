@@ -1,33 +1,35 @@
 namespace Brickfield.Engine.Rendering;
 
 /// <summary>
-/// Where modules (physics shapes, navigation) hand in debug shapes; the window draws them after the
-/// scene while <see cref="Enabled"/> is on.
+/// Where modules (physics shapes, navigation) hand in debug shapes; the window draws the current world's
+/// shapes after the scene while <see cref="Enabled"/> is on.
 /// </summary>
 public static class DebugDraw
 {
-    private static readonly List<Action<IDebugDrawer>> Providers = new();
-
-    static DebugDraw()
+    public static bool Enabled
     {
-        World.RegisterStaticReset(() =>
-        {
-            Providers.Clear();
-            Enabled = false;
-        });
+        get => S.Enabled;
+        set => S.Enabled = value;
     }
 
-    public static bool Enabled { get; set; }
+    private static Providers S => World.State<Providers>();
 
-    public static void Register(Action<IDebugDrawer> provider) => Providers.Add(provider);
+    public static void Register(Action<IDebugDrawer> provider) => S.List.Add(provider);
 
-    public static void Unregister(Action<IDebugDrawer> provider) => Providers.Remove(provider);
+    public static void Unregister(Action<IDebugDrawer> provider) => S.List.Remove(provider);
 
     public static void DrawAll(IDebugDrawer drawer)
     {
-        for (int i = 0; i < Providers.Count; i++)
+        List<Action<IDebugDrawer>> providers = S.List;
+        for (int i = 0; i < providers.Count; i++)
         {
-            Providers[i](drawer);
+            providers[i](drawer);
         }
+    }
+
+    private sealed class Providers
+    {
+        public readonly List<Action<IDebugDrawer>> List = new();
+        public bool Enabled;
     }
 }

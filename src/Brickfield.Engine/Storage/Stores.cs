@@ -3,40 +3,47 @@ using Brickfield.Engine.Logging;
 namespace Brickfield.Engine.Storage;
 
 /// <summary>
-/// The stores the game uses. Memory stores until <see cref="Open"/> succeeds; when the data
+/// The stores of the current world. Memory stores until <see cref="Open"/> succeeds; when the data
 /// directory cannot be used, play goes on in memory and <see cref="OpenFailed"/> tells the UI
-/// that progress will not be kept.
+/// that progress will not be kept. A new world starts on empty memory stores.
 /// </summary>
 public static class Stores
 {
-    private static StoreDatabase? _database;
-
-    static Stores()
+    public static IPreferenceStore Preferences
     {
-        World.RegisterStaticReset(ResetForEngine);
+        get => State.Preferences;
+        private set => State.Preferences = value;
     }
 
-    public static IPreferenceStore Preferences { get; private set; } = new MemoryPreferenceStore();
-
-    public static IObjectStore Objects { get; private set; } = new MemoryObjectStore();
+    public static IObjectStore Objects
+    {
+        get => State.Objects;
+        private set => State.Objects = value;
+    }
 
     /// <summary>True while both stores write to the store file.</summary>
-    public static bool IsPersistent => _database != null;
+    public static bool IsPersistent => State.Database != null;
 
     /// <summary>
     /// Why progress is not kept this session, after <see cref="Open"/> or <see cref="OpenReadOnly"/>:
     /// the player should be told. None while saving, and in memory by choice (tests).
     /// </summary>
-    public static StoreNotice Notice { get; private set; }
+    public static StoreNotice Notice
+    {
+        get => State.Notice;
+        private set => State.Notice = value;
+    }
 
     /// <summary>True when progress will not be kept this session (see <see cref="Notice"/> for why).</summary>
     public static bool OpenFailed => Notice != StoreNotice.None;
 
     /// <summary>The store file in use, or null in memory.</summary>
-    public static string? DatabasePath => _database?.Path;
+    public static string? DatabasePath => State.Database?.Path;
 
     /// <summary>How long a store statement waits for a file another process holds, unless asked otherwise.</summary>
     public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(2);
+
+    private static StoreState State => World.State<StoreState>();
 
     /// <summary>
     /// Opens (creating when needed) the store file in <paramref name="dataDirectory"/>.
@@ -95,7 +102,7 @@ public static class Stores
             return false;
         }
 
-        _database = database;
+        State.Database = database;
         return true;
     }
 
@@ -118,23 +125,23 @@ public static class Stores
     }
 
     /// <summary>Groups the changes made while the result is held into one transaction (see <see cref="StoreTransaction"/>).</summary>
-    public static StoreTransaction Transaction() => new(_database);
+    public static StoreTransaction Transaction() => new(State.Database);
 
     /// <summary>Folds the journal into the store file, so the file alone holds the save (level end, exit).</summary>
-    public static void Checkpoint() => _database?.Checkpoint();
+    public static void Checkpoint() => State.Database?.Checkpoint();
 
     /// <summary>Checkpoints and closes the store file (a clean exit); memory stores from then on.</summary>
     public static void Close()
     {
-        _database?.Checkpoint();
+        State.Database?.Checkpoint();
         UseMemory();
     }
 
     /// <summary>Closes any store file and starts empty memory stores.</summary>
     public static void UseMemory()
     {
-        _database?.Dispose();
-        _database = null;
+        State.Database?.Dispose();
+        State.Database = null;
         Notice = StoreNotice.None;
         Preferences = new MemoryPreferenceStore();
         Objects = new MemoryObjectStore();
@@ -152,21 +159,6 @@ public static class Stores
         else
         {
             Notice = notice == StoreNotice.ReadOnly ? StoreNotice.NotOpened : notice;
-        }
-    }
-
-    /// <summary>
-    /// Engine reset: memory stores start empty again; a store file the host opened stays open,
-    /// so a reset can never quietly turn saving off, and a failed open stays reported. Progress read
-    /// from a file that cannot be written is kept too: it is the player's save.
-    /// </summary>
-    internal static void ResetForEngine()
-    {
-        if (!IsPersistent && Notice is not (StoreNotice.ReadOnly or StoreNotice.InUse))
-        {
-            StoreNotice notice = Notice;
-            UseMemory();
-            Notice = notice;
         }
     }
 }

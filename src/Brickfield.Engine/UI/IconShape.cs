@@ -15,5 +15,4 @@ public enum IconShape
     Gear,
     ArrowUp,
     Lock,
-    Coin,
 }

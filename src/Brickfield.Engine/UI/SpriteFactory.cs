@@ -18,7 +18,9 @@ public static class SpriteFactory
 
     // Wide gaps keep neighbours from bleeding into each other at the smaller mipmap levels.
     private const int AtlasGap = 12;
-    private static Atlas? _atlas;
+
+    // Built once on first use, whichever thread asks first; immutable afterwards.
+    private static readonly Lazy<Atlas> SharedAtlas = new(BuildAtlas);
 
     /// <summary>Shadow border (item units) per unit of shadow spread: the fade spans twice the spread.</summary>
     internal const float ShadowBorderPerSpread = 2f;
@@ -35,7 +37,7 @@ public static class SpriteFactory
     public static Sprite Icon(IconShape shape) => Shared.Icons[shape];
 
     // Every built-in picture lives on one texture: the painter then switches textures only for text.
-    private static Atlas Shared => _atlas ??= BuildAtlas();
+    private static Atlas Shared => SharedAtlas.Value;
 
     /// <summary>A white rounded rectangle of the given pixel size, unsliced (badges, pills).</summary>
     public static Sprite RoundedRect(int width, int height, int radius)
@@ -187,45 +189,9 @@ public static class SpriteFactory
             _ => (x, y) => Len(x - c, y - c) - c + 2f,
         };
 
-        if (shape == IconShape.Coin)
-        {
-            DrawCoin(image);
-        }
-        else
-        {
-            Fill(image, sdf, Color.White);
-        }
+        Fill(image, sdf, Color.White);
 
         return new Sprite(image, default, shape.ToString());
-    }
-
-    private static void DrawCoin(Texture image)
-    {
-        int n = image.Width;
-        float c = n * 0.5f;
-        Color rim = Color.FromHex("#B8860B");
-        Color face = Color.FromHex("#F5C542");
-        Color shine = Color.FromHex("#FFE38A");
-        for (int y = 0; y < n; y++)
-        {
-            for (int x = 0; x < n; x++)
-            {
-                float px = x + 0.5f;
-                float py = y + 0.5f;
-                float d = Len(px - c, py - c);
-                float outer = Coverage(d - (c - 2f));
-                if (outer <= 0f)
-                {
-                    image.SetPixel(x, y, Color.Clear);
-                    continue;
-                }
-
-                Color col = Color.Lerp(rim, face, Coverage(d - c * 0.8f));
-                col = Color.Lerp(col, rim, Coverage(MathF.Abs(d - c * 0.62f) - c * 0.05f));
-                col = Color.Lerp(col, shine, Coverage(Len(px - c * 0.72f, py - c * 0.66f) - c * 0.16f) * 0.8f);
-                image.SetPixel(x, y, new Color(col.R, col.G, col.B, outer));
-            }
-        }
     }
 
     private static void Fill(Texture image, Func<float, float, float> sdf, Color color)

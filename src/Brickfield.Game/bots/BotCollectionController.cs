@@ -21,12 +21,12 @@ public sealed class BotCollectionController : CollectionController
             return;
         }
 
-        if (_allParts.Count == 1)
+        if (_stack.Count == 1)
         {
             _animationController?.SetHaveCargo(true);
         }
 
-        if (_allParts.Count == _capacity)
+        if (_stack.Count == _capacity)
         {
             _movementController?.MoveToOffload(false);
         }

@@ -22,9 +22,9 @@ public sealed class BotOffloadController : OffloadController
     }
 
     /// <summary>The type of the part a receiver would get next; none when empty.</summary>
-    public PartType? TopType => _allParts.Count > 0 ? _allParts[^1].partType : null;
+    public PartType? TopType => _stack.Top?.partType;
 
-    public int Count => _allParts.Count;
+    public int Count => _stack.Count;
 
     protected override void Awake()
     {
@@ -34,7 +34,7 @@ public sealed class BotOffloadController : OffloadController
             return;
         }
 
-        _allParts = collectionController.AllParts;
+        ShareStack(collectionController);
     }
 
     public override bool TryOffloadPartByType(PartType partType, out Part? outPart, bool isForItem) => TryOffloadPart(out outPart);
@@ -42,20 +42,14 @@ public sealed class BotOffloadController : OffloadController
     public override bool TryOffloadPart(out Part? outPart)
     {
         outPart = null;
-        if (_allParts.Count == 0)
+        Part? part = _stack.Top;
+        if (part == null)
         {
             return false;
         }
 
-        int index = _allParts.Count - 1;
-        Part part = _allParts[index];
-        if (StartsItsLayer(part))
-        {
-            MoveDownParts(part.height, index + 1);
-        }
-
-        _allParts.RemoveAt(index);
-        if (_allParts.Count == 0)
+        TakeOff(part);
+        if (_stack.Count == 0)
         {
             _animationController?.SetHaveCargo(false);
             _movementController?.MoveToCollect(false);

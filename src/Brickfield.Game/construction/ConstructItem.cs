@@ -188,6 +188,19 @@ public sealed class ConstructItem : Component
         OnFullActivation?.Invoke();
     }
 
+    /// <summary>Scene set-up of what the item takes and the pieces it is made of.</summary>
+    public void SetUp(ConstructItemSettings settings)
+    {
+        _type = settings.Type;
+        _totalPartsCount = settings.TotalPartsCount;
+        _minY = settings.MinY;
+        _maxY = settings.MaxY;
+        _trigger = settings.Trigger;
+        _meshRenderer = settings.MeshRenderer;
+        _collider = settings.Collider;
+        _itemUI = settings.ItemUI;
+    }
+
     protected override void Awake()
     {
         float multiplier = AnalyticsManager.Instance?.ConstructionPartsMultiplier ?? 1f;

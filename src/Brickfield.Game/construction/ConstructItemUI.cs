@@ -18,6 +18,14 @@ public sealed class ConstructItemUI : Component
 
     private Vector3 _startPanelScale = Vector3.One;
 
+    /// <summary>Scene set-up: the label's panel, its part icon and its count.</summary>
+    public void SetUp(Transform panel, Image icon, Text text)
+    {
+        _panel = panel;
+        _icon = icon;
+        _text = text;
+    }
+
     public void SetIcon(Sprite? sprite)
     {
         if (_icon is null)

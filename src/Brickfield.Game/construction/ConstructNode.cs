@@ -27,7 +27,6 @@ public sealed class ConstructNode : Component
 
     private readonly List<ConstructItem> _waitingFor = new();
     private Action<ConstructItem>? _itemHandler;
-    private Action<int>? _levelClosedHandler;
 
     /// <summary>Invoked each time the node's object is activated.</summary>
     public Action? OnEnabled { get; private set; }
@@ -38,6 +37,14 @@ public sealed class ConstructNode : Component
     public int Level => _level;
 
     public void SetOnEnabledCallback(Action? callback) => OnEnabled = callback;
+
+    /// <summary>Scene set-up of the graph: the nodes this one opens and hides, and the items it waits for.</summary>
+    public void SetUp(IEnumerable<ConstructNode> nodes, IEnumerable<ConstructNode> hideNodes, IEnumerable<ConstructItem> requiredItems)
+    {
+        _nodes.AddRange(nodes);
+        _hideNodes.AddRange(hideNodes);
+        _requiredItems.AddRange(requiredItems);
+    }
 
     /// <summary>Completes now if every required item is built; otherwise waits for the missing ones.</summary>
     public void TryComplete()
@@ -90,8 +97,8 @@ public sealed class ConstructNode : Component
 
     protected override void Start()
     {
-        _levelClosedHandler = OnLevelClosed;
-        Messenger.Register(MessagesKeys.CLOSE_CURRENT_LEVEL, _levelClosedHandler);
+        // The closed stage is deactivated before the broadcast: the node must hear it while inactive.
+        ListenWhileAlive<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, OnLevelClosed);
         if (_completeOnStart)
         {
             TryComplete();
@@ -100,12 +107,6 @@ public sealed class ConstructNode : Component
 
     protected override void OnDestroy()
     {
-        if (_levelClosedHandler is not null)
-        {
-            Messenger.Remove(MessagesKeys.CLOSE_CURRENT_LEVEL, _levelClosedHandler);
-            _levelClosedHandler = null;
-        }
-
         StopWaiting();
     }
 

@@ -24,8 +24,6 @@ public sealed class ConstructionManager : Component
     private string _buildingKey = string.Empty;
     private string _partsKey = string.Empty;
     private int _itemsBuiltCount;
-    private Action<ConstructNode>? _nodeHandler;
-    private Action<BuildingsType>? _pickerHandler;
 
     public List<ConstructItem> Items => _items;
 
@@ -53,10 +51,20 @@ public sealed class ConstructionManager : Component
         Messenger.Broadcast(MessagesKeys.ON_LEVEL_ITEMS_COUNT_SET, _items.Count);
     }
 
+    /// <summary>Scene set-up: the building's type, its items in the order of the stored record, and the nodes it opens first.</summary>
+    public void SetUp(BuildingsType type, IEnumerable<ConstructItem> items, IEnumerable<ConstructNode> rootNodes)
+    {
+        _type = type;
+        _items.AddRange(items);
+        _rootNodes.AddRange(rootNodes);
+    }
+
     protected override void Awake()
     {
         _buildingKey = CONSTR_KEY + _type;
         _partsKey = ITEM_PART_KEY + _type;
+        ListenWhileEnabled<ConstructNode>(MessagesKeys.ON_NODE_COMPLETED, OnNodeCompleted);
+        ListenWhileEnabled<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, OnPickerSelected);
         _itemsDict = new Dictionary<int, int>();
         for (int i = 0; i < _items.Count; i++)
         {
@@ -69,20 +77,6 @@ public sealed class ConstructionManager : Component
             item.OnComplete += OnItemBuilt;
             item.OnAddPart += OnPartAdded;
         }
-    }
-
-    protected override void OnEnable()
-    {
-        _nodeHandler ??= OnNodeCompleted;
-        _pickerHandler ??= OnPickerSelected;
-        Messenger.Register(MessagesKeys.ON_NODE_COMPLETED, _nodeHandler);
-        Messenger.Register(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, _pickerHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.ON_NODE_COMPLETED, _nodeHandler!);
-        Messenger.Remove(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, _pickerHandler!);
     }
 
     private void ActivateRootNodes()

@@ -17,20 +17,15 @@ public sealed class ConstructionSaverManager : Component
     internal LevelsEnum levelEnum;
 
     private List<int> _savedIndices = new();
-    private Action<ConstructionSaver>? _saverHandler;
 
     public List<ConstructionSaver> SaversList => _saversList;
 
     private string RecordId => BUILT_KEY + levelEnum;
 
-    protected override void OnEnable()
-    {
-        _saverHandler ??= OnSaverReady;
-        Messenger.Register(MessagesKeys.CONSTRUCTION_READY_FOR_SAVE, _saverHandler);
-        _savedIndices = Stores.Objects.Load(RecordId, new List<int>());
-    }
+    protected override void Awake() =>
+        ListenWhileEnabled<ConstructionSaver>(MessagesKeys.CONSTRUCTION_READY_FOR_SAVE, OnSaverReady);
 
-    protected override void OnDisable() => Messenger.Remove(MessagesKeys.CONSTRUCTION_READY_FOR_SAVE, _saverHandler!);
+    protected override void OnEnable() => _savedIndices = Stores.Objects.Load(RecordId, new List<int>());
 
     protected override void Start()
     {

@@ -20,8 +20,6 @@ public sealed class ConvertingConveer : Conveer
     private const float MoveShare = 0.45f;
     private const float KnivesShare = 0.3f;
 
-    static ConvertingConveer() => World.RegisterStaticReset(() => IsBoosted = false);
-
     private PartType _convertFrom;
     private PartType _convertTo = PartType.Block;
     private float _convertingTime = 10f;
@@ -63,7 +61,11 @@ public sealed class ConvertingConveer : Conveer
     private WaitSeconds? _intervalWait;
 
     /// <summary>The converting-speed booster is on; shared by every converter.</summary>
-    public static bool IsBoosted { get; private set; }
+    public static bool IsBoosted
+    {
+        get => World.State<Boost>().On;
+        private set => World.State<Boost>().On = value;
+    }
 
     /// <summary>The start bonus, set by the converter spot; run once, when the converter starts.</summary>
     public Action? OnStart { get; set; }
@@ -673,4 +675,9 @@ public sealed class ConvertingConveer : Conveer
     }
 
     private void UpdateInputCounter() => _itemUI?.SetPartsText(_inputObjects.Count, _maxInput);
+
+    private sealed class Boost
+    {
+        public bool On;
+    }
 }

@@ -25,6 +25,7 @@ public sealed class BuyableBot : BuyableObject
     private GameObject? _table;
 
     private Action<ConstructItem>? _secondBotHandler;
+    private int _secondBotGeneration = -1;
     private Action? _firstBotHandler;
     private Action? _stopArrowOnce;
 
@@ -101,7 +102,7 @@ public sealed class BuyableBot : BuyableObject
             if (level == 2)
             {
                 Show(_hideObject, false);
-                Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler);
+                ListenForSecondBot();
             }
             else if (level == 0 || level == 1)
             {
@@ -153,8 +154,7 @@ public sealed class BuyableBot : BuyableObject
 
         if (DataController.Level == 2 && _id == 1 && !DataController.IsConverterBought(1))
         {
-            Messenger.Remove(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
-            Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
+            ListenForSecondBot();
             return;
         }
 
@@ -165,9 +165,31 @@ public sealed class BuyableBot : BuyableObject
         }
     }
 
+    // Registered once per bus: a clean-up of the bus in between leaves nothing to remove.
+    private void ListenForSecondBot()
+    {
+        if (_secondBotGeneration == Messenger.Generation)
+        {
+            return;
+        }
+
+        Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
+        _secondBotGeneration = Messenger.Generation;
+    }
+
+    private void StopListeningForSecondBot()
+    {
+        if (_secondBotGeneration == Messenger.Generation)
+        {
+            Messenger.Remove(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
+        }
+
+        _secondBotGeneration = -1;
+    }
+
     private void EnableSecondBotOnSecondLevel(ConstructItem item)
     {
-        Messenger.Remove(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
+        StopListeningForSecondBot();
         Show(_hideObject, true);
         if (DataController.Level != 2 || _id != 1 || _camera == null || _isBought || _hideObject == null)
         {

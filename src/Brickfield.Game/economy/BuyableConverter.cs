@@ -31,6 +31,7 @@ public sealed class BuyableConverter : BuyableObject
     private ConvertingConveer? _conveer;
 
     private Action<ConstructItem>? _revealHandler;
+    private int _brickRevealGeneration = -1;
 
     public int Id => _id;
 
@@ -94,7 +95,7 @@ public sealed class BuyableConverter : BuyableObject
         else if (level == 2 && _id == 1)
         {
             Show(_objectToHide, false);
-            Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _revealHandler);
+            ListenForBrickReveal();
         }
         else
         {
@@ -117,6 +118,18 @@ public sealed class BuyableConverter : BuyableObject
     /// <summary>Runs the reveal at once.</summary>
     public void Invoke() => Enable(null);
 
+    // Registered once per bus: asking again, or after a clean-up of the bus, never logs a removal fault.
+    private void ListenForBrickReveal()
+    {
+        if (_brickRevealGeneration == Messenger.Generation)
+        {
+            return;
+        }
+
+        Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _revealHandler!);
+        _brickRevealGeneration = Messenger.Generation;
+    }
+
     private void Reenable(int stage)
     {
         int level = DataController.Level;
@@ -127,8 +140,7 @@ public sealed class BuyableConverter : BuyableObject
 
         if (level == 2 && _id == 1)
         {
-            Messenger.Remove(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _revealHandler!);
-            Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _revealHandler!);
+            ListenForBrickReveal();
             return;
         }
 

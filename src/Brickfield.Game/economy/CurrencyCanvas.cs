@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
-using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Economy;
 
@@ -30,7 +29,7 @@ public sealed class CurrencyCanvas : Component
     {
         if (_text != null)
         {
-            _text.Value = DataController.Currency.ToString(CultureInfo.InvariantCulture);
+            _text.Value = Wallet.Balance.ToString(CultureInfo.InvariantCulture);
         }
 
         if (_background == null)

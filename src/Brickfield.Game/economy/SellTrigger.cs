@@ -27,7 +27,6 @@ public sealed class SellTrigger : Component
     private int _rewardMultiplier = 1;
     private TimedTask? _sellingCor;
 
-    private Action<BoostType, bool>? _boosterHandler;
     private WaitRealSeconds? _wait;
 
     public int RewardMultiplier => _rewardMultiplier;
@@ -50,16 +49,11 @@ public sealed class SellTrigger : Component
         set => _sellPoint = value;
     }
 
-    protected override void OnEnable()
-    {
-        _boosterHandler ??= OnBoosterStateChanged;
-        Messenger.Register(MessagesKeys.ON_BOOSTER_STATE_CHANGED, _boosterHandler);
-    }
+    protected override void Awake() =>
+        ListenWhileEnabled<BoostType, bool>(MessagesKeys.ON_BOOSTER_STATE_CHANGED, OnBoosterStateChanged);
 
     protected override void OnDisable()
     {
-        Messenger.Remove(MessagesKeys.ON_BOOSTER_STATE_CHANGED, _boosterHandler!);
-
         // The run's task ends with the object; without this the zone would never sell again.
         _sellingCor = null;
     }

@@ -14,7 +14,11 @@ public static class Wallet
     public static int Balance => DataController.Currency;
 
     /// <summary>The most recent applied change (old, new, source), for whoever reacts to the broadcast.</summary>
-    public static CurrencyChange LastChange { get; private set; }
+    public static CurrencyChange LastChange
+    {
+        get => World.State<Record>().Last;
+        private set => World.State<Record>().Last = value;
+    }
 
     /// <summary>Adds an earning; returns the amount actually added (less than asked at the top).</summary>
     public static int Add(int amount, CurrencySource source)
@@ -61,5 +65,10 @@ public static class Wallet
         LastChange = new CurrencyChange(old, now, source);
         Messenger.Broadcast(MessagesKeys.ON_CURRENCY_CHANGED);
         return now - old;
+    }
+
+    private sealed class Record
+    {
+        public CurrencyChange Last;
     }
 }

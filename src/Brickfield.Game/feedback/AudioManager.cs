@@ -13,8 +13,6 @@ public sealed class AudioManager : Component
     private const float OnDb = 0f;
     private const float OffDb = -80f;
 
-    private static AudioManager? _instance;
-
     internal AudioMixer? _mixer;
     internal SettingsManager? _settingsManager;
     internal AudioSource? _backMusicAudioSource;
@@ -26,21 +24,16 @@ public sealed class AudioManager : Component
     private readonly Dictionary<BackSoundEnum, BackMusicModel> _musicDict = new();
     private bool _subscribed;
 
-    static AudioManager()
-    {
-        World.RegisterStaticReset(static () => _instance = null);
-    }
-
     public static AudioManager? Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            if (Slot<AudioManager>.Value is null || Slot<AudioManager>.Value.IsDestroyed)
             {
-                _instance = FindObjectOfType<AudioManager>();
+                Slot<AudioManager>.Value = FindObjectOfType<AudioManager>();
             }
 
-            return _instance;
+            return Slot<AudioManager>.Value;
         }
     }
 
@@ -96,6 +89,17 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>Scene set-up: the mixer, the settings it follows, the music source with its themes, and the named effects.</summary>
+    public void SetUp(AudioMixer mixer, SettingsManager settingsManager, AudioSource backMusicAudioSource,
+        IEnumerable<AudioClip> mainTheams, IEnumerable<SoundModel> soundModels)
+    {
+        _mixer = mixer;
+        _settingsManager = settingsManager;
+        _backMusicAudioSource = backMusicAudioSource;
+        _mainTheams.AddRange(mainTheams);
+        _soundModels.AddRange(soundModels);
+    }
+
     protected override void Awake()
     {
         if (_settingsManager is not null)
@@ -137,9 +141,9 @@ public sealed class AudioManager : Component
             _settingsManager.SettingsUpdatedAction -= OnSettingsChanged;
         }
 
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(Slot<AudioManager>.Value, this))
         {
-            _instance = null;
+            Slot<AudioManager>.Value = null;
         }
     }
 

@@ -19,6 +19,16 @@ public abstract class SettingsToggleButton : Component
     /// <summary>Flips the setting; returns its new state.</summary>
     protected abstract bool Flip(SettingsManager settings);
 
+    /// <summary>Scene set-up: the switch's button and picture, its on and off sprites, and the settings it flips.</summary>
+    public void SetUp(Button button, Image image, Sprite enableSprite, Sprite disableSprite, SettingsManager settingsManager)
+    {
+        _button = button;
+        _image = image;
+        _enableSprite = enableSprite;
+        _disableSprite = disableSprite;
+        _settingsManager = settingsManager;
+    }
+
     protected override void Awake()
     {
         if (_settingsManager is null)

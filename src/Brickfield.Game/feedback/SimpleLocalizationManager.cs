@@ -12,13 +12,12 @@ public sealed class SimpleLocalizationManager : Component
 
     private LanguagesEnum _currentLanguage;
 
-    static SimpleLocalizationManager()
-    {
-        World.RegisterStaticReset(() => LanguageOverride = null);
-    }
-
     /// <summary>A language asked for on the command line; it wins over the device language.</summary>
-    public static string? LanguageOverride { get; set; }
+    public static string? LanguageOverride
+    {
+        get => World.State<Override>().Language;
+        set => World.State<Override>().Language = value;
+    }
 
     public LanguagesEnum CurrentLanguage => _currentLanguage;
 
@@ -85,5 +84,10 @@ public sealed class SimpleLocalizationManager : Component
             ? ParseLanguage(requested)
             : FromDeviceLanguage(CultureInfo.CurrentUICulture);
         localization.Language = _currentLanguage.ToString();
+    }
+
+    private sealed class Override
+    {
+        public string? Language;
     }
 }

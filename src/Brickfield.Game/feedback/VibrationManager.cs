@@ -6,12 +6,11 @@ namespace Brickfield.Game.Feedback;
 /// <summary>Haptic pulses, played only while vibration is on.</summary>
 public static class VibrationManager
 {
-    static VibrationManager()
+    public static bool IsVibroOn
     {
-        World.RegisterStaticReset(static () => IsVibroOn = true);
+        get => !World.State<Switch>().Off;
+        private set => World.State<Switch>().Off = !value;
     }
-
-    public static bool IsVibroOn { get; private set; } = true;
 
     public static void EnableVibro(bool isOn) => IsVibroOn = isOn;
 
@@ -31,5 +30,10 @@ public static class VibrationManager
             // A pulse is decoration; nothing it does may reach the game.
             Log.Warning("Vibration failed: " + e.Message);
         }
+    }
+
+    private sealed class Switch
+    {
+        public bool Off;
     }
 }

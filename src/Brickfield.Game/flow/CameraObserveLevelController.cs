@@ -10,21 +10,7 @@ public sealed class CameraObserveLevelController : Component
     public const string ObserveLevelParameter = "Observe_Level";
 
     internal Animator? _animator;
-    private Action<int>? _setLevel;
-
-    protected override void Awake()
-    {
-        _setLevel = SetLevel;
-        Messenger.Register(MessagesKeys.SET_LEVEL_CAMERA, _setLevel);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_setLevel != null)
-        {
-            Messenger.Remove(MessagesKeys.SET_LEVEL_CAMERA, _setLevel);
-        }
-    }
+    protected override void Awake() => ListenWhileAlive<int>(MessagesKeys.SET_LEVEL_CAMERA, SetLevel);
 
     private void SetLevel(int level) => _animator?.SetInteger(ObserveLevelParameter, level);
 }

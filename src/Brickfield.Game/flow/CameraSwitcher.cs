@@ -6,7 +6,7 @@ namespace Brickfield.Game.Flow;
 
 /// <summary>
 /// The one place that decides which virtual camera is live: the standing cameras (main, bulldozer,
-/// road roller), cameras lent by components, and a queue of timed visits. The state is process-wide and
+/// road roller), cameras lent by components, and a queue of timed visits. The state belongs to the world and
 /// outlives scene reloads; <see cref="Clear"/> resets it before the gameplay scene starts over.
 /// </summary>
 public sealed class CameraSwitcher : Component
@@ -14,34 +14,21 @@ public sealed class CameraSwitcher : Component
     public const int LivePriority = 15;
     public const int IdlePriority = 0;
 
-    private static readonly List<VirtualCamera> _cameras = new();
-    private static readonly Queue<QueueItem> _queue = new();
-    private static VirtualCamera? _activeCamera;
-    private static VirtualCamera? _mainCamera;
-    private static VirtualCamera? _bulldozerCamera;
-    private static VirtualCamera? _roadrollerCamera;
-    private static float _transitionTime = 1f;
-    private static bool _isQueueProcessing;
-    private static bool _mainCameraRequested;
-    private static bool _bulldozerCameraRequested;
-    private static bool _roadrollerCameraRequested;
-
     internal CameraBrain? _brain;
 
-    static CameraSwitcher()
+    public static CameraSwitcher? Instance
     {
-        World.RegisterStaticReset(ResetState);
+        get => S.Instance;
+        private set => S.Instance = value;
     }
 
-    public static CameraSwitcher? Instance { get; private set; }
+    public static float TransitionTime => S.TransitionTime;
 
-    public static float TransitionTime => _transitionTime;
+    public static bool IsQueueProcessing => S.IsQueueProcessing;
 
-    public static bool IsQueueProcessing => _isQueueProcessing;
+    public static IReadOnlyList<VirtualCamera> RegisteredCameras => S.Cameras;
 
-    public static IReadOnlyList<VirtualCamera> RegisteredCameras => _cameras;
-
-    public static int QueuedVisits => _queue.Count;
+    public static int QueuedVisits => S.Queue.Count;
 
     protected override void Awake()
     {
@@ -56,11 +43,11 @@ public sealed class CameraSwitcher : Component
 
         if (_brain != null)
         {
-            _transitionTime = _brain.DefaultBlend.Duration;
+            S.TransitionTime = _brain.DefaultBlend.Duration;
         }
 
         // Visits asked for while no switcher was alive wait for this one.
-        if (Instance == this && _queue.Count > 0 && !_isQueueProcessing)
+        if (Instance == this && S.Queue.Count > 0 && !S.IsQueueProcessing)
         {
             StartTask(ProcessQueue());
         }
@@ -78,13 +65,13 @@ public sealed class CameraSwitcher : Component
     public static void SwitchCamera(VirtualCamera camera, Action? callback)
     {
         camera.Priority = LivePriority;
-        _activeCamera = camera;
-        for (int i = _cameras.Count - 1; i >= 0; i--)
+        S.ActiveCamera = camera;
+        for (int i = S.Cameras.Count - 1; i >= 0; i--)
         {
-            VirtualCamera registered = _cameras[i];
+            VirtualCamera registered = S.Cameras[i];
             if (registered == null)
             {
-                _cameras.RemoveAt(i);
+                S.Cameras.RemoveAt(i);
                 continue;
             }
 
@@ -96,15 +83,15 @@ public sealed class CameraSwitcher : Component
 
         if (callback != null)
         {
-            Tweens.Sequence().AppendInterval(_transitionTime).AppendCallback(callback);
+            Tweens.Sequence().AppendInterval(S.TransitionTime).AppendCallback(callback);
         }
     }
 
     /// <summary>Queues a visit; note that the exit callback comes before the enter callback here.</summary>
     public static void SwitchCameraForSeconds(VirtualCamera camera, float seconds, Action? OnExitCallback, Action? OnEnterCallback)
     {
-        _queue.Enqueue(new QueueItem(camera, seconds, OnEnterCallback, OnExitCallback));
-        if (_isQueueProcessing)
+        S.Queue.Enqueue(new QueueItem(camera, seconds, OnEnterCallback, OnExitCallback));
+        if (S.IsQueueProcessing)
         {
             return;
         }
@@ -121,98 +108,98 @@ public sealed class CameraSwitcher : Component
     /// <summary>Back to the player's camera, unless timed visits are playing.</summary>
     public static void SwitchToMain(Action? callback)
     {
-        if (_isQueueProcessing)
+        if (S.IsQueueProcessing)
         {
             return;
         }
 
-        if (_mainCamera != null)
+        if (S.MainCamera != null)
         {
-            SwitchCamera(_mainCamera, callback);
+            SwitchCamera(S.MainCamera, callback);
         }
         else
         {
-            _mainCameraRequested = true;
+            S.MainCameraRequested = true;
         }
     }
 
     public static void SwitchToBulldozerCam()
     {
-        if (_bulldozerCamera != null)
+        if (S.BulldozerCamera != null)
         {
-            SwitchCamera(_bulldozerCamera, null);
+            SwitchCamera(S.BulldozerCamera, null);
         }
         else
         {
-            _bulldozerCameraRequested = true;
+            S.BulldozerCameraRequested = true;
         }
     }
 
     public static void SwitchToRoadrollerCam()
     {
-        if (_roadrollerCamera != null)
+        if (S.RoadrollerCamera != null)
         {
-            SwitchCamera(_roadrollerCamera, null);
+            SwitchCamera(S.RoadrollerCamera, null);
         }
         else
         {
-            _roadrollerCameraRequested = true;
+            S.RoadrollerCameraRequested = true;
         }
     }
 
     public static void SetMainCamera(VirtualCamera camera)
     {
-        _mainCamera = camera;
-        _cameras.Add(camera);
-        if (_mainCameraRequested)
+        S.MainCamera = camera;
+        S.Cameras.Add(camera);
+        if (S.MainCameraRequested)
         {
-            _mainCameraRequested = false;
+            S.MainCameraRequested = false;
             SwitchCamera(camera, null);
         }
     }
 
     public static void SetBulldozerCamera(VirtualCamera camera)
     {
-        _bulldozerCamera = camera;
-        _cameras.Add(camera);
-        if (_bulldozerCameraRequested)
+        S.BulldozerCamera = camera;
+        S.Cameras.Add(camera);
+        if (S.BulldozerCameraRequested)
         {
-            _bulldozerCameraRequested = false;
+            S.BulldozerCameraRequested = false;
             SwitchCamera(camera, null);
         }
     }
 
     public static void SetRoadrollerCamera(VirtualCamera camera)
     {
-        _roadrollerCamera = camera;
-        _cameras.Add(camera);
-        if (_roadrollerCameraRequested)
+        S.RoadrollerCamera = camera;
+        S.Cameras.Add(camera);
+        if (S.RoadrollerCameraRequested)
         {
-            _roadrollerCameraRequested = false;
+            S.RoadrollerCameraRequested = false;
             SwitchCamera(camera, null);
         }
     }
 
     public static void Register(VirtualCamera camera)
     {
-        _cameras.Add(camera);
+        S.Cameras.Add(camera);
         camera.Priority = IdlePriority;
     }
 
     public static void Unregister(VirtualCamera camera)
     {
-        _cameras.Remove(camera);
+        S.Cameras.Remove(camera);
         camera.Priority = IdlePriority;
     }
 
-    public static bool IsActiveCamera(VirtualCamera camera) => _activeCamera != null && ReferenceEquals(camera, _activeCamera);
+    public static bool IsActiveCamera(VirtualCamera camera) => S.ActiveCamera != null && ReferenceEquals(camera, S.ActiveCamera);
 
     /// <summary>Forgets lent cameras and pending visits; the standing cameras and requests stay.</summary>
     public static void Clear()
     {
-        _cameras.Clear();
-        _queue.Clear();
-        _isQueueProcessing = false;
+        S.Cameras.Clear();
+        S.Queue.Clear();
+        S.IsQueueProcessing = false;
         if (Instance != null)
         {
             Instance.StopAllTasks();
@@ -221,20 +208,20 @@ public sealed class CameraSwitcher : Component
 
     private IEnumerator ProcessQueue()
     {
-        _isQueueProcessing = true;
-        VirtualCamera? returnTo = _activeCamera;
-        while (_queue.Count > 0)
+        S.IsQueueProcessing = true;
+        VirtualCamera? returnTo = S.ActiveCamera;
+        while (S.Queue.Count > 0)
         {
-            QueueItem item = _queue.Dequeue();
+            QueueItem item = S.Queue.Dequeue();
             SwitchCamera(item.Camera, null);
-            yield return new WaitSeconds(_transitionTime);
+            yield return new WaitSeconds(S.TransitionTime);
             item.OnEnterCallback?.Invoke();
             yield return new WaitSeconds(item.Time);
             item.OnExitCallback?.Invoke();
         }
 
-        _isQueueProcessing = false;
-        if (returnTo != null && (ReferenceEquals(returnTo, _mainCamera) || ReferenceEquals(returnTo, _bulldozerCamera) || ReferenceEquals(returnTo, _roadrollerCamera)))
+        S.IsQueueProcessing = false;
+        if (returnTo != null && (ReferenceEquals(returnTo, S.MainCamera) || ReferenceEquals(returnTo, S.BulldozerCamera) || ReferenceEquals(returnTo, S.RoadrollerCamera)))
         {
             SwitchCamera(returnTo, null);
         }
@@ -244,19 +231,5 @@ public sealed class CameraSwitcher : Component
         }
     }
 
-    private static void ResetState()
-    {
-        Instance = null;
-        _cameras.Clear();
-        _queue.Clear();
-        _activeCamera = null;
-        _mainCamera = null;
-        _bulldozerCamera = null;
-        _roadrollerCamera = null;
-        _transitionTime = 1f;
-        _isQueueProcessing = false;
-        _mainCameraRequested = false;
-        _bulldozerCameraRequested = false;
-        _roadrollerCameraRequested = false;
-    }
+    private static CameraSwitcherState S => World.State<CameraSwitcherState>();
 }

@@ -33,6 +33,24 @@ public sealed class LevelController : Component
 
     public GameObject? LevelPickerController => _levelPickerController;
 
+    /// <summary>Scene set-up: the stage's two scenery sets, its record of finished buildings and its spawn points.</summary>
+    public void SetUp(GameObject destroyingLevel, GameObject buildingLevel, ConstructionSaverManager? levelConstructionSaver, StageSpawnPoints points)
+    {
+        _destroyingLevel = destroyingLevel;
+        _buildingLevel = buildingLevel;
+        _levelConstructionSaver = levelConstructionSaver;
+        _playerSpawnPoint = points.Player;
+        _partSpawnerSpawnPoint = points.PartSpawner;
+        _sellTriggerSpawnPoint = points.SellTrigger;
+        _blocksConverterSpawnPoint = points.BlocksConverter;
+        _bricksCoverterSpawnPoint = points.BricksConverter;
+        _botsShopSpawnPoint = points.BotsShop;
+        _botsOffloadingPointSpawnPoint = points.BotsOffloadingPoint;
+        _cartPoint = points.Cart;
+        _upgradeShopPoint = points.UpgradeShop;
+        _bulldozerPoint = points.Bulldozer;
+    }
+
     public ConstructionSaverManager? LevelConstructionSaver => _levelConstructionSaver;
 
     public bool IsStatesSaved => _isStatesSaved;

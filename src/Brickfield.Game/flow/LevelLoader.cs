@@ -31,30 +31,22 @@ public sealed class LevelLoader : Component
 
     public bool GlobalMapOnFirstLevel => _globalMapOnFirstLevel;
 
-    protected override void OnEnable()
+    /// <summary>Scene set-up: the shared movable objects, the screens it drives, and the stages in order.</summary>
+    public void SetUp(SpawnConfiguration spawnConfig, UIController uiController, GlobalMapCanvas globalMap,
+        MovementTutorialCanvas movementTutorial, IEnumerable<LevelController> levelControllers)
     {
-        Messenger.Register(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
-        Messenger.Register(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
-        Messenger.Register(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
+        _spawnConfig = spawnConfig;
+        _uiController = uiController;
+        _globalMap = globalMap;
+        _movementTutorial = movementTutorial;
+        _levelControllers.AddRange(levelControllers);
     }
 
-    protected override void OnDisable()
+    protected override void Awake()
     {
-        // After the last stage the bus was cleaned up on purpose; there is nothing left to remove.
-        if (Messenger.HasKey(MessagesKeys.NEXT_LEVEL_CLICKED))
-        {
-            Messenger.Remove(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
-        }
-
-        if (Messenger.HasKey(MessagesKeys.BUILD_BUTTON_CLICKED))
-        {
-            Messenger.Remove(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
-        }
-
-        if (Messenger.HasKey(MessagesKeys.LOAD_CURRENT_LEVEL))
-        {
-            Messenger.Remove(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
-        }
+        ListenWhileEnabled(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
+        ListenWhileEnabled(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
+        ListenWhileEnabled(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
     }
 
     protected override void Start()

@@ -26,6 +26,14 @@ public sealed class LoadingScreen : Component
 
     public bool IsFading => _fade >= 0f;
 
+    /// <summary>Scene set-up: the loader it follows, its progress bar and the group it fades out.</summary>
+    public void SetUp(LoaderManager loader, Slider progressBar, CanvasGroup group)
+    {
+        _loader = loader;
+        _progressBar = progressBar;
+        _group = group;
+    }
+
     protected override void Awake()
     {
         _loaderScene = GameObject.Scene;

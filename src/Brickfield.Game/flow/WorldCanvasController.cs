@@ -12,12 +12,11 @@ public sealed class WorldCanvasController : Component
     internal Camera? _mainCamera;
     internal readonly Queue<WorldCurrencyCanvas> pool = new();
 
-    static WorldCanvasController()
+    public static WorldCanvasController? Instance
     {
-        World.RegisterStaticReset(() => Instance = null);
+        get => Slot<WorldCanvasController>.Value;
+        private set => Slot<WorldCanvasController>.Value = value;
     }
-
-    public static WorldCanvasController? Instance { get; private set; }
 
     /// <summary>Labels made so far, waiting or shown.</summary>
     public int LabelCount { get; private set; }

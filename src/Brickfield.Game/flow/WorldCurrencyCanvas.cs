@@ -19,6 +19,14 @@ public sealed class WorldCurrencyCanvas : Component
 
     public Text? Label => _text;
 
+    /// <summary>Scene set-up: the label's world canvas, its plate and its amount.</summary>
+    public void SetUp(Canvas canvas, Image backgroundImage, Text text)
+    {
+        _canvas = canvas;
+        _backgroundImage = backgroundImage;
+        _text = text;
+    }
+
     public void SetText(int value)
     {
         if (_text != null)

@@ -55,13 +55,12 @@ public sealed class InstancedIndirectGrassRenderer : Component
     private int[] _cellStart = Array.Empty<int>();
     private int _cutCount;
 
-    static InstancedIndirectGrassRenderer()
-    {
-        World.RegisterStaticReset(() => instance = null);
-    }
-
     /// <summary>The renderer activated last; none while no field is active.</summary>
-    public static InstancedIndirectGrassRenderer? instance { get; private set; }
+    public static InstancedIndirectGrassRenderer? instance
+    {
+        get => Slot<InstancedIndirectGrassRenderer>.Value;
+        private set => Slot<InstancedIndirectGrassRenderer>.Value = value;
+    }
 
     public float MinX => minX;
 
@@ -96,6 +95,19 @@ public sealed class InstancedIndirectGrassRenderer : Component
     public int CellBladeCount(int cell) => (uint)cell < (uint)cellPosWSsList.Length ? cellPosWSsList[cell].Count : 0;
 
     /// <summary>Scatters <c>instanceCount</c> blades uniformly at random over the corners' rectangle.</summary>
+    /// <summary>Scene set-up of the lawn's rectangle, blades and cells.</summary>
+    public void SetUp(GrassFieldSettings settings)
+    {
+        _corner1 = settings.Corner1;
+        _corner2 = settings.Corner2;
+        _yPos = settings.YPos;
+        instanceCount = settings.InstanceCount;
+        cellSizeX = settings.CellSizeX;
+        cellSizeZ = settings.CellSizeZ;
+        instanceMaterial = settings.InstanceMaterial;
+        _bladeWidth = settings.BladeWidth ?? _bladeWidth;
+    }
+
     public void UpdatePosRandom()
     {
         if (!PlaceOverRectangle())

@@ -14,10 +14,11 @@ public sealed class BulldozerMechanicActivator : Component
 {
     internal BulldozerMovementController? _bulldozer;
     internal ConstructNode? _node;
-    private Action? _buildClicked;
     private bool _listening;
 
     public bool IsWaiting => _listening;
+
+    protected override void Awake() => ListenWhileEnabled(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
 
     protected override void OnEnable()
     {
@@ -30,8 +31,6 @@ public sealed class BulldozerMechanicActivator : Component
         Messenger.Broadcast(MessagesKeys.LOCK_MOVEMENT);
         _bulldozer?.UnlockMovement();
         CameraSwitcher.SwitchToBulldozerCam();
-        _buildClicked ??= OnBuildButtonClicked;
-        Messenger.Register(MessagesKeys.BUILD_BUTTON_CLICKED, _buildClicked);
         _listening = true;
         if (DataController.Level == 0)
         {
@@ -45,6 +44,12 @@ public sealed class BulldozerMechanicActivator : Component
 
     private void OnBuildButtonClicked()
     {
+        // One press completes the step; a house already down never waited for it.
+        if (!_listening)
+        {
+            return;
+        }
+
         StopListening();
         Complete();
     }
@@ -58,15 +63,5 @@ public sealed class BulldozerMechanicActivator : Component
         }
     }
 
-    private void StopListening()
-    {
-        if (_listening)
-        {
-            _listening = false;
-            if (Messenger.HasKey(MessagesKeys.BUILD_BUTTON_CLICKED))
-            {
-                Messenger.Remove(MessagesKeys.BUILD_BUTTON_CLICKED, _buildClicked!);
-            }
-        }
-    }
+    private void StopListening() => _listening = false;
 }

@@ -67,6 +67,16 @@ public class BulldozerMovementController : Component
         }
     }
 
+    /// <summary>Scene set-up: the machine's body and stick, the wheels that turn and how fast, and the bucket that leads the turn.</summary>
+    public void SetUp(Rigidbody rigidbody, Joystick joystick, IEnumerable<Transform> wheels, float wheelsRotationSpeed, Transform bucket)
+    {
+        _rigidbody = rigidbody;
+        _joystick = joystick;
+        _wheels.AddRange(wheels);
+        _wheelsRotationSpeed = wheelsRotationSpeed;
+        _bucket = bucket;
+    }
+
     protected override void Awake() => LockMovement();
 
     protected override void OnEnable()

@@ -20,6 +20,15 @@ public sealed class GrassMechanicActivator : Component
     internal int _triggersCount;
 
     private readonly List<GrassTrigger> _patches = new();
+
+    /// <summary>Scene set-up: the lawn, the mower, the patch copied over the lawn, and the progress screen.</summary>
+    public void SetUp(InstancedIndirectGrassRenderer grass, GrassPlayerController player, GrassTrigger patchTemplate, GrassMechanicCanvas canvas)
+    {
+        _grass = grass;
+        _player = player;
+        _patchTemplate = patchTemplate;
+        _canvas = canvas;
+    }
     private Action? _patchHandler;
 
     /// <summary>Patches still needed before the goal.</summary>

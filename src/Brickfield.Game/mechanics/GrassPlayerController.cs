@@ -27,6 +27,19 @@ public sealed class GrassPlayerController : Component
 
     public bool IsMovementLocked { get; set; }
 
+    /// <summary>Scene set-up: the mower's body, stick, camera and clippings, and how fast it drives and turns.</summary>
+    public void SetUp(Rigidbody rigidbody, Animator animator, Joystick joystick, VirtualCamera camera, ParticleSystem grassParticles,
+        float moveSpeed, float turnSpeed)
+    {
+        _rigidbody = rigidbody;
+        _animator = animator;
+        _joystick = joystick;
+        _camera = camera;
+        _grassParticles = grassParticles;
+        _moveSpeed = moveSpeed;
+        _turnSpeed = turnSpeed;
+    }
+
     public VirtualCamera? Camera => _camera;
 
     /// <summary>Hands the stick to the mower and, when it has one, makes its camera live.</summary>

@@ -37,7 +37,6 @@ public sealed class BonusPartsGiver : Component
     private float _partHeight;
     private string _saveKey = string.Empty;
 
-    private Action? _deactivateHandler;
     private Action? _rewardStep;
     private Action? _giveAway;
 
@@ -70,6 +69,7 @@ public sealed class BonusPartsGiver : Component
 
     protected override void Awake()
     {
+        ListenWhileEnabled(MessagesKeys.FINAL_ITEM_COMPLETED, Deactivate);
         _saveKey = SaveKeyPrefix + _indexForSave.ToString(CultureInfo.InvariantCulture);
         if (Stores.Preferences.GetInt(_saveKey, 0) == 1)
         {
@@ -84,17 +84,6 @@ public sealed class BonusPartsGiver : Component
                 .WithEase(Ease.Linear)
                 .WithLoops(-1, LoopType.Yoyo);
         }
-    }
-
-    protected override void OnEnable()
-    {
-        _deactivateHandler ??= Deactivate;
-        Messenger.Register(MessagesKeys.FINAL_ITEM_COMPLETED, _deactivateHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.FINAL_ITEM_COMPLETED, _deactivateHandler!);
     }
 
     protected override void Start()

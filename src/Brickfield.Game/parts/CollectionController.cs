@@ -17,20 +17,23 @@ public class CollectionController : Component
     protected Transform? _planksParent;
     protected bool _oneTypeCollecting;
     protected PartType _targetType;
-    protected List<Part> _allParts = new();
+    protected readonly CarriedStack _stack = new();
     protected int _partsInRow;
     protected int _row;
     protected float _posY;
     protected Part? _prevPart;
     protected Transform? _firstPartTransform;
 
-    private Action? _resetHandler;
 
-    public List<Part> AllParts => _allParts;
+    /// <summary>Carried parts in placement order, bottom first; the last one is the top.</summary>
+    public IReadOnlyList<Part> AllParts => _stack.AllParts;
+
+    /// <summary>The carrier's stack, shared with its offload controller.</summary>
+    public CarriedStack Stack => _stack;
 
     public int Capacity => _capacity;
 
-    public bool CanCollect => _allParts.Count < _capacity;
+    public bool CanCollect => _stack.Count < _capacity;
 
     public float CollectingInterval => _collectingInterval;
 
@@ -62,23 +65,10 @@ public class CollectionController : Component
 
     protected override void Awake()
     {
+        ListenWhileEnabled(MessagesKeys.CLEAR_COLLECTED_PARTS, ResetCollectedParts);
         if (_planksParent != null && _planksParent.ChildCount > 0)
         {
             _firstPartTransform = _planksParent.GetChild(0);
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        _resetHandler ??= ResetCollectedParts;
-        Messenger.Register(MessagesKeys.CLEAR_COLLECTED_PARTS, _resetHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_resetHandler != null)
-        {
-            Messenger.Remove(MessagesKeys.CLEAR_COLLECTED_PARTS, _resetHandler);
         }
     }
 
@@ -90,14 +80,14 @@ public class CollectionController : Component
     public virtual void ResetCollectedParts()
     {
         PartsPoolController? pool = PartsPoolController.Instance;
-        for (int i = 0; i < _allParts.Count; i++)
+        IReadOnlyList<Part> parts = _stack.AllParts;
+        for (int i = 0; i < parts.Count; i++)
         {
-            Part part = _allParts[i];
-            Tweens.Kill(part.Transform);
-            pool?.ReturnToPool(part);
+            Tweens.Kill(parts[i].Transform);
+            pool?.ReturnToPool(parts[i]);
         }
 
-        _allParts.Clear();
+        _stack.Clear();
     }
 
     /// <summary>
@@ -106,7 +96,7 @@ public class CollectionController : Component
     /// </summary>
     protected bool PlacePart(Part part, bool moveAnimation, bool ignoreCapacity)
     {
-        int n = _allParts.Count;
+        int n = _stack.Count;
         if (!ignoreCapacity && n >= _capacity)
         {
             PartsPoolController.Instance?.ReturnToPool(part);
@@ -123,52 +113,23 @@ public class CollectionController : Component
         Transform partTransform = part.Transform;
         Tweens.Kill(partTransform);
 
-        if (n == 0)
-        {
-            _partsInRow = 0;
-            _row = 0;
-            _posY = 0f;
-        }
-        else
-        {
-            Part last = _allParts[n - 1];
-            _prevPart = last;
-            if (last.isEndRow || last.partType != part.partType)
-            {
-                _partsInRow = 0;
-                _row = 0;
-                _posY = last.localPosY + last.height / 2f;
-            }
-            else
-            {
-                _posY = last.localPosY - last.height / 2f;
-                if (last.numberInRow + 1 == (int)last.maxCountInRow)
-                {
-                    _row = last.row + 1;
-                    _partsInRow = 0;
-                }
-                else
-                {
-                    _partsInRow = last.numberInRow + 1;
-                    _row = last.row;
-                }
-            }
-        }
-
-        if (_partsInRow == 0)
+        // The slot comes from the part below as placed, not from where a part still in flight is drawn.
+        _prevPart = _stack.Top ?? _prevPart;
+        StackSlot slot = StackSlot.Next(_stack.Top, part.partType);
+        _row = slot.Row;
+        _partsInRow = slot.PartsInRow;
+        _posY = slot.PosY;
+        if (slot.IsStartRow)
         {
             part.isStartRow = true;
         }
 
-        part.numberInRow = _partsInRow;
+        part.numberInRow = slot.PartsInRow;
         partTransform.SetParent(_planksParent, true);
 
         Vector3 origin = _firstPartTransform != null ? _firstPartTransform.LocalPosition : Vector3.Zero;
         Quaternion rotation = _firstPartTransform != null ? _firstPartTransform.LocalRotation : Quaternion.Identity;
-        var target = new Vector3(
-            origin.X + part.length * (_row - (part.rows - 1f) / 2f),
-            _posY + part.height / 2f,
-            origin.Z + part.width * _partsInRow + part.width / 2f);
+        Vector3 target = slot.LocalPosition(origin, part);
 
         if (moveAnimation)
         {
@@ -185,13 +146,13 @@ public class CollectionController : Component
 
         part.localPosY = target.Y;
         part.row = _row;
-        _partsInRow++;
-        if (_partsInRow == (int)part.maxCountInRow && _row + 1 == (int)part.rows)
+        if (slot.EndsLayer(part))
         {
             part.isEndRow = true;
         }
 
-        _allParts.Add(part);
+        _partsInRow++;
+        _stack.Push(part);
         return true;
     }
 

@@ -7,7 +7,7 @@ namespace Brickfield.Game.Parts;
 public class OffloadController : Component
 {
     protected float _offloadingInterval = 0.1f;
-    protected List<Part> _allParts = new();
+    protected CarriedStack _stack = new();
 
     public float OffloadingInterval
     {
@@ -27,6 +27,29 @@ public class OffloadController : Component
         return false;
     }
 
+    /// <summary>Takes parts off <paramref name="carrier"/>'s stack from now on.</summary>
+    protected void ShareStack(CollectionController carrier) => _stack = carrier.Stack;
+
+    /// <summary>
+    /// Takes <paramref name="part"/> out of the stack, first lowering the parts above when it held them up.
+    /// False when it is not carried.
+    /// </summary>
+    protected bool TakeOff(Part part)
+    {
+        int index = _stack.IndexOf(part);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        if (StartsItsLayer(part))
+        {
+            MoveDownParts(part.height, index + 1);
+        }
+
+        return _stack.Remove(part);
+    }
+
     /// <summary>
     /// Whether the parts above must come down when this part leaves: only the first part of a layer holds
     /// them up. Its own layer is empty by then, since every later part of its type leaves before it.
@@ -36,9 +59,10 @@ public class OffloadController : Component
     /// <summary>Lowers every carried part from <paramref name="startIndex"/> on, at once.</summary>
     public void MoveDownParts(float heightToDown, int startIndex)
     {
-        for (int i = Math.Max(0, startIndex); i < _allParts.Count; i++)
+        IReadOnlyList<Part> parts = _stack.AllParts;
+        for (int i = Math.Max(0, startIndex); i < parts.Count; i++)
         {
-            Part part = _allParts[i];
+            Part part = parts[i];
             part.localPosY -= heightToDown;
             Vector3 position = part.Transform.LocalPosition;
             part.Transform.LocalPosition = position with { Y = position.Y - heightToDown };

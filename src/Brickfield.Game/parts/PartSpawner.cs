@@ -38,7 +38,6 @@ public sealed class PartSpawner : Conveer
     private int _parts;
     private bool _isSpawning;
 
-    private Action? _clearHandler;
     private Action? _collectedHandler;
     private WaitSeconds? _spawnWait;
 
@@ -82,6 +81,7 @@ public sealed class PartSpawner : Conveer
 
     protected override void Awake()
     {
+        ListenWhileEnabled(MessagesKeys.CLEAR_COLLECTED_PARTS, Clear);
         if (_partsParent != null && _partsParent.ChildCount > 0)
         {
             _firstPos = _partsParent.GetChild(0);
@@ -96,8 +96,6 @@ public sealed class PartSpawner : Conveer
 
     protected override void OnEnable()
     {
-        _clearHandler ??= Clear;
-        Messenger.Register(MessagesKeys.CLEAR_COLLECTED_PARTS, _clearHandler);
         if (!_isSpawning)
         {
             StartPartsSpawning();
@@ -125,7 +123,6 @@ public sealed class PartSpawner : Conveer
 
     protected override void OnDisable()
     {
-        Messenger.Remove(MessagesKeys.CLEAR_COLLECTED_PARTS, _clearHandler!);
         _isSpawning = false;
         StopAllTasks();
         ReturnBeltParts();

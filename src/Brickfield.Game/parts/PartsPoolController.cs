@@ -13,12 +13,11 @@ public sealed class PartsPoolController : Component
 {
     private List<PoolInfo> _pools = new();
 
-    static PartsPoolController()
+    public static PartsPoolController? Instance
     {
-        World.RegisterStaticReset(() => Instance = null);
+        get => Slot<PartsPoolController>.Value;
+        private set => Slot<PartsPoolController>.Value = value;
     }
-
-    public static PartsPoolController? Instance { get; private set; }
 
     /// <summary>Scene set-up: one record for each part type.</summary>
     public List<PoolInfo> Pools

@@ -10,10 +10,7 @@ namespace Brickfield.Game.Parts;
 public sealed class ResourcesCanvas : Component
 {
     private List<ResourceCounter> _counters = new();
-    private Action<PartType>? _inc;
-    private Action<PartType>? _dec;
-    private Action<int>? _reset;
-    private bool _listening;
+    private bool _listening = true;
 
     public List<ResourceCounter> Counters
     {
@@ -23,27 +20,12 @@ public sealed class ResourcesCanvas : Component
 
     protected override void Awake()
     {
-        _inc = IncCount;
-        _dec = DecCount;
-        _reset = ResetAllCounters;
-        Messenger.Register(MessagesKeys.ON_PART_COLLECTED, _inc);
-        Messenger.Register(MessagesKeys.ON_PART_OFFLOADED_FOR_CANVAS, _dec);
-        Messenger.Register(MessagesKeys.CLOSE_CURRENT_LEVEL, _reset);
-        _listening = true;
+        ListenWhileEnabled<PartType>(MessagesKeys.ON_PART_COLLECTED, OnCollected);
+        ListenWhileEnabled<PartType>(MessagesKeys.ON_PART_OFFLOADED_FOR_CANVAS, OnOffloaded);
+        ListenWhileEnabled<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, OnLevelClosed);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listening)
-        {
-            return;
-        }
-
-        _listening = false;
-        Messenger.Remove(MessagesKeys.ON_PART_COLLECTED, _inc!);
-        Messenger.Remove(MessagesKeys.ON_PART_OFFLOADED_FOR_CANVAS, _dec!);
-        Messenger.Remove(MessagesKeys.CLOSE_CURRENT_LEVEL, _reset!);
-    }
+    protected override void OnDisable() => _listening = false;
 
     public void IncCount(PartType type) => CounterFor(type)?.IncCount();
 
@@ -54,6 +36,30 @@ public sealed class ResourcesCanvas : Component
         for (int i = 0; i < _counters.Count; i++)
         {
             _counters[i]?.ResetCount();
+        }
+    }
+
+    private void OnCollected(PartType type)
+    {
+        if (_listening)
+        {
+            IncCount(type);
+        }
+    }
+
+    private void OnOffloaded(PartType type)
+    {
+        if (_listening)
+        {
+            DecCount(type);
+        }
+    }
+
+    private void OnLevelClosed(int level)
+    {
+        if (_listening)
+        {
+            ResetAllCounters(level);
         }
     }
 

@@ -2,42 +2,55 @@
 namespace Brickfield.Game.Platform;
 
 /// <summary>
-/// The outside services the game talks to. The desktop host installs the real stand-ins at start;
-/// every engine reset puts quiet in-memory ones back so each test starts clean.
+/// The outside services the game talks to, per world. The desktop host installs the real stand-ins at
+/// start; a new world starts on quiet in-memory ones, so each test starts clean.
 /// </summary>
 public static class PlatformServices
 {
-    static PlatformServices()
+    public static IAnalyticsService Analytics
     {
-        World.RegisterStaticReset(UseDefaults);
-        UseDefaults();
+        get => S.Analytics;
+        set => S.Analytics = value;
     }
-
-    public static IAnalyticsService Analytics { get; set; } = null!;
 
     /// <summary>Absent when the setting switches the second sink off.</summary>
-    public static IEventReportingService? EventReporting { get; set; }
-
-    public static IAdMediation Ads { get; set; } = null!;
-
-    public static IWebProbe WebProbe { get; set; } = null!;
-
-    public static IInGameAdvertising InGameAdvertising { get; set; } = null!;
-
-    public static IHaptics Haptics { get; set; } = null!;
-
-    public static ILocalization Localization { get; set; } = null!;
-
-    public static void UseDefaults()
+    public static IEventReportingService? EventReporting
     {
-        Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
-        EventReporting = new LogEventReporting();
-        Ads = new SponsorCards();
-        WebProbe = new HttpWebProbe(address: null, TimeSpan.FromSeconds(5));
-        InGameAdvertising = new PosterAdvertising();
-        Haptics = new Haptics();
-        Localization = new KeyLocalization();
+        get => S.EventReporting;
+        set => S.EventReporting = value;
     }
+
+    public static IAdMediation Ads
+    {
+        get => S.Ads;
+        set => S.Ads = value;
+    }
+
+    public static IWebProbe WebProbe
+    {
+        get => S.WebProbe;
+        set => S.WebProbe = value;
+    }
+
+    public static IInGameAdvertising InGameAdvertising
+    {
+        get => S.InGameAdvertising;
+        set => S.InGameAdvertising = value;
+    }
+
+    public static IHaptics Haptics
+    {
+        get => S.Haptics;
+        set => S.Haptics = value;
+    }
+
+    public static ILocalization Localization
+    {
+        get => S.Localization;
+        set => S.Localization = value;
+    }
+
+    private static PlatformServiceSet S => World.State<PlatformServiceSet>();
 
     /// <summary>Runs once per frame before the game: delivers remote configuration and ticks the ad cards.</summary>
     public static void Pump()

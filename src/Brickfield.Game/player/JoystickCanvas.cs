@@ -9,7 +9,6 @@ public sealed class JoystickCanvas : Component
 {
     private List<Image> _joystickImages = new();
     private readonly List<float> _shownAlphas = new();
-    private Action<bool>? _toggleHandler;
 
     public List<Image> JoystickImages
     {
@@ -17,16 +16,7 @@ public sealed class JoystickCanvas : Component
         set => _joystickImages = value;
     }
 
-    protected override void OnEnable()
-    {
-        _toggleHandler ??= ToggleJoystick;
-        Messenger.Register(MessagesKeys.TOGGLE_JOYSTICK, _toggleHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.TOGGLE_JOYSTICK, _toggleHandler!);
-    }
+    protected override void Awake() => ListenWhileEnabled<bool>(MessagesKeys.TOGGLE_JOYSTICK, ToggleJoystick);
 
     public void ToggleJoystick(bool state)
     {

@@ -17,7 +17,6 @@ public sealed class PlayerAnimationController : Component
 
     private Animator? _animator;
     private bool _isRunning;
-    private Action<int>? _resetHandler;
 
     /// <summary>Scene set-up: the character's animator.</summary>
     public Animator? Animator
@@ -28,19 +27,7 @@ public sealed class PlayerAnimationController : Component
 
     public bool IsRunning => _isRunning;
 
-    protected override void OnEnable()
-    {
-        _resetHandler ??= ResetAnimation;
-        Messenger.Register(MessagesKeys.CLOSE_CURRENT_LEVEL, _resetHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_resetHandler != null)
-        {
-            Messenger.Remove(MessagesKeys.CLOSE_CURRENT_LEVEL, _resetHandler);
-        }
-    }
+    protected override void Awake() => ListenWhileEnabled<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, ResetAnimation);
 
     public void Run()
     {

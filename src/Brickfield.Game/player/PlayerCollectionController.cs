@@ -35,19 +35,16 @@ public sealed class PlayerCollectionController : CollectionController
     private Transform? _partsPosPlayer;
     private float _bezierHeight = 1f;
     private float _bezierLength = 0.7f;
-    private Dictionary<PartType, Stack<Part>> _parts = new();
-    private List<PartType> _allPartTypes = new();
     private Dictionary<int, TimedTask?> _addPartCorDict = new();
     private readonly Dictionary<float, WaitSeconds> _deliveryWaits = new();
 
-    private Action<List<Part>>? _bonusHandler;
-    private Action<int>? _capacityHandler;
     private readonly WaitSeconds _bonusWait = new(BonusPartInterval);
 
-    public Dictionary<PartType, Stack<Part>> Parts => _parts;
+    /// <summary>The carried parts of each type, last placed last.</summary>
+    public IReadOnlyDictionary<PartType, IReadOnlyList<Part>> Parts => _stack.Parts;
 
     /// <summary>The carried types in placement order, in step with <see cref="CollectionController.AllParts"/>.</summary>
-    public List<PartType> AllPartTypes => _allPartTypes;
+    public IReadOnlyList<PartType> AllPartTypes => _stack.AllPartTypes;
 
     public int CartCapacityIncrement => _cartCapacityIncrement;
 
@@ -78,16 +75,14 @@ public sealed class PlayerCollectionController : CollectionController
     protected override void Awake()
     {
         base.Awake();
+        ListenWhileEnabled<List<Part>>(MessagesKeys.BONUS_PARTS_TAKEN, OnBonusPartsTaken);
+        ListenWhileEnabled<int>(MessagesKeys.SET_CAPACITY, SetCapacity);
         PlatformServices.Haptics.Enabled = true;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        _bonusHandler ??= OnBonusPartsTaken;
-        _capacityHandler ??= SetCapacity;
-        Messenger.Register(MessagesKeys.BONUS_PARTS_TAKEN, _bonusHandler);
-        Messenger.Register(MessagesKeys.SET_CAPACITY, _capacityHandler);
     }
 
     protected override void OnDisable()
@@ -96,14 +91,12 @@ public sealed class PlayerCollectionController : CollectionController
 
         // Delivery tasks end with the object.
         _addPartCorDict.Clear();
-        Messenger.Remove(MessagesKeys.BONUS_PARTS_TAKEN, _bonusHandler!);
-        Messenger.Remove(MessagesKeys.SET_CAPACITY, _capacityHandler!);
     }
 
     protected override void Start()
     {
-        // The stored types join the list one by one as their parts are placed, so a type whose part
-        // cannot be placed (unknown, or over capacity) never puts the list out of step with the stack.
+        // Each stored type joins the record with its part, so a type whose part cannot be placed (unknown,
+        // or over capacity) never puts the record out of step with the stack.
         List<PartType> stored = Stores.Objects.Load(PlayerPartsId, new List<PartType>());
         PartsPoolController? pool = PartsPoolController.Instance;
         for (int i = 0; i < stored.Count && pool != null; i++)
@@ -115,13 +108,9 @@ public sealed class PlayerCollectionController : CollectionController
             }
 
             part.GameObject.SetActive(true);
-            int before = _allParts.Count;
+            int before = _stack.Count;
             CollectOnePart(part, false, false, true, false);
-            if (_allParts.Count > before)
-            {
-                _allPartTypes.Add(part.partType);
-            }
-            else
+            if (_stack.Count == before)
             {
                 Log.Error($"PlayerCollectionController: stored {stored[i]} part does not fit on the stack");
             }
@@ -135,7 +124,7 @@ public sealed class PlayerCollectionController : CollectionController
             return;
         }
 
-        bool wasEmpty = _allParts.Count == 0;
+        bool wasEmpty = _stack.Count == 0;
         if (!PlacePart(part, moveAnimation, ignoreCapacity))
         {
             return;
@@ -146,20 +135,8 @@ public sealed class PlayerCollectionController : CollectionController
             _salver.SetActive(true);
         }
 
-        if (!_parts.TryGetValue(part.partType, out Stack<Part>? stack))
-        {
-            stack = new Stack<Part>();
-            _parts.Add(part.partType, stack);
-        }
-
-        stack.Push(part);
-        if (!isInitPart)
-        {
-            _allPartTypes.Add(part.partType);
-        }
-
         _movementController?.LerpSpeed(LoadFraction());
-        if (_allParts.Count == 1)
+        if (_stack.Count == 1)
         {
             _animationController?.SetHaveCargo(true);
         }
@@ -270,7 +247,7 @@ public sealed class PlayerCollectionController : CollectionController
     }
 
     /// <summary>Carried parts over capacity (may exceed 1 with bonus parts).</summary>
-    public float LoadFraction() => _capacity > 0 ? (float)_allParts.Count / _capacity : 1f;
+    public float LoadFraction() => _capacity > 0 ? (float)_stack.Count / _capacity : 1f;
 
     protected override void GetFlightHandles(Vector3 start, Vector3 target, out Vector3 first, out Vector3 second)
     {
@@ -289,22 +266,10 @@ public sealed class PlayerCollectionController : CollectionController
             return;
         }
 
-        bool show = _allParts.Count > 0 && _allParts[0].partType == PartType.Brick;
+        bool show = _stack.Bottom?.partType == PartType.Brick;
         if (_salver.ActiveSelf != show)
         {
             _salver.SetActive(show);
-        }
-    }
-
-    public void RemoveFromAllPartTypes(int index)
-    {
-        if (index >= 0 && index < _allPartTypes.Count)
-        {
-            _allPartTypes.RemoveAt(index);
-        }
-        else
-        {
-            Log.Error($"PlayerCollectionController: no carried type at {index} of {_allPartTypes.Count}");
         }
     }
 
@@ -403,22 +368,9 @@ public sealed class PlayerCollectionController : CollectionController
     public override void ResetCollectedParts()
     {
         base.ResetCollectedParts();
-        _allPartTypes.Clear();
         if (_salver != null)
         {
             _salver.SetActive(false);
-        }
-
-        ClearStack(PartType.Plank);
-        ClearStack(PartType.Block);
-        ClearStack(PartType.Brick);
-    }
-
-    private void ClearStack(PartType type)
-    {
-        if (_parts.TryGetValue(type, out Stack<Part>? stack))
-        {
-            stack.Clear();
         }
     }
 }

@@ -31,12 +31,6 @@ public sealed class PlayerMovementController : Component
     private bool _ignoreCapacity;
     private float _curentLerpT;
 
-    private Action<float, float>? _setSpeedLimits;
-    private Action? _lockMovement;
-    private Action? _unlockMovement;
-    private Action? _sideMechStart;
-    private Action? _sideMechEnd;
-    private Action<BoostType, bool>? _boosterChanged;
 
     public bool IsMovementLocked { get; private set; }
 
@@ -105,36 +99,16 @@ public sealed class PlayerMovementController : Component
     protected override void Awake()
     {
         _moveSpeed = _maxSpeed;
+        ListenWhileEnabled<float, float>(MessagesKeys.SET_SPEED_LIMITS, SetSpeedLimits);
+        ListenWhileEnabled(MessagesKeys.LOCK_MOVEMENT, LockMovement);
+        ListenWhileEnabled(MessagesKeys.UNLOCK_MOVEMENT, UnlockMovement);
+        ListenWhileEnabled(MessagesKeys.SIDE_MECH_START, OnSideMechStart);
+        ListenWhileEnabled(MessagesKeys.SIDE_MECH_END, OnSideMechEnd);
+        ListenWhileEnabled<BoostType, bool>(MessagesKeys.ON_BOOSTER_STATE_CHANGED, OnBoosterStateChanged);
         if (_camera != null)
         {
             CameraSwitcher.SetMainCamera(_camera);
         }
-    }
-
-    protected override void OnEnable()
-    {
-        _setSpeedLimits ??= SetSpeedLimits;
-        _lockMovement ??= LockMovement;
-        _unlockMovement ??= UnlockMovement;
-        _sideMechStart ??= OnSideMechStart;
-        _sideMechEnd ??= OnSideMechEnd;
-        _boosterChanged ??= OnBoosterStateChanged;
-        Messenger.Register(MessagesKeys.SET_SPEED_LIMITS, _setSpeedLimits);
-        Messenger.Register(MessagesKeys.LOCK_MOVEMENT, _lockMovement);
-        Messenger.Register(MessagesKeys.UNLOCK_MOVEMENT, _unlockMovement);
-        Messenger.Register(MessagesKeys.SIDE_MECH_START, _sideMechStart);
-        Messenger.Register(MessagesKeys.SIDE_MECH_END, _sideMechEnd);
-        Messenger.Register(MessagesKeys.ON_BOOSTER_STATE_CHANGED, _boosterChanged);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.SET_SPEED_LIMITS, _setSpeedLimits!);
-        Messenger.Remove(MessagesKeys.LOCK_MOVEMENT, _lockMovement!);
-        Messenger.Remove(MessagesKeys.UNLOCK_MOVEMENT, _unlockMovement!);
-        Messenger.Remove(MessagesKeys.SIDE_MECH_START, _sideMechStart!);
-        Messenger.Remove(MessagesKeys.SIDE_MECH_END, _sideMechEnd!);
-        Messenger.Remove(MessagesKeys.ON_BOOSTER_STATE_CHANGED, _boosterChanged!);
     }
 
     protected override void FixedUpdate()

@@ -13,7 +13,6 @@ public sealed class PlayerOffloadController : OffloadController
     private PlayerCollectionController? _collectionController;
     private PlayerMovementController? _movementController;
     private PlayerAnimationController? _animationController;
-    private Dictionary<PartType, Stack<Part>> _parts = new();
 
     protected override void Awake() => Bind();
 
@@ -25,7 +24,7 @@ public sealed class PlayerOffloadController : OffloadController
         }
     }
 
-    /// <summary>Shares the carrier's list and index; a sibling added later is picked up on the first frame.</summary>
+    /// <summary>Shares the carrier's stack; a sibling added later is picked up on the first frame.</summary>
     private bool Bind()
     {
         _collectionController ??= GetComponent<PlayerCollectionController>();
@@ -36,64 +35,40 @@ public sealed class PlayerOffloadController : OffloadController
             return false;
         }
 
-        _allParts = _collectionController.AllParts;
-        _parts = _collectionController.Parts;
+        ShareStack(_collectionController);
         return true;
     }
 
     public override bool TryOffloadPartByType(PartType partType, out Part? outPart, bool isForItem)
     {
-        outPart = null;
-        if (!_parts.TryGetValue(partType, out Stack<Part>? stack) || stack.Count == 0)
+        outPart = _stack.TopOf(partType);
+        if (outPart == null)
         {
             return false;
         }
 
-        outPart = stack.Pop();
-        TakeOff(outPart, !isForItem);
+        Release(outPart, !isForItem);
         return true;
     }
 
     public override bool TryOffloadPart(out Part? outPart)
     {
-        outPart = null;
-        if (_allParts.Count == 0)
+        outPart = _stack.Top;
+        if (outPart == null)
         {
             return false;
         }
 
-        PartType top = _allParts[^1].partType;
-        if (!_parts.TryGetValue(top, out Stack<Part>? stack) || stack.Count == 0)
-        {
-            Log.Error($"PlayerOffloadController: the top part is a {top} but no {top} is indexed");
-            return false;
-        }
-
-        outPart = stack.Pop();
-        TakeOff(outPart, true);
+        Release(outPart, true);
         return true;
     }
 
-    private void TakeOff(Part part, bool announceOffload)
+    private void Release(Part part, bool announceOffload)
     {
-        int index = _allParts.IndexOf(part);
-        if (index >= 0)
-        {
-            if (StartsItsLayer(part))
-            {
-                MoveDownParts(part.height, index + 1);
-            }
-
-            _collectionController?.RemoveFromAllPartTypes(index);
-            _allParts.RemoveAt(index);
-        }
-        else
-        {
-            Log.Error($"PlayerOffloadController: {part.Name} was indexed but not in the stack");
-        }
+        TakeOff(part);
 
         _movementController?.LerpSpeed(_collectionController != null ? _collectionController.LoadFraction() : 0f);
-        if (_allParts.Count == 0)
+        if (_stack.Count == 0)
         {
             _animationController?.SetHaveCargo(false);
         }

@@ -21,19 +21,18 @@ public sealed class AnalyticsManager : Component
     private IEventReportingService? _reporting;
     private IAnalyticsService? _subscribedTo;
 
-    static AnalyticsManager()
+    public static AnalyticsManager? Instance
     {
-        World.RegisterStaticReset(() =>
-        {
-            Instance = null;
-            OnRemoteRecieved = null;
-        });
+        get => Slot<AnalyticsManager>.Value;
+        private set => Slot<AnalyticsManager>.Value = value;
     }
 
-    public static AnalyticsManager? Instance { get; private set; }
-
     /// <summary>Invoked with the diff_lvl value each time remote configuration has been applied.</summary>
-    public static Action<string>? OnRemoteRecieved { get; set; }
+    public static Action<string>? OnRemoteRecieved
+    {
+        get => World.State<RemoteHook>().Handler;
+        set => World.State<RemoteHook>().Handler = value;
+    }
 
     public int IntInterval { get; private set; } = 60;
 
@@ -159,5 +158,10 @@ public sealed class AnalyticsManager : Component
 
         OnRemoteRecieved?.Invoke(diffLevel);
         Log.Info("v1 " + Log.Value(diffLevel) + " " + IntInterval.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private sealed class RemoteHook
+    {
+        public Action<string>? Handler;
     }
 }

@@ -43,6 +43,20 @@ public sealed class Cheat : Component
 
     public IReadOnlyList<Canvas> ClosedCanvases => _closedCanvases;
 
+    /// <summary>Scene set-up: the level loader it skips levels through, its own canvas, whether it opens at start, and its buttons.</summary>
+    public void SetUp(LevelLoader levelLoader, Canvas panelCanvas, bool openOnStart, DebugPanelButtons buttons)
+    {
+        _levelLoader = levelLoader;
+        _panelCanvas = panelCanvas;
+        _openOnStart = openOnStart;
+        _addWoodButton = buttons.AddWood;
+        _addBlocksButton = buttons.AddBlocks;
+        _addBricksButton = buttons.AddBricks;
+        _disableUIButton = buttons.DisableUI;
+        _enableUIButton = buttons.EnableUI;
+        _nextLevelButton = buttons.NextLevel;
+    }
+
     protected override void Awake()
     {
         _addBricks = AddBricks;

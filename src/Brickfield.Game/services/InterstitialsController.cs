@@ -29,16 +29,10 @@ public sealed class InterstitialsController : Component
         set => _sellInterval = value;
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        Messenger.Register(MessagesKeys.SHOW_SELL_INTER, ShowSellInterIfCan);
-        Messenger.Register(MessagesKeys.RESET_INTERS_INTERVALS, ResetIntervals);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.SHOW_SELL_INTER, ShowSellInterIfCan);
-        Messenger.Remove(MessagesKeys.RESET_INTERS_INTERVALS, ResetIntervals);
+        ListenWhileEnabled(MessagesKeys.SHOW_SELL_INTER, ShowSellInterIfCan);
+        ListenWhileEnabled(MessagesKeys.RESET_INTERS_INTERVALS, ResetIntervals);
     }
 
     protected override void Start()

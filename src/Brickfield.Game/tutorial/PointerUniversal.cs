@@ -6,25 +6,18 @@ namespace Brickfield.Game.Tutorial;
 /// <summary>The scene's pointers by kind.</summary>
 public sealed class PointerUniversal : Component
 {
-    private static PointerUniversal? _instance;
-
     private List<Pointer> _pointers = new();
-
-    static PointerUniversal()
-    {
-        World.RegisterStaticReset(() => _instance = null);
-    }
 
     public static PointerUniversal? Instance
     {
         get
         {
-            if (_instance == null)
+            if (Slot<PointerUniversal>.Value == null)
             {
-                _instance = FindObjectOfType<PointerUniversal>();
+                Slot<PointerUniversal>.Value = FindObjectOfType<PointerUniversal>();
             }
 
-            return _instance;
+            return Slot<PointerUniversal>.Value;
         }
     }
 
@@ -37,7 +30,7 @@ public sealed class PointerUniversal : Component
     protected override void OnEnable()
     {
         Log.Info("PointerUniversal enabled");
-        _instance = FindObjectOfType<PointerUniversal>();
+        Slot<PointerUniversal>.Value = FindObjectOfType<PointerUniversal>();
     }
 
     public Pointer? GetPointer(PointerEnum type) => _pointers.Get<PointerEnum, Pointer>(type);

@@ -42,9 +42,6 @@ public sealed class GlobalMapCanvas : Component
     private bool _isSetUp;
     private int _openedLevel;
     private TimedTask? _marksTask;
-    private Action<int>? _open;
-    private Action? _openFirstLevel;
-    private Action<bool>? _togglePlayButton;
     private Action? _closed;
 
     public bool IsOpen => _selfCanvas != null && _selfCanvas.Enabled;
@@ -61,28 +58,29 @@ public sealed class GlobalMapCanvas : Component
 
     public MapLevelMark? GetMark(int level) => _marks.TryGetValue(level, out MapLevelMark? mark) ? mark : null;
 
+    /// <summary>Scene set-up of the screen's pieces.</summary>
+    public void SetUp(GlobalMapView view)
+    {
+        _selfCanvas = view.SelfCanvas;
+        _group = view.Group;
+        _scroll = view.Scroll;
+        _levelText = view.LevelText;
+        _playButton = view.PlayButton;
+        _layout = view.Layout;
+        _marksParent = view.MarksParent;
+        _tilesParent = view.TilesParent;
+        _tileTemplate = view.TileTemplate;
+        _markTemplate = view.MarkTemplate;
+    }
+
     protected override void Awake()
     {
-        _open = Open;
-        _openFirstLevel = OpenFirstLevel;
-        _togglePlayButton = TogglePlayButton;
         _closed = OnFadedOut;
+        ListenWhileEnabled<int>(MessagesKeys.OPEN_GLOBAL_MAP, Open);
+        ListenWhileEnabled(MessagesKeys.SHOW_GLOBAL_MAP_FIRST_LEVEL, OpenFirstLevel);
+        ListenWhileEnabled<bool>(MessagesKeys.TOGGLE_PLAY_BUTTON_ON_MAP, TogglePlayButton);
         _playButton?.OnClick += Close;
         SetUp();
-    }
-
-    protected override void OnEnable()
-    {
-        Messenger.Register(MessagesKeys.OPEN_GLOBAL_MAP, _open!);
-        Messenger.Register(MessagesKeys.SHOW_GLOBAL_MAP_FIRST_LEVEL, _openFirstLevel!);
-        Messenger.Register(MessagesKeys.TOGGLE_PLAY_BUTTON_ON_MAP, _togglePlayButton!);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.OPEN_GLOBAL_MAP, _open!);
-        Messenger.Remove(MessagesKeys.SHOW_GLOBAL_MAP_FIRST_LEVEL, _openFirstLevel!);
-        Messenger.Remove(MessagesKeys.TOGGLE_PLAY_BUTTON_ON_MAP, _togglePlayButton!);
     }
 
     /// <summary>Shows the level-0 mark (the map is shown before the first level).</summary>

@@ -46,13 +46,12 @@ public sealed class MapLevelMark : Component
     private Action? _arrived;
     private Action? _click;
 
-    static MapLevelMark()
-    {
-        World.RegisterStaticReset(static () => CurrentMark = null);
-    }
-
     /// <summary>The mark tapped last while the map is open; cleared when the map closes.</summary>
-    public static MapLevelMark? CurrentMark { get; internal set; }
+    public static MapLevelMark? CurrentMark
+    {
+        get => Slot<MapLevelMark>.Value;
+        internal set => Slot<MapLevelMark>.Value = value;
+    }
 
     /// <summary>The tap handler of the current state.</summary>
     public Action? OnClickAction { get; private set; }
@@ -66,6 +65,22 @@ public sealed class MapLevelMark : Component
     public Transform? CurrentPanel => _currentPanel;
 
     public bool IsBouncing => _activeMarkSeq is { IsPlaying: true };
+
+    /// <summary>Scene set-up of the mark's pieces.</summary>
+    public void SetUp(MapLevelMarkView view)
+    {
+        _button = view.Button;
+        _markImage = view.MarkImage;
+        _icon = view.Icon;
+        _levelNumberText = view.LevelNumberText;
+        _lockBadge = view.LockBadge;
+        _doneBadge = view.DoneBadge;
+        _closedPanel = view.ClosedPanel;
+        _closedText = view.ClosedText;
+        _activePanel = view.ActivePanel;
+        _activeMoneyText = view.ActiveMoneyText;
+        _activeLevelNameText = view.ActiveLevelNameText;
+    }
 
     protected override void Awake()
     {

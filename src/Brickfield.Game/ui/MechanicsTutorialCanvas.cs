@@ -15,15 +15,21 @@ public sealed class MechanicsTutorialCanvas : Component
     internal Transform? _fingerTransform;
     internal Transform? _textTransform;
     private Sequence? _scaleSeq;
-    private Action? _start;
-    private Action? _end;
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
 
+    /// <summary>Scene set-up: the hint's canvas, the pressing finger and the text under it.</summary>
+    public void SetUp(Canvas selfCanvas, Transform fingerTransform, Transform textTransform)
+    {
+        _selfCanvas = selfCanvas;
+        _fingerTransform = fingerTransform;
+        _textTransform = textTransform;
+    }
+
     protected override void Awake()
     {
-        _start = StartTutorial;
-        _end = EndTutorial;
+        ListenWhileEnabled(MessagesKeys.START_MECHANIC_TUTORIAL, StartTutorial);
+        ListenWhileEnabled(MessagesKeys.END_MECHANIC_TUTORIAL, EndTutorial);
         if (_selfCanvas != null)
         {
             _selfCanvas.Enabled = false;
@@ -44,18 +50,6 @@ public sealed class MechanicsTutorialCanvas : Component
             .WithLoops(-1)
             .WithAutoKill(false)
             .Paused();
-    }
-
-    protected override void OnEnable()
-    {
-        Messenger.Register(MessagesKeys.START_MECHANIC_TUTORIAL, _start!);
-        Messenger.Register(MessagesKeys.END_MECHANIC_TUTORIAL, _end!);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.START_MECHANIC_TUTORIAL, _start!);
-        Messenger.Remove(MessagesKeys.END_MECHANIC_TUTORIAL, _end!);
     }
 
     public void StartTutorial()

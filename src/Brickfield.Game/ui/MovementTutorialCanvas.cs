@@ -17,7 +17,6 @@ public sealed class MovementTutorialCanvas : Component
     internal Transform? _textTransform;
     private bool _isStarted;
     private bool _listening;
-    private Action? _start;
 
     public bool IsStarted => _isStarted;
 
@@ -34,12 +33,9 @@ public sealed class MovementTutorialCanvas : Component
             return;
         }
 
-        _start = StartTutorial;
-        Messenger.Register(MessagesKeys.START_MOVEMENT_TUTORIAL, _start);
+        ListenWhileAlive(MessagesKeys.START_MOVEMENT_TUTORIAL, StartTutorial);
         _listening = true;
     }
-
-    protected override void OnDestroy() => StopListening();
 
     public void StartTutorial()
     {
@@ -101,7 +97,7 @@ public sealed class MovementTutorialCanvas : Component
         if (_listening)
         {
             _listening = false;
-            Messenger.Remove(MessagesKeys.START_MOVEMENT_TUTORIAL, _start!);
+            StopListeningTo(MessagesKeys.START_MOVEMENT_TUTORIAL);
         }
     }
 }

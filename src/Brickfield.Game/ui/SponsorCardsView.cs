@@ -31,6 +31,25 @@ public sealed class SponsorCardsView : Component
     private string? _shownBanner;
     private int _shownSeconds = -1;
 
+    /// <summary>Scene set-up: the cards' canvas, the element they pop in with, the two cards and the banner.</summary>
+    public void SetUp(Canvas cardCanvas, Transform cardPopIn, InterstitialCard interstitial, RewardedCard rewarded, BannerStrip banner)
+    {
+        _cardCanvas = cardCanvas;
+        _cardPopIn = cardPopIn;
+        _interstitialPanel = interstitial.Panel;
+        _interstitialPlacementText = interstitial.PlacementText;
+        _interstitialCloseButton = interstitial.CloseButton;
+        _interstitialCountdownText = interstitial.CountdownText;
+        _interstitialCountdown = interstitial.Countdown;
+        _rewardedPanel = rewarded.Panel;
+        _rewardedBar = rewarded.Bar;
+        _rewardedSecondsText = rewarded.SecondsText;
+        _rewardedPlacementText = rewarded.PlacementText;
+        _rewardedCloseButton = rewarded.CloseButton;
+        _bannerCanvas = banner.Canvas;
+        _bannerText = banner.PlacementText;
+    }
+
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);

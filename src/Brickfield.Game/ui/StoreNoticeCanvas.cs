@@ -13,6 +13,15 @@ public sealed class StoreNoticeCanvas : Component
 
     public bool IsShown => _selfCanvas != null && _selfCanvas.Enabled;
 
+    /// <summary>Scene set-up: the notice's canvas, its close button, the line giving the reason and the panel that pops in.</summary>
+    public void SetUp(Canvas selfCanvas, Button closeButton, LocalizedText? body, Transform panel)
+    {
+        _selfCanvas = selfCanvas;
+        _closeButton = closeButton;
+        _body = body;
+        _panel = panel;
+    }
+
     /// <summary>The text key of the reason shown under the title.</summary>
     public static string ReasonKey(StoreNotice notice) => notice switch
     {
@@ -42,8 +51,7 @@ public sealed class StoreNoticeCanvas : Component
         _selfCanvas.Enabled = true;
         if (_body != null)
         {
-            _body._key = ReasonKey(Stores.Notice);
-            _body.Refresh();
+            _body.SetKey(ReasonKey(Stores.Notice));
         }
 
         if (_panel != null)

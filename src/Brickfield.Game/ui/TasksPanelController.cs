@@ -22,6 +22,17 @@ public sealed class TasksPanelController : PanelController
     internal Transform? _panelTransform;
     private bool _recountPending;
 
+    /// <summary>Scene set-up: the panel's canvas and frame, the task's picture and name, and its progress bar and count.</summary>
+    public void SetUp(Canvas selfCanvas, Transform panelTransform, Image taskImage, Text taskText, Slider taskProgressSlider, Text progressText)
+    {
+        _selfCanvas = selfCanvas;
+        _panelTransform = panelTransform;
+        _taskImage = taskImage;
+        _taskText = taskText;
+        _taskProgressSlider = taskProgressSlider;
+        _progressText = progressText;
+    }
+
     public void PrepareTask(TaskConfiguration config)
     {
         // Restored items get their stored counts after announcing themselves, without a message: count again at the end of the frame.

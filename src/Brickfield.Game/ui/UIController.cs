@@ -12,45 +12,30 @@ public sealed class UIController : Component
     internal CurrencyCanvas? _currencyCanvas;
     internal FadeCanvas? _fadeCanvas;
 
-    private Action<Action>? _fadeIn;
-    private Action? _updateCurrency;
-    private Action<TaskConfiguration>? _prepareTask;
-    private Action? _recalculate;
-    private Action? _resetTask;
+
+    /// <summary>Scene set-up: the task panel, the balance and, where the scene has one, the fade.</summary>
+    public void SetUp(TasksPanelController? tasksPanelController, CurrencyCanvas? currencyCanvas, FadeCanvas? fade)
+    {
+        _tasksPanelController = tasksPanelController;
+        _currencyCanvas = currencyCanvas;
+        _fadeCanvas = fade;
+    }
 
     protected override void Awake()
     {
+        ListenWhileEnabled<Action>(MessagesKeys.FADE_IN, callback => FadeIn(callback));
+        ListenWhileEnabled(MessagesKeys.ON_CURRENCY_CHANGED, UpdateCurrency);
+        ListenWhileEnabled<TaskConfiguration>(MessagesKeys.TASK_SELECTED, PrepareTask);
+        ListenWhileEnabled(MessagesKeys.TASK_UPDATED, Recalculate);
+        ListenWhileEnabled(MessagesKeys.ON_ITEM_BUILT, Recalculate);
+        ListenWhileEnabled(MessagesKeys.TASK_COMPLETED, ResetTask);
+
         // Every scene opens from black.
         if (_fadeCanvas != null)
         {
             _fadeCanvas.GameObject.SetActive(true);
             _fadeCanvas.FadeOut();
         }
-    }
-
-    protected override void OnEnable()
-    {
-        _fadeIn ??= callback => FadeIn(callback);
-        _updateCurrency ??= UpdateCurrency;
-        _prepareTask ??= PrepareTask;
-        _recalculate ??= Recalculate;
-        _resetTask ??= ResetTask;
-        Messenger.Register(MessagesKeys.FADE_IN, _fadeIn);
-        Messenger.Register(MessagesKeys.ON_CURRENCY_CHANGED, _updateCurrency);
-        Messenger.Register(MessagesKeys.TASK_SELECTED, _prepareTask);
-        Messenger.Register(MessagesKeys.TASK_UPDATED, _recalculate);
-        Messenger.Register(MessagesKeys.ON_ITEM_BUILT, _recalculate);
-        Messenger.Register(MessagesKeys.TASK_COMPLETED, _resetTask);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.Remove(MessagesKeys.FADE_IN, _fadeIn!);
-        Messenger.Remove(MessagesKeys.ON_CURRENCY_CHANGED, _updateCurrency!);
-        Messenger.Remove(MessagesKeys.TASK_SELECTED, _prepareTask!);
-        Messenger.Remove(MessagesKeys.TASK_UPDATED, _recalculate!);
-        Messenger.Remove(MessagesKeys.ON_ITEM_BUILT, _recalculate!);
-        Messenger.Remove(MessagesKeys.TASK_COMPLETED, _resetTask!);
     }
 
     /// <summary>Covers the screen in 1 s, then runs <paramref name="callback"/> (the level loader reloads there).</summary>

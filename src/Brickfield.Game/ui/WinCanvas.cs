@@ -16,13 +16,20 @@ public sealed class WinCanvas : Component
     internal ParticleSystem? _winGlowParticles;
     internal Transform? _popInTransform;
     private Sequence? _shakingButtonSeq;
-    private Action? _show;
 
     public bool IsShown => _canvas != null && _canvas.Enabled;
 
+    /// <summary>Scene set-up: the win screen's canvas, its next-level button and the panel that pops in.</summary>
+    public void SetUp(Canvas canvas, Button nextLevelButton, Transform popInTransform)
+    {
+        _canvas = canvas;
+        _nextLevelButton = nextLevelButton;
+        _popInTransform = popInTransform;
+    }
+
     protected override void Awake()
     {
-        _show = Show;
+        ListenWhileEnabled(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, Show);
         if (_nextLevelButton != null)
         {
             _nextLevelButton.OnClick += OnNextLevel;
@@ -42,10 +49,6 @@ public sealed class WinCanvas : Component
             _canvas.Enabled = false;
         }
     }
-
-    protected override void OnEnable() => Messenger.Register(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
-
-    protected override void OnDisable() => Messenger.Remove(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, _show!);
 
     public void Show()
     {

@@ -2,7 +2,6 @@ using Brickfield.Engine.Animation;
 
 namespace Brickfield.Engine.Tests.Animation;
 
-[Collection("Engine")]
 public sealed class AnimatorTests
 {
     [Fact]

@@ -208,7 +208,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void EngineResetSilencesTheBackend()
+    public void ANewWorldsSoundSilencesTheBackend()
     {
         var backend = new RecordingAudioBackend();
         AudioSystem.InstallBackend(backend);
@@ -216,7 +216,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Loop = true;
         source.Play();
 
-        World.Reset();
+        new HeadlessHost().Run(() => World.GetSystem<AudioSystem>());
         backend.Mixer.Render(new float[300]);
 
         Assert.Equal(0, backend.Mixer.ActiveVoiceCount);

@@ -3,7 +3,6 @@ using Brickfield.Engine.Cameras;
 
 namespace Brickfield.Engine.Tests.Cameras;
 
-[Collection("Engine")]
 public class CameraBrainTests
 {
     private sealed class Rig

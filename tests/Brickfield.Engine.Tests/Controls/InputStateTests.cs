@@ -4,7 +4,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Engine.Tests.Controls;
 
-[Collection("Engine")]
 public class InputStateTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace Brickfield.Engine.Tests.Core;
 
-[Collection("Engine")]
 public class LifecycleTests
 {
     public static TheoryData<string, string> Scenarios => new()

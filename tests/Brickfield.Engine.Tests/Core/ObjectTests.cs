@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Brickfield.Engine.Tests.Core;
 
-[Collection("Engine")]
 public class ObjectTests
 {
     [Serializable]

@@ -4,7 +4,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Core;
 
-[Collection("Engine")]
 public class TimedTaskTests
 {
     private sealed class Owner : Component

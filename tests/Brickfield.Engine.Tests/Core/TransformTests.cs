@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Brickfield.Engine.Tests.Core;
 
-[Collection("Engine")]
 public class TransformTests
 {
     public static TheoryData<Vector3, Vector3?, Vector3, Vector3> Looks => new()

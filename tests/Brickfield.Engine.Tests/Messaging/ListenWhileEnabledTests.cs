@@ -3,7 +3,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Messaging;
 
-[Collection("Engine")]
 public sealed class ListenWhileEnabledTests : IDisposable
 {
     private readonly LogCapture _log = new();
@@ -63,6 +62,64 @@ public sealed class ListenWhileEnabledTests : IDisposable
 
         Assert.Equal(new[] { 7 }, listener.Received);
         Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void AnAliveListenerHearsWhileDisabledUntilDestroyed()
+    {
+        var go = new GameObject("node");
+        var node = go.AddComponent<AliveListener>();
+
+        Messenger.Broadcast("ping", 1);
+        go.SetActive(false);
+        Messenger.Broadcast("ping", 2);
+        go.SetActive(true);
+        Messenger.Broadcast("ping", 3);
+        go.SetActive(false);
+        GameObject.Destroy(go);
+        _host.RunFrames(1);
+        Messenger.Broadcast("ping", 4);
+
+        Assert.Equal(new[] { 1, 2, 3 }, node.Received);
+        Assert.Equal(0, Messenger.HandlerCount("ping"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void StoppingAOneShotTakesItOffForGoodEvenAcrossReenabling()
+    {
+        var go = new GameObject("one-shot");
+        var once = go.AddComponent<OneShot>();
+
+        Messenger.Broadcast("ping", 1);
+        Messenger.Broadcast("ping", 2);
+        go.SetActive(false);
+        go.SetActive(true);
+        Messenger.Broadcast("ping", 3);
+
+        Assert.Equal(new[] { 1 }, once.Received);
+        Assert.Equal(0, Messenger.HandlerCount("ping"));
+        Assert.Empty(_log.Lines);
+    }
+
+    private sealed class AliveListener : Component
+    {
+        public List<int> Received { get; } = new();
+
+        protected internal override void Awake() => ListenWhileAlive<int>("ping", Received.Add);
+    }
+
+    private sealed class OneShot : Component
+    {
+        public List<int> Received { get; } = new();
+
+        protected internal override void Awake() => ListenWhileEnabled<int>("ping", OnPing);
+
+        private void OnPing(int value)
+        {
+            Received.Add(value);
+            StopListeningTo("ping");
+        }
     }
 
     private sealed class Listener : Component

@@ -4,7 +4,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Messaging;
 
-[Collection("Engine")]
 public sealed class MessengerTests : IDisposable
 {
     private const string Key = "test_key";
@@ -220,9 +219,11 @@ public sealed class MessengerTests : IDisposable
         Messenger.Broadcast("other", 5);
         Assert.Equal(new[] { "r5" }, _calls);
 
-        // Each test and each engine context starts with an empty bus.
-        World.Reset();
-        Assert.Equal(0, Messenger.KeyCount);
+        // Each world starts with an empty bus.
+        using (World.Enter(new EngineContext()))
+        {
+            Assert.Equal(0, Messenger.KeyCount);
+        }
     }
 
     public enum PartKind

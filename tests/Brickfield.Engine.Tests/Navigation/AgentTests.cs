@@ -5,7 +5,6 @@ using Brickfield.Engine.Tests.Physics;
 
 namespace Brickfield.Engine.Tests.Navigation;
 
-[Collection("Engine")]
 public class AgentTests
 {
     // Ground 40 x 40 with a wall across the middle: x from -6 to 6, z from -0.25 to 0.25.

@@ -5,7 +5,6 @@ using Brickfield.Engine.Tests.Physics;
 
 namespace Brickfield.Engine.Tests.Navigation;
 
-[Collection("Engine")]
 public class SurfaceTests
 {
     // A 12 x 12 grid of 1 m cells split at z = 6 by a ledge (the far half 1 m higher) or by a wall of cells

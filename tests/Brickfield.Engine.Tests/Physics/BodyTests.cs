@@ -3,7 +3,6 @@ using Brickfield.Engine.Physics;
 
 namespace Brickfield.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public class BodyTests
 {
     // The body's half width across x is 0.5 for every shape, so it stops with its centre at x = 1.5.

@@ -3,7 +3,6 @@ using Brickfield.Engine.Physics;
 
 namespace Brickfield.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public class TriggerTests
 {
     // A ball of radius 0.5 crosses a 2 m trigger box at 5 m/s: 0.1 m per step, starting 0.55 m short of touching.

@@ -3,7 +3,6 @@ using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class ParticleSystemTests
 {
     [Fact]

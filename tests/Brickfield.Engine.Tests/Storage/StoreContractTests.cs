@@ -6,7 +6,6 @@ using Brickfield.Tests.Shared;
 namespace Brickfield.Engine.Tests.Storage;
 
 /// <summary>The memory stores and the store file must behave alike; every case runs on both.</summary>
-[Collection("Engine")]
 public sealed class StoreContractTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
@@ -131,24 +130,31 @@ public sealed class StoreContractTests : IDisposable
         Assert.False(Stores.Preferences.Has("gone"));
         Assert.Equal(new[] { "b", "a" }, Stores.Objects.Load("colors", new Dictionary<string, int>()).Keys);
 
-        // An engine reset between tests or scenes never closes the file the host opened.
-        World.Reset();
+        // Another world has stores of its own; this one's file stays open.
+        using (World.Enter(new EngineContext()))
+        {
+            Assert.False(Stores.IsPersistent);
+        }
+
         Assert.True(Stores.IsPersistent);
         Assert.Equal(4, Stores.Preferences.GetInt("level"));
         Assert.Empty(_log.Lines);
     }
 
     [Fact]
-    public void EngineResetEmptiesMemoryStores()
+    public void ANewWorldStartsOnEmptyMemoryStores()
     {
         Stores.UseMemory();
         Stores.Preferences.SetInt("level", 4);
         Stores.Objects.Save("PlayerParts", 3);
 
-        World.Reset();
+        using (World.Enter(new EngineContext()))
+        {
+            Assert.False(Stores.Preferences.Has("level"));
+            Assert.False(Stores.Objects.Has("PlayerParts"));
+        }
 
-        Assert.False(Stores.Preferences.Has("level"));
-        Assert.False(Stores.Objects.Has("PlayerParts"));
+        Assert.Equal(4, Stores.Preferences.GetInt("level"));
     }
 
     private (IPreferenceStore Preferences, IObjectStore Objects) OpenStores(string kind)

@@ -3,7 +3,6 @@ using Brickfield.Engine.Storage;
 
 namespace Brickfield.Engine.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class StoreDurabilityTests : IDisposable
 {
     private readonly TempDirectory _dir = new();

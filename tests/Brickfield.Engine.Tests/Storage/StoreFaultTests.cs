@@ -138,10 +138,14 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(10, Stores.Preferences.GetInt("currency"));
         Assert.Equal(new[] { 1, 2 }, Stores.Objects.Load("PlayerParts", Array.Empty<int>()));
 
-        // An engine reset starts the memory stores afresh but keeps the failure visible to the UI.
-        World.Reset();
+        // The failure stays this world's: another starts on fresh memory stores with nothing to report.
+        using (World.Enter(new EngineContext()))
+        {
+            Assert.False(Stores.OpenFailed);
+            Assert.False(Stores.Preferences.Has("currency"));
+        }
+
         Assert.True(Stores.OpenFailed);
-        Assert.False(Stores.Preferences.Has("currency"));
     }
 
     private void MakeBrokenFile(string kind)

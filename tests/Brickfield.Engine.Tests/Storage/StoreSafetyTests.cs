@@ -53,9 +53,13 @@ public sealed class StoreSafetyTests : IDisposable
             (LogLevel Level, string Message) line = Assert.Single(_log.Lines);
             Assert.Contains("will not be kept", line.Message);
 
-            // Play goes on in memory, and an engine reset does not lose the player's save.
+            // Play goes on in memory, and another world does not touch the player's save.
             Stores.Preferences.SetInt("level", 5);
-            World.Reset();
+            using (World.Enter(new EngineContext()))
+            {
+                Assert.False(Stores.Preferences.Has("level"));
+            }
+
             Assert.Equal(5, Stores.Preferences.GetInt("level"));
             Stores.UseMemory();
         }

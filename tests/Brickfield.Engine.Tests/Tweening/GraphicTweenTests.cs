@@ -5,7 +5,6 @@ using Brickfield.Engine.UI;
 // Not ".Tweens": a namespace of that name would hide the Tweens class from every test namespace.
 namespace Brickfield.Engine.Tests.Tweening;
 
-[Collection("Engine")]
 public class GraphicTweenTests
 {
     private const float Frame = 1f / 64f;

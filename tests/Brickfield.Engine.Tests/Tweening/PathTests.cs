@@ -3,7 +3,6 @@ using System.Numerics;
 // Not ".Tweens": a namespace of that name would hide the Tweens class from every test namespace.
 namespace Brickfield.Engine.Tests.Tweening;
 
-[Collection("Engine")]
 public class PathTests
 {
     [Fact]

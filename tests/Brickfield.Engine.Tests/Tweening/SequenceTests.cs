@@ -2,7 +2,6 @@
 namespace Brickfield.Engine.Tests.Tweening;
 
 // Frames of 1/64 s add up exactly, so item starts fall on frames.
-[Collection("Engine")]
 public class SequenceTests
 {
     private const float Frame = 1f / 64f;

@@ -2,7 +2,6 @@ namespace Brickfield.Engine.Tests.Tweening;
 
 // The playhead is read from the clock, so at any frame rate a tween's value on a frame is the value at that
 // frame's time, and it ends on the frame its length says, not one later.
-[Collection("Engine")]
 public class TweenFrameRateTests
 {
     private const float Delay = 0.1f;

@@ -4,7 +4,6 @@ using System.Numerics;
 namespace Brickfield.Engine.Tests.Tweening;
 
 // Frames of 1/64 s add up exactly, so cycle boundaries fall on frames.
-[Collection("Engine")]
 public class TweenPlaybackTests
 {
     private const float Frame = 1f / 64f;

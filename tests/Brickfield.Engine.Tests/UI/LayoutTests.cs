@@ -3,7 +3,6 @@ using Brickfield.Engine.UI;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class LayoutTests
 {
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, UiRect> Placements => new()

@@ -3,12 +3,11 @@ using Brickfield.Engine.UI;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class PointerTests
 {
     private static Button MakeButton(Transform parent, string name, Vector2 canvasPos, Vector2 size, List<string> log)
     {
-        Button b = UiFactory.CreateButton(parent, name, name, UiPalette.Go, size);
+        Button b = PlainWidgets.Button(parent, name, name, size);
         UiFactory.Place(b.Transform as RectTransform ?? throw new InvalidOperationException(), Vector2.Zero, canvasPos, size);
         ((RectTransform)b.Transform).Pivot = new Vector2(0.5f, 0.5f);
         b.OnClick += () => log.Add(name);
@@ -46,7 +45,7 @@ public class PointerTests
         var log = new List<string>();
         GameObject template = GameObject.CreateTemplate("price");
         template.AddComponent<RectTransform>().SizeDelta = new(200, 100);
-        Button original = UiFactory.CreateButton(template.Transform, "buy", "Buy", UiPalette.Go, new(200, 100));
+        Button original = PlainWidgets.Button(template.Transform, "buy", "Buy", new(200, 100));
         original.OnClick += () => log.Add("template");
         GameObject copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, scene.Canvas.Transform);
         Button button = copy.GetComponentInChildren<Button>()!;
@@ -130,12 +129,12 @@ public class PointerTests
     {
         using var scene = new UiScene(1920, 1080);
         var log = new List<string>();
-        ScrollView scroll = UiFactory.CreateScrollView(scene.Canvas.Transform, "list", new(400, 300));
+        ScrollView scroll = PlainWidgets.ScrollView(scene.Canvas.Transform, "list", new(400, 300));
         UiFactory.Place((RectTransform)scroll.Transform, Vector2.Zero, new(100, 100), new(400, 300));
         ((RectTransform)scroll.Transform).Pivot = Vector2.Zero;
         for (int i = 0; i < 10; i++)
         {
-            Button row = UiFactory.CreateButton(scroll.Content!, "row" + i, "row" + i, UiPalette.Neutral, new(0, 80));
+            Button row = PlainWidgets.Button(scroll.Content!, "row" + i, "row" + i, new(0, 80));
             int index = i;
             row.OnClick += () => log.Add("row" + index);
         }
@@ -177,7 +176,7 @@ public class PointerTests
     public void SlidersFollowPressAndDragAndClampTheirValue()
     {
         using var scene = new UiScene(1920, 1080);
-        Slider slider = UiFactory.CreateSlider(scene.Canvas.Transform, "volume", new(400, 40), UiPalette.Neutral, withHandle: true);
+        Slider slider = PlainWidgets.Slider(scene.Canvas.Transform, "volume", new(400, 40));
         slider.MinValue = 0f;
         slider.MaxValue = 10f;
         var seen = new List<float>();
@@ -209,7 +208,7 @@ public class PointerTests
     public void WheelScrollsAndPositionsClampToTheEnds()
     {
         using var scene = new UiScene(1920, 1080);
-        ScrollView scroll = UiFactory.CreateScrollView(scene.Canvas.Transform, "list", new(400, 300));
+        ScrollView scroll = PlainWidgets.ScrollView(scene.Canvas.Transform, "list", new(400, 300));
         scroll.Inertia = false;
         RectTransform content = scroll.Content!;
         content.SizeDelta = new Vector2(0, 1280);

@@ -3,7 +3,6 @@ using Brickfield.Engine.UI;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class TextLayoutTests
 {
     /// <summary>Every Latin character 10 units wide, ideographs 20, at a base size of 10.</summary>

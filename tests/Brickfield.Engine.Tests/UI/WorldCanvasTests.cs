@@ -5,7 +5,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Engine.Tests.UI;
 
-[Collection("Engine")]
 public class WorldCanvasTests
 {
     [Fact]
@@ -17,7 +16,7 @@ public class WorldCanvasTests
         eye.AddComponent<Camera>();
         Canvas label = UiFactory.CreateWorldCanvas("price", new Vector2(200, 100), 0.01f);
         label.Transform.Position = new Vector3(0, 0, 10);
-        Button button = UiFactory.CreateButton(label.Transform, "buy", "Buy", UiPalette.Go, Vector2.Zero);
+        Button button = PlainWidgets.Button(label.Transform, "buy", "Buy", Vector2.Zero);
         ((RectTransform)button.Transform).Stretch();
         int clicks = 0;
         button.OnClick += () => clicks++;

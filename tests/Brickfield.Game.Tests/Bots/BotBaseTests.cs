@@ -7,7 +7,6 @@ using Brickfield.Game.Parts;
 
 namespace Brickfield.Game.Tests.Bots;
 
-[Collection("Engine")]
 public sealed class BotBaseTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Brickfield.Game.Tests.Parts;
 
 namespace Brickfield.Game.Tests.Bots;
 
-[Collection("Engine")]
 public sealed class BotKindTests
 {
     [Fact]

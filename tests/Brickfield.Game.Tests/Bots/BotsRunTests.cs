@@ -6,7 +6,6 @@ using Brickfield.Game.Tests.Conveyors;
 
 namespace Brickfield.Game.Tests.Bots;
 
-[Collection("Engine")]
 public sealed class BotsRunTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Bots;
 
-[Collection("Engine")]
 public sealed class BotsShopTests
 {
     [Fact]

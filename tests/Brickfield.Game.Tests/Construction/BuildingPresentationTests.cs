@@ -7,7 +7,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Construction;
 
-[Collection("Engine")]
 public sealed class BuildingPresentationTests
 {
     private readonly ConstructionWorld _world = new();

@@ -7,7 +7,6 @@ using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Tests.Construction;
 
-[Collection("Engine")]
 public sealed class ConstructItemTests
 {
     private readonly ConstructionWorld _world = new();

@@ -7,7 +7,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Construction;
 
-[Collection("Engine")]
 public sealed class ConstructNodeTests
 {
     private readonly ConstructionWorld _world = new();
@@ -134,6 +133,28 @@ public sealed class ConstructNodeTests
         Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, 1);
         Assert.True(building.Node("Next").GameObject.ActiveSelf);
         Assert.Equal(4, DataController.Level);
+    }
+
+    [Fact]
+    public void ANodeWaitingForItsStageHearsTheStageCloseAfterItsObjectWasSwitchedOff()
+    {
+        BuiltBuilding building = new BuildingTemplate("Site", BuildingsType.House)
+            .Step("Final").Step("Next").Link("Final", "Next")
+            .Configure("Final", n =>
+            {
+                n._waitForLevelContinue = true;
+                n._level = 1;
+            })
+            .Build();
+        building.Manager.Activate();
+        _world.Host.RunFrames(1);
+        building.Node("Final").TryComplete();
+
+        // The level loader switches the closed stage off before it broadcasts the close.
+        building.Node("Final").GameObject.SetActive(false);
+        Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, 1);
+
+        Assert.True(building.Node("Next").GameObject.ActiveSelf);
     }
 
     [Fact]

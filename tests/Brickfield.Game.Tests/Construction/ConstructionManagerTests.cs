@@ -8,7 +8,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Construction;
 
-[Collection("Engine")]
 public sealed class ConstructionManagerTests
 {
     private readonly ConstructionWorld _world = new();

@@ -6,7 +6,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Construction;
 
-[Collection("Engine")]
 public sealed class ConstructionSavingTests
 {
     /// <summary>Building i of a stage: two items (3 planks, then 2 blocks), finished when the second is built.</summary>

@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
@@ -25,11 +26,7 @@ internal sealed class ConstructionWorld
 
     public ConstructionWorld(bool keepStores = false)
     {
-        Host = new HeadlessHost(1f / 60f);
-        if (!keepStores)
-        {
-            Stores.UseMemory();
-        }
+        Host = keepStores ? ProcessRestart.NewHost(1f / 60f) : new HeadlessHost(1f / 60f);
 
         Messenger.Cleanup();
         PlatformServices.Ads = Ads;

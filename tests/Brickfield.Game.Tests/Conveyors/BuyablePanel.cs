@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Economy;
 
@@ -13,8 +14,8 @@ internal static class BuyablePanel
         canvas.GameObject.SetActive(false);
         Text name = UiFactory.CreateText(canvas.Transform, "Name", string.Empty, 30f, Color.Black);
         Text cost = UiFactory.CreateText(canvas.Transform, "Cost", string.Empty, 30f, Color.Black);
-        Button buy = UiFactory.CreateButton(canvas.Transform, "Buy", "Buy", Color.White, new Vector2(100f, 50f), 20f);
-        Button ad = UiFactory.CreateButton(canvas.Transform, "Video", "Video", Color.White, new Vector2(100f, 50f), 20f);
+        Button buy = UiKit.CreateButton(canvas.Transform, "Buy", "Buy", Color.White, new Vector2(100f, 50f), 20f);
+        Button ad = UiKit.CreateButton(canvas.Transform, "Video", "Video", Color.White, new Vector2(100f, 50f), 20f);
         BuyableWorldCanvas panel = canvas.GameObject.AddComponent<BuyableWorldCanvas>();
         panel.SetUp(canvas, name, cost, buy, ad);
         return panel;

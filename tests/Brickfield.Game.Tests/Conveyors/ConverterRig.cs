@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Conveyors;
@@ -89,7 +90,7 @@ internal sealed record ConverterRig(ConvertingConveer Conveer, CollectTrigger Ou
         var refuel = new GameObject("Refuel", active: false);
         refuel.Transform.SetParent(machine.Transform, false);
         Canvas refuelCanvas = UiFactory.CreateWorldCanvas("Refuel panel", new Vector2(100f, 50f), 0.01f, refuel.Transform);
-        Button refuelButton = UiFactory.CreateButton(refuelCanvas.Transform, "Refuel", "Refuel", Color.White, new Vector2(100f, 50f), 20f);
+        Button refuelButton = UiKit.CreateButton(refuelCanvas.Transform, "Refuel", "Refuel", Color.White, new Vector2(100f, 50f), 20f);
         Text cost = UiFactory.CreateText(refuelCanvas.Transform, "Cost", string.Empty, 30f, Color.Black);
         Generator generator = machine.AddComponent<Generator>();
         generator.SetUp((int)GeneratorRun, RefuelCost, conveer, new GeneratorWidgets(timer, refuel, refuelButton, cost) { WarningObject = refuel.Transform });
@@ -99,7 +100,7 @@ internal sealed record ConverterRig(ConvertingConveer Conveer, CollectTrigger Ou
         if (index == 0)
         {
             Canvas freeCanvas = UiFactory.CreateWorldCanvas("Free", new Vector2(100f, 50f), 0.01f, spot.Transform);
-            free = UiFactory.CreateButton(freeCanvas.Transform, "Free", "Free", Color.White, new Vector2(100f, 50f), 20f);
+            free = UiKit.CreateButton(freeCanvas.Transform, "Free", "Free", Color.White, new Vector2(100f, 50f), 20f);
             free.GameObject.SetActive(false);
         }
 

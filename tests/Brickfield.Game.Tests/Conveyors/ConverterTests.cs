@@ -9,7 +9,6 @@ using Brickfield.Game.Tests.Parts;
 namespace Brickfield.Game.Tests.Conveyors;
 
 /// <summary>Converters with the defaults: T = 10 s through the machine, a new part every I = 3 s.</summary>
-[Collection("Engine")]
 public sealed class ConverterTests
 {
     private readonly PartsWorld _world = new(poolAmount: 30);

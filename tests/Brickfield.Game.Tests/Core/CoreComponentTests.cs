@@ -4,7 +4,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Core;
 
-[Collection("Engine")]
 public sealed class CoreComponentTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Tests.Core;
 
-[Collection("Engine")]
 public sealed class DataControllerTests : IDisposable
 {
     public DataControllerTests()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
@@ -7,7 +8,6 @@ using Brickfield.Game.Tests.Parts;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class AuctionTests
 {
     private readonly PartsWorld _world = new();
@@ -82,10 +82,10 @@ public sealed class AuctionTests
 
         AuctionOfferPopup Card(string name)
         {
-            Image panel = UiFactory.CreatePanel(canvas.Transform, name, new Vector2(400f, 300f));
+            Image panel = UiKit.CreatePanel(canvas.Transform, name, new Vector2(400f, 300f));
             Text text = UiFactory.CreateText(panel.Transform, "Offer", string.Empty, 30f, Color.Black);
-            Button skip = UiFactory.CreateButton(panel.Transform, "Skip", "Skip", Color.White, new Vector2(100f, 50f));
-            Button take = UiFactory.CreateButton(panel.Transform, "Take", "Take", Color.White, new Vector2(100f, 50f));
+            Button skip = UiKit.CreateButton(panel.Transform, "Skip", "Skip", Color.White, new Vector2(100f, 50f));
+            Button take = UiKit.CreateButton(panel.Transform, "Take", "Take", Color.White, new Vector2(100f, 50f));
             AuctionOfferPopup card = panel.GameObject.AddComponent<AuctionOfferPopup>();
             card.SetUp(skip, take, text);
             return card;

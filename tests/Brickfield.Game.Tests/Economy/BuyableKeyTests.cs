@@ -3,7 +3,6 @@ using Brickfield.Game.Tests.Flow;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class BuyableKeyTests
 {
     [Fact]

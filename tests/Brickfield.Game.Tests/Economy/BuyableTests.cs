@@ -11,7 +11,6 @@ using Brickfield.Game.Tests.Parts;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class BuyableTests
 {
     private readonly PartsWorld _world = new();

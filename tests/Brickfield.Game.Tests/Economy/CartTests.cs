@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
@@ -9,7 +10,6 @@ using Timer = Brickfield.Game.Economy.Timer;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class CartTests
 {
     private PartsWorld _world = new();
@@ -149,7 +149,7 @@ public sealed class CartTests
         PartsWorld.TriggerBox(go, new Vector3(-10f, 0f, 0f), new Vector3(2f, 2f, 2f));
         BuyableWorldCanvas panel = BuyablePanel.Make(go.Transform);
         Canvas freeCanvas = UiFactory.CreateWorldCanvas("Free", new Vector2(100f, 50f), 0.01f, go.Transform);
-        Button free = UiFactory.CreateButton(freeCanvas.Transform, "Free", "Free", Color.White, new Vector2(100f, 50f));
+        Button free = UiKit.CreateButton(freeCanvas.Transform, "Free", "Free", Color.White, new Vector2(100f, 50f));
         BuyableCart spot = go.AddComponent<BuyableCart>();
         spot.SetUpOffer(new BuyableOffer("Cart", 50, 3, panel));
         spot.SetUp(player.Collection, cartTimer, free);

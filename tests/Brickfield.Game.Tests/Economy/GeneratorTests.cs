@@ -7,7 +7,6 @@ using Brickfield.Game.Tests.Parts;
 namespace Brickfield.Game.Tests.Economy;
 
 /// <summary>Generators of the test converter: a 60 s run, refuel $20, each spot $30.</summary>
-[Collection("Engine")]
 public sealed class GeneratorTests
 {
     private readonly PartsWorld _world = new(poolAmount: 20);

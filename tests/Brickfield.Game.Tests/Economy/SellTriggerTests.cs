@@ -10,7 +10,6 @@ using Brickfield.Game.Tests.Parts;
 namespace Brickfield.Game.Tests.Economy;
 
 /// <summary>The sell zone stands at (10, 0, 0); planks are worth 2 each.</summary>
-[Collection("Engine")]
 public sealed class SellTriggerTests
 {
     private static readonly Vector3 Zone = new(10f, 0f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
@@ -10,7 +11,6 @@ using Brickfield.Game.Tests.Parts;
 namespace Brickfield.Game.Tests.Economy;
 
 /// <summary>A capacity table 20/25/30 for $10/$20/$40 and a speed table of two levels.</summary>
-[Collection("Engine")]
 public sealed class UpgradeShopTests
 {
     private readonly PartsWorld _world = new(localization: new TableLocalization
@@ -113,8 +113,8 @@ public sealed class UpgradeShopTests
 
         Canvas canvas = UiFactory.CreateCanvas("Shop");
         canvas.GameObject.SetActive(false);
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(800f, 600f));
-        Button close = UiFactory.CreateButton(panel.Transform, "Close", "X", Color.White, new Vector2(80f, 80f));
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(800f, 600f));
+        Button close = UiKit.CreateButton(panel.Transform, "Close", "X", Color.White, new Vector2(80f, 80f));
         UpgradeShopCanvas shop = canvas.GameObject.AddComponent<UpgradeShopCanvas>();
         shop.SetUp(panel.RectTransform, close);
         canvas.GameObject.SetActive(true);
@@ -162,8 +162,8 @@ public sealed class UpgradeShopTests
     {
         Canvas canvas = UiFactory.CreateCanvas("Entry " + type);
         canvas.GameObject.SetActive(false);
-        Button buy = UiFactory.CreateButton(canvas.Transform, "Buy", "Buy", Color.White, new Vector2(100f, 50f));
-        Button video = UiFactory.CreateButton(canvas.Transform, "Video", "Video", Color.White, new Vector2(100f, 50f));
+        Button buy = UiKit.CreateButton(canvas.Transform, "Buy", "Buy", Color.White, new Vector2(100f, 50f));
+        Button video = UiKit.CreateButton(canvas.Transform, "Video", "Video", Color.White, new Vector2(100f, 50f));
         Text cost = UiFactory.CreateText(canvas.Transform, "Cost", string.Empty, 30f, Color.Black);
         Text description = UiFactory.CreateText(canvas.Transform, "Description", string.Empty, 30f, Color.Black);
         UpgradeItem item = canvas.GameObject.AddComponent<UpgradeItem>();

@@ -5,7 +5,6 @@ using Brickfield.Game.Economy;
 
 namespace Brickfield.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class WalletTests : IDisposable
 {
     private int _broadcasts;

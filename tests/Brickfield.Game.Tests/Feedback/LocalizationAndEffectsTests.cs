@@ -6,7 +6,6 @@ using Brickfield.Game.Feedback;
 
 namespace Brickfield.Game.Tests.Feedback;
 
-[Collection("Engine")]
 public sealed class LocalizationAndEffectsTests
 {
     [Theory]

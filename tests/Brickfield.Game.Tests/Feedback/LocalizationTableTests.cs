@@ -9,7 +9,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Feedback;
 
-[Collection("Engine")]
 public sealed class LocalizationTableTests
 {
     private static LocalizationTable Shipped()

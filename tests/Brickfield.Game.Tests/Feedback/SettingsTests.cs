@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using Brickfield.Engine.Audio;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
@@ -9,7 +10,6 @@ using Brickfield.Game.Tests.Construction;
 
 namespace Brickfield.Game.Tests.Feedback;
 
-[Collection("Engine")]
 public sealed class SettingsTests
 {
     private HeadlessHost _host = new(1f / 60f);
@@ -28,7 +28,7 @@ public sealed class SettingsTests
     {
         if (restart)
         {
-            _host = new HeadlessHost(1f / 60f);
+            _host = ProcessRestart.NewHost(1f / 60f);
         }
 
         PlatformServices.Haptics = _haptics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.UI;
@@ -9,7 +10,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class CameraHelpersTests
 {
     [Fact]
@@ -17,7 +17,7 @@ public sealed class CameraHelpersTests
     {
         var host = new HeadlessHost(frameTime: 0.1f);
         Canvas canvas = UiFactory.CreateCanvas("hud");
-        Joystick joystick = UiFactory.CreateJoystick(canvas);
+        Joystick joystick = UiKit.CreateJoystick(canvas);
         var target = new GameObject("target");
         target.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
         var controllerObject = new GameObject("slider", active: false);

@@ -3,7 +3,6 @@ using Brickfield.Game.Flow;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class CameraSwitcherTests
 {
     private readonly HeadlessHost _host;

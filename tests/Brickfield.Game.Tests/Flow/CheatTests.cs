@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Services;
 
@@ -5,7 +6,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class CheatTests
 {
     [Fact]
@@ -17,12 +17,12 @@ public sealed class CheatTests
         alreadyHidden.Enabled = false;
         Canvas kept = UiFactory.CreateCanvas("kept");
         Canvas nested = UiFactory.CreateCanvas("nested", parent: hud.Transform);
-        Joystick joystick = UiFactory.CreateJoystick(hud);
+        Joystick joystick = UiKit.CreateJoystick(hud);
 
         Canvas panel = UiFactory.CreateCanvas("debug", sortOrder: 800);
         panel.GameObject.SetActive(false);
-        Button hide = UiFactory.CreateButton(panel.Transform, "hide", "Hide UI", UiPalette.Neutral, new System.Numerics.Vector2(300f, 90f));
-        Button show = UiFactory.CreateButton(panel.Transform, "show", "Show UI", UiPalette.Neutral, new System.Numerics.Vector2(300f, 90f));
+        Button hide = UiKit.CreateButton(panel.Transform, "hide", "Hide UI", UiPalette.Neutral, new System.Numerics.Vector2(300f, 90f));
+        Button show = UiKit.CreateButton(panel.Transform, "show", "Show UI", UiPalette.Neutral, new System.Numerics.Vector2(300f, 90f));
         Cheat cheat = panel.GameObject.AddComponent<Cheat>();
         cheat._panelCanvas = panel;
         cheat._openOnStart = true;

@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using Brickfield.Content.Scenes;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
@@ -52,7 +53,7 @@ internal sealed class FlowGame
     /// <summary>Starts the game at the loader and runs until the gameplay scene has had its first frame.</summary>
     public static FlowGame Start(bool mapOnFirstLevel = false, bool debugPanel = false, string? eventsDirectory = null)
     {
-        var host = new HeadlessHost();
+        HeadlessHost host = ProcessRestart.NewHost();
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, mapOnFirstLevel ? "true" : "false");
         var analytics = new EventLogAnalytics(config, eventsDirectory);

@@ -8,7 +8,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class LevelAdvanceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Brickfield.Game.Flow;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class LevelLoaderTests
 {
     [Fact]

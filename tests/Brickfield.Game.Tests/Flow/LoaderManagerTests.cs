@@ -4,7 +4,6 @@ using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Tests.Flow;
 
-[Collection("Engine")]
 public sealed class LoaderManagerTests
 {
     private sealed class HeldProbe : IWebProbe

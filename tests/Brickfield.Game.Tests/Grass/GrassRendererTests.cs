@@ -5,7 +5,6 @@ using Brickfield.Game.Grass;
 
 namespace Brickfield.Game.Tests.Grass;
 
-[Collection("Engine")]
 public sealed class GrassRendererTests
 {
     /// <summary>A field between two corners, with no camera unless one is added.</summary>

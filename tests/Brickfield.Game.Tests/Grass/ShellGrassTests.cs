@@ -5,7 +5,6 @@ using Brickfield.Game.Grass;
 
 namespace Brickfield.Game.Tests.Grass;
 
-[Collection("Engine")]
 public sealed class ShellGrassTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 
-[Collection("Engine")]
 public sealed class BulldozerDrivingTests
 {
     [Fact]

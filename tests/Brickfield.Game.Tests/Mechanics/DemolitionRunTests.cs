@@ -10,7 +10,6 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The real gameplay scene on stage 2 in demolition mode, driven through the stick and a tap.</summary>
-[Collection("Engine")]
 public sealed class DemolitionRunTests
 {
     [Fact]

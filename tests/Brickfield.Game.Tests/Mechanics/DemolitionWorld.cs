@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Physics;
@@ -43,7 +44,7 @@ internal sealed class DemolitionWorld
         volume.Center = new Vector3(0f, -3.5f, 0f);
 
         Canvas canvas = UiFactory.CreateCanvas("Stick");
-        Joystick = UiFactory.CreateJoystick(canvas);
+        Joystick = UiKit.CreateJoystick(canvas);
         Bulldozer = BulldozerPrefab.Create(root, Vector3.Zero, Joystick);
         Screen = MechanicProgressScreen.Create<DestroyingHouseCanvas>(null, DemolitionSet.HeadingKey, withNode: true);
         Screen.GameObject.SetActive(true);

@@ -6,7 +6,6 @@ using Brickfield.Game.Tests.Flow;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The gameplay scene started again on a level whose old house already fell.</summary>
-[Collection("Engine")]
 public sealed class DestroyedHouseReloadTests
 {
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
@@ -13,7 +14,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 
-[Collection("Engine")]
 public sealed class GrassMowingTests
 {
     /// <summary>A grass field between two corners, the real mower at its near edge, the mowing screen and step.</summary>
@@ -23,7 +23,7 @@ public sealed class GrassMowingTests
         {
             Host = new HeadlessHost();
             DataController.Level = 4;
-            Joystick = UiFactory.CreateJoystick(UiFactory.CreateCanvas("HUD"));
+            Joystick = UiKit.CreateJoystick(UiFactory.CreateCanvas("HUD"));
             var set = new GameObject("set").Transform;
             Field = MakeField(set, corner2, blades);
             Mower = MowerPrefab.Create(set, new Vector3(0.5f, 0f, -0.8f), Joystick);

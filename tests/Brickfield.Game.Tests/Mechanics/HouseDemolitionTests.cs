@@ -8,7 +8,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Mechanics;
 
-[Collection("Engine")]
 public sealed class HouseDemolitionTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The real gameplay scene on stage 1 after the demolition: mowed with the stick, then a tap on build.</summary>
-[Collection("Engine")]
 public sealed class MowingRunTests
 {
     [Fact]

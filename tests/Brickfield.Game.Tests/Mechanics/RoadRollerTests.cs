@@ -1,4 +1,6 @@
+using Brickfield.Tests.Shared;
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Controls;
@@ -16,7 +18,6 @@ using Brickfield.Game.Tests.Flow;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The road roller driven with the stick over the game's own sand area (4 columns of 3 spots).</summary>
-[Collection("Engine")]
 public sealed class RoadRollerTests : IDisposable
 {
     private static readonly Vector3 Centre = new(0f, 0f, 4f);
@@ -149,7 +150,7 @@ public sealed class RoadRollerTests : IDisposable
 
     private static Rig Build()
     {
-        var host = new HeadlessHost();
+        HeadlessHost host = ProcessRestart.NewHost();
         var analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
         PlatformServices.Analytics = analytics;
         new GameObject("Analytics").AddComponent<AnalyticsManager>();
@@ -160,7 +161,7 @@ public sealed class RoadRollerTests : IDisposable
         cameraObject.SetActive(true);
         var root = new GameObject("Site").Transform;
         StageEffects.CreatePool(root);
-        Joystick joystick = UiFactory.CreateJoystick(UiFactory.CreateCanvas("Stick"));
+        Joystick joystick = UiKit.CreateJoystick(UiFactory.CreateCanvas("Stick"));
         RoadRollerMovementController roller = RoadRollerPrefab.Create(root, Centre + new Vector3(0f, 0f, -3.5f), 0f, joystick);
         VirtualCamera rollerCamera = new GameObject("Roller Camera").AddComponent<VirtualCamera>();
         roller._camera = rollerCamera;

@@ -10,7 +10,6 @@ using Brickfield.Game.Tests.Flow;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The first stage of the real gameplay scene: the old shed goes before the dog house opens.</summary>
-[Collection("Engine")]
 public sealed class ShedDemolitionTests : IDisposable
 {
     private readonly string _dir = FlowGame.OpenStores();

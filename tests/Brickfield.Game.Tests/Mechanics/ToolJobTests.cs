@@ -7,7 +7,6 @@ using Brickfield.Game.Mechanics;
 namespace Brickfield.Game.Tests.Mechanics;
 
 /// <summary>The drill and hammer close-ups played with a finger held and lifted as a player does.</summary>
-[Collection("Engine")]
 public sealed class ToolJobTests : IDisposable
 {
     private readonly string _dir = Flow.FlowGame.OpenStores();

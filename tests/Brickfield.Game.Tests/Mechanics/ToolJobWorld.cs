@@ -1,3 +1,4 @@
+using Brickfield.Tests.Shared;
 using System.Numerics;
 using Brickfield.Content.Stages;
 using Brickfield.Engine.Cameras;
@@ -24,7 +25,7 @@ internal sealed class ToolJobWorld
 {
     public ToolJobWorld(bool keepStores = false)
     {
-        Host = new HeadlessHost();
+        Host = ProcessRestart.NewHost();
         Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
         PlatformServices.Analytics = Analytics;
         new GameObject("Analytics").AddComponent<AnalyticsManager>();

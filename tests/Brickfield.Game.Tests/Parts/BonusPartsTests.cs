@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
@@ -7,7 +8,6 @@ using Brickfield.Game.Parts;
 
 namespace Brickfield.Game.Tests.Parts;
 
-[Collection("Engine")]
 public sealed class BonusPartsTests
 {
     private readonly PartsWorld _world = new();
@@ -117,7 +117,7 @@ public sealed class BonusPartsTests
         first.Transform.SetParent(partsParent.Transform, false);
         Canvas canvas = UiFactory.CreateWorldCanvas("Bonus label", new Vector2(300f, 200f));
         canvas.Transform.SetParent(go.Transform, false);
-        button = UiFactory.CreateButton(canvas.Transform, "Take", "Take", Color.White, new Vector2(200f, 80f));
+        button = UiKit.CreateButton(canvas.Transform, "Take", "Take", Color.White, new Vector2(200f, 80f));
         BonusPartsGiver giver = go.AddComponent<BonusPartsGiver>();
         giver.Configure(count, type, index);
         giver.SetUp(partsParent.Transform, first.Transform, button, selfCanvas: canvas);

@@ -10,7 +10,6 @@ namespace Brickfield.Game.Tests.Parts;
 /// 0.5 x 0.3 x 0.5 (three per row, one row), bricks 0.3 x 0.2 x 0.6 (two per row, one row); the origin
 /// marker sits at (0.1, 0, -0.5) in the stack's space.
 /// </summary>
-[Collection("Engine")]
 public sealed class CarriedStackTests
 {
     private readonly PartsWorld _world = new();
@@ -20,7 +19,7 @@ public sealed class CarriedStackTests
     {
         PlayerRig player = _world.MakePlayer(Vector3.Zero);
         player.Collect(_world, PartType.Plank, 5);
-        List<Part> parts = player.Collection.AllParts;
+        IReadOnlyList<Part> parts = player.Collection.AllParts;
 
         // (row, place, local position) of parts 1..5; the fourth closes layer 1, the fifth sits on it.
         var expected = new (int Row, int Place, Vector3 Position)[]
@@ -50,7 +49,7 @@ public sealed class CarriedStackTests
         player.Collect(_world, PartType.Plank, 2);
         player.Collect(_world, PartType.Block);
         player.Collect(_world, PartType.Plank);
-        List<Part> parts = player.Collection.AllParts;
+        IReadOnlyList<Part> parts = player.Collection.AllParts;
 
         // The block starts on the second plank's top (0.1), the plank on the block's top (0.4).
         AssertNear(new Vector3(0.1f, 0.25f, -0.25f), parts[2].Transform.LocalPosition);
@@ -115,6 +114,30 @@ public sealed class CarriedStackTests
         // The next part starts the stack again at the origin.
         player.Collect(_world, PartType.Block);
         Assert.Equal(0.15f, player.Collection.AllParts[0].localPosY, 4);
+    }
+
+    [Fact]
+    public void TheListTheTypesAndTheIndexByTypeStayInStepWhateverLeaves()
+    {
+        var stack = new CarriedStack();
+        Part[] parts = { _world.Take(PartType.Plank), _world.Take(PartType.Block), _world.Take(PartType.Plank), _world.Take(PartType.Brick) };
+        foreach (Part part in parts)
+        {
+            stack.Push(part);
+        }
+
+        Assert.Same(parts[2], stack.TopOf(PartType.Plank));
+        Assert.True(stack.Remove(parts[2]));
+        Assert.True(stack.Remove(parts[3]));
+        Assert.False(stack.Remove(parts[3]));
+        Assert.Equal(new[] { parts[0], parts[1] }, stack.AllParts);
+        Assert.Equal(new[] { PartType.Plank, PartType.Block }, stack.AllPartTypes);
+        Assert.Equal(new[] { parts[0] }, stack.Parts[PartType.Plank]);
+        Assert.Null(stack.TopOf(PartType.Brick));
+        Assert.Same(parts[1], stack.Top);
+
+        stack.Clear();
+        Assert.Equal(0, stack.Count + stack.AllPartTypes.Count + stack.CountOf(PartType.Plank));
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

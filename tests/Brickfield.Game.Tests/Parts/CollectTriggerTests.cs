@@ -8,7 +8,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Parts;
 
-[Collection("Engine")]
 public sealed class CollectTriggerTests
 {
     private readonly PartsWorld _world = new();

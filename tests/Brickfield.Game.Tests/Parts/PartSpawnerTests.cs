@@ -7,7 +7,6 @@ using Brickfield.Game.Parts;
 namespace Brickfield.Game.Tests.Parts;
 
 /// <summary>Spawner piles and their give-away. Planks are 0.4 long (x), 0.1 high and 1.2 wide (z).</summary>
-[Collection("Engine")]
 public sealed class PartSpawnerTests
 {
     private readonly PartsWorld _world = new();

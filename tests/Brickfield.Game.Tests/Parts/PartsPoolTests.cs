@@ -6,7 +6,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Parts;
 
-[Collection("Engine")]
 public sealed class PartsPoolTests
 {
     [Fact]

@@ -1,4 +1,6 @@
+using Brickfield.Tests.Shared;
 using System.Numerics;
+using Brickfield.Content.Art;
 using Brickfield.Engine.Animation;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
@@ -28,11 +30,7 @@ internal sealed class PartsWorld
 
     public PartsWorld(float frameTime = 1f / 60f, int poolAmount = 4, bool keepStores = false, ILocalization? localization = null)
     {
-        Host = new HeadlessHost(frameTime);
-        if (!keepStores)
-        {
-            Stores.UseMemory();
-        }
+        Host = keepStores ? ProcessRestart.NewHost(frameTime) : new HeadlessHost(frameTime);
 
         Messenger.Cleanup();
         PlatformServices.Haptics = Haptics;
@@ -138,7 +136,7 @@ internal sealed class PartsWorld
         if (withJoystick)
         {
             Canvas canvas = UiFactory.CreateCanvas("HUD");
-            joystick = UiFactory.CreateJoystick(canvas);
+            joystick = UiKit.CreateJoystick(canvas);
             movement.Joystick = joystick;
         }
 

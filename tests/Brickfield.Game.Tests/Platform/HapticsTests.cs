@@ -3,7 +3,6 @@ using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class HapticsTests
 {
     private readonly HeadlessHost _host = new(1f / 60f);
@@ -71,13 +70,16 @@ public sealed class HapticsTests
     }
 
     [Fact]
-    public void EngineResetGivesAFreshEnabledService()
+    public void ANewWorldGivesAFreshEnabledService()
     {
         PlatformServices.Haptics.Enabled = false;
 
-        World.Reset();
+        using (World.Enter(new EngineContext()))
+        {
+            Assert.True(PlatformServices.Haptics.Enabled);
+        }
 
-        Assert.True(PlatformServices.Haptics.Enabled);
+        Assert.False(PlatformServices.Haptics.Enabled);
     }
 
     private static Camera MainCamera(Vector3 position)

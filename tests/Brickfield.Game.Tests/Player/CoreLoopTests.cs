@@ -9,7 +9,6 @@ using Brickfield.Game.Tests.Parts;
 namespace Brickfield.Game.Tests.Player;
 
 /// <summary>One round of the core loop played with the gamepad stick: pile, building, sell zone.</summary>
-[Collection("Engine")]
 public sealed class CoreLoopTests
 {
     [Theory]

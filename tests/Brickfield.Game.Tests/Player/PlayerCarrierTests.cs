@@ -13,7 +13,6 @@ using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Player;
 
-[Collection("Engine")]
 public sealed class PlayerCarrierTests
 {
     private readonly PartsWorld _world = new();

@@ -8,7 +8,6 @@ using Brickfield.Engine.Controls;
 
 namespace Brickfield.Game.Tests.Player;
 
-[Collection("Engine")]
 public sealed class PlayerEffectsTests
 {
     [Fact]

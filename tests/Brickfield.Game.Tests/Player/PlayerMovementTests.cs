@@ -13,7 +13,6 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Game.Tests.Player;
 
 /// <summary>The player is steered with the keys or the gamepad stick through the on-screen joystick.</summary>
-[Collection("Engine")]
 public sealed class PlayerMovementTests
 {
     private readonly PartsWorld _world = new();

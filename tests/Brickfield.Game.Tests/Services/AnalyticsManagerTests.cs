@@ -5,7 +5,6 @@ using Brickfield.Game.Services;
 
 namespace Brickfield.Game.Tests.Services;
 
-[Collection("Engine")]
 public class AnalyticsManagerTests
 {
     private static (HeadlessHost Host, EventLogAnalytics Analytics, LogEventReporting Reporting) Start(RemoteConfiguration? config = null)

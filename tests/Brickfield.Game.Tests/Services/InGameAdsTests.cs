@@ -4,7 +4,6 @@ using Brickfield.Game.Services;
 
 namespace Brickfield.Game.Tests.Services;
 
-[Collection("Engine")]
 public class InGameAdsTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.Services;
 
-[Collection("Engine")]
 public class InternetCheckerTests
 {
     private sealed class ScriptedProbe : IWebProbe

@@ -5,7 +5,6 @@ using Brickfield.Game.Services;
 
 namespace Brickfield.Game.Tests.Services;
 
-[Collection("Engine")]
 public class InterstitialsControllerTests
 {
     private static (HeadlessHost Host, RecordingAds Ads) Start(int remoteInterval = 60)

@@ -7,7 +7,6 @@ using Brickfield.Game.Tutorial;
 
 namespace Brickfield.Game.Tests.Tutorial;
 
-[Collection("Engine")]
 public sealed class PointerTests
 {
     [Fact]

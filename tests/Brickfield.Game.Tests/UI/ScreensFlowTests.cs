@@ -6,7 +6,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class ScreensFlowTests
 {
     private readonly ScreenWorld _world = new();

@@ -7,7 +7,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class TasksPanelTests
 {
     private readonly ConstructionWorld _world = new();

@@ -11,7 +11,6 @@ namespace Brickfield.Playthrough.Tests.Headless;
 /// The headless game as soak runs use it, from a fresh store through the world map, the dog house, the
 /// demolitions, the mowing and the three later sites, twice: the second pass finds every machine made anew.
 /// </summary>
-[Collection("Engine")]
 public sealed class HeadlessGameTests : IDisposable
 {
     [Fact]

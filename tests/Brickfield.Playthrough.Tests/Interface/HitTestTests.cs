@@ -8,7 +8,6 @@ namespace Brickfield.Playthrough.Tests.Interface;
 /// The pointer's hit test walks the interface front to back and stops early; it must find exactly what the
 /// drawn list shows on top at every point, over the whole game's interface as it changes during play.
 /// </summary>
-[Collection("Engine")]
 public sealed class HitTestTests : IDisposable
 {
     private const int Step = 8;

@@ -9,7 +9,6 @@ using Brickfield.Game.Player;
 namespace Brickfield.Playthrough.Tests.Stage0;
 
 /// <summary>The autopilot takes the free bot on the first level, and the bot builds alongside the builder without walking into anything solid.</summary>
-[Collection("Engine")]
 public sealed class BotsPlaythroughTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-bots-" + Guid.NewGuid().ToString("N"));

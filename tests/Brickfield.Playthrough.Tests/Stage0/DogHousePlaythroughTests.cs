@@ -10,7 +10,6 @@ using Brickfield.Game.Parts;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
-[Collection("Engine")]
 public sealed class DogHousePlaythroughTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-play-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Brickfield.Game.Core;
 namespace Brickfield.Playthrough.Tests.Stage0;
 
 /// <summary>The autopilot buys converters and feeds them to build the items that need blocks and bricks.</summary>
-[Collection("Engine")]
 public sealed class EconomyPlaythroughTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-economy-" + Guid.NewGuid().ToString("N"));

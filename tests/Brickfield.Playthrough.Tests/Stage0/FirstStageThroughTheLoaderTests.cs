@@ -8,7 +8,6 @@ using Brickfield.Game.UI;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
-[Collection("Engine")]
 public sealed class FirstStageThroughTheLoaderTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-game-" + Guid.NewGuid().ToString("N"));

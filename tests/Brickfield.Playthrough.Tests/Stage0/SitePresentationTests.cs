@@ -15,7 +15,6 @@ using Brickfield.Engine.Controls;
 namespace Brickfield.Playthrough.Tests.Stage0;
 
 /// <summary>What the site shows around the rules: the builder's pose and steps, the settings screen, the first-start hint.</summary>
-[Collection("Engine")]
 public sealed class SitePresentationTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-look-" + Guid.NewGuid().ToString("N"));

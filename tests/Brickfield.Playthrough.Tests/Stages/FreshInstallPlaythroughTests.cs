@@ -9,7 +9,6 @@ using Brickfield.Playthrough.Tests.Stage0;
 namespace Brickfield.Playthrough.Tests.Stages;
 
 /// <summary>The path every new player takes, nothing set up beforehand: every demolition and the mowing are played.</summary>
-[Collection("Engine")]
 public sealed class FreshInstallPlaythroughTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-fresh-" + Guid.NewGuid().ToString("N"));

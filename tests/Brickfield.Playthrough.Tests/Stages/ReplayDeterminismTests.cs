@@ -13,7 +13,6 @@ namespace Brickfield.Playthrough.Tests.Stages;
 /// The same input gives the same game: a recorded autoplay run replayed from its input alone ends with the
 /// same analytics event log (game time and event) and the same stored progress, also across a restart.
 /// </summary>
-[Collection("Engine")]
 public sealed class ReplayDeterminismTests : IDisposable
 {
     private const int FiveMinutes = 5 * 60 * 60;

@@ -11,7 +11,6 @@ using Brickfield.Playthrough.Tests.Stage0;
 
 namespace Brickfield.Playthrough.Tests.Stages;
 
-[Collection("Engine")]
 public sealed class StageBuildingPlaythroughTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-stages-" + Guid.NewGuid().ToString("N"));

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Brickfield.Engine.Tests.UI;
+using Brickfield.Content.Art;
 using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;
 
-namespace Brickfield.Engine.Tests.Controls;
+namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public class JoystickTests
 {
     // Window 1920x1080: canvas units equal pixels; y flips. Radius 130, dead zone 0.1.
@@ -25,7 +24,7 @@ public class JoystickTests
     public void DragFromThePressPointGivesClampedValues(float dx, float dy, float h, float v)
     {
         using var scene = new UiScene(1920, 1080);
-        Joystick stick = UiFactory.CreateJoystick(scene.Canvas);
+        Joystick stick = UiKit.CreateJoystick(scene.Canvas);
         scene.Hands.PressPointer(800, 700);
         scene.Host.RunFrames(1);
         scene.Hands.Drag(800 + dx, 700 - dy);
@@ -52,7 +51,7 @@ public class JoystickTests
     public void KeysGiveTheSameValues(Key[] keys, float h, float v)
     {
         using var scene = new UiScene(1920, 1080);
-        Joystick stick = UiFactory.CreateJoystick(scene.Canvas);
+        Joystick stick = UiKit.CreateJoystick(scene.Canvas);
         foreach (Key key in keys)
         {
             scene.Hands.HoldKey(key);
@@ -67,7 +66,7 @@ public class JoystickTests
     public void GamepadStickIsUsedWhenNothingElseMovesAndTheDeadZoneHolds()
     {
         using var scene = new UiScene(1920, 1080);
-        Joystick stick = UiFactory.CreateJoystick(scene.Canvas);
+        Joystick stick = UiKit.CreateJoystick(scene.Canvas);
         scene.Hands.SetStick(0.05f, 0.05f);
         scene.Host.RunFrames(1);
         Assert.Equal(Vector2.Zero, stick.Direction);
@@ -83,8 +82,8 @@ public class JoystickTests
     public void PressesOnTheInterfaceOrHighUpNeverMoveTheStick()
     {
         using var scene = new UiScene(1920, 1080);
-        Joystick stick = UiFactory.CreateJoystick(scene.Canvas);
-        UiFactory.CreateButton(scene.Canvas.Transform, "b", "b", UiPalette.Go, new(200, 200));
+        Joystick stick = UiKit.CreateJoystick(scene.Canvas);
+        UiKit.CreateButton(scene.Canvas.Transform, "b", "b", UiPalette.Go, new(200, 200));
 
         scene.Hands.PressPointer(960, 540);
         scene.Host.RunFrames(1);
@@ -107,7 +106,7 @@ public class JoystickTests
     public void HidingTheImagesKeepsTheInput()
     {
         using var scene = new UiScene(1920, 1080);
-        Joystick stick = UiFactory.CreateJoystick(scene.Canvas);
+        Joystick stick = UiKit.CreateJoystick(scene.Canvas);
         stick.SetVisible(false);
         Assert.All(stick.Images, image => Assert.Equal(0f, image.Color.A));
         scene.Hands.PressPointer(800, 700);

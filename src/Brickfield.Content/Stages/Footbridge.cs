@@ -2,25 +2,22 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Rendering;
-using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Stages;
 
 /// <summary>
-/// Stage 2: a footbridge of planks over a stream. Posts on both banks and in the water first, then the
+/// The footbridge of stage 2, of planks, over a stream. Posts on both banks and in the water first, then the
 /// arched deck; after it the railings and a little fishing jetty downstream. When both are done,
 /// "Finish" ends the stage. The bridge is drawn from its near end, across the stream along +z.
 /// </summary>
-public static class Stage2Building
+public static class Footbridge
 {
     public const string Posts = "Posts";
     public const string Deck = "Deck";
     public const string Railings = "Railings";
     public const string Jetty = "Jetty";
     public const string Abutments = "Abutments";
-    public const string Finish = "Finish";
-    public const string Celebrate = "Celebrate";
 
     /// <summary>The bridge's near end on the bank, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(0f, 0f, 2.6f);
@@ -36,39 +33,24 @@ public static class Stage2Building
 
     private static readonly Vector3 JettyAt = new(-5.5f, 0f, 0.7f);
 
-    public static BuildingTemplate Template()
+    public static BuildingDefinition Definition() => new("Footbridge", BuildingsType.Bridge,
+    [
+        new(Posts, PartType.Plank, 6, Vector3.Zero, -0.01f, 0.95f, PostsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
+        new(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
+        new(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, RailingsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 2.6f, Highlight = 3.2f },
+        new(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, JettyMesh()) { LabelOffset = new Vector3(0f, 0f, 0.3f), LabelHeight = 2f, Highlight = 3f },
+        new(Abutments, PartType.Brick, 8, Vector3.Zero, -0.01f, 0.36f, AbutmentsMesh())
+        {
+            LabelOffset = new Vector3(1.7f, 0f, -0.3f),
+            LabelHeight = 1.3f,
+            Highlight = 2.6f,
+            Configure = item => item._isFirstWithBricks = true,
+        },
+    ])
     {
-        var template = new BuildingTemplate("Footbridge", BuildingsType.Bridge) { TriggerRadius = 2.5f };
-        template
-            .Item(Posts, PartType.Plank, 6, Vector3.Zero, -0.01f, 0.95f, null, PostsMesh(), ArtKit.RevealMaterial("bridge posts"))
-            .Item(Deck, PartType.Plank, 10, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, null, DeckMesh(), ArtKit.RevealMaterial("bridge deck"))
-            .Item(Railings, PartType.Plank, 8, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, null, RailingsMesh(), ArtKit.RevealMaterial("bridge railings"))
-            .Item(Jetty, PartType.Plank, 5, JettyAt, -0.01f, 1.0f, null, JettyMesh(), ArtKit.RevealMaterial("fishing jetty"))
-            .Item(Abutments, PartType.Brick, 8, Vector3.Zero, -0.01f, 0.36f, null, AbutmentsMesh(), ArtKit.RevealMaterial("bridge abutments"))
-            .Step(Finish)
-            .Step(Celebrate)
-            .Link(Posts, Deck, Abutments)
-            .Link(Deck, Railings, Jetty)
-            .Link(Railings, Finish)
-            .Link(Jetty, Finish)
-            .Link(Abutments, Finish)
-            .Requires(Finish, Railings, Jetty, Abutments)
-            .ConfigureItem(Abutments, item => item._isFirstWithBricks = true)
-            .Link(Finish, Celebrate)
-            .Configure(Finish, node =>
-            {
-                node._completeOnStart = true;
-                node._isFinalOnLevel = true;
-            })
-            .Configure(Celebrate, node =>
-            {
-                node._completeWithDelay = true;
-                node._delay = 0.6f;
-                node.GameObject.AddComponent<CompleteLevelNode>();
-            })
-            .FinishedAt(Finish);
-        return template;
-    }
+        Links = [(Posts, [Deck, Abutments]), (Deck, [Railings, Jetty])],
+        FinishedBy = [Railings, Jetty, Abutments],
+    };
 
     // Brick seats where the deck meets each bank: the first thing built of bricks.
     private static Mesh AbutmentsMesh()
@@ -91,12 +73,7 @@ public static class Stage2Building
     {
         Stream(parent);
         Props.Patch(parent, "Bridge plot", Position + new Vector3(0f, 0f, -0.6f), new Vector2(3.6f, 2.2f), Palette.Sand);
-        BuiltBuilding site = StageSites.Place(Template(), parent, Position);
-        StageSites.Dress(site, Posts, new Vector3(0f, 0f, 0.6f), 1.9f, 3.2f);
-        StageSites.Dress(site, Deck, new Vector3(0f, 0f, 0.6f), 1.9f, 3.2f);
-        StageSites.Dress(site, Railings, new Vector3(0f, 0f, 0.6f), 2.6f, 3.2f);
-        StageSites.Dress(site, Jetty, new Vector3(0f, 0f, 0.3f), 2f, 3f);
-        StageSites.Dress(site, Abutments, new Vector3(1.7f, 0f, -0.3f), 1.3f, 2.6f);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
         Scenery(parent);
         return site;
     }

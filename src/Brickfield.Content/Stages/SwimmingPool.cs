@@ -2,17 +2,16 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Rendering;
-using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Stages;
 
 /// <summary>
-/// Stage 1: a swimming pool of planks. A raised deck first, then the pool in its middle and a striped
+/// The swimming pool of stage 1, of planks. A raised deck first, then the pool in its middle and a striped
 /// changing hut beside it; the ladder and two loungers with a parasol once the pool holds water, the
 /// hut's roof once its walls stand. When ladder, loungers and roof are done, "Finish" ends the stage.
 /// </summary>
-public static class Stage1Building
+public static class SwimmingPool
 {
     public const string Deck = "Deck";
     public const string Pool = "Pool";
@@ -20,8 +19,6 @@ public static class Stage1Building
     public const string Loungers = "Loungers";
     public const string HutWalls = "Hut walls";
     public const string HutRoof = "Hut roof";
-    public const string Finish = "Finish";
-    public const string Celebrate = "Celebrate";
 
     /// <summary>The deck's centre, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(-1.2f, 0f, 4.4f);
@@ -40,53 +37,26 @@ public static class Stage1Building
     private static readonly Color Tile = Color.FromHex("#BDE8F5");
     private static readonly Color HutBlue = Color.FromHex("#5BA8E0");
 
-    public static BuildingTemplate Template()
+    public static BuildingDefinition Definition() => new("Swimming pool", BuildingsType.Pool,
+    [
+        new(Deck, PartType.Plank, 6, Vector3.Zero, -0.01f, DeckTop + 0.02f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, -1.8f), LabelHeight = 1.6f, Highlight = 4.4f },
+        new(Pool, PartType.Plank, 6, PoolAt, -0.01f, 0.46f, PoolMesh()) { LabelOffset = new Vector3(0f, 0f, -0.4f), LabelHeight = 1.6f, Highlight = 3.6f },
+        new(Ladder, PartType.Plank, 3, LadderAt, 0.1f, 1.25f, LadderMesh()) { LabelOffset = new Vector3(0.4f, 0f, 0f), LabelHeight = 2.2f, Highlight = 2.2f },
+        new(Loungers, PartType.Plank, 4, LoungersAt, DeckTop, 2.3f, LoungersMesh()) { LabelHeight = 2.2f, Highlight = 2.8f },
+        new(HutWalls, PartType.Plank, 8, HutAt, -0.01f, 2.1f, HutWallsMesh()) { Size = new Vector3(1.9f, 2f, 1.6f), LabelOffset = new Vector3(0f, 0f, -1f), LabelHeight = 2.7f, Highlight = 3f },
+        new(HutRoof, PartType.Plank, 4, HutAt, 1.95f, 3.05f, HutRoofMesh()) { LabelOffset = new Vector3(0f, 0f, -1f), LabelHeight = 3.6f, Highlight = 3f },
+    ])
     {
-        var template = new BuildingTemplate("Swimming pool", BuildingsType.Pool) { TriggerRadius = 2.5f };
-        template
-            .Item(Deck, PartType.Plank, 6, Vector3.Zero, -0.01f, DeckTop + 0.02f, null, DeckMesh(), ArtKit.RevealMaterial("pool deck"))
-            .Item(Pool, PartType.Plank, 6, PoolAt, -0.01f, 0.46f, null, PoolMesh(), ArtKit.RevealMaterial("pool basin"))
-            .Item(Ladder, PartType.Plank, 3, LadderAt, 0.1f, 1.25f, null, LadderMesh(), ArtKit.RevealMaterial("pool ladder"))
-            .Item(Loungers, PartType.Plank, 4, LoungersAt, DeckTop, 2.3f, null, LoungersMesh(), ArtKit.RevealMaterial("pool loungers"))
-            .Item(HutWalls, PartType.Plank, 8, HutAt, -0.01f, 2.1f, new Vector3(1.9f, 2f, 1.6f), HutWallsMesh(), ArtKit.RevealMaterial("hut walls"))
-            .Item(HutRoof, PartType.Plank, 4, HutAt, 1.95f, 3.05f, null, HutRoofMesh(), ArtKit.RevealMaterial("hut roof"))
-            .Step(Finish)
-            .Step(Celebrate)
-            .Link(Deck, Pool, HutWalls)
-            .Link(Pool, Ladder, Loungers)
-            .Link(HutWalls, HutRoof)
-            .Link(Ladder, Finish)
-            .Link(Loungers, Finish)
-            .Link(HutRoof, Finish)
-            .Requires(Finish, Ladder, Loungers, HutRoof)
-            .Link(Finish, Celebrate)
-            .Configure(Finish, node =>
-            {
-                node._completeOnStart = true;
-                node._isFinalOnLevel = true;
-            })
-            .Configure(Celebrate, node =>
-            {
-                node._completeWithDelay = true;
-                node._delay = 0.6f;
-                node.GameObject.AddComponent<CompleteLevelNode>();
-            })
-            .FinishedAt(Finish);
-        return template;
-    }
+        Links = [(Deck, [Pool, HutWalls]), (Pool, [Ladder, Loungers]), (HutWalls, [HutRoof])],
+        FinishedBy = [Ladder, Loungers, HutRoof],
+    };
 
     /// <summary>The pool site with its scenery under the stage's building set.</summary>
     public static BuiltBuilding Build(Transform parent)
     {
         Props.Patch(parent, "Pool plot", Position, new Vector2(7.4f, 5.8f), Palette.Sand);
         Props.Patch(parent, "Hut plot", Position + HutAt, new Vector2(2.8f, 2.6f), Palette.PathStone);
-        BuiltBuilding site = StageSites.Place(Template(), parent, Position);
-        StageSites.Dress(site, Deck, new Vector3(0f, 0f, -1.8f), 1.6f, 4.4f);
-        StageSites.Dress(site, Pool, new Vector3(0f, 0f, -0.4f), 1.6f, 3.6f);
-        StageSites.Dress(site, Ladder, new Vector3(0.4f, 0f, 0f), 2.2f, 2.2f);
-        StageSites.Dress(site, Loungers, Vector3.Zero, 2.2f, 2.8f);
-        StageSites.Dress(site, HutWalls, new Vector3(0f, 0f, -1f), 2.7f, 3f);
-        StageSites.Dress(site, HutRoof, new Vector3(0f, 0f, -1f), 3.6f, 3f);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
         SiteBuilder.Scenery(parent, Vector3.Zero, StageSites.PilePosition, StageSites.StallPosition, Position + new Vector3(1.2f, 0f, 0f), withGround: false);
         Props.Flowers(parent, Position + new Vector3(-4.3f, 0f, 2.6f), 11);
         Props.Flowers(parent, Position + HutAt + new Vector3(1.6f, 0f, 1f), 12);

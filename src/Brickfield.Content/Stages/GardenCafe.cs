@@ -2,17 +2,16 @@ using System.Numerics;
 using Brickfield.Content.Art;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Rendering;
-using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Content.Stages;
 
 /// <summary>
-/// Stage 3: a garden café of planks. The terrace first, then the counter and the tables; the striped
+/// The garden café of stage 3, of planks. The terrace first, then the counter and the tables; the striped
 /// awning over the counter once it stands, and the café's sign when awning and tables are both done.
 /// The sign finishes the stage.
 /// </summary>
-public static class Stage3Building
+public static class GardenCafe
 {
     public const string Terrace = "Terrace";
     public const string Counter = "Counter";
@@ -20,8 +19,6 @@ public static class Stage3Building
     public const string Awning = "Awning";
     public const string Dressed = "Dressed";
     public const string Sign = "Sign";
-    public const string Finish = "Finish";
-    public const string Celebrate = "Celebrate";
 
     /// <summary>The terrace's centre, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(0f, 0f, 4.6f);
@@ -35,52 +32,25 @@ public static class Stage3Building
     private static readonly Color Coffee = Color.FromHex("#6B4A2E");
     private static readonly Color Mint = Color.FromHex("#7FD1B9");
 
-    public static BuildingTemplate Template()
+    public static BuildingDefinition Definition() => new("Garden cafe", BuildingsType.Cafe,
+    [
+        new(Terrace, PartType.Plank, 6, Vector3.Zero, -0.01f, FloorTop + 0.02f, TerraceMesh()) { LabelOffset = new Vector3(0f, 0f, -1.6f), LabelHeight = 1.5f, Highlight = 4.4f },
+        new(Counter, PartType.Plank, 6, CounterAt, FloorTop - 0.01f, 1.7f, CounterMesh()) { Size = new Vector3(2.5f, 1.2f, 1f), LabelHeight = 2.2f, Highlight = 3.2f },
+        new(Tables, PartType.Plank, 6, TablesAt, FloorTop - 0.01f, 1.0f, TablesMesh()) { LabelHeight = 1.8f, Highlight = 3.2f },
+        new(Awning, PartType.Plank, 6, CounterAt, 0.2f, 3.1f, AwningMesh()) { LabelHeight = 3.5f, Highlight = 3.2f },
+        new(Sign, PartType.Plank, 3, SignAt, -0.01f, 2.2f, SignMesh()) { LabelHeight = 2.8f, Highlight = 2.4f },
+    ])
     {
-        var template = new BuildingTemplate("Garden cafe", BuildingsType.Cafe) { TriggerRadius = 2.5f };
-        template
-            .Item(Terrace, PartType.Plank, 6, Vector3.Zero, -0.01f, FloorTop + 0.02f, null, TerraceMesh(), ArtKit.RevealMaterial("cafe terrace"))
-            .Item(Counter, PartType.Plank, 6, CounterAt, FloorTop - 0.01f, 1.7f, new Vector3(2.5f, 1.2f, 1f), CounterMesh(), ArtKit.RevealMaterial("cafe counter"))
-            .Item(Tables, PartType.Plank, 6, TablesAt, FloorTop - 0.01f, 1.0f, null, TablesMesh(), ArtKit.RevealMaterial("cafe tables"))
-            .Item(Awning, PartType.Plank, 6, CounterAt, 0.2f, 3.1f, null, AwningMesh(), ArtKit.RevealMaterial("cafe awning"))
-            .Step(Dressed)
-            .Item(Sign, PartType.Plank, 3, SignAt, -0.01f, 2.2f, null, SignMesh(), ArtKit.RevealMaterial("cafe sign"))
-            .Step(Finish)
-            .Step(Celebrate)
-            .Link(Terrace, Counter, Tables)
-            .Link(Counter, Awning)
-            .Link(Awning, Dressed)
-            .Link(Tables, Dressed)
-            .Requires(Dressed, Awning, Tables)
-            .Configure(Dressed, node => node._completeOnStart = true)
-            .Link(Dressed, Sign)
-            .Link(Sign, Finish)
-            .Link(Finish, Celebrate)
-            .Configure(Finish, node =>
-            {
-                node._completeOnStart = true;
-                node._isFinalOnLevel = true;
-            })
-            .Configure(Celebrate, node =>
-            {
-                node._completeWithDelay = true;
-                node._delay = 0.6f;
-                node.GameObject.AddComponent<CompleteLevelNode>();
-            })
-            .FinishedAt(Finish);
-        return template;
-    }
+        Links = [(Terrace, [Counter, Tables]), (Counter, [Awning]), (Awning, [Dressed]), (Tables, [Dressed]), (Dressed, [Sign])],
+        Waypoints = [(Dressed, Sign, [Awning, Tables])],
+        FinishedBy = [Sign],
+    };
 
     /// <summary>The café site with its scenery under the stage's building set.</summary>
     public static BuiltBuilding Build(Transform parent)
     {
         Props.Patch(parent, "Cafe plot", Position, new Vector2(7.4f, 5.6f), Palette.PathStone);
-        BuiltBuilding site = StageSites.Place(Template(), parent, Position);
-        StageSites.Dress(site, Terrace, new Vector3(0f, 0f, -1.6f), 1.5f, 4.4f);
-        StageSites.Dress(site, Counter, Vector3.Zero, 2.2f, 3.2f);
-        StageSites.Dress(site, Tables, Vector3.Zero, 1.8f, 3.2f);
-        StageSites.Dress(site, Awning, Vector3.Zero, 3.5f, 3.2f);
-        StageSites.Dress(site, Sign, Vector3.Zero, 2.8f, 2.4f);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
         SiteBuilder.Scenery(parent, Vector3.Zero, StageSites.PilePosition, StageSites.StallPosition, Position, withGround: false);
         Planter(parent, Position + new Vector3(3.6f, 0f, 2.2f));
         Planter(parent, Position + new Vector3(3.6f, 0f, -2.2f));

@@ -1,8 +1,9 @@
 using System.Numerics;
-
+using Brickfield.Content.Art;
 using Brickfield.Engine.Controls;
+using Brickfield.Engine.UI;
 
-namespace Brickfield.Engine.UI;
+namespace Brickfield.Content.Hud;
 
 /// <summary>
 /// Escape opens a panel with Resume, Settings and Quit over a dimmed screen and stops game time
@@ -41,10 +42,10 @@ public sealed class PauseMenu : Component
         PauseMenu menu = canvas.GameObject.AddComponent<PauseMenu>();
         menu._canvas = canvas;
         menu._quit = quit;
-        UiFactory.CreateBackdrop(canvas.Transform, "Backdrop");
+        UiKit.CreateBackdrop(canvas.Transform, "Backdrop");
 
         // Modal panels are opaque so nothing of the paused game reads through them.
-        Image panel = UiFactory.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 620f), Color.White);
+        Image panel = UiKit.CreatePanel(canvas.Transform, "Panel", new Vector2(640f, 620f), Color.White);
         menu._mainPanel = panel.RectTransform;
         Text heading = UiFactory.CreateText(panel.Transform, "Title", title, 64f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(heading.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f));
@@ -52,7 +53,7 @@ public sealed class PauseMenu : Component
         menu.SettingsButton = MenuButton(panel.Transform, "Settings", settings, UiPalette.Neutral, 20f);
         menu.QuitButton = MenuButton(panel.Transform, "Quit", quitLabel, UiPalette.Rewarded, -110f);
 
-        Image settingsPanel = UiFactory.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f), Color.White);
+        Image settingsPanel = UiKit.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f), Color.White);
         menu._settingsPanel = settingsPanel.RectTransform;
         Text settingsTitle = UiFactory.CreateText(settingsPanel.Transform, "Title", settings, 56f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(settingsTitle.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 80f));
@@ -61,7 +62,7 @@ public sealed class PauseMenu : Component
         content.SizeDelta = new Vector2(-80f, -280f);
         content.AnchoredPosition = new Vector2(0f, 10f);
         menu.SettingsContent = content;
-        Button backButton = UiFactory.CreateButton(settingsPanel.Transform, "Back", back, UiPalette.Neutral, new Vector2(360f, 110f));
+        Button backButton = UiKit.CreateButton(settingsPanel.Transform, "Back", back, UiPalette.Neutral, new Vector2(360f, 110f));
         UiFactory.Place((RectTransform)backButton.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f));
 
         menu.ResumeButton.OnClick += menu.Close;
@@ -115,7 +116,7 @@ public sealed class PauseMenu : Component
         _mainPanel?.GameObject.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (IsOpen)
         {
@@ -141,7 +142,7 @@ public sealed class PauseMenu : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (IsOpen)
         {
@@ -220,7 +221,7 @@ public sealed class PauseMenu : Component
 
     private static Button MenuButton(Transform parent, string name, string label, Color color, float y)
     {
-        Button b = UiFactory.CreateButton(parent, name, label, color, new Vector2(440f, 112f), 46f);
+        Button b = UiKit.CreateButton(parent, name, label, color, new Vector2(440f, 112f), 46f);
         UiFactory.Place((RectTransform)b.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, y - 60f), new Vector2(440f, 112f));
         return b;
     }

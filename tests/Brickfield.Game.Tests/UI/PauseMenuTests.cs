@@ -1,10 +1,10 @@
+using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;
 
-namespace Brickfield.Engine.Tests.UI;
+namespace Brickfield.Game.Tests.UI;
 
-[Collection("Engine")]
 public class PauseMenuTests
 {
     [Fact]

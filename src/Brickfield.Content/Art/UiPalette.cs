@@ -1,4 +1,4 @@
-namespace Brickfield.Engine.UI;
+namespace Brickfield.Content.Art;
 
 /// <summary>The interface colours of the game's look.</summary>
 public static class UiPalette
