@@ -171,7 +171,7 @@ public static class DesktopProgram
 
         if (line.PicturesFile != null)
         {
-            host.AddOverlayDrawer(() => ui?.Draw());
+            host.AddOverlayDrawer(() => ui?.Draw() ?? 0);
             return RunPictures(host, session, line.PicturesFile, () => ui = new UiRenderer());
         }
 
@@ -183,7 +183,7 @@ public static class DesktopProgram
             host.AddInputSampler(() => crew.Steer(driver));
         }
 
-        host.AddOverlayDrawer(() => ui?.Draw());
+        host.AddOverlayDrawer(() => ui?.Draw() ?? 0);
         int exit = host.Run(() =>
         {
             // The font needs the GPU, so the painter is made once the window is open.

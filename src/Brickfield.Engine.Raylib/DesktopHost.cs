@@ -16,10 +16,12 @@ namespace Brickfield.Engine.Raylib;
 public sealed class DesktopHost
 {
     private const int BenchWarmupFrames = 240;
+    private const int PhaseSampleEvery = 8;
 
     private readonly DesktopOptions _options;
     private readonly List<Action> _inputSamplers = new();
-    private readonly List<Action> _overlayDrawers = new();
+    private readonly List<Func<int>> _overlayDrawers = new();
+    private readonly FramePhases _phases = new();
     private readonly RaylibDebugDrawer _debugDrawer = new();
     private int _appliedFps = int.MinValue;
     private bool _vsync;
@@ -41,8 +43,11 @@ public sealed class DesktopHost
     /// <summary>Ends the loop after the current frame (the pause menu's Quit).</summary>
     public void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Called after the 3D scene every frame, in 2D screen pixels (the interface).</summary>
-    public void AddOverlayDrawer(Action draw) => _overlayDrawers.Add(draw);
+    /// <summary>
+    /// Called after the 3D scene every frame, in 2D screen pixels (the interface); returns the draw calls it
+    /// issued, so measured runs count them.
+    /// </summary>
+    public void AddOverlayDrawer(Func<int> drawAndCount) => _overlayDrawers.Add(drawAndCount);
 
     /// <summary>
     /// Opens the window, lets <paramref name="setup"/> build the world (in a fresh world of its own, with the
@@ -84,15 +89,28 @@ public sealed class DesktopHost
                 }
 
                 bool measuring = bench != null && frame > BenchWarmupFrames;
+                // Every eighth measured frame waits for the GL at its phase borders and gives the split
+                // instead of a frame time: the waits would slow the frame they measure.
+                bool sampled = measuring && frame % PhaseSampleEvery == 0;
+                if (bench != null && frame == BenchWarmupFrames + 1)
+                {
+                    // The exact count of all threads stops the runtime for a moment: read once at each end of the run.
+                    bench.StartAllThreads(GC.GetTotalAllocatedBytes(true));
+                }
+
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
-                RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null);
-                if (measuring)
+                int drawCalls = RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
+                if (sampled)
                 {
-                    bench!.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawer.DrawCalls);
+                    bench!.AddPhases(_phases);
+                }
+                else if (measuring)
+                {
+                    bench!.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawCalls);
                     if (bench.IsFull)
                     {
-                        Console.WriteLine(bench.Report(Screen.Width, Screen.Height));
+                        Console.WriteLine(bench.Report(Screen.Width, Screen.Height, GC.GetTotalAllocatedBytes(true)));
                         break;
                     }
                 }
@@ -176,9 +194,11 @@ public sealed class DesktopHost
     /// <summary>
     /// One frame: input, the engine's frame, the scene, the debug shapes and overlays; a capture when asked.
     /// Without <paramref name="draw"/> the window is only cleared (the engine's frame runs all the same).
+    /// Returns the draw calls of the scene and the overlays; <paramref name="phases"/>, when given, gets the split.
     /// </summary>
-    private void RunFrame(HostLoop loop, SceneDrawer drawer, double delta, string? capture, bool draw = true)
+    private int RunFrame(HostLoop loop, SceneDrawer drawer, double delta, string? capture, bool draw = true, FramePhases? phases = null)
     {
+        phases?.Start();
         ApplyFramePacing();
         HandleWindowKeys();
         Screen.Width = Math.Max(1, RL.GetRenderWidth());
@@ -195,15 +215,24 @@ public sealed class DesktopHost
             loop.RunFrame(FrameTimeFilter?.Invoke(delta) ?? delta);
         }
 
+        phases?.End(FramePhases.Update);
         RL.BeginDrawing();
         if (!draw)
         {
             RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
             RL.EndDrawing();
-            return;
+            return 0;
         }
 
-        if (!drawer.Draw(Screen.Width, Screen.Height))
+        bool hasCamera = drawer.Submit(Screen.Width, Screen.Height);
+        phases?.End(FramePhases.Submit);
+        int drawCalls = 0;
+        if (hasCamera)
+        {
+            drawer.Render();
+            drawCalls = drawer.DrawCalls;
+        }
+        else
         {
             RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
         }
@@ -215,10 +244,13 @@ public sealed class DesktopHost
             _debugDrawer.End();
         }
 
+        phases?.End(FramePhases.Scene);
         for (int i = 0; i < _overlayDrawers.Count; i++)
         {
-            _overlayDrawers[i]();
+            drawCalls += _overlayDrawers[i]();
         }
+
+        phases?.End(FramePhases.Interface);
 
         if (capture != null)
         {
@@ -230,6 +262,8 @@ public sealed class DesktopHost
         }
 
         RL.EndDrawing();
+        phases?.End(FramePhases.Present);
+        return drawCalls;
     }
 
     private static void Capture(string path)

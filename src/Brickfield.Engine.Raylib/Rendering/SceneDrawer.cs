@@ -27,8 +27,8 @@ internal sealed class SceneDrawer
 
     public int DrawCalls => _renderer.DrawCalls;
 
-    /// <summary>Draws the scene; false when there is no camera to look through.</summary>
-    public bool Draw(int width, int height)
+    /// <summary>Hands the scene to the renderer; false when there is no camera to look through.</summary>
+    public bool Submit(int width, int height)
     {
         Camera? camera = Camera.Main;
         if (camera == null)
@@ -125,9 +125,11 @@ internal sealed class SceneDrawer
             }
         }
 
-        _renderer.Render();
         return true;
     }
+
+    /// <summary>Draws what <see cref="Submit"/> handed over.</summary>
+    public void Render() => _renderer.Render();
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 

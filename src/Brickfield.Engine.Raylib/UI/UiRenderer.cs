@@ -29,19 +29,23 @@ public sealed class UiRenderer : IDisposable
     private uint _texture;
     private uint _color;
     private int _quads;
+    // The batch merges consecutive runs of one texture into one draw; a flush or a new texture starts another.
+    private uint _batchTexture;
+    private int _drawCalls;
 
     public UiRenderer(string? fontDirectory = null)
     {
         _fonts = UiFonts.Load(fontDirectory);
     }
 
-    public void Draw()
+    /// <summary>Draws the interface; returns the draw calls it issued.</summary>
+    public int Draw()
     {
         UiSystem.Current.Collect(_list);
         _scissor = false;
         _open = false;
-        Rlgl.DrawRenderBatchActive();
-        _quads = 0;
+        _drawCalls = 0;
+        Flush();
         for (int i = 0; i < _list.Count; i++)
         {
             ref UiDrawItem item = ref _list[i];
@@ -63,12 +67,14 @@ public sealed class UiRenderer : IDisposable
 
         SetClip(false, default);
         CloseRun();
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.SetTexture(0);
         if (++_frames % 600 == 0)
         {
             DropDestroyedLayouts();
         }
+
+        return _drawCalls;
     }
 
     public void Dispose()
@@ -85,7 +91,9 @@ public sealed class UiRenderer : IDisposable
         }
 
         CloseRun();
+        // Changing the scissor draws what the batch holds.
         _quads = 0;
+        _batchTexture = 0;
         if (_scissor)
         {
             Raylib_cs.Raylib.EndScissorMode();
@@ -215,8 +223,13 @@ public sealed class UiRenderer : IDisposable
         CloseRun();
         if (_quads >= BatchQuads)
         {
-            Rlgl.DrawRenderBatchActive();
-            _quads = 0;
+            Flush();
+        }
+
+        if (texture != _batchTexture)
+        {
+            _batchTexture = texture;
+            _drawCalls++;
         }
 
         Rlgl.SetTexture(texture);
@@ -227,6 +240,13 @@ public sealed class UiRenderer : IDisposable
         // Colour state is kept by the batch, but start each run from a known one.
         _color = 0;
         Rlgl.Color4ub(0, 0, 0, 0);
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _quads = 0;
+        _batchTexture = 0;
     }
 
     private void CloseRun()

@@ -307,7 +307,10 @@ public sealed class InstancedIndirectGrassRenderer : Component
             return;
         }
 
-        CameraFrustum.Planes(cam, drawDistance, cameraFrustumPlanes);
+        Transform t = cam.Transform;
+        Frustum.Planes(
+            Frustum.ViewProjection(t.Position, t.Rotation, cam.FieldOfView, Screen.Aspect, cam.Near, drawDistance),
+            cameraFrustumPlanes);
         float w = MathF.Abs(maxX - minX) / cellCountX;
         float d = MathF.Abs(maxZ - minZ) / cellCountZ;
         float top = _bladeHeight.Y;
@@ -320,7 +323,7 @@ public sealed class InstancedIndirectGrassRenderer : Component
                     Mathf.Lerp(minX, maxX, (x + 0.5f) / cellCountX),
                     _yPos + (top / 2f),
                     Mathf.Lerp(minZ, maxZ, (z + 0.5f) / cellCountZ));
-                if (CameraFrustum.Touches(cameraFrustumPlanes, center, extents))
+                if (Frustum.Intersects(cameraFrustumPlanes, center, extents))
                 {
                     visibleCellIDList.Add(x + (z * cellCountX));
                 }

@@ -13,6 +13,8 @@ public sealed class ResourceLocalization : ILocalization
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private LocalizationTable _table = new();
     private LanguagesEnum _language = LanguagesEnum.en;
+    // Read every frame by every localised text: naming the enum each time would box it.
+    private string _languageName = nameof(LanguagesEnum.en);
 
     /// <param name="readResource">The text of a named resource, or null when there is none.</param>
     public ResourceLocalization(Func<string, string?> readResource)
@@ -26,7 +28,7 @@ public sealed class ResourceLocalization : ILocalization
 
     public string Language
     {
-        get => _language.ToString();
+        get => _languageName;
         set
         {
             if (Enum.TryParse(value, ignoreCase: true, out LanguagesEnum language) && Enum.IsDefined(language) && !char.IsDigit(value[0]))
@@ -38,6 +40,8 @@ public sealed class ResourceLocalization : ILocalization
                 Log.Warning($"Language '{Log.Value(value)}' has no texts in the game; using English.");
                 _language = LanguagesEnum.en;
             }
+
+            _languageName = _language.ToString();
         }
     }
 

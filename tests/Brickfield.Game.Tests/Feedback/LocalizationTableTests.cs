@@ -88,6 +88,24 @@ public sealed class LocalizationTableTests
     }
 
     [Fact]
+    public void TheLanguageIsReadEveryFrameWithoutAllocating()
+    {
+        var service = new ResourceLocalization(_ => null) { Language = "DE" };
+        string first = service.Language;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            Assert.Same(first, service.Language);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("de", first);
+        using var log = new LogCapture();
+        service.Language = "klingon";
+        Assert.Equal("en", service.Language);
+    }
+
+    [Fact]
     public void MissingCellsReadAsEnglishAndBadRowsAreReported()
     {
         using var log = new LogCapture();
