@@ -69,26 +69,9 @@ public static class ConverterBenchmark
 
         host.RunFrames(WarmupFrames);
         List<ConvertingConveer> converters = EngineObject.FindObjectsOfType<ConvertingConveer>();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var watch = new Stopwatch();
-        double total = 0;
-        double worst = 0;
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            watch.Restart();
-            host.RunFrames(1);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            total += ms;
-            worst = Math.Max(worst, ms);
-        }
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Console.WriteLine($"{(withMachines ? "two converters, full piles, 4 generators each" : "the site alone")}, 100 parts carried: {total / MeasuredFrames:0.000} ms mean, worst {worst:0.00} ms, " +
-            $"{bytes / (double)MeasuredFrames:0.0} B per frame, {GC.CollectionCount(0) - gcBefore} collections");
+        FrameTiming stats = FrameTiming.Measure(MeasuredFrames, () => host.RunFrames(1));
+        Console.WriteLine($"{(withMachines ? "two converters, full piles, 4 generators each" : "the site alone")}, 100 parts carried: {stats.MeanMs:0.000} ms mean, worst {stats.WorstMs:0.00} ms, " +
+            $"{stats.BytesPerFrame:0.0} B per frame, {stats.Collections} collections");
         foreach (ConvertingConveer c in converters)
         {
             Console.WriteLine($"  converter {c.Id}: input {c.InputCount}/{c.MaxInput}, output {c.OutputCount}/{c.MaxOutput}, T {c.ConvertingTime:0.00} s, converting {c.IsConverting}");

@@ -40,29 +40,11 @@ public static class FrameBenchmark
         host.RunFrames(WarmupFrames);
         int running = World.GetSystem<TweenRunner>().Count;
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var watch = new Stopwatch();
-        double worst = 0;
-        double total = 0;
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            watch.Restart();
-            host.Loop.RunFrame(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            total += ms;
-            worst = Math.Max(worst, ms);
-        }
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        int collections = GC.CollectionCount(0) - gcBefore;
+        FrameTiming stats = FrameTiming.Measure(MeasuredFrames, () => host.Loop.RunFrame(1f / 60f));
         Console.WriteLine(
             $"{label,-22} components {Components}, top-level tweens running {running}: " +
-            $"mean {total / MeasuredFrames:0.000} ms, worst {worst:0.000} ms, " +
-            $"{(double)bytes / MeasuredFrames:0.#} bytes/frame, gen0 collections {collections}");
+            $"mean {stats.MeanMs:0.000} ms, worst {stats.WorstMs:0.000} ms, " +
+            $"{stats.BytesPerFrame:0.#} bytes/frame, gen0 collections {stats.Collections}");
     }
 
     // Every tween loops forever so the count stays steady while measuring.

@@ -31,6 +31,9 @@ switch (command)
     case "grass":
         GrassBenchmark.Run();
         break;
+    case "newcomer":
+        NewcomerBenchmark.Run();
+        break;
     case "shell-grass":
         ShellGrassBenchmark.Run();
         break;
@@ -53,6 +56,7 @@ switch (command)
         Console.WriteLine("  carry         the player running with a full stack (bytes per frame), then taking parts from a pile");
         Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
+        Console.WriteLine("  newcomer      a fresh install's first five minutes following the guide: play time to each milestone");
         Console.WriteLine("  bots          ten porter bots at work on stage 0: frame cost, bytes, path requests per second and their p95");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
         Console.WriteLine("  shell-grass   shell grass over a 20 x 20 lawn at the default settings: rebuild and frame cost");

@@ -39,7 +39,8 @@ public static class DesktopProgram
           --remote KEY=VALUE     a remote configuration value, over remote-config.json in the data directory
           --demo                 show the rendering showcase
           --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
-                                 movement, mechanics, internet, interstitial, rewarded, banner, notice
+                                 movement, mechanics, internet, interstitial, rewarded, banner, notice,
+                                 boosters
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --measure N            time N frames of the game as it runs (no frame cap), print them, then quit

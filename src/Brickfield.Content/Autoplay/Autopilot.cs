@@ -27,6 +27,7 @@ public sealed class Autopilot
 
     private readonly List<ConstructItem> _items = new();
     private readonly List<CollectTrigger> _piles = new();
+    private readonly TutorialPilot _guide = new();
     private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
     private PlayerMovementController? _movement;
@@ -68,13 +69,14 @@ public sealed class Autopilot
             return;
         }
 
-        if ((TapThroughScreens && Tap(driver)) || (UseBots && _bots.Tap(driver)))
+        // Sponsor cards stop the game, so they are always closed; other screens only when asked.
+        if (Tap(driver) || (UseBots && _bots.Tap(driver)))
         {
             driver.SetStick(0f, 0f);
             return;
         }
 
-        if (_economy.Tap(driver))
+        if (_guide.Tap(driver) || _economy.Tap(driver))
         {
             driver.SetStick(0f, 0f);
             return;
@@ -114,13 +116,20 @@ public sealed class Autopilot
 
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
-        reach = ArriveDistance;
         if (UseBots && _bots.Errand(position) is Vector3 errand)
         {
             Goal = AutopilotGoal.Bots;
             reach = BotPilot.ErrandReach;
             return errand;
         }
+
+        if (_guide.Target(out reach) is Vector3 guided)
+        {
+            Goal = AutopilotGoal.FollowGuide;
+            return guided;
+        }
+
+        reach = ArriveDistance;
 
         int carried = _player!.AllParts.Count;
         int capacity = _player.Capacity;
@@ -209,7 +218,7 @@ public sealed class Autopilot
     }
 
     /// <summary>Taps whatever screen stands in the way (a sponsor card, the win screen, the map); true while it does.</summary>
-    public bool TapScreens(InputDriver driver) => TapThroughScreens && Tap(driver);
+    public bool TapScreens(InputDriver driver) => Tap(driver);
 
     private Button? ScreenButton()
     {
@@ -219,6 +228,11 @@ public sealed class Autopilot
             && _cards!._cardCanvas != null && _cards._cardCanvas.Enabled)
         {
             return close;
+        }
+
+        if (!TapThroughScreens)
+        {
+            return null;
         }
 
         // A trader sells what is left over before moving on, as a person would; a builder held still
@@ -311,20 +325,7 @@ public sealed class Autopilot
         return best;
     }
 
-    private int CountOfType(PartType type)
-    {
-        IReadOnlyList<Part> parts = _player!.AllParts;
-        int count = 0;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            if (parts[i].partType == type)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    private int CountOfType(PartType type) => _player!.Stack.CountOf(type);
 
     private bool FindScene()
     {
@@ -335,6 +336,7 @@ public sealed class Autopilot
         }
 
         _movement = _player.GetComponent<PlayerMovementController>();
+        _guide.Forget();
         _items.Clear();
         _items.AddRange(EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true));
         _piles.Clear();

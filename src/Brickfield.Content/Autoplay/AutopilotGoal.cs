@@ -10,5 +10,6 @@ public enum AutopilotGoal
     Done,
     Shop,
     Convert,
+    FollowGuide,
     Bots,
 }

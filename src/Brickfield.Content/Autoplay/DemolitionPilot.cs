@@ -115,18 +115,7 @@ public sealed class DemolitionPilot
         return broken;
     }
 
-    private DestroyingHouse? ActiveHouse()
-    {
-        for (int i = 0; i < _houses.Count; i++)
-        {
-            if (_houses[i] != null && _houses[i].GameObject.ActiveInHierarchy)
-            {
-                return _houses[i];
-            }
-        }
-
-        return null;
-    }
+    private DestroyingHouse? ActiveHouse() => SceneQuery.FirstActive(_houses);
 
     private DestroyingHousePart? NearestStanding(DestroyingHouse house, Vector3 position)
     {

@@ -371,20 +371,7 @@ public sealed class EconomyPilot
     private static Transform? InputZone(ConvertingConveer converter) =>
         converter.GetComponentInChildren<InputConveerTrigger>(includeInactive: true)?.Transform;
 
-    private int Count(PartType type)
-    {
-        IReadOnlyList<Part> parts = _player!.AllParts;
-        int count = 0;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            if (parts[i].partType == type)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    private int Count(PartType type) => _player!.Stack.CountOf(type);
 
     private void Refresh(PlayerCollectionController player)
     {

@@ -77,18 +77,7 @@ public sealed class RoadRollerPilot
         return true;
     }
 
-    private RoadrollerMechanicController? ActiveArea()
-    {
-        for (int i = 0; i < _areas.Count; i++)
-        {
-            if (_areas[i] != null && _areas[i].GameObject.ActiveInHierarchy)
-            {
-                return _areas[i];
-            }
-        }
-
-        return null;
-    }
+    private RoadrollerMechanicController? ActiveArea() => SceneQuery.FirstActive(_areas);
 
     private static RoadrollerTrigger? NearestSpot(RoadrollerMechanicController area, Vector3 from)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Mechanics;
 using Brickfield.Game.Player;
 
@@ -20,6 +21,7 @@ public sealed class ToolJobPilot
 
     private readonly List<HoldToActMechanic> _jobs = new();
     private PlayerCollectionController? _player;
+    private UpgradeShopCanvas? _shop;
     private bool _tapping;
     private bool _holding;
     private Vector2 _tapAt;
@@ -46,6 +48,7 @@ public sealed class ToolJobPilot
 
             _jobs.Clear();
             _jobs.AddRange(EngineObject.FindObjectsOfType<HoldToActMechanic>(includeInactive: true));
+            _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);
         }
 
         HoldToActMechanic? playing = Playing();
@@ -66,6 +69,13 @@ public sealed class ToolJobPilot
             _wait -= Time.UnscaledDeltaTime;
             driver.SetStick(0f, 0f);
             return true;
+        }
+
+        // The way to a job can cross the upgrade stall, whose open shop holds the builder still: the
+        // autopilot closes it first, or the walk to the job never ends.
+        if (_shop != null && _shop.IsOpen)
+        {
+            return false;
         }
 
         Button? start = OfferedButton(out HoldToActMechanic? job);

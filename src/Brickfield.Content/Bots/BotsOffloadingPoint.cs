@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Art;
+using Brickfield.Content.Hud;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
@@ -37,18 +38,7 @@ public static class BotsOffloadingPoint
         first.Transform.SetParent(parts.Transform, false);
         first.Transform.LocalPosition = new Vector3(0f, 0.06f, -0.55f);
 
-        Canvas label = UiFactory.CreateWorldCanvas("Pile label", new Vector2(220f, 90f), 0.009f, pileRoot.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
-        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
-        Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, ArtKit.Shared.Icons.Plank);
-        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 46f, TextAnchor.MiddleCenter);
-        UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
-        label.GameObject.SetActive(false);
-        CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();
-        capacity.Text = count;
-        capacity.Icon = icon;
-        label.GameObject.SetActive(true);
+        CapacityUI capacity = PileLabel.Make(pileRoot.Transform, "Pile label", new Vector3(0f, 2.2f, 0f), ArtKit.Shared.Icons.Plank, 46f);
 
         var pileTrigger = new GameObject("Bots pile trigger", active: false);
         pileTrigger.Transform.SetParent(pileRoot.Transform, false);

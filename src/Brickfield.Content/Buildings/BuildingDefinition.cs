@@ -26,6 +26,9 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
     /// <summary>The nodes that open "Finish"; it waits for all of them.</summary>
     public IReadOnlyList<string> FinishedBy { get; init; } = [];
 
+    /// <summary>Steps between "Finish" and "Celebrate", in order (a make-over of the finished building).</summary>
+    public IReadOnlyList<string> AfterFinish { get; init; } = [];
+
     public float TriggerRadius { get; init; } = 2.5f;
 
     /// <summary>Side of an item's ground highlight unless the item says otherwise.</summary>
@@ -56,6 +59,13 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
         }
 
         template.Step(Finish).Step(Celebrate);
+        string beforeCelebrate = Finish;
+        foreach (string step in AfterFinish)
+        {
+            template.Step(step).Link(beforeCelebrate, step);
+            beforeCelebrate = step;
+        }
+
         foreach ((string node, string[] next) in Links)
         {
             template.Link(node, next);
@@ -68,7 +78,7 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
 
         return template
             .Requires(Finish, FinishedBy.ToArray())
-            .Link(Finish, Celebrate)
+            .Link(beforeCelebrate, Celebrate)
             .Configure(Finish, node =>
             {
                 node._completeOnStart = true;

@@ -1,3 +1,4 @@
+using Brickfield.Content.Art;
 using System.Collections;
 using System.Numerics;
 using Brickfield.Content.Buildings;
@@ -24,6 +25,10 @@ public sealed class ScreensDemoDriver : Component
     public MechanicsTutorialCanvas? Mechanics { get; set; }
 
     public InternetPopupCanvas? Internet { get; set; }
+
+    public PopupBoostersCanvas? Boosters { get; set; }
+
+    public Brickfield.Game.Tutorial.ScreenBorderPointer? Border { get; set; }
 
     protected override void Start() => StartTask(Play());
 
@@ -77,7 +82,33 @@ public sealed class ScreensDemoDriver : Component
             case "banner":
                 PlatformServices.Ads.ShowBanner("level7");
                 break;
+            case "boosters":
+                yield return ShowBoosters();
+                break;
         }
+    }
+
+    // The sell booster running, the walking one offered for a video, the converters' one offered free and
+    // pointed at; the border indicator points at a spot far to the right.
+    private IEnumerator ShowBoosters()
+    {
+        DataController.WasBoosterTutorial = true;
+        DataController.SetWasFreeBooster(BoostType.PlayerSpeed, true);
+        Messenger.Broadcast(MessagesKeys.SHOW_BOOSTER, BoostType.SellReward);
+        yield return new WaitSeconds(0.6f);
+        foreach (BoosterButton button in Boosters!.Boosters)
+        {
+            if (button.Type == BoostType.SellReward)
+            {
+                button.OfferButton?.Click();
+            }
+        }
+
+        Messenger.Broadcast(MessagesKeys.SHOW_BOOSTER, BoostType.PlayerSpeed);
+        Messenger.Broadcast(MessagesKeys.SHOW_BOOSTER_TUTORIAL, BoostType.ConvertingSpeed);
+        var far = new GameObject("Far away");
+        far.Transform.Position = new Vector3(60f, 0f, 10f);
+        Border?.StartPointing(far.Transform);
     }
 
     private IEnumerator OpenMapAt(int level)

@@ -18,7 +18,7 @@ public static class ScreensDemoScene
     public static readonly string[] Screens =
     {
         "win", "map", "map-first", "map-far", "tasks", "fade", "movement", "mechanics", "internet",
-        "interstitial", "rewarded", "banner", "notice",
+        "interstitial", "rewarded", "banner", "notice", "boosters",
     };
 
     /// <summary>The screen the next build shows.</summary>
@@ -58,6 +58,11 @@ public static class ScreensDemoScene
             case "notice":
                 BreakStores();
                 StoreNoticeScreen.Create();
+                break;
+            case "boosters":
+                GuidanceScreen.CreateHand();
+                driver.Boosters = BoostersScreen.Create();
+                driver.Border = GuidanceScreen.CreateBorderPointer();
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Art;
+using Brickfield.Content.Hud;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
@@ -151,19 +152,8 @@ public static class ConverterPrefab
 
     private static CollectTrigger OutputTrigger(Transform m, PartType to)
     {
-        Canvas label = UiFactory.CreateWorldCanvas("Output label", new Vector2(220f, 90f), 0.009f, m);
-        label.Transform.LocalPosition = new Vector3(OutputX, 2.4f, 0f);
-        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
-        back.CornerRadius = 18f;
-        Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, to == PartType.Brick ? ArtKit.Shared.Icons.Brick : ArtKit.Shared.Icons.Block);
-        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 46f, TextAnchor.MiddleCenter);
-        UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
-        label.GameObject.SetActive(false);
-        CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();
-        capacity.Text = count;
-        capacity.Icon = icon;
-        label.GameObject.SetActive(true);
+        CapacityUI capacity = PileLabel.Make(m, "Output label", new Vector3(OutputX, 2.4f, 0f),
+            to == PartType.Brick ? ArtKit.Shared.Icons.Brick : ArtKit.Shared.Icons.Block, 46f, cornerRadius: 18f);
 
         var triggerObject = new GameObject("Output trigger", active: false);
         triggerObject.Transform.SetParent(m, false);

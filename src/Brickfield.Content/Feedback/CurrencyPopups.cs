@@ -18,6 +18,8 @@ public sealed class CurrencyPopups : Component
     private const int PoolSize = 12;
     private const float RiseTime = 0.9f;
     private const float Rise = 1.4f;
+    // Rewards closer together than this add up on one label instead of stacking into a smear.
+    private const float MergeSeconds = 0.45f;
 
     private readonly List<Canvas> _labels = new();
     private readonly List<Text> _texts = new();
@@ -26,6 +28,10 @@ public sealed class CurrencyPopups : Component
     private Transform? _sellPoint;
     private GameSounds? _sounds;
     private int _next;
+    private int _last = -1;
+    private int _lastAmount;
+    private bool _lastSale;
+    private double _lastShownAt = double.NegativeInfinity;
 
     public void SetUp(Transform player, Transform sellPoint, GameSounds sounds)
     {
@@ -78,14 +84,45 @@ public sealed class CurrencyPopups : Component
         }
 
         Transform? at = sale ? _sellPoint : _player;
-        if (at != null)
+        if (at == null)
         {
-            Show(at.Position + new Vector3(0f, sale ? 1.2f : 2.6f, 0f), delta);
+            return;
         }
+
+        if (_last >= 0 && _lastSale == sale && Time.TimeSinceStart - _lastShownAt < MergeSeconds && _labels[_last].GameObject.ActiveSelf)
+        {
+            AddTo(_last, _lastAmount + delta);
+            return;
+        }
+
+        _lastSale = sale;
+        Show(at.Position + new Vector3(0f, sale ? 1.2f : 2.6f, 0f), delta);
     }
+
+    private void AddTo(int index, int amount)
+    {
+        Canvas canvas = _labels[index];
+        CanvasGroup group = _groups[index];
+        _lastAmount = amount;
+        _lastShownAt = Time.TimeSinceStart;
+        _texts[index].Value = Label(amount);
+        Tweens.Kill(group);
+        group.Alpha = 1f;
+        Fade(canvas, group);
+        Tweens.PunchScale(_texts[index].Transform, new Vector3(0.25f), 0.2f, vibrato: 1);
+    }
+
+    private static string Label(int amount) => CurrencyText.Gain(amount);
+
+    private static void Fade(Canvas canvas, CanvasGroup group) =>
+        Tweens.Fade(group, 0f, RiseTime * 0.5f).WithDelay(RiseTime * 0.5f)
+            .OnComplete(() => canvas.GameObject.SetActive(false));
 
     private void Show(Vector3 position, int amount)
     {
+        _last = _next;
+        _lastAmount = amount;
+        _lastShownAt = Time.TimeSinceStart;
         Canvas canvas = _labels[_next];
         Text text = _texts[_next];
         CanvasGroup group = _groups[_next];
@@ -95,13 +132,12 @@ public sealed class CurrencyPopups : Component
         Tweens.Kill(t);
         Tweens.Kill(group);
         canvas.GameObject.SetActive(true);
-        text.Value = "+" + amount.ToString(CultureInfo.InvariantCulture) + "$";
+        text.Value = Label(amount);
         t.Position = position + new Vector3((Rng.Value - 0.5f) * 1.2f, (Rng.Value - 0.5f) * 0.3f, 0f);
         t.LocalScale = Vector3.Zero;
         group.Alpha = 1f;
         Tweens.Scale(t, 1f, 0.3f).WithEase(Ease.OutBack);
         Tweens.MoveY(t, position.Y + Rise, RiseTime).WithEase(Ease.OutQuad);
-        Tweens.Fade(group, 0f, RiseTime * 0.5f).WithDelay(RiseTime * 0.5f)
-            .OnComplete(() => canvas.GameObject.SetActive(false));
+        Fade(canvas, group);
     }
 }

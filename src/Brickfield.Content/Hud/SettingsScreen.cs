@@ -28,11 +28,26 @@ public static class SettingsScreen
             EngineObject.Destroy(content.GetChild(i).GameObject);
         }
 
+        LocalizeMenu(menu);
         Toggle<MusicButton>(content, settings, TextTable.Music, IconShape.Play, 0);
         Toggle<SoundButton>(content, settings, TextTable.Sound, IconShape.Star, 1);
         Toggle<HapticButton>(content, settings, TextTable.Vibration, IconShape.Ring, 2);
         Language(content, 3);
     }
+
+    // The engine builds the menu with English labels; each one follows the chosen language from here on.
+    private static void LocalizeMenu(PauseMenu menu)
+    {
+        foreach (Text text in menu.GetComponentsInChildren<Text>(true))
+        {
+            if (text.GetComponent<LocalizedText>() == null && Array.IndexOf(MenuKeys, text.Value) >= 0)
+            {
+                LocalizedText.Attach(text, text.Value);
+            }
+        }
+    }
+
+    private static readonly string[] MenuKeys = { "Paused", "Resume", "Settings", "Quit", "Back" };
 
     private static RectTransform Row(RectTransform content, string key, IconShape shape, int index)
     {

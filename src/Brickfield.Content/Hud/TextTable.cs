@@ -41,7 +41,7 @@ public sealed class TextTable : ILocalization
         [LanguageLabel] = new[] { "Language", "Язык", "Sprache", "Langue", "Idioma", "Idioma", "言語", "언어", "语言" },
         [Completed] = new[] { "Completed", "Завершено", "Abgeschlossen", "Terminé", "Hecho", "Concluído", "完了", "완료", "完成" },
         [Next] = new[] { "Next", "Далее", "Weiter", "Suivant", "Siguiente", "Próximo", "次へ", "다음", "下一个" },
-        [DragOrKeysToMove] = new[] { "Drag or WASD to move", "Коснитесь, чтобы двигаться / WASD", "Tippen zum Bewegen / WASD", "Touchez pour bouger / WASD", "Toca para moverte / WASD", "Toque para mover / WASD", "タップして移動 / WASD", "터치하여 이동 / WASD", "点击移动 / WASD" },
+        [DragOrKeysToMove] = new[] { "Drag or WASD to move", "Перетаскивайте или WASD, чтобы идти", "Ziehen oder WASD zum Bewegen", "Glissez ou WASD pour bouger", "Arrastra o WASD para moverte", "Arraste ou WASD para mover", "ドラッグかWASDで移動", "드래그 또는 WASD로 이동", "拖动或WASD移动" },
         [Sell] = new[] { "Sell", "Продать", "Verkaufen", "Vendre", "Vender", "Vender", "売る", "판매", "出售" },
         [House] = new[] { "House", "Дом", "Haus", "Maison", "Casa", "Casa", "家", "집", "房子" },
     };

@@ -62,6 +62,8 @@ public static class GameplayScene
         }
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
+        GuidanceSetup.Build(config, stages[0]);
+        ProgressBarScreen.Create(StageBuildings(stages));
 
         SiteBuilder.Settings(GearButton(), settings);
 
@@ -74,6 +76,28 @@ public static class GameplayScene
         new GameObject("Interstitials").AddComponent<InterstitialsController>();
         new GameObject("In-game Ads").AddComponent<InGameAdsManager>();
         DebugPanel(loader, setup.DebugPanel);
+    }
+
+    /// <summary>Each stage's buildings in the order its record finishes them.</summary>
+    private static List<IReadOnlyList<ConstructionManager>> StageBuildings(List<LevelController> stages)
+    {
+        var all = new List<IReadOnlyList<ConstructionManager>>();
+        foreach (LevelController stage in stages)
+        {
+            var managers = new List<ConstructionManager>();
+            foreach (ConstructionSaver saver in stage.LevelConstructionSaver?.SaversList ?? new List<ConstructionSaver>())
+            {
+                ConstructionManager? manager = saver.GetComponent<ConstructionManager>();
+                if (manager != null)
+                {
+                    managers.Add(manager);
+                }
+            }
+
+            all.Add(managers);
+        }
+
+        return all;
     }
 
     private static void Sun()

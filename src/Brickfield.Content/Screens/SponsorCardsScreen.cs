@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Art;
+using Brickfield.Content.Hud;
 using Brickfield.Engine.UI;
 using Brickfield.Game.UI;
 
@@ -30,6 +31,7 @@ public static class SponsorCardsScreen
 
         SponsorCardsView view = root.AddComponent<SponsorCardsView>();
         view.SetUp(cards, popIn, Interstitial(popIn), Rewarded(popIn), Banner(root.Transform));
+        view.IsPauseMenuOpen = () => EngineObject.FindObjectOfType<PauseMenu>()?.IsOpen == true;
         root.SetActive(true);
         return view;
     }
@@ -40,8 +42,6 @@ public static class SponsorCardsScreen
         Poster(card.Transform, new Vector2(1420f, 560f), new Vector2(0f, 60f), "Play now");
         Text tag = ScreenKit.Label(card.Transform, "Sponsored", "Sponsored", 30f, Color.FromHex("#8A8799"), bold: true, TextAnchor.MiddleLeft);
         UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 70f), new Vector2(600f, 50f));
-        Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleLeft);
-        UiFactory.Place(placement.RectTransform!, new Vector2(0f, 0f), new Vector2(50f, 24f), new Vector2(600f, 50f));
         Button close = UiKit.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
         Image cover = UiFactory.CreateImage(close.Transform, "Countdown", Color.FromHex("#5A6275"), SpriteFactory.Icon(IconShape.Circle));
@@ -50,7 +50,7 @@ public static class SponsorCardsScreen
         Text countdown = UiKit.CreateNumber(cover.Transform, "Seconds", "2", 48f);
         countdown.RectTransform!.Stretch(0f);
 
-        return new InterstitialCard(card.GameObject, placement, close, countdown, cover.GameObject);
+        return new InterstitialCard(card.GameObject, close, countdown, cover.GameObject);
     }
 
     private static RewardedCard Rewarded(RectTransform root)
@@ -65,13 +65,11 @@ public static class SponsorCardsScreen
         bar.MaxValue = 1f;
         Text seconds = UiKit.CreateNumber(card.Transform, "Seconds", "5", 56f);
         UiFactory.Place(seconds.RectTransform!, new Vector2(0.5f, 0f), new Vector2(490f, 110f), new Vector2(90f, 70f));
-        Text placement = UiFactory.CreateText(card.Transform, "Placement", string.Empty, 30f, Color.FromHex("#8A8799"), TextAnchor.MiddleCenter);
-        UiFactory.Place(placement.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 50f));
 
         Button close = UiKit.CreateIconButton(card.Transform, "Close", IconShape.Cross, Color.FromHex("#5A6275"), 96f);
         UiFactory.Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(96f, 96f));
 
-        return new RewardedCard(card.GameObject, bar, seconds, placement, close);
+        return new RewardedCard(card.GameObject, bar, seconds, close);
     }
 
     /// <summary>The sponsor's picture: a sunny scene with a house under construction, drawn from shapes.</summary>
@@ -145,14 +143,21 @@ public static class SponsorCardsScreen
         UiFactory.Place(star.RectTransform!, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(54f, 54f));
         Text tag = ScreenKit.Label(strip.Transform, "Sponsored", "Sponsored", 30f, Color.White.WithAlpha(0.7f), bold: true, TextAnchor.MiddleLeft);
         UiFactory.Place(tag.RectTransform!, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(260f, 60f));
-        Text placement = UiFactory.CreateText(strip.Transform, "Placement", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter, bold: true);
-        placement.RectTransform!.Stretch(0f);
+        // A sponsor's line, not the placement: placements are for the log.
+        Text slogan = ScreenKit.Label(strip.Transform, "Slogan", "Play now", 34f, Color.White, bold: true);
+        slogan.RectTransform!.Stretch(0f);
         Image ad = UiFactory.CreateImage(strip.Transform, "Badge", UiPalette.Gold);
         ad.CornerRadius = 10f;
         UiFactory.Place(ad.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(70f, 44f));
         Text adText = UiFactory.CreateText(ad.Transform, "Ad", "AD", 28f, Night, TextAnchor.MiddleCenter, bold: true);
         adText.RectTransform!.Stretch(0f);
 
-        return new BannerStrip(banner, placement);
+        // The strip takes no taps: a world panel's button the camera puts behind it must still be pressable.
+        foreach (Graphic graphic in banner.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.RaycastTarget = false;
+        }
+
+        return new BannerStrip(banner);
     }
 }

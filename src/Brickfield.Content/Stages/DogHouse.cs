@@ -18,9 +18,15 @@ public static class DogHouse
     public const string Roof = "Roof";
     public const string Door = "Door";
     public const string Step = "Step";
+    public const string Paint = "Paint";
+    public const string Pattern = "Pattern";
 
-    /// <summary>With <paramref name="withBlockStep"/> a stone doorstep of blocks joins the roof and door.</summary>
-    public static BuildingDefinition Definition(bool withBlockStep = false)
+    /// <summary>
+    /// With <paramref name="withBlockStep"/> a stone doorstep of blocks joins the roof and door. With
+    /// <paramref name="withLook"/> the finished house is painted and given a pattern ("Paint", then "Pattern")
+    /// before the celebration; <see cref="DogHouseLook"/> puts the pickers on those steps.
+    /// </summary>
+    public static BuildingDefinition Definition(bool withBlockStep = false, bool withLook = false)
     {
         List<BuildingItem> items =
         [
@@ -41,6 +47,7 @@ public static class DogHouse
         {
             Links = [(Floor, [Walls]), (Walls, last)],
             FinishedBy = last,
+            AfterFinish = withLook ? [Paint, Pattern] : [],
             HighlightSize = 4.6f,
         };
     }

@@ -110,18 +110,7 @@ public static class SiteBuilder
         GroundRing(r, Vector3.Zero, 3.6f);
 
         // The pile's count floats over it; the machine's sign shows how full the pile is.
-        Canvas label = UiFactory.CreateWorldCanvas("Pile label", new Vector2(220f, 90f), 0.009f, r);
-        label.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        Image back = UiKit.CreatePanel(label.Transform, "Panel", new Vector2(220f, 90f));
-        Image icon = UiFactory.CreateImage(back.Transform, "Icon", Color.White, ArtKit.Shared.Icons.Plank);
-        UiFactory.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(72f, 72f));
-        Text count = UiKit.CreateNumber(back.Transform, "Count", "0", 52f, TextAnchor.MiddleCenter);
-        UiFactory.Place(count.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 80f));
-        label.GameObject.SetActive(false);
-        CapacityUI capacity = label.GameObject.AddComponent<CapacityUI>();
-        capacity.Text = count;
-        capacity.Icon = icon;
-        label.GameObject.SetActive(true);
+        CapacityUI capacity = PileLabel.Make(r, "Pile label", new Vector3(0f, 2.6f, 0f), ArtKit.Shared.Icons.Plank, 52f);
 
         Canvas sign = UiFactory.CreateWorldCanvas("Machine sign", new Vector2(200f, 70f), 0.009f, r);
         sign.Transform.LocalPosition = new Vector3(-5.5f, 2.9f, -0.2f);
@@ -176,21 +165,20 @@ public static class SiteBuilder
         Image back = UiKit.CreatePanel(sign.Transform, "Panel", new Vector2(220f, 80f), UiPalette.Go);
         Text text = UiKit.CreateNumber(back.Transform, "Label", string.Empty, 46f);
         text.RectTransform!.Stretch(4f);
-        LocalizedText.Attach(text, TextTable.Sell, " $");
+        LocalizedText.Attach(text, TextTable.Sell);
         root.SetActive(true);
         return (r, sell, sellPoint);
     }
 
-    /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings.</summary>
-    /// <summary>With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes.</summary>
-    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false)
+    /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings. With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes; with <paramref name="withLook"/> it is painted when finished.</summary>
+    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false, bool withLook = false)
     {
         Props.Patch(parent, "House plot", position, new Vector2(6f, 5.4f), Palette.Sand);
         Props.Hedge(parent, position + new Vector3(-3.6f, 0f, 0f), 90f, 4.5f);
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep), parent, position);
+        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position);
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
         return (house, savers);
     }
@@ -268,7 +256,7 @@ public static class SiteBuilder
     private static void ResourcesPointer(Transform parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("Pointers", sortOrder: 12, parent);
-        Image bubble = UiKit.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(260f, 150f));
+        Image bubble = UiKit.CreatePanel(canvas.Transform, "Resources pointer", new Vector2(300f, 150f));
         RectTransform rect = bubble.RectTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
@@ -279,7 +267,9 @@ public static class SiteBuilder
         image.PreserveAspect = true;
         UiFactory.Place(image.RectTransform!, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
         Text text = UiFactory.CreateText(rect, "Main", string.Empty, 30f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 130f));
+        // The text starts right of the icon (14 + 72 + a gap), so the icon never covers it.
+        UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(190f, 130f));
+        text.ShrinkToFit = true;
 
         var host = new GameObject("Pointer universal", active: false);
         host.Transform.SetParent(parent, false);

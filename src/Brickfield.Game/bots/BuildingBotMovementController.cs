@@ -14,7 +14,6 @@ public sealed class BuildingBotMovementController : BotMovementController
     private BotOffloadController? _offloadController;
     private Transform? _conveerPoint;
     private ConstructItem? _targetItem;
-    private Action<int>? _converterHandler;
     private bool _waitsForConverter;
 
     public ConstructItem? TargetItem => _targetItem;
@@ -37,6 +36,9 @@ public sealed class BuildingBotMovementController : BotMovementController
         base.Awake();
         ListenWhileEnabled<ConstructItem>(MessagesKeys.CONSTRUCT_ITEM_ENABLED, OnItemEnabled);
         ListenWhileEnabled<ConstructItem>(MessagesKeys.ON_ITEM_BUILT_WITH_REF, OnItemBuilt);
+
+        // Heard only while the bot waits at its idle point; kept while inactive, as the wait may outlast that.
+        ListenWhileAlive<int>(MessagesKeys.ON_CONVERTER_BOUGHT_ID, OnConverterBought);
     }
 
     public override void StartMoving()
@@ -94,22 +96,23 @@ public sealed class BuildingBotMovementController : BotMovementController
         }
 
         MoveToIdle();
-        if (_conveerPoint != null && !_waitsForConverter)
+        if (_conveerPoint != null)
         {
             _waitsForConverter = true;
-            _converterHandler ??= OnConverterBought;
-            Messenger.Register(MessagesKeys.ON_CONVERTER_BOUGHT_ID, _converterHandler);
         }
     }
 
     private void OnConverterBought(int id)
     {
-        Messenger.Remove(MessagesKeys.ON_CONVERTER_BOUGHT_ID, _converterHandler!);
-        _waitsForConverter = false;
-        if ((id == 0 && Type == PartType.Plank) || (id == 1 && Type == PartType.Block))
+        // Another machine bought first does not end the wait for this bot's own.
+        bool own = (id == 0 && Type == PartType.Plank) || (id == 1 && Type == PartType.Block);
+        if (!_waitsForConverter || !own)
         {
-            ChooseConverterPoint();
+            return;
         }
+
+        _waitsForConverter = false;
+        ChooseConverterPoint();
     }
 
     protected override void OnTriggerEnter(Collider other)

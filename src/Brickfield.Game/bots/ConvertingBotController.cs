@@ -11,9 +11,15 @@ public sealed class ConvertingBotController : BotController
 {
     public const int NextBotId = 2;
 
-    private Action<int>? _converterHandler;
-
     public bool WaitsForConverter { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // Heard only while the bot waits; kept while inactive, as a waiting bot may be switched off meanwhile.
+        ListenWhileAlive<int>(MessagesKeys.ON_CONVERTER_BOUGHT_ID, OnConverterBought);
+    }
 
     public override void Activate()
     {
@@ -28,12 +34,7 @@ public sealed class ConvertingBotController : BotController
             return;
         }
 
-        if (!WaitsForConverter)
-        {
-            WaitsForConverter = true;
-            _converterHandler ??= OnConverterBought;
-            Messenger.Register(MessagesKeys.ON_CONVERTER_BOUGHT_ID, _converterHandler);
-        }
+        WaitsForConverter = true;
     }
 
     public void ShowRewardAndMove() => PlayRefuelVideo(Move);
@@ -44,6 +45,11 @@ public sealed class ConvertingBotController : BotController
 
     private void OnConverterBought(int id)
     {
+        if (!WaitsForConverter)
+        {
+            return;
+        }
+
         bool ready = Id == 0
             ? id == 0
             : (id == 1 && DataController.IsConverterBought(0)) || (id == 0 && DataController.IsConverterBought(1));
@@ -52,7 +58,6 @@ public sealed class ConvertingBotController : BotController
             return;
         }
 
-        Messenger.Remove(MessagesKeys.ON_CONVERTER_BOUGHT_ID, _converterHandler!);
         WaitsForConverter = false;
         StartWork();
     }

@@ -239,7 +239,13 @@ public sealed class ConstructItem : Component
             return;
         }
 
-        _taskConfiguration = new TaskConfiguration { Sprite = pool?.GetIcon(_type), Text = pool?.GetName(_type) ?? _type.ToString() };
+        PartType type = _type;
+        _taskConfiguration = new TaskConfiguration
+        {
+            Sprite = pool?.GetIcon(type),
+            Text = pool?.GetName(type) ?? type.ToString(),
+            LocalizedText = pool != null ? () => pool.GetName(type) : null,
+        };
         Messenger.Broadcast(MessagesKeys.CONSTRUCT_ITEM_ENABLED, this);
         Messenger.Broadcast(MessagesKeys.TASK_SELECTED, _taskConfiguration);
     }

@@ -1,5 +1,6 @@
 using Brickfield.Engine.Messaging;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 
 namespace Brickfield.Game.Construction;
 
@@ -9,8 +10,11 @@ public sealed class ConstructionSaver : Component
     internal List<GameObject> _objects = new();
     internal ConstructNode? _saverNode;
 
+    /// <summary>The building-type picker of this building's plot, for the scene's reference.</summary>
+    internal BuildingPicker? _picker;
+
     /// <summary>The picker entry that chose this building; hidden when the building is shown finished.</summary>
-    internal Component? _pickerItem;
+    internal BuildingPickItem? _pickerItem;
 
     internal List<ConstructItem> _items = new();
 

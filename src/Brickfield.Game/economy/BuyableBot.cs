@@ -24,9 +24,8 @@ public sealed class BuyableBot : BuyableObject
     private int _id;
     private GameObject? _table;
 
-    private Action<ConstructItem>? _secondBotHandler;
-    private int _secondBotGeneration = -1;
-    private Action? _firstBotHandler;
+    private bool _waitsForSecondBotItem;
+    private bool _startsOnLevelLoad;
     private Action? _stopArrowOnce;
 
     public int Id => _id;
@@ -54,8 +53,11 @@ public sealed class BuyableBot : BuyableObject
         base.Awake();
         ListenWhileEnabled(MessagesKeys.CLEAR_COLLECTED_PARTS, Reenable);
         ListenWhileEnabled<int>(MessagesKeys.ACTIVATE_NEXT_BOT, OnActivateBot);
-        _secondBotHandler = EnableSecondBotOnSecondLevel;
-        _firstBotHandler = ActivateFirstBot;
+
+        // Kept while the spot is switched off: a restored bot, the second bot's item and the first bot's
+        // offer may all come while the stand is hidden. Each handler acts only in its own state.
+        ListenWhileAlive(MessagesKeys.ON_LEVEL_LOADED, StartRestoredBot);
+        ListenWhileAlive<ConstructItem>(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, EnableSecondBotOnSecondLevel);
 
         int level = DataController.Level;
         if (_botController != null)
@@ -94,7 +96,7 @@ public sealed class BuyableBot : BuyableObject
         else if (level == 0 && _id == BUILDING_BOT_BLOCKS_ID)
         {
             Show(_hideObject, false);
-            Messenger.Register(MessagesKeys.ACTIVATE_FIRST_BOT, _firstBotHandler);
+            ListenWhileAlive(MessagesKeys.ACTIVATE_FIRST_BOT, ActivateFirstBot);
         }
 
         if (_id == 1)
@@ -138,10 +140,17 @@ public sealed class BuyableBot : BuyableObject
     private void OnActivate()
     {
         ShowStand(true);
-        if (_botController != null)
+
+        // A restored bot starts working once the level has loaded.
+        _startsOnLevelLoad = true;
+    }
+
+    private void StartRestoredBot()
+    {
+        // A bot offered again since it was restored is no longer owned, so it stays put.
+        if (_startsOnLevelLoad && _isBought)
         {
-            // A restored bot starts working once the level has loaded.
-            Messenger.Register(MessagesKeys.ON_LEVEL_LOADED, _botController.Activate);
+            _botController?.Activate();
         }
     }
 
@@ -165,31 +174,16 @@ public sealed class BuyableBot : BuyableObject
         }
     }
 
-    // Registered once per bus: a clean-up of the bus in between leaves nothing to remove.
-    private void ListenForSecondBot()
+    private void ListenForSecondBot() => _waitsForSecondBotItem = true;
+
+    private void EnableSecondBotOnSecondLevel(ConstructItem item)
     {
-        if (_secondBotGeneration == Messenger.Generation)
+        if (!_waitsForSecondBotItem)
         {
             return;
         }
 
-        Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
-        _secondBotGeneration = Messenger.Generation;
-    }
-
-    private void StopListeningForSecondBot()
-    {
-        if (_secondBotGeneration == Messenger.Generation)
-        {
-            Messenger.Remove(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _secondBotHandler!);
-        }
-
-        _secondBotGeneration = -1;
-    }
-
-    private void EnableSecondBotOnSecondLevel(ConstructItem item)
-    {
-        StopListeningForSecondBot();
+        _waitsForSecondBotItem = false;
         Show(_hideObject, true);
         if (DataController.Level != 2 || _id != 1 || _camera == null || _isBought || _hideObject == null)
         {
@@ -230,6 +224,7 @@ public sealed class BuyableBot : BuyableObject
 
     private void Reenable()
     {
+        _startsOnLevelLoad = false;
         ResetObject();
         Show(_hideObject, _id == 0);
     }

@@ -9,20 +9,16 @@ namespace Brickfield.Game.Economy;
 /// The cart spot: a bought (or once free) cart raises the player's capacity and speed for a run of
 /// <see cref="BoostTime"/> seconds, stored every second, then the spot offers it again.
 /// </summary>
-public sealed class BuyableCart : BuyableObject
+public sealed class BuyableCart : FreeOfferBuyable
 {
     private PlayerCollectionController? _collectionController;
     private CartTimer? _cartTimer;
-    private Button? _freeButton;
     private int _boostTime = 120;
 
-    private Action? _freeHandler;
     private readonly WaitSeconds _second = new(1f);
     private TimedTask? _countdown;
 
     public int BoostTime => _boostTime;
-
-    public Button? FreeButton => _freeButton;
 
     public bool IsRunning => _countdown != null && _countdown.IsRunning;
 
@@ -38,7 +34,6 @@ public sealed class BuyableCart : BuyableObject
     protected override void Awake()
     {
         base.Awake();
-        _freeHandler = BuyFree;
         _freeButton?.GameObject.SetActive(!DataController.WasFreeCart);
         OnBuyAction += StartCart;
         OnActivateAction += StartCart;
@@ -48,34 +43,7 @@ public sealed class BuyableCart : BuyableObject
         }
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (_freeButton != null)
-        {
-            _freeButton.OnClick += _freeHandler;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_freeButton != null)
-        {
-            _freeButton.OnClick -= _freeHandler;
-        }
-    }
-
-    public void BuyFree()
-    {
-        if (_isBought)
-        {
-            return;
-        }
-
-        Buy(true);
-        DataController.WasFreeCart = true;
-        _freeButton?.GameObject.SetActive(false);
-    }
+    protected override void RememberFreeTaken() => DataController.WasFreeCart = true;
 
     private void StartCart()
     {

@@ -30,8 +30,7 @@ public sealed class BuyableConverter : BuyableObject
     private bool _isNeedToBuy = true;
     private ConvertingConveer? _conveer;
 
-    private Action<ConstructItem>? _revealHandler;
-    private int _brickRevealGeneration = -1;
+    private bool _revealsOnBrickItem;
 
     public int Id => _id;
 
@@ -54,7 +53,9 @@ public sealed class BuyableConverter : BuyableObject
         base.Awake();
         ListenWhileEnabled<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, Reenable);
         ListenWhileEnabled<int>(MessagesKeys.SHOW_CONVEER, MoveCamera);
-        _revealHandler = Enable;
+
+        // Kept while the spot is switched off; heard only once a level has asked for the brick reveal.
+        ListenWhileAlive<ConstructItem>(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, RevealOnBrickItem);
         for (int i = 0; i < _transparentMesh.Count; i++)
         {
             Material? material = _transparentMesh[i].Material;
@@ -85,7 +86,7 @@ public sealed class BuyableConverter : BuyableObject
             if (_id == 0)
             {
                 // Kept for the rest of the scene, as the first block item may come long after.
-                Messenger.Register(MessagesKeys.ON_FIRST_BLOCK_ITEM_ACTIVE, _revealHandler);
+                ListenWhileAlive<ConstructItem>(MessagesKeys.ON_FIRST_BLOCK_ITEM_ACTIVE, Enable);
             }
         }
         else if (level == 1 && _id == 1)
@@ -118,16 +119,14 @@ public sealed class BuyableConverter : BuyableObject
     /// <summary>Runs the reveal at once.</summary>
     public void Invoke() => Enable(null);
 
-    // Registered once per bus: asking again, or after a clean-up of the bus, never logs a removal fault.
-    private void ListenForBrickReveal()
-    {
-        if (_brickRevealGeneration == Messenger.Generation)
-        {
-            return;
-        }
+    private void ListenForBrickReveal() => _revealsOnBrickItem = true;
 
-        Messenger.Register(MessagesKeys.ON_FIRST_BRICK_ITEM_ACTIVE, _revealHandler!);
-        _brickRevealGeneration = Messenger.Generation;
+    private void RevealOnBrickItem(ConstructItem item)
+    {
+        if (_revealsOnBrickItem)
+        {
+            Enable(item);
+        }
     }
 
     private void Reenable(int stage)

@@ -11,18 +11,14 @@ namespace Brickfield.Game.Economy;
 /// A generator spot beside a conveyor: buying it starts the generator and reveals the next spot. The
 /// conveyor restores owned spots itself, so the common stored key is not used.
 /// </summary>
-public sealed class BuyableGenerator : BuyableObject
+public sealed class BuyableGenerator : FreeOfferBuyable
 {
     private BuyableGenerator? _nextGenerator;
     private Conveer? _conveer;
     private Generator? _generator;
-    private Button? _freeButton;
 
-    private Action? _freeHandler;
 
     public Generator? Generator => _generator;
-
-    public Button? FreeButton => _freeButton;
 
     protected override bool UsesSaveKey => false;
 
@@ -33,29 +29,6 @@ public sealed class BuyableGenerator : BuyableObject
         _generator = generator;
         _nextGenerator = nextGenerator;
         _freeButton = freeButton;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _freeHandler = BuyFree;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (_freeButton != null)
-        {
-            _freeButton.OnClick += _freeHandler;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_freeButton != null)
-        {
-            _freeButton.OnClick -= _freeHandler;
-        }
     }
 
     public override void Buy(bool isNew)
@@ -116,15 +89,5 @@ public sealed class BuyableGenerator : BuyableObject
 
     public void SetProgress(int seconds) => _generator?.SetProgress(seconds);
 
-    public void BuyFree()
-    {
-        if (_isBought)
-        {
-            return;
-        }
-
-        Buy(true);
-        DataController.WasFreeGenerator = true;
-        _freeButton?.GameObject.SetActive(false);
-    }
+    protected override void RememberFreeTaken() => DataController.WasFreeGenerator = true;
 }

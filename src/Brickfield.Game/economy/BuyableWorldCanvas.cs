@@ -93,7 +93,7 @@ public sealed class BuyableWorldCanvas : Component
 
         if (_costText != null)
         {
-            _costText.Value = cost.ToString(CultureInfo.InvariantCulture) + "$";
+            _costText.Value = CurrencyText.Amount(cost);
         }
 
         if (_buyButton != null)

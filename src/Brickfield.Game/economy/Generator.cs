@@ -92,7 +92,7 @@ public sealed class Generator : Component
     {
         if (_costText != null)
         {
-            _costText.Value = "$" + _refuelCost.ToString(CultureInfo.InvariantCulture);
+            _costText.Value = CurrencyText.Amount(_refuelCost);
         }
 
         CheckForAvailability();

@@ -1,5 +1,6 @@
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 
 namespace Brickfield.Game.Flow;
 
@@ -11,8 +12,7 @@ public sealed class LevelController : Component
 {
     private const int BotsOffloadingPointIndex = 3;
 
-    // The building-type picker of this stage; its controller class comes with the pickers.
-    internal GameObject? _levelPickerController;
+    internal PickerController? _levelPickerController;
     internal ConstructionSaverManager? _levelConstructionSaver;
     internal Transform? _playerSpawnPoint;
     internal Transform? _partSpawnerSpawnPoint;
@@ -31,7 +31,7 @@ public sealed class LevelController : Component
     private readonly GameObject?[] _stateObjects = new GameObject?[6];
     private bool _isStatesSaved;
 
-    public GameObject? LevelPickerController => _levelPickerController;
+    public PickerController? LevelPickerController => _levelPickerController;
 
     /// <summary>Scene set-up: the stage's two scenery sets, its record of finished buildings and its spawn points.</summary>
     public void SetUp(GameObject destroyingLevel, GameObject buildingLevel, ConstructionSaverManager? levelConstructionSaver, StageSpawnPoints points)

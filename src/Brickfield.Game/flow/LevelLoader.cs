@@ -2,7 +2,9 @@ using System.Globalization;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.Cameras;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
 using Brickfield.Game.UI;
@@ -47,6 +49,8 @@ public sealed class LevelLoader : Component
         ListenWhileEnabled(MessagesKeys.NEXT_LEVEL_CLICKED, LoadNextLevel);
         ListenWhileEnabled(MessagesKeys.BUILD_BUTTON_CLICKED, OnBuildButtonClicked);
         ListenWhileEnabled(MessagesKeys.LOAD_CURRENT_LEVEL, LoadCurrentLevel);
+        ListenWhileEnabled<List<BuildingsType>, VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED, ActivatePickers);
+        ListenWhileEnabled(MessagesKeys.ON_BUILDING_PICKER_SELECTED, DeactivatePickers);
     }
 
     protected override void Start()
@@ -88,6 +92,8 @@ public sealed class LevelLoader : Component
         {
             _movementTutorial?.StartTutorial();
             LoadCurrentLevel();
+            // Without the map in between, nothing else starts the first level's guided script.
+            Messenger.Broadcast(MessagesKeys.START_TUTORIAL);
         }
         else
         {
@@ -129,6 +135,19 @@ public sealed class LevelLoader : Component
 
         current.LoadLevel(_spawnConfig);
     }
+
+    /// <summary>Hides every stage's pick items, then offers <paramref name="types"/> on the current stage.</summary>
+    public void ActivatePickers(List<BuildingsType> types, VirtualCamera? camera)
+    {
+        for (int i = 0; i < _levelControllers.Count; i++)
+        {
+            _levelControllers[i].LevelPickerController?.DeactivatePickers();
+        }
+
+        GetCurrentLevel()?.LevelPickerController?.ActivatePickers(types, camera);
+    }
+
+    public void DeactivatePickers() => GetCurrentLevel()?.LevelPickerController?.DeactivatePickers();
 
     public void OnBuildButtonClicked()
     {

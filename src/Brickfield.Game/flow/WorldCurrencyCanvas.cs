@@ -31,7 +31,7 @@ public sealed class WorldCurrencyCanvas : Component
     {
         if (_text != null)
         {
-            _text.Value = "+" + value.ToString(CultureInfo.InvariantCulture) + "$";
+            _text.Value = Brickfield.Game.Economy.CurrencyText.Gain(value);
         }
     }
 

@@ -52,7 +52,6 @@ public sealed class PartsPoolController : Component
                 info.pool.Enqueue(part);
             }
 
-            info.name = PlatformServices.Localization.GetText(info.name);
         }
     }
 
@@ -132,7 +131,12 @@ public sealed class PartsPoolController : Component
 
     public Sprite? GetIcon(PartType type) => GetPoolByType(type)?.icon;
 
-    public string GetName(PartType type) => GetPoolByType(type)?.name ?? type.ToString();
+    /// <summary>The part type's name in the current language (looked up on each call, so a language switch shows at once).</summary>
+    public string GetName(PartType type)
+    {
+        string key = GetPoolByType(type)?.name ?? type.ToString();
+        return PlatformServices.Localization?.GetText(key) ?? key;
+    }
 
     public float GetHeightByType(PartType type)
     {

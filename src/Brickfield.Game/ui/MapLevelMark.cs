@@ -177,10 +177,8 @@ public sealed class MapLevelMark : Component
         _rect.AnchoredPosition = _rect.AnchoredPosition with { Y = _startAnchorPosY };
         _rect.LocalScale = Vector3.Zero;
         _rect.LocalRotation = Quaternion.Identity;
-        Tweens.Scale(_rect, 1f, ArriveTime).WithEase(Ease.OutBack);
-        Tweens.LocalRotate(_rect, new Vector3(0f, 0f, 360f), ArriveTime, RotateMode.Full)
-            .WithEase(Ease.Linear)
-            .OnComplete(_arrived);
+        // Popped in upright: a full turn on the way in showed the level numbers sideways and upside down.
+        Tweens.Scale(_rect, 1f, ArriveTime).WithEase(Ease.OutBack).OnComplete(_arrived);
     }
 
     /// <summary>Shows the mark where it rests without the entrance (marks far from the one the map opens on).</summary>
@@ -288,7 +286,7 @@ public sealed class MapLevelMark : Component
         PauseBounce();
         if (_activeMoneyText != null)
         {
-            _activeMoneyText.Value = "$" + _levelMoney.ToString(CultureInfo.InvariantCulture);
+            _activeMoneyText.Value = Brickfield.Game.Economy.CurrencyText.Amount(_levelMoney);
         }
 
         if (_activeLevelNameText != null)

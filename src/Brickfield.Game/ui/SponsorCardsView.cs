@@ -6,7 +6,8 @@ namespace Brickfield.Game.UI;
 /// <summary>
 /// Draws the desktop ad stand-in: the full-screen interstitial card with its close button (usable after
 /// 2 s), the rewarded card with its 5 s bar and a close button (closing early pays nothing), and the
-/// banner strip naming its placement. It only reads <see cref="SponsorCards"/>; the cards keep the rules.
+/// banner strip. Placements are for the log only. While a card covers the screen, game time stops, as under
+/// the pause menu. It reads <see cref="SponsorCards"/>; the cards keep the rules.
 /// </summary>
 public sealed class SponsorCardsView : Component
 {
@@ -15,8 +16,6 @@ public sealed class SponsorCardsView : Component
     internal Canvas? _cardCanvas;
     internal GameObject? _interstitialPanel;
     internal GameObject? _rewardedPanel;
-    internal Text? _interstitialPlacementText;
-    internal Text? _rewardedPlacementText;
     internal Button? _interstitialCloseButton;
     internal Text? _interstitialCountdownText;
     internal GameObject? _interstitialCountdown;
@@ -24,10 +23,15 @@ public sealed class SponsorCardsView : Component
     internal Slider? _rewardedBar;
     internal Text? _rewardedSecondsText;
     internal Canvas? _bannerCanvas;
-    internal Text? _bannerText;
     internal Transform? _cardPopIn;
 
+    /// <summary>Scene set-up: tells whether the pause menu is open (it keeps its own stopped time).</summary>
+    public Func<bool>? IsPauseMenuOpen { get; set; }
+
     private AdCardKind _shownCard;
+    private bool _pausedGame;
+    private bool _resumePending;
+    private float _timeScaleBefore = 1f;
     private string? _shownBanner;
     private int _shownSeconds = -1;
 
@@ -37,17 +41,14 @@ public sealed class SponsorCardsView : Component
         _cardCanvas = cardCanvas;
         _cardPopIn = cardPopIn;
         _interstitialPanel = interstitial.Panel;
-        _interstitialPlacementText = interstitial.PlacementText;
         _interstitialCloseButton = interstitial.CloseButton;
         _interstitialCountdownText = interstitial.CountdownText;
         _interstitialCountdown = interstitial.Countdown;
         _rewardedPanel = rewarded.Panel;
         _rewardedBar = rewarded.Bar;
         _rewardedSecondsText = rewarded.SecondsText;
-        _rewardedPlacementText = rewarded.PlacementText;
         _rewardedCloseButton = rewarded.CloseButton;
         _bannerCanvas = banner.Canvas;
-        _bannerText = banner.PlacementText;
     }
 
     protected override void Awake()
@@ -63,6 +64,16 @@ public sealed class SponsorCardsView : Component
 
     protected override void LateUpdate()
     {
+        // A pause menu opened over a card gives back the stopped time when it closes; the card's turn comes then.
+        if (_resumePending && !PauseMenuOpen())
+        {
+            _resumePending = false;
+            if (Time.TimeScale == 0f)
+            {
+                Time.TimeScale = _timeScaleBefore;
+            }
+        }
+
         if (PlatformServices.Ads is not SponsorCards cards)
         {
             ShowCard(AdCardKind.None, string.Empty);
@@ -130,17 +141,45 @@ public sealed class SponsorCardsView : Component
 
         _interstitialPanel?.SetActive(card == AdCardKind.Interstitial);
         _rewardedPanel?.SetActive(card == AdCardKind.Rewarded);
-        Text? label = card == AdCardKind.Interstitial ? _interstitialPlacementText : _rewardedPlacementText;
-        if (label != null)
-        {
-            label.Value = placement;
-        }
-
+        PauseGame(card != AdCardKind.None);
         if (card != AdCardKind.None && _cardPopIn != null)
         {
             Tweens.Kill(_cardPopIn);
             _cardPopIn.LocalScale = System.Numerics.Vector3.Zero;
             Tweens.Scale(_cardPopIn, 1f, 0.3f).WithEase(Ease.OutBack).UseRealTime();
+        }
+    }
+
+    private void PauseGame(bool pause)
+    {
+        if (pause && !_pausedGame)
+        {
+            _pausedGame = true;
+            _resumePending = false;
+            _timeScaleBefore = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+        else if (!pause && _pausedGame)
+        {
+            _pausedGame = false;
+            if (PauseMenuOpen())
+            {
+                _resumePending = true;
+            }
+            else
+            {
+                Time.TimeScale = _timeScaleBefore;
+            }
+        }
+    }
+
+    private bool PauseMenuOpen() => IsPauseMenuOpen?.Invoke() == true;
+
+    protected override void OnDestroy()
+    {
+        if (_pausedGame || _resumePending)
+        {
+            Time.TimeScale = _timeScaleBefore;
         }
     }
 
@@ -152,9 +191,5 @@ public sealed class SponsorCardsView : Component
             _bannerCanvas.Enabled = placement != null;
         }
 
-        if (_bannerText != null && placement != null)
-        {
-            _bannerText.Value = placement;
-        }
     }
 }

@@ -9,6 +9,11 @@ public sealed class TaskConfiguration
 
     public string Text { get; set; } = string.Empty;
 
+    /// <summary>When set, the text is read again in the current language each time it is shown.</summary>
+    public Func<string>? LocalizedText { get; set; }
+
+    public string CurrentText => LocalizedText?.Invoke() ?? Text;
+
     public Sprite? Sprite
     {
         get => _sprite;

@@ -21,6 +21,8 @@ public sealed class TasksPanelController : PanelController
     internal Text? _progressText;
     internal Transform? _panelTransform;
     private bool _recountPending;
+    private TaskConfiguration? _task;
+    private string? _shownLanguage;
 
     /// <summary>Scene set-up: the panel's canvas and frame, the task's picture and name, and its progress bar and count.</summary>
     public void SetUp(Canvas selfCanvas, Transform panelTransform, Image taskImage, Text taskText, Slider taskProgressSlider, Text progressText)
@@ -45,10 +47,8 @@ public sealed class TasksPanelController : PanelController
             _taskImage.Enabled = config.Sprite != null;
         }
 
-        if (_taskText != null)
-        {
-            _taskText.Value = config.Text;
-        }
+        _task = config;
+        ShowTaskText();
 
         RecalculateProgress();
     }
@@ -108,8 +108,23 @@ public sealed class TasksPanelController : PanelController
 
     public void ResetTask() => RecalculateProgress();
 
+    // The language may be switched in the settings while a task is up.
+    private void ShowTaskText()
+    {
+        _shownLanguage = Brickfield.Game.Platform.PlatformServices.Localization?.Language;
+        if (_taskText != null && _task != null)
+        {
+            _taskText.Value = _task.CurrentText;
+        }
+    }
+
     protected override void LateUpdate()
     {
+        if (_task != null && !ReferenceEquals(_shownLanguage, Brickfield.Game.Platform.PlatformServices.Localization?.Language))
+        {
+            ShowTaskText();
+        }
+
         if (_recountPending)
         {
             _recountPending = false;

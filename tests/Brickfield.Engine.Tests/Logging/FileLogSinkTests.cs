@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Brickfield.Engine.Logging;
-using Brickfield.Engine.Tests.Storage;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Logging;
 

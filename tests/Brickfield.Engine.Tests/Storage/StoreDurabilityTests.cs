@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfield.Engine.Storage;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Engine.UI;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Engine.Tests.UI;
 

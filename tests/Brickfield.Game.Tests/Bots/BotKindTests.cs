@@ -56,6 +56,10 @@ public sealed class BotKindTests
         Assert.Null(building.OffloadTrigger);
         BotsWorld.AssertNear(home, bot.Transform.Position, 0.3f);
 
+        // The other machine bought first: the plank bot keeps waiting for its own.
+        Messenger.Broadcast(MessagesKeys.ON_CONVERTER_BOUGHT_ID, 1);
+        Assert.True(building.WaitsForConverter);
+
         converter.SetActive(true);
         Messenger.Broadcast(MessagesKeys.ON_CONVERTER_BOUGHT_ID, 0);
         world.Host.RunUntil(() => bot.Collection.AllParts.Count == bot.Collection.Capacity, 3000, "a full load");

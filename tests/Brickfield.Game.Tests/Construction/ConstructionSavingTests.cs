@@ -20,7 +20,7 @@ public sealed class ConstructionSavingTests
         prop.Transform.SetParent(b.Root.Transform, false);
         b.Saver._objects.Add(prop);
         var pickerEntry = new GameObject("Pick" + i);
-        b.Saver._pickerItem = pickerEntry.AddComponent<ConstructSaverEvent>();
+        b.Saver._pickerItem = pickerEntry.AddComponent<Brickfield.Game.Customisation.BuildingPickItem>();
         return b;
     }
 

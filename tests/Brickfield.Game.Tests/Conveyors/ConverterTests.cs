@@ -5,6 +5,7 @@ using Brickfield.Game.Conveyors;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Tests.Parts;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Conveyors;
 
@@ -142,10 +143,10 @@ public sealed class ConverterTests
     [Fact]
     public void PilesSurviveARestartAndConvertingResumesButPartsInsideTheMachineAreLost()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "brickfield-conv-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDirectory();
         try
         {
-            Assert.True(Stores.Open(dir));
+            Assert.True(Stores.Open(dir.Path));
             ConverterRig rig = ConverterRig.Make(generators: false);
             _world.Host.RunFrames(1);
             rig.Conveer.AddOutputParts(3);
@@ -166,13 +167,6 @@ public sealed class ConverterTests
         finally
         {
             Stores.UseMemory();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

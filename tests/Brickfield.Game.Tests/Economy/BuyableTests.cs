@@ -8,6 +8,7 @@ using Brickfield.Game.Economy;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Tests.Conveyors;
 using Brickfield.Game.Tests.Parts;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Economy;
 
@@ -27,7 +28,7 @@ public sealed class BuyableTests
         _world.Host.RunFrames(3);
         Assert.True(first.BuyableCanvas!.GameObject.ActiveSelf);
         Assert.True(second.BuyableCanvas!.BuyButton!.Interactable);
-        Assert.Equal("50$", first.BuyableCanvas.CostText!.Value);
+        Assert.Equal("$50", first.BuyableCanvas.CostText!.Value);
 
         // A double click, then a click on the other panel in the same frame.
         first.BuyableCanvas.BuyButton!.Click();
@@ -70,10 +71,10 @@ public sealed class BuyableTests
     [Fact]
     public void ARestartRestoresABoughtBotWithoutChargingPoppingOrOfferingTheNext()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "brickfield-buy-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDirectory();
         try
         {
-            Assert.True(Stores.Open(dir));
+            Assert.True(Stores.Open(dir.Path));
             DataController.Level = 2;
             Wallet.Add(100, CurrencySource.Debug);
             (BuyableBot bot, CountingBot controller) = Bot(0);
@@ -104,14 +105,29 @@ public sealed class BuyableTests
         finally
         {
             Stores.UseMemory();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
+    }
+
+    [Fact]
+    public void ARestoredBotStartsOnEachLevelLoadUntilItIsOfferedAgain()
+    {
+        DataController.Level = 2;
+        Stores.Preferences.SetInt(BuyableObject.SaveKeyFor(0, 2), 1);
+        (BuyableBot bot, CountingBot controller) = Bot(0);
+        _world.Host.RunFrames(1);
+        Assert.True(bot.IsBought);
+
+        // Restored twice (the spot switched off and on) still starts the bot once per load.
+        bot.GameObject.SetActive(false);
+        bot.GameObject.SetActive(true);
+        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
+        Assert.Equal(1, controller.Activations);
+
+        // The level change offers it again: the next load leaves the unowned bot idle.
+        Messenger.Broadcast(MessagesKeys.CLEAR_COLLECTED_PARTS);
+        Assert.False(bot.IsBought);
+        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
+        Assert.Equal(1, controller.Activations);
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Tests.Conveyors;
 using Brickfield.Game.Tests.Parts;
+using Brickfield.Tests.Shared;
 using Timer = Brickfield.Game.Economy.Timer;
 
 namespace Brickfield.Game.Tests.Economy;
@@ -49,10 +50,10 @@ public sealed class CartTests
     [Fact]
     public void ACartRunSurvivesARestartEndsOnTimeAndTheSpotOffersItAgain()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "brickfield-cart-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDirectory();
         try
         {
-            Assert.True(Stores.Open(dir));
+            Assert.True(Stores.Open(dir.Path));
             Wallet.Add(80, CurrencySource.Debug);
             (BuyableCart spot, PlayerRig player) = MakeCart();
             _world.Host.RunFrames(1);
@@ -92,13 +93,6 @@ public sealed class CartTests
         finally
         {
             Stores.UseMemory();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

@@ -3,6 +3,7 @@ using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Tests.Conveyors;
 using Brickfield.Game.Tests.Parts;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.Economy;
 
@@ -59,10 +60,10 @@ public sealed class GeneratorTests
     [Fact]
     public void ARestartResumesEachOwnedSpotFromItsStoredFuel()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "brickfield-gen-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDirectory();
         try
         {
-            Assert.True(Stores.Open(dir));
+            Assert.True(Stores.Open(dir.Path));
             ConverterRig rig = ConverterRig.Make();
             Wallet.Add(60, CurrencySource.Debug);
             _world.Host.RunFrames(1);
@@ -91,13 +92,6 @@ public sealed class GeneratorTests
         finally
         {
             Stores.UseMemory();
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class SellTriggerTests
         EnterZone(player);
         _world.Host.RunFor(0.12);
         WorldCurrencyCanvas label = Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>());
-        Assert.Equal($"+{perPart}$", label.Label!.Value);
+        Assert.Equal($"+${perPart}", label.Label!.Value);
         Assert.Equal(Zone.X, label.Transform.Position.X, 3);
         Assert.InRange(label.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight);
         _world.Host.RunFor(0.53);
@@ -51,7 +51,7 @@ public sealed class SellTriggerTests
         Assert.False(zone.IsSelling);
 
         // Sold parts fly to the sell point and go home.
-        Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(true), l => Assert.Equal($"+{perPart}$", l.Label!.Value));
+        Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(true), l => Assert.Equal($"+${perPart}", l.Label!.Value));
         _world.Host.RunFor(0.35);
         Assert.Equal(12, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Count);
         Assert.Equal(sellPoint.Position, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Peek().Transform.Position);

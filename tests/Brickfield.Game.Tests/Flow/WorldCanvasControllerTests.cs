@@ -41,7 +41,7 @@ public sealed class WorldCanvasControllerTests
         Assert.Equal(0, pool.WaitingCount);
         List<WorldCurrencyCanvas> shown = EngineObject.FindObjectsOfType<WorldCurrencyCanvas>();
         Assert.Equal(3, shown.Count);
-        WorldCurrencyCanvas first = shown.Single(l => l.Label!.Value == "+15$");
+        WorldCurrencyCanvas first = shown.Single(l => l.Label!.Value == "+$15");
         Assert.Equal(1f, first.Label!.Alpha);
         Assert.Same(Camera.Main, first.WorldCamera);
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brickfield.Content.Art;
-using Brickfield.Engine.UI;
-
 using Brickfield.Engine.Controls;
+using Brickfield.Engine.UI;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using Brickfield.Content.Hud;
-using Brickfield.Engine.UI;
-
 using Brickfield.Engine.Controls;
+using Brickfield.Engine.UI;
+using Brickfield.Tests.Shared;
 
 namespace Brickfield.Game.Tests.UI;
 

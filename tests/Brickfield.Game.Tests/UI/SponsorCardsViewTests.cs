@@ -1,5 +1,8 @@
+using Brickfield.Content.Hud;
+using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
 using Brickfield.Game.UI;
@@ -22,13 +25,16 @@ public sealed class SponsorCardsViewTests
         _world.Host.RunFrames(2);
         Assert.True(ScreenWorld.Shown(view._cardCanvas));
         Assert.True(view._rewardedPanel!.ActiveSelf);
-        Assert.Equal("Booster", view._rewardedPlacementText!.Value);
+        // The player sees a sponsor's card, never the placement, and game time stands still behind it.
+        Assert.DoesNotContain(view.GetComponentsInChildren<Text>(true), t => t.Value.Contains("Booster"));
+        Assert.Equal(0f, Time.TimeScale);
 
         _world.Host.RunFor(3);
         Assert.InRange(view._rewardedBar!.Value, 0.55f, 0.7f);
         _world.Tap(view._rewardedCloseButton!);
         Assert.Equal(0, rewards);
         Assert.False(ScreenWorld.Shown(view._cardCanvas));
+        Assert.Equal(1f, Time.TimeScale);
         Assert.DoesNotContain(MessagesKeys.RESET_INTERS_INTERVALS, _world.Messages);
 
         PlatformServices.Ads.ShowRewarded("Booster", () => rewards++);
@@ -41,7 +47,7 @@ public sealed class SponsorCardsViewTests
     }
 
     [Fact]
-    public void InterstitialCardClosesOnlyAfterTwoSecondsAndTheBannerNamesItsPlacement()
+    public void InterstitialCardClosesOnlyAfterTwoSecondsAndTheBannerShowsASponsorNotItsPlacement()
     {
         SponsorCardsView view = SponsorCardsScreen.Create();
         _world.Host.RunFrames(1);
@@ -60,10 +66,48 @@ public sealed class SponsorCardsViewTests
         PlatformServices.Ads.ShowBanner("level3");
         _world.Host.RunFrames(1);
         Assert.True(ScreenWorld.Shown(view._bannerCanvas));
-        Assert.Equal("level3", view._bannerText!.Value);
+        Assert.DoesNotContain(view.GetComponentsInChildren<Text>(true), t => t.Value.Contains("level"));
         PlatformServices.Ads.HideBanner();
         _world.Host.RunFrames(1);
         Assert.False(ScreenWorld.Shown(view._bannerCanvas));
+    }
+
+    [Fact]
+    public void APauseMenuOpenedOverACardDoesNotLeaveTheGameStoppedWhenBothAreClosed()
+    {
+        SponsorCardsView view = SponsorCardsScreen.Create();
+        PauseMenu menu = PauseMenu.Create(() => { });
+        _world.Host.RunFrames(1);
+        PlatformServices.Ads.RequestInterstitial("Every60sec");
+        _world.Host.RunFrames(1);
+        double before = Time.TimeSinceStart;
+        _world.Host.RunFor(2.1);
+        Assert.Equal(before, Time.TimeSinceStart, 3);
+
+        // timeline: menu over the card, card closed under the menu, then the menu closed.
+        menu.Open();
+        Cards.Close();
+        _world.Host.RunFrames(1);
+        Assert.False(ScreenWorld.Shown(view._cardCanvas));
+        Assert.Equal(0f, Time.TimeScale);
+        menu.Close();
+        _world.Host.RunFrames(2);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void AButtonOfTheGameBehindTheBannerStillTakesATap()
+    {
+        SponsorCardsScreen.Create();
+        Canvas game = UiFactory.CreateCanvas("Game");
+        Button buy = UiKit.CreateButton(game.Transform, "Buy", string.Empty, UiPalette.Go, new System.Numerics.Vector2(200f, 60f));
+        UiFactory.Place((RectTransform)buy.Transform, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 10f), new System.Numerics.Vector2(200f, 60f));
+        int clicks = 0;
+        buy.OnClick += () => clicks++;
+        PlatformServices.Ads.ShowBanner("level2");
+        _world.Host.RunFrames(1);
+        _world.Tap(buy);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

@@ -19,6 +19,28 @@ public sealed class TasksPanelTests
     }
 
     [Fact]
+    public void TheTaskFollowsALanguageSwitchWhileItIsShown()
+    {
+        var texts = new Brickfield.Game.Platform.ResourceLocalization(Brickfield.Content.Texts.GameTexts.Read);
+        texts.Load(Brickfield.Game.Feedback.SimpleLocalizationManager.ResourceName);
+        Brickfield.Game.Platform.PlatformServices.Localization = texts;
+        var poolObject = new GameObject("Pool", active: false);
+        Brickfield.Game.Parts.PartsPoolController pool = poolObject.AddComponent<Brickfield.Game.Parts.PartsPoolController>();
+        Brickfield.Game.Parts.Part plank = ConstructionWorld.MakePart(PartType.Plank);
+        plank.GameObject.SetActive(false);
+        pool.Pools = new List<Brickfield.Game.Parts.PoolInfo> { new() { type = PartType.Plank, template = plank, amount = 0, parent = poolObject.Transform, name = "Planks" } };
+        poolObject.SetActive(true);
+        (_, TasksPanelController panel) = Hud();
+        ConstructionWorld.SingleItem(20).Build().Manager.Activate();
+        _world.Host.RunFrames(1);
+        Assert.Equal("Planks", panel._taskText!.Value);
+
+        texts.Language = "de";
+        _world.Host.RunFrames(1);
+        Assert.Equal("Bretter", panel._taskText.Value);
+    }
+
+    [Fact]
     public void PanelCountsDeliveredPartsOverAllOpenItemsAndGoesAwayWhenDone()
     {
         (_, TasksPanelController panel) = Hud();

@@ -14,17 +14,16 @@ public sealed class ExitSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataDirectory, recursive: true);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public void ASignalIsACleanExitThatLeavesTheSaveInTheStoreFile(string signal)
     {
+        // A shell that starts its jobs in the background hands them SIGINT as ignored, and an ignored signal
+        // stays ignored in the game it starts: there is nothing to catch then.
+        Skip.If(signal == "INT" && IsIgnoredHere(2), "SIGINT is ignored by this test run's parent");
         using VirtualScreen? screen = VirtualScreen.TryStart();
-        if (screen == null)
-        {
-            _output.WriteLine("SKIPPED: no Xvfb (apt-get install -y xvfb)");
-            return;
-        }
+        Skip.If(screen == null, "no Xvfb (apt-get install -y xvfb)");
 
         string wal = Path.Combine(_dataDirectory, "brickfield.db-wal");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null };
@@ -44,5 +43,19 @@ public sealed class ExitSignalTests : IDisposable
         Assert.True(!File.Exists(wal) || new FileInfo(wal).Length == 0, "the journal should be folded into the store file");
         Assert.True(DataDirectoryLock.TryAcquire(_dataDirectory, out DataDirectoryLock released));
         released.Dispose();
+    }
+
+    private static bool IsIgnoredHere(int signalNumber)
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+                return (mask & (1UL << (signalNumber - 1))) != 0;
+            }
+        }
+
+        return false;
     }
 }

@@ -37,7 +37,7 @@ public sealed class BotsPlaythroughTests : IDisposable
                 samples++;
             }
 
-            return offloaded - fromBuilder >= 3;
+            return offloaded - fromBuilder >= 3 && samples > 600;
         }
 
         game.PlayUntil(Walked, 120, "the free bot delivering three planks");

@@ -2,7 +2,7 @@ using Brickfield.Engine.UI;
 
 using Brickfield.Engine.Controls;
 
-namespace Brickfield.Engine.Tests.UI;
+namespace Brickfield.Tests.Shared;
 
 /// <summary>A headless host with one screen canvas at a chosen window size, and the player's hands.</summary>
 internal sealed class UiScene : IDisposable

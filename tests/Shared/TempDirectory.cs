@@ -1,4 +1,4 @@
-namespace Brickfield.Engine.Tests.Storage;
+namespace Brickfield.Tests.Shared;
 
 /// <summary>A fresh directory under the system temp folder, deleted on dispose.</summary>
 public sealed class TempDirectory : IDisposable

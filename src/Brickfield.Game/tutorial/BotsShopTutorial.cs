@@ -1,0 +1,93 @@
+using Brickfield.Engine.Cameras;
+using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Storage;
+using Brickfield.Game.Bots;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
+
+namespace Brickfield.Game.Tutorial;
+
+/// <summary>
+/// The first level's bots-shop lesson, on a node of the construction graph: the camera visits the shop,
+/// which then shows, and the arrow leads there until the first free bot is taken; that completes the node.
+/// On other levels, or once the free bot was taken, the node completes at once and the shop shows.
+/// </summary>
+public sealed class BotsShopTutorial : Component
+{
+    public const float CameraSeconds = 1f;
+    public static readonly string FirstFreeBotKey = BotFreeButton.KeyPrefix + "0";
+
+    private Transform? _botsShopPoint;
+    private BotFreeButton? _buyBotButton;
+    private GameObject? _botHideObject;
+    private GameObject? _tableObject;
+    private VirtualCamera? _camera;
+    private ConstructNode? _node;
+    private Action? _bought;
+
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Scene set-up: where the arrow leads, the first free bot's button, the shop's objects and its camera.</summary>
+    public void SetUp(Transform botsShopPoint, BotFreeButton buyBotButton, GameObject? botHideObject, GameObject? tableObject, VirtualCamera? camera)
+    {
+        _botsShopPoint = botsShopPoint;
+        _buyBotButton = buyBotButton;
+        _botHideObject = botHideObject;
+        _tableObject = tableObject;
+        _camera = camera;
+    }
+
+    protected override void Awake()
+    {
+        _node = GetComponent<ConstructNode>();
+        _bought = OnBought;
+    }
+
+    protected override void OnEnable()
+    {
+        if (DataController.Level != 0 || Stores.Preferences.Has(FirstFreeBotKey) || _buyBotButton == null || _botsShopPoint == null)
+        {
+            _node?.TryComplete();
+            _tableObject?.SetActive(true);
+            return;
+        }
+
+        IsRunning = true;
+        _buyBotButton.OnButtonClicked += _bought;
+        if (_camera != null)
+        {
+            VirtualCamera camera = _camera;
+            CameraSwitcher.Register(camera);
+            CameraSwitcher.SwitchCameraForSeconds(camera, CameraSeconds, () => CameraSwitcher.Unregister(camera), ShowShop);
+        }
+        else
+        {
+            ShowShop();
+        }
+
+        Messenger.Broadcast(MessagesKeys.START_ARROW_POINTING, _botsShopPoint);
+    }
+
+    private void ShowShop()
+    {
+        _botHideObject?.SetActive(true);
+        _tableObject?.SetActive(true);
+    }
+
+    private void OnBought()
+    {
+        _buyBotButton!.OnButtonClicked -= _bought;
+        IsRunning = false;
+        Messenger.Broadcast(MessagesKeys.STOP_ARROW_POINTING);
+        _node?.TryComplete();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_buyBotButton != null)
+        {
+            _buyBotButton.OnButtonClicked -= _bought;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Brickfield.Game.Construction;
+
+namespace Brickfield.Game.UI;
+
+/// <summary>One stage's progress bar: a segment per building, left to right.</summary>
+[Serializable]
+public sealed class LevelProgreesBarConfig
+{
+    public int level;
+    public List<ConstructionManager> _managers = new();
+    public List<LevelProgreesBarItemConfig> _itemsConfig = new();
+}
