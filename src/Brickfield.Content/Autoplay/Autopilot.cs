@@ -30,6 +30,7 @@ public sealed class Autopilot
     private readonly TutorialPilot _guide = new();
     private readonly BotPilot _bots = new();
     private PlayerCollectionController? _player;
+    private PlayerMovementController? _movement;
     private SellTrigger? _stall;
     private WinCanvas? _win;
     private GlobalMapCanvas? _map;
@@ -234,8 +235,10 @@ public sealed class Autopilot
             return null;
         }
 
-        // A trader sells what is left over before moving on, as a person would.
-        bool leftovers = TradeWhenIdle && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
+        // A trader sells what is left over before moving on, as a person would; a builder held still
+        // (the shop slid in under the win screen, whose backdrop covers the shop's close) moves on instead.
+        bool canWalk = _movement == null || !_movement.IsMovementLocked;
+        bool leftovers = TradeWhenIdle && canWalk && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
         if (_win != null && _win.IsShown && _win._nextLevelButton != null && !leftovers)
         {
             return _win._nextLevelButton;
@@ -332,6 +335,7 @@ public sealed class Autopilot
             return false;
         }
 
+        _movement = _player.GetComponent<PlayerMovementController>();
         _guide.Forget();
         _items.Clear();
         _items.AddRange(EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true));

@@ -1,8 +1,11 @@
 using Brickfield.Content.Autoplay;
+using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
+using Brickfield.Game.Player;
 using Brickfield.Game.UI;
 using Brickfield.Playthrough.Tests.Stage0;
 
@@ -83,6 +86,23 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         // Each final node raises the stage; after the last one it stays past the end until the win screen's advance.
         Assert.Equal(new List<int> { 1, 2, 3, 4, 0 }, reached);
         Assert.False(Stores.Objects.Has(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelCafe), "the pass's records are wiped at its end");
+    }
+
+    [Fact]
+    public void WithTheShopOpenUnderTheWinScreenAndPartsLeftTheCrewStillTapsOnToTheNextPass()
+    {
+        PrepareBuildingMode(3);
+        using var game = new GamePlayer(_dataDirectory) { Crew = new PilotCrew() };
+        game.PlayUntil(() => DataController.Stage == 4 && EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 420, "building stage 3");
+
+        // On its way to sell what is left the builder crosses the stall's spot: the shop slides in under the
+        // win screen, whose backdrop covers the shop's close button, and the builder may not walk.
+        EngineObject.FindObjectOfType<PlayerCollectionController>()!.AddPartsCheat(PartType.Plank, 5);
+        Messenger.Broadcast(MessagesKeys.OPEN_UPGRADE_SHOP);
+        game.Host.RunFor(1);
+        Assert.True(EngineObject.FindObjectOfType<UpgradeShopCanvas>()!.IsOpen);
+
+        game.PlayUntil(() => DataController.Level == 4 && DataController.Stage == 0, 60, "the advance past the win screen");
     }
 
     [Fact]
