@@ -66,7 +66,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public Matrix4x4 ViewProjection => _viewProj;
 
-    private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f;
+    private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f && _shadows.Quality != ShadowQuality.Off;
+
+    /// <summary>The sun's shadow pass, whose <see cref="ShadowPass.Quality"/> the quality setting drives.</summary>
+    public ShadowPass Shadows => _shadows;
 
     public void Begin(in RenderView view)
     {
@@ -74,7 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = view.Height > 0 ? view.Width / (float)view.Height : 1f;
         _viewProj = Frustum.ViewProjection(view.CameraPosition, view.CameraRotation, view.FieldOfViewDegrees, aspect, view.Near, view.Far);
         Frustum.Planes(_viewProj, _cameraPlanes);
-        _shadows.Begin(view);
+        _shadows.Begin(view, _cameraPlanes);
         _opaque.Clear();
         _transparent.Clear();
         _instanced.Clear();
@@ -84,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void SubmitInstanced(InstancedMeshRenderer renderer) => _instanced.Add(renderer);
 
     /// <summary>Queues one mesh; objects outside both the view and the sun's shadow box are skipped.</summary>
-    public void Submit(Mesh mesh, Material material, in Matrix4x4 world, bool castShadows, bool receiveShadows, Color tint)
+    public void Submit(object owner, Mesh mesh, Material material, in Matrix4x4 world, bool castShadows, bool receiveShadows, Color tint)
     {
         if (mesh.VertexCount == 0)
         {
@@ -99,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (ShadowsOn && castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit)
         {
-            _shadows.Queue(mesh, material.Kind == ShaderKind.Reveal, box, world, hideY, _frame);
+            _shadows.Queue(owner, mesh, material.Kind == ShaderKind.Reveal, box, world, hideY, _frame);
         }
 
         if (!visible)
@@ -118,9 +121,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             flags |= DrawFlags.Reveal | DrawFlags.DoubleSided | DrawFlags.Cutout;
         }
 
-        if (receiveShadows && ShadowsOn)
+        // A receiver wholly outside the sun's box cannot be shadowed: its pixels skip the lookup.
+        if (receiveShadows && ShadowsOn && _shadows.Covers(box))
         {
             flags |= DrawFlags.ReceiveShadows;
+            _shadows.NoteReceiver(box);
         }
 
         Color color = material.Color * tint;
@@ -163,9 +168,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Matrix4x4 lightViewProj = _shadows.LightViewProjection;
         Rlgl.EnableShader(_cutoutShader.Id);
-        _cutoutUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size);
+        bool soft = _shadows.Quality == ShadowQuality.High;
+        _cutoutUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
         Rlgl.EnableShader(_solidShader.Id);
-        _solidUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size);
+        _solidUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
         _u = _solidUniforms;
         _cutoutBound = false;
         Rlgl.ActiveTextureSlot(1);
@@ -344,7 +350,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         InstanceBatch all = _instances.Frame;
         all.Clear();
-        _shadows.Pack(all);
+        _shadows.Pack(all, _frame);
         _opaque.PackInto(all);
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront.Comparison);
         _runs.Clear();
