@@ -87,11 +87,6 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Set by whoever owns the quality setting; <see cref="ShadowQuality.Off"/> draws no map at all.</summary>
     public ShadowQuality Quality { get; set; } = ShadowQuality.High;
 
-    /// <summary>Casters drawn into the cached map and over it in the live one at the last redraw (for the benchmark).</summary>
-    public int StillCasters => _stillCount;
-
-    public int MovingCasters => _movingCount;
-
     /// <summary>Starts a frame; <paramref name="cameraPlanes"/> are the camera's clip planes.</summary>
     public void Begin(in RenderView view, ReadOnlySpan<Vector4> cameraPlanes)
     {
@@ -163,7 +158,6 @@ internal sealed unsafe class ShadowPass : IDisposable
                 _resting[i].Cached = true;
             }
         }
-
 
         _stillFirst = frame.Count;
         _stillCasters.PackInto(frame);
