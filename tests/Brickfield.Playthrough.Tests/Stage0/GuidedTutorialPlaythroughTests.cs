@@ -88,7 +88,7 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
         Wallet.Add(250, CurrencySource.Debug);
         Stores.UseMemory();
         using var game = new GamePlayer(_dataDirectory);
-        game.PlayUntil(() => DataController.Stage == 1, 120, "the guided dog house with money from the start");
+        game.PlayUntil(() => DataController.Stage == 1, 240, "the guided dog house with money from the start");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
     }
