@@ -87,7 +87,9 @@ public sealed class TutorialPilot
 
     private Button? PointedButton()
     {
-        if (_hand == null || !_hand.IsPointing || _hand.Target is not RectTransform rect || rect.GetComponent<Button>() is not { } button
+        // The hand may point at a button's slot (a booster offer) rather than at the button itself.
+        if (_hand == null || !_hand.IsPointing || _hand.Target is not RectTransform rect
+            || (rect.GetComponent<Button>() ?? rect.GetComponentInChildren<Button>()) is not { } button
             || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
         {
             return null;

@@ -93,7 +93,7 @@ public static class ShopLessons
         VirtualCamera camera = new GameObject("Bots shop lesson camera").AddComponent<VirtualCamera>();
         camera.Follow = shop;
         camera.LookAt = shop;
-        camera.FollowOffset = new System.Numerics.Vector3(-6f, 8f, -6f);
+        camera.FollowOffset = new System.Numerics.Vector3(-7f, 10f, -8f);
         camera.Priority = CameraSwitcher.IdlePriority;
         return camera;
     }
