@@ -144,12 +144,12 @@ public static class DogHouse
     private static Mesh StonesMesh()
     {
         var b = new MeshBuilder();
-        Vector3[] at = [new(-0.12f, 0f, -2.1f), new(0.16f, 0f, -2.55f), new(-0.06f, 0f, -3.0f)];
+        Vector3[] at = [new(-0.14f, 0f, -2.12f), new(0.18f, 0f, -2.62f), new(-0.08f, 0f, -3.12f)];
         for (int i = 0; i < at.Length; i++)
         {
-            float w = i == 1 ? 0.62f : 0.56f;
-            b.AddBox(at[i] + new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, 0.36f), Palette.Stone, 0.05f);
-            b.AddBox(at[i] + new Vector3(0f, 0.105f, 0f), new Vector3(w - 0.12f, 0.02f, 0.26f), Palette.StoneEdge, 0.02f);
+            float w = i == 1 ? 0.78f : 0.7f;
+            b.AddBox(at[i] + new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, 0.42f), Palette.StoneEdge, 0.05f);
+            b.AddBox(at[i] + new Vector3(0f, 0.105f, 0f), new Vector3(w - 0.14f, 0.02f, 0.3f), Palette.Stone, 0.02f);
         }
 
         return b.Build("dog house stepping stones");
