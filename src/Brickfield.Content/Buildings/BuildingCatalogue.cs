@@ -1,0 +1,24 @@
+using System.Numerics;
+using Brickfield.Content.Stages;
+using Brickfield.Game.Core;
+
+namespace Brickfield.Content.Buildings;
+
+/// <summary>One kind of building the stages can place: how to make it, the ground it covers, and its own props.</summary>
+/// <param name="Footprint">Width (x) and depth (z) in metres of everything it puts on the ground, centred on its origin.</param>
+/// <param name="Dress">Its props, ground patch and feedback scene, added once it is built; none for a bare building.</param>
+public sealed record CatalogueEntry(BuildingsType Type, Func<BuildingDefinition> Definition, Vector2 Footprint, Action<BuiltBuilding>? Dress = null);
+
+/// <summary>Every building kind of the game, by type. The stages pick from here; the showcase draws from here.</summary>
+public static class BuildingCatalogue
+{
+    public static readonly IReadOnlyList<CatalogueEntry> All =
+    [
+        new(BuildingsType.DogHouse, () => DogHouse.Definition(), new Vector2(4.6f, 4.6f)),
+        new(BuildingsType.Pool, SwimmingPool.Definition, new Vector2(11f, 6f)),
+        new(BuildingsType.Bridge, Footbridge.Definition, new Vector2(8f, 6f)),
+        new(BuildingsType.Cafe, GardenCafe.Definition, new Vector2(8f, 6f)),
+    ];
+
+    public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);
+}
