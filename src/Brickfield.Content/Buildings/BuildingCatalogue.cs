@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Buildings.Kinds;
 using Brickfield.Content.Stages;
 using Brickfield.Game.Core;
 
@@ -18,6 +19,7 @@ public static class BuildingCatalogue
         new(BuildingsType.Pool, SwimmingPool.Definition, new Vector2(11f, 6f)),
         new(BuildingsType.Bridge, Footbridge.Definition, new Vector2(8f, 6f)),
         new(BuildingsType.Cafe, GardenCafe.Definition, new Vector2(8f, 6f)),
+        new(BuildingsType.House, House.Definition, House.Footprint, House.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);
