@@ -21,6 +21,7 @@ public static class BuildingCatalogue
         new(BuildingsType.Cafe, GardenCafe.Definition, new Vector2(8f, 6f)),
         new(BuildingsType.House, House.Definition, House.Footprint, House.Dress),
         new(BuildingsType.LoftHouse, LoftHouse.Definition, LoftHouse.Footprint, LoftHouse.Dress),
+        new(BuildingsType.ThirdHouse, ThirdHouse.Definition, ThirdHouse.Footprint, ThirdHouse.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);
