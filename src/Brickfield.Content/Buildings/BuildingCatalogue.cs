@@ -22,6 +22,7 @@ public static class BuildingCatalogue
         new(BuildingsType.House, House.Definition, House.Footprint, House.Dress),
         new(BuildingsType.LoftHouse, LoftHouse.Definition, LoftHouse.Footprint, LoftHouse.Dress),
         new(BuildingsType.ThirdHouse, ThirdHouse.Definition, ThirdHouse.Footprint, ThirdHouse.Dress),
+        new(BuildingsType.VIPZone, VIPZone.Definition, VIPZone.Footprint, VIPZone.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);
