@@ -23,6 +23,7 @@ public static class BuildingCatalogue
         new(BuildingsType.LoftHouse, LoftHouse.Definition, LoftHouse.Footprint, LoftHouse.Dress),
         new(BuildingsType.ThirdHouse, ThirdHouse.Definition, ThirdHouse.Footprint, ThirdHouse.Dress),
         new(BuildingsType.VIPZone, VIPZone.Definition, VIPZone.Footprint, VIPZone.Dress),
+        new(BuildingsType.MainHall, MainHall.Definition, MainHall.Footprint, MainHall.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);

@@ -43,10 +43,10 @@ internal static class HouseKit
     /// <summary>
     /// Two tiled slopes meeting at a ridge along z (turned by <paramref name="yaw"/>) over walls
     /// <paramref name="span"/> wide whose tops are at <paramref name="eaveY"/>; rows of darker tiles
-    /// and a ridge cap, overhanging the walls by <paramref name="overhang"/> all round.
+    /// and a ridge cap, overhanging the walls by <paramref name="overhang"/> all round, centred over <paramref name="at"/>.
     /// </summary>
     public static void PitchedRoof(MeshBuilder b, float span, float length, float eaveY, float ridgeY, float overhang,
-        Color tile, float yaw = 0f, int rows = 4)
+        Color tile, float yaw = 0f, int rows = 4, Vector3 at = default)
     {
         const float thickness = 0.14f;
         Quaternion turn = QuaternionUtil.Euler(new Vector3(0f, yaw, 0f));
@@ -62,15 +62,15 @@ internal static class HouseKit
             var normal = new Vector2(s * rise / slope, half / slope);
             Quaternion tilt = turn * QuaternionUtil.Euler(new Vector3(0f, 0f, -s * angle));
             Vector2 mid = new Vector2(0f, ridgeY) + (down * (run * 0.5f)) + (normal * (thickness * 0.5f));
-            b.AddBox(Vector3.Transform(new Vector3(mid.X, mid.Y, 0f), turn), new Vector3(run, thickness, length + (overhang * 2f)), tile, 0.03f, tilt);
+            b.AddBox(at + Vector3.Transform(new Vector3(mid.X, mid.Y, 0f), turn), new Vector3(run, thickness, length + (overhang * 2f)), tile, 0.03f, tilt);
             for (int r = 1; r <= rows; r++)
             {
-                Vector2 at = new Vector2(0f, ridgeY) + (down * (run * r / (rows + 0.6f))) + (normal * (thickness + 0.02f));
-                b.AddBox(Vector3.Transform(new Vector3(at.X, at.Y, 0f), turn), new Vector3(0.1f, 0.05f, length + (overhang * 2f) - 0.04f), row, 0.01f, tilt);
+                Vector2 on = new Vector2(0f, ridgeY) + (down * (run * r / (rows + 0.6f))) + (normal * (thickness + 0.02f));
+                b.AddBox(at + Vector3.Transform(new Vector3(on.X, on.Y, 0f), turn), new Vector3(0.1f, 0.05f, length + (overhang * 2f) - 0.04f), row, 0.01f, tilt);
             }
         }
 
-        b.AddBox(Vector3.Transform(new Vector3(0f, ridgeY + 0.1f, 0f), turn), new Vector3(0.24f, 0.16f, length + (overhang * 2f) + 0.06f), row, 0.04f, turn);
+        b.AddBox(at + Vector3.Transform(new Vector3(0f, ridgeY + 0.1f, 0f), turn), new Vector3(0.24f, 0.16f, length + (overhang * 2f) + 0.06f), row, 0.04f, turn);
     }
 
     /// <summary>A chunky little person standing at the origin, facing −z; <paramref name="height"/> head to toe.</summary>
