@@ -44,7 +44,7 @@ public static class House
         new(Walls, PartType.Brick, WallBricks, Vector3.Zero, Base - 0.01f, Ridge + 0.02f, WallsMesh()) { Size = new Vector3(Width, Eave, Depth), LabelHeight = 4f, LabelOffset = new Vector3(0f, 0f, -2f) },
         new(Windows, PartType.Plank, WindowPlanks, Vector3.Zero, Base - 0.01f, 4.45f, WindowsMesh()) { LabelHeight = 3.6f, LabelOffset = new Vector3(-1.4f, 0f, -2f) },
         new(Roof, PartType.Plank, RoofPlanks, Vector3.Zero, Eave - 0.4f, Ridge + 0.35f, RoofMesh()) { LabelHeight = 6.2f },
-        new(Chimney, PartType.Brick, ChimneyBricks, Vector3.Zero, 3.6f, 5.9f, ChimneyMesh()) { LabelHeight = 6.6f, LabelOffset = new Vector3(1.3f, 0f, 0.6f) },
+        new(Chimney, PartType.Brick, ChimneyBricks, Vector3.Zero, 3.6f, 5.95f, ChimneyMesh()) { LabelHeight = 6.6f, LabelOffset = new Vector3(1.3f, 0f, 0.6f) },
         new(Porch, PartType.Plank, PorchPlanks, Vector3.Zero, -0.01f, 2.45f, PorchMesh()) { LabelHeight = 2.6f, LabelOffset = new Vector3(1.6f, 0f, -2.6f) },
     ])
     {
@@ -61,7 +61,7 @@ public static class House
         Transform root = building.Root.Transform;
         Props.Patch(root, "House lawn", new Vector3(-2.25f, 0f, -2.3f), new Vector2(2.4f, 1.3f), Palette.GrassLight, lift: 0.018f);
         Props.Patch(root, "House lawn", new Vector3(2.25f, 0f, -2.3f), new Vector2(2.4f, 1.3f), Palette.GrassLight, lift: 0.018f);
-        Props.Path(root, new Vector3(0f, 0f, -2.45f), new Vector3(0f, 0f, -3f), 0.9f);
+        Props.Path(root, new Vector3(0f, 0f, -2.45f), new Vector3(0f, 0f, -2.85f), 0.9f);
         Props.Flowers(root, new Vector3(-2.6f, 0f, -2.2f), 31);
         Props.Flowers(root, new Vector3(2.7f, 0f, 2.3f), 32);
         HouseKit.HandOver(building, HandOver, new Vector3(0f, 0f, Front));

@@ -115,9 +115,9 @@ internal static class HouseKit
         smoke.Transform.LocalPosition = door + new Vector3(0f, 0.6f, -1.2f);
         List<Transform> owners =
         [
-            Hidden(root, "Owner", Person("owner", 1.08f, Palette.MachineBlue, Palette.Trousers, Palette.DarkWood), door + new Vector3(-1.1f, 0f, -1.2f), 12f),
-            Hidden(root, "Owner", Person("owner", 1.02f, Palette.Awning, Palette.Steel, Palette.GoldEdge, skirt: true), door + new Vector3(1.1f, 0f, -1.15f), -14f),
-            Hidden(root, "Child", Person("child", 0.7f, Palette.HardHat, Palette.Trousers, Palette.Grain), door + new Vector3(0.5f, 0f, -1.1f), -6f),
+            Hidden(root, "Owner", Person("owner", 1.08f, Palette.MachineBlue, Palette.Trousers, Palette.DarkWood), door + new Vector3(-1.1f, 0f, -0.98f), 12f),
+            Hidden(root, "Owner", Person("owner", 1.02f, Palette.Awning, Palette.Steel, Palette.GoldEdge, skirt: true), door + new Vector3(1.1f, 0f, -0.95f), -14f),
+            Hidden(root, "Child", Person("child", 0.7f, Palette.HardHat, Palette.Trousers, Palette.Grain), door + new Vector3(0.5f, 0f, -0.98f), -6f),
         ];
 
         ConstructNode node = building.Node(step);

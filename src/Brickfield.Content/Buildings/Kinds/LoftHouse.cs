@@ -53,8 +53,8 @@ public static class LoftHouse
         new(Slab, PartType.Block, SlabBlocks, Vector3.Zero, -0.01f, Base + 0.02f, SlabMesh()) { LabelHeight = 1.6f, LabelOffset = new Vector3(0f, 0f, -2f) },
         new(GroundFloor, PartType.Block, GroundFloorBlocks, Vector3.Zero, Base - 0.01f, Floor + 0.02f, GroundFloorMesh()) { Size = new Vector3(Width, Floor, Depth), LabelHeight = 3.2f, LabelOffset = new Vector3(0f, 0f, -2f) },
         new(UpperFloor, PartType.Brick, UpperFloorBricks, Vector3.Zero, Floor - 0.01f, Top + 0.02f, UpperFloorMesh()) { LabelHeight = 5.8f, LabelOffset = new Vector3(UpperX, 0f, 0f) },
-        new(Glazing, PartType.Plank, GlazingPlanks, Vector3.Zero, Base - 0.01f, 4.4f, GlazingMesh()) { LabelHeight = 3.6f, LabelOffset = new Vector3(DoorX, 0f, -2f) },
-        new(Roof, PartType.Plank, RoofPlanks, Vector3.Zero, Floor - 0.05f, Top + 0.55f, RoofMesh()) { LabelHeight = 6.4f },
+        new(Glazing, PartType.Plank, GlazingPlanks, Vector3.Zero, Base - 0.01f, 4.9f, GlazingMesh()) { LabelHeight = 3.6f, LabelOffset = new Vector3(DoorX, 0f, -2f) },
+        new(Roof, PartType.Plank, RoofPlanks, Vector3.Zero, Floor - 0.05f, Top + 0.75f, RoofMesh()) { LabelHeight = 6.4f },
         new(Deck, PartType.Plank, DeckPlanks, Vector3.Zero, -0.01f, 1.9f, DeckMesh()) { LabelHeight = 2.4f, LabelOffset = new Vector3(-1.6f, 0f, -2.4f) },
     ])
     {
@@ -71,8 +71,8 @@ public static class LoftHouse
         Transform root = building.Root.Transform;
         Props.Patch(root, "Loft lawn", new Vector3(0f, 0f, -2.35f), new Vector2(6.8f, 1.3f), Palette.GrassLight, lift: 0.018f);
         Props.Path(root, new Vector3(DoorX, 0f, -2.2f), new Vector3(DoorX, 0f, -3f), 0.9f);
-        Props.Flowers(root, new Vector3(3f, 0f, -2.4f), 41);
-        Props.Flowers(root, new Vector3(-3f, 0f, 2.3f), 42);
+        Props.Flowers(root, new Vector3(2.8f, 0f, -2.3f), 41);
+        Props.Flowers(root, new Vector3(-2.8f, 0f, 2.3f), 42);
         HouseKit.HandOver(building, HandOver, new Vector3(DoorX, 0f, Front));
     }
 

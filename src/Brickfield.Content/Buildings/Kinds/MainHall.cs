@@ -73,10 +73,10 @@ public static class MainHall
     {
         Transform root = building.Root.Transform;
         Props.Patch(root, "Hall forecourt", new Vector3(0f, 0f, -2.95f), new Vector2(7.8f, 1f), Palette.PathStone, lift: 0.018f);
-        Props.Patch(root, "Hall bed", new Vector3(-3.2f, 0f, 3.1f), new Vector2(1.5f, 0.7f), Palette.GrassDark, lift: 0.018f);
-        Props.Patch(root, "Hall bed", new Vector3(3.2f, 0f, 3.1f), new Vector2(1.5f, 0.7f), Palette.GrassDark, lift: 0.018f);
-        Props.Flowers(root, new Vector3(-3.2f, 0f, 3.1f), 61);
-        Props.Flowers(root, new Vector3(3.2f, 0f, 3.1f), 62);
+        Props.Patch(root, "Hall bed", new Vector3(-3f, 0f, 2.85f), new Vector2(1.5f, 0.6f), Palette.GrassDark, lift: 0.018f);
+        Props.Patch(root, "Hall bed", new Vector3(3f, 0f, 2.85f), new Vector2(1.5f, 0.6f), Palette.GrassDark, lift: 0.018f);
+        Props.Flowers(root, new Vector3(-3f, 0f, 2.8f), 61);
+        Props.Flowers(root, new Vector3(3f, 0f, 2.8f), 62);
     }
 
     // A stone podium with a darker edge and three wide steps up to the portico.

@@ -46,7 +46,7 @@ public static class ThirdHouse
         new(Roof, PartType.Plank, RoofPlanks, Vector3.Zero, Eave - 0.45f, Ridge + 0.45f, RoofMesh()) { LabelHeight = 5.1f },
         new(DoorAndWindows, PartType.Plank, WindowPlanks, Vector3.Zero, Base - 0.01f, 3.3f, WindowsMesh()) { LabelHeight = 2.8f, LabelOffset = new Vector3(-1.2f, 0f, -1.8f) },
         new(Chimney, PartType.Brick, ChimneyBricks, Vector3.Zero, -0.01f, 4.85f, ChimneyMesh()) { LabelHeight = 5.6f, LabelOffset = new Vector3(2.4f, 0f, 0f) },
-        new(Garden, PartType.Plank, GardenPlanks, Vector3.Zero, -0.01f, 2.2f, GardenMesh()) { LabelHeight = 2.6f, LabelOffset = new Vector3(1.6f, 0f, -2f) },
+        new(Garden, PartType.Plank, GardenPlanks, Vector3.Zero, -0.01f, 2.4f, GardenMesh()) { LabelHeight = 2.6f, LabelOffset = new Vector3(1.6f, 0f, -2f) },
     ])
     {
         Links = [(Footing, [Walls]), (Walls, [Roof, DoorAndWindows]), (Roof, [Chimney]), (DoorAndWindows, [Garden])],
@@ -61,9 +61,9 @@ public static class ThirdHouse
         Transform root = building.Root.Transform;
         Props.Patch(root, "Cottage lawn", new Vector3(0f, 0f, -0.2f), new Vector2(6.2f, 4.6f), Palette.GrassLight, lift: 0.018f);
         Props.Path(root, new Vector3(0f, 0f, Front - 0.45f), new Vector3(0f, 0f, -2.5f), 0.8f);
-        Props.Flowers(root, new Vector3(-1.6f, 0f, Front - 0.5f), 51);
-        Props.Flowers(root, new Vector3(1.3f, 0f, Front - 0.5f), 52);
-        Props.Flowers(root, new Vector3(-2.6f, 0f, 1.6f), 53);
+        Props.Flowers(root, new Vector3(1.1f, 0f, Front - 0.35f), 51);
+        Props.Flowers(root, new Vector3(-2.45f, 0f, 0.9f), 52);
+        Props.Flowers(root, new Vector3(-0.8f, 0f, 1.9f), 53);
     }
 
     // Rough stones in two shades, a little proud of the walls, and a stone step.

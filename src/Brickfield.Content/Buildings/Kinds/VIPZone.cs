@@ -48,7 +48,7 @@ public static class VIPZone
         new(Platform, PartType.Block, PlatformBlocks, Vector3.Zero, -0.01f, Top + 0.02f, PlatformMesh()) { Size = new Vector3(Width, Top, Depth), LabelHeight = 1.6f, LabelOffset = new Vector3(0f, 0f, -2f) },
         new(Carpet, PartType.Plank, CarpetPlanks, Vector3.Zero, -0.01f, Top + 0.05f, CarpetMesh()) { LabelHeight = 1.5f, LabelOffset = new Vector3(0f, 0f, -2.6f) },
         new(Pillars, PartType.Brick, PillarBricks, Vector3.Zero, Top - 0.01f, PillarTop + 0.02f, PillarsMesh()) { LabelHeight = 3.6f, LabelOffset = new Vector3(-PillarX, 0f, PillarFrontZ) },
-        new(Canopy, PartType.Plank, CanopyPlanks, Vector3.Zero, PillarFrontTop - 0.3f, PillarTop + 0.4f, CanopyMesh()) { LabelHeight = 4.4f, LabelOffset = new Vector3(0f, 0f, 0.8f) },
+        new(Canopy, PartType.Plank, CanopyPlanks, Vector3.Zero, PillarFrontTop - 0.35f, PillarTop + 0.4f, CanopyMesh()) { LabelHeight = 4.4f, LabelOffset = new Vector3(0f, 0f, 0.8f) },
         new(Sofas, PartType.Plank, SofaPlanks, Vector3.Zero, Top - 0.01f, 1.3f, SofasMesh()) { LabelHeight = 2.4f, LabelOffset = new Vector3(1.4f, 0f, LoungeZ) },
         new(Ropes, PartType.Block, RopeBlocks, Vector3.Zero, -0.01f, 1.05f, RopesMesh()) { LabelHeight = 2.2f, LabelOffset = new Vector3(-2f, 0f, -2.4f) },
     ])
@@ -70,8 +70,8 @@ public static class VIPZone
             .AddSphere(new Vector3(0f, 0.78f, 0f), 0.3f, Palette.Leaf, 9, 6)
             .AddSphere(new Vector3(0f, 1.18f, 0f), 0.2f, Palette.LeafLight, 8, 5)
             .Build("lounge topiary");
-        ArtKit.Place("Topiary", topiary, ArtKit.Shared.Lit, new Vector3(-1.7f, 0f, -2.75f), root);
-        ArtKit.Place("Topiary", topiary, ArtKit.Shared.Lit, new Vector3(1.7f, 0f, -2.75f), root);
+        ArtKit.Place("Topiary", topiary, ArtKit.Shared.Lit, new Vector3(-1.7f, 0f, -2.6f), root);
+        ArtKit.Place("Topiary", topiary, ArtKit.Shared.Lit, new Vector3(1.7f, 0f, -2.6f), root);
     }
 
     // Stone with a lighter edge, and two steps up to it in front.
@@ -212,9 +212,9 @@ public static class VIPZone
     {
         var b = new MeshBuilder();
         float side = (CarpetWidth * 0.5f) + 0.35f;
-        Vector3[] left = [new(-side, 0f, -2.95f), new(-side, 0f, RopeZ), new(-1.9f, 0f, RopeZ), new(-PillarX - 0.3f, 0f, RopeZ)];
+        Vector3[] left = [new(-side, 0f, -2.75f), new(-side, 0f, RopeZ), new(-1.9f, 0f, RopeZ), new(-PillarX - 0.3f, 0f, RopeZ)];
         Chain(b, left);
-        Vector3[] right = [new(side, 0f, -2.95f), new(side, 0f, RopeZ), new(1.9f, 0f, RopeZ), new(PillarX + 0.3f, 0f, RopeZ)];
+        Vector3[] right = [new(side, 0f, -2.75f), new(side, 0f, RopeZ), new(1.9f, 0f, RopeZ), new(PillarX + 0.3f, 0f, RopeZ)];
         Chain(b, right);
         return b.Build("lounge ropes");
     }
