@@ -201,10 +201,11 @@ public static class House
         }
 
         b.AddBox(new Vector3(0f, 0.03f, Front - 0.55f), new Vector3(2.3f, 0.06f, 0.7f), Palette.DarkWood, 0.02f);
-        b.AddRoofPrism(new Vector3(0f, 2.2f, Front - 0.3f), new Vector3(1.5f, 0.42f, 0.7f), Palette.RoofRed);
+        b.AddBox(new Vector3(0f, 2.02f, Front - 0.24f), new Vector3(1.4f, 0.07f, 0.52f), Palette.RoofRed, 0.02f, QuaternionUtil.Euler(new Vector3(-28f, 0f, 0f)));
+        b.AddBox(new Vector3(0f, 1.9f, Front - 0.47f), new Vector3(1.42f, 0.08f, 0.05f), Palette.FenceWhite, 0.01f);
         for (int s = -1; s <= 1; s += 2)
         {
-            b.AddBox(new Vector3(s * 0.62f, 1.85f, Front - 0.2f), new Vector3(0.08f, 0.38f, 0.4f), Palette.DarkWood, 0.02f,
+            b.AddBox(new Vector3(s * 0.62f, 1.85f, Front - 0.16f), new Vector3(0.06f, 0.3f, 0.3f), Palette.FenceWhite, 0.02f,
                 QuaternionUtil.Euler(new Vector3(40f, 0f, 0f)));
             float from = s * 1.5f;
             float to = s * 3.3f;
