@@ -28,10 +28,10 @@ public static class Basketball
 
     private const float CourtTop = 0.1f;
     private const float HalfWidth = 2.5f;
-    private const float Baseline = 2.3f;
-    private const float Front = -2.5f;
+    private const float Baseline = 2.2f;
+    private const float Front = -2.6f;
     private const float RimHeight = 1.95f;
-    private const float RimZ = 1.85f;
+    private const float RimZ = 1.75f;
 
     private static readonly Color Clay = Color.FromHex("#D9774A");
     private static readonly Color Key = Color.FromHex("#3D6FC4");
@@ -43,8 +43,8 @@ public static class Basketball
     public static BuildingDefinition Definition() => new("Basketball court", BuildingsType.Basketball,
     [
         new(Court, PartType.Block, CourtCount, Vector3.Zero, -0.01f, CourtTop + 0.02f, CourtMesh()) { LabelOffset = new Vector3(0f, 0f, -1.4f), LabelHeight = 1.4f, Highlight = 5f },
-        new(Post, PartType.Block, PostCount, Vector3.Zero, -0.01f, RimHeight + 0.55f, PostMesh()) { LabelOffset = new Vector3(0f, 0f, 1.2f), LabelHeight = 3.1f, Highlight = 5f },
-        new(Hoop, PartType.Plank, HoopCount, Vector3.Zero, RimHeight - 0.45f, RimHeight + 0.62f, HoopMesh()) { LabelOffset = new Vector3(0f, 0f, 1.2f), LabelHeight = 3.3f, Highlight = 5f },
+        new(Post, PartType.Block, PostCount, Vector3.Zero, -0.01f, RimHeight + 0.62f, PostMesh()) { LabelOffset = new Vector3(0f, 0f, 1.2f), LabelHeight = 3.1f, Highlight = 5f },
+        new(Hoop, PartType.Plank, HoopCount, Vector3.Zero, RimHeight - 0.45f, RimHeight + 0.76f, HoopMesh()) { LabelOffset = new Vector3(0f, 0f, 1.2f), LabelHeight = 3.3f, Highlight = 5f },
         new(Bench, PartType.Plank, BenchCount, Vector3.Zero, -0.01f, 0.95f, BenchMesh()) { LabelOffset = new Vector3(-2.4f, 0f, -0.4f), LabelHeight = 1.8f, Highlight = 5f },
         new(Scoreboard, PartType.Plank, ScoreboardCount, Vector3.Zero, -0.01f, 1.95f, ScoreboardMesh()) { LabelOffset = new Vector3(2.4f, 0f, 0.6f), LabelHeight = 2.7f, Highlight = 5f },
     ])
@@ -196,7 +196,7 @@ public static class Basketball
     private static Mesh ScoreboardMesh()
     {
         var b = new MeshBuilder();
-        var at = new Vector3(HalfWidth + 0.6f, 0f, 1.2f);
+        var at = new Vector3(HalfWidth + 0.3f, 0f, 1.3f);
         Quaternion turn = QuaternionUtil.Euler(new Vector3(0f, -25f, 0f));
         for (int s = -1; s <= 1; s += 2)
         {
@@ -211,7 +211,7 @@ public static class Basketball
         }
 
         b.AddBox(at + Vector3.Transform(new Vector3(0f, 1.45f, -0.08f), turn), new Vector3(0.06f, 0.06f, 0.03f), Line, 0f, turn);
-        b.AddRoofPrism(at + Vector3.Transform(new Vector3(0f, 1.9f, 0f), turn), new Vector3(0.3f, 0.2f, 1.5f), Palette.RoofRed, turn * QuaternionUtil.Euler(new Vector3(0f, 90f, 0f)));
+        b.AddRoofPrism(at + Vector3.Transform(new Vector3(0f, 1.9f, 0f), turn), new Vector3(0.3f, 0.2f, 1.42f), Palette.RoofRed, turn * QuaternionUtil.Euler(new Vector3(0f, 90f, 0f)));
         return b.Build("scoreboard");
     }
 }

@@ -62,9 +62,9 @@ public static class Fountain2
     public static void Dress(BuiltBuilding building)
     {
         Transform root = building.Root.Transform;
-        Props.Flowers(root, new Vector3(-2.6f, 0.08f, 0f), 41);
-        Props.Flowers(root, new Vector3(2.6f, 0.08f, 0f), 42);
-        Props.Flowers(root, new Vector3(0f, 0.08f, 2.6f), 43);
+        Props.Flowers(root, new Vector3(-2.35f, 0.08f, 0f), 41);
+        Props.Flowers(root, new Vector3(2.35f, 0.08f, 0f), 42);
+        Props.Flowers(root, new Vector3(0f, 0.08f, 2.35f), 43);
     }
 
     // An octagon with corners to the axes, turned so a flat side faces the front.
