@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfield.Content.Buildings;
 using Brickfield.Content.Buildings.Kinds;
+using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
@@ -139,6 +140,28 @@ public sealed class LeisureBuildingsTests
             Assert.True(Vector3.Distance(props[i].Transform.LocalPosition, shown[i].Transform.LocalPosition) < 0.01f, props[i].Name + " moved");
             Assert.True(Quaternion.Dot(props[i].Transform.LocalRotation, shown[i].Transform.LocalRotation) is > 0.999f or < -0.999f, props[i].Name + " turned");
             Assert.True(Vector3.Distance(props[i].Transform.LocalScale, Vector3.One) < 0.01f, props[i].Name + " is left punched");
+        }
+    }
+
+    [Fact]
+    public void PierWaterIsSolidButTheShoreTheWalkAndTheHeadAreOpen()
+    {
+        BuiltBuilding pier = Pier.Definition().Template().Build();
+        Pier.Dress(pier);
+        _world.Host.RunFrames(1);
+        var physics = World.GetSystem<PhysicsWorld>();
+        var found = new List<Collider>();
+        (Vector3 At, bool Solid)[] spots =
+        {
+            (new(-0.8f, 0.5f, -2.6f), false), (new(-0.8f, 0.5f, -0.5f), false), (new(-0.8f, 0.5f, 2f), false), (new(-2.2f, 0.5f, 2.5f), false),
+            (new(-2.6f, 0.5f, -0.8f), true), (new(1.5f, 0.5f, -1f), true), (new(2.6f, 0.5f, 2.5f), true), (new(-0.8f, 0.5f, 3.3f), true),
+        };
+
+        foreach ((Vector3 at, bool solid) in spots)
+        {
+            found.Clear();
+            physics.OverlapSphere(pier.Root.Transform.TransformPoint(at), 0.3f, found, includeTriggers: false);
+            Assert.True(solid == found.Count > 0, $"({at.X}, {at.Z}) should be {(solid ? "water" : "walkable")}");
         }
     }
 

@@ -130,10 +130,10 @@ public static class Basketball
         var b = new MeshBuilder();
         for (int i = 0; i < 4; i++)
         {
-            b.AddBox(new Vector3(0f, RimHeight + 0.06f + (i * 0.18f), boardZ), new Vector3(1.3f, 0.17f, 0.06f), i % 2 == 0 ? Palette.FenceWhite : Palette.White, 0.01f);
+            b.AddBox(new Vector3(0f, RimHeight + 0.06f + (i * 0.18f), boardZ), new Vector3(1.6f, 0.17f, 0.06f), i % 2 == 0 ? Palette.FenceWhite : Palette.White, 0.01f);
         }
 
-        b.AddBox(new Vector3(0f, RimHeight + 0.33f, boardZ + 0.04f), new Vector3(1.4f, 0.82f, 0.04f), Palette.DarkWood, 0.01f);
+        b.AddBox(new Vector3(0f, RimHeight + 0.33f, boardZ + 0.04f), new Vector3(1.7f, 0.82f, 0.04f), Palette.DarkWood, 0.01f);
         Color red = Palette.MachineRed;
         b.AddBox(new Vector3(0f, RimHeight + 0.42f, boardZ - 0.035f), new Vector3(0.5f, 0.05f, 0.02f), red);
         b.AddBox(new Vector3(0f, RimHeight + 0.1f, boardZ - 0.035f), new Vector3(0.5f, 0.05f, 0.02f), red);
@@ -160,7 +160,7 @@ public static class Basketball
         return b.Build("hoop");
     }
 
-    // A slatted bench beside the court, a ball rack under it and a towel on the seat.
+    // A slatted bench beside the court, balls under it and a towel on the seat, and a ball left on the court.
     private static Mesh BenchMesh()
     {
         var b = new MeshBuilder();
@@ -181,6 +181,9 @@ public static class Basketball
         BallAt(b, new Vector3(x + 0.02f, 0.16f, -0.65f));
         BallAt(b, new Vector3(x + 0.02f, 0.16f, 0.2f));
         BallAt(b, new Vector3(x + 0.45f, 0.15f, -1.3f));
+
+        // One left out on the court by the free-throw line.
+        BallAt(b, new Vector3(0.7f, CourtTop + 0.15f, 0.1f));
         return b.Build("court bench");
     }
 

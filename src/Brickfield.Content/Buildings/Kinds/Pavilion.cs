@@ -147,14 +147,24 @@ public static class Pavilion
         return b.Build("summerhouse posts");
     }
 
-    // A six-sided pointed roof with a white fascia, a little lantern on top and a finial.
-    private static Mesh RoofMesh() => new MeshBuilder()
-        .AddCylinder(new Vector3(0f, Eaves + 0.05f, 0f), PostRadius + 0.35f, 0.1f, Trim, 6)
-        .AddCone(new Vector3(0f, Eaves + 0.5f, 0f), PostRadius + 0.4f, 0.8f, RoofTeal, 6)
-        .AddCylinder(new Vector3(0f, Eaves + 0.95f, 0f), 0.3f, 0.16f, Trim, 6)
-        .AddCone(new Vector3(0f, Eaves + 1.15f, 0f), 0.4f, 0.26f, RoofTeal, 6)
-        .AddSphere(new Vector3(0f, Eaves + 1.33f, 0f), 0.08f, Palette.Gold, 8, 5)
-        .Build("summerhouse roof");
+    // A six-sided pointed roof with white hip battens and fascia, a little lantern on top and a finial.
+    private static Mesh RoofMesh()
+    {
+        const float overhang = PostRadius + 0.4f;
+        const float rise = 0.8f;
+        var b = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, Eaves + 0.05f, 0f), overhang - 0.05f, 0.1f, Trim, 6)
+            .AddCone(new Vector3(0f, Eaves + 0.1f + (rise * 0.5f), 0f), overhang, rise, RoofTeal, 6)
+            .AddCylinder(new Vector3(0f, Eaves + 0.95f, 0f), 0.3f, 0.16f, Trim, 6)
+            .AddCone(new Vector3(0f, Eaves + 1.15f, 0f), 0.4f, 0.26f, RoofTeal, 6)
+            .AddSphere(new Vector3(0f, Eaves + 1.33f, 0f), 0.08f, Palette.Gold, 8, 5);
+        for (int i = 0; i < 6; i++)
+        {
+            b.Beam(Corner(i, overhang, Eaves + 0.14f), new Vector3(0f, Eaves + 0.1f + rise, 0f), 0.09f, Trim, 0.01f);
+        }
+
+        return b.Build("summerhouse roof");
+    }
 
     // Benches along the back three sides and a round table in the middle.
     private static Mesh BenchesMesh()

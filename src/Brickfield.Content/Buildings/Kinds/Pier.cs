@@ -115,14 +115,15 @@ public static class Pier
         const float height = 0.8f;
         float left = StemX - StemHalf;
         float right = StemX + StemHalf;
-        yield return (Box(-Half, left, WaterEdge, HeadFront, height), Size(-Half, left, WaterEdge, HeadFront, height));
-        yield return (Box(right, Half, WaterEdge, HeadFront, height), Size(right, Half, WaterEdge, HeadFront, height));
-        yield return (Box(-Half, HeadLeft, HeadFront, Half, height), Size(-Half, HeadLeft, HeadFront, Half, height));
-        yield return (Box(HeadRight, Half, HeadFront, Half, height), Size(HeadRight, Half, HeadFront, Half, height));
-        yield return (Box(HeadLeft, HeadRight, HeadBack, Half, height), Size(HeadLeft, HeadRight, HeadBack, Half, height));
+        yield return (Box(-Half, left, WaterEdge, HeadFront), Size(-Half, left, WaterEdge, HeadFront, height));
+        yield return (Box(right, Half, WaterEdge, HeadFront), Size(right, Half, WaterEdge, HeadFront, height));
+        yield return (Box(-Half, HeadLeft, HeadFront, Half), Size(-Half, HeadLeft, HeadFront, Half, height));
+        yield return (Box(HeadRight, Half, HeadFront, Half), Size(HeadRight, Half, HeadFront, Half, height));
+        yield return (Box(HeadLeft, HeadRight, HeadBack, Half), Size(HeadLeft, HeadRight, HeadBack, Half, height));
     }
 
-    private static Vector3 Box(float x0, float x1, float z0, float z1, float height) => new((x0 + x1) * 0.5f, height * 0.5f, (z0 + z1) * 0.5f);
+    // The foot of a box (the solid box stands on it) between two x and two z.
+    private static Vector3 Box(float x0, float x1, float z0, float z1) => new((x0 + x1) * 0.5f, 0f, (z0 + z1) * 0.5f);
 
     private static Vector3 Size(float x0, float x1, float z0, float z1, float height) => new(x1 - x0, height, z1 - z0);
 
