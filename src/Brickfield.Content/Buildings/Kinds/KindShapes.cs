@@ -34,9 +34,9 @@ internal static class KindShapes
         new MeshBuilder().AddMesh(b.Build(name), Matrix4x4.CreateTranslation(-at), Color.White).Build(name);
 
     /// <summary>A prop object under <paramref name="parent"/>, hidden until something shows it.</summary>
-    public static GameObject HiddenProp(Transform parent, string name, Mesh mesh, Vector3 at, float yaw = 0f)
+    public static GameObject HiddenProp(Transform parent, string name, Mesh mesh, Vector3 at, float yaw = 0f, bool shadows = true)
     {
-        MeshRenderer r = Art.ArtKit.Place(name, mesh, Art.ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)));
+        MeshRenderer r = Art.ArtKit.Place(name, mesh, Art.ArtKit.Shared.Lit, at, parent, QuaternionUtil.Euler(new Vector3(0f, yaw, 0f)), shadows);
         r.GameObject.SetActive(false);
         return r.GameObject;
     }

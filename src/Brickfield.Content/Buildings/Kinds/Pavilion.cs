@@ -65,7 +65,7 @@ public static class Pavilion
     {
         Transform root = building.Root.Transform;
         Props.Patch(root, "Summerhouse gravel", new Vector3(0f, -0.03f, -0.2f), new Vector2(Footprint.X, Footprint.Y - 0.4f), Palette.PathStone);
-        Transform lights = KindShapes.HiddenProp(root, "String lights", LightsMesh(), new Vector3(0f, Eaves, 0f)).Transform;
+        Transform lights = KindShapes.HiddenProp(root, "String lights", LightsMesh(), new Vector3(0f, Eaves, 0f), shadows: false).Transform;
         Transform grill = KindShapes.HiddenProp(root, "Barbecue", GrillMesh(), GrillAt, -30f).Transform;
         building.Saver._objects.Add(lights.GameObject);
         building.Saver._objects.Add(grill.GameObject);
