@@ -16,6 +16,8 @@ namespace Brickfield.Game.Tests.Construction;
 [Collection("Engine")]
 public sealed class LeisureBuildingsTests
 {
+    private const float Loose = 0.12f;
+
     private readonly ConstructionWorld _world = new();
 
     public static TheoryData<BuildingsType> Kinds => new()
@@ -83,7 +85,8 @@ public sealed class LeisureBuildingsTests
         {
             float low = item.Mesh.Vertices.Min(v => v.Y);
             float high = item.Mesh.Vertices.Max(v => v.Y);
-            Assert.True(low >= item.MinY - slack && high <= item.MaxY + slack,
+            // Bracketed, and closely: a range reaching far past the mesh spends deliveries showing nothing.
+            Assert.True(low >= item.MinY - slack && high <= item.MaxY + slack && low - item.MinY <= Loose && item.MaxY - high <= Loose,
                 $"{item.Name}: mesh spans {low:0.00}..{high:0.00}, revealed over {item.MinY:0.00}..{item.MaxY:0.00}");
         }
 

@@ -46,7 +46,7 @@ public static class Fountain2
     [
         new(Paving, PartType.Block, PavingCount, Vector3.Zero, -0.01f, 0.1f, PavingMesh()) { LabelOffset = new Vector3(0f, 0f, -2.4f), LabelHeight = 1.3f, Highlight = 5.6f },
         new(Basin, PartType.Brick, BasinCount, Vector3.Zero, 0.02f, BasinHeight + 0.08f, BasinMesh()) { Size = new Vector3(2f * BasinRadius, BasinHeight, 2f * BasinRadius), LabelOffset = new Vector3(0f, 0f, -2.4f), LabelHeight = 1.6f, Highlight = 5.6f },
-        new(Column, PartType.Brick, ColumnCount, Vector3.Zero, 0.2f, BowlY + 0.2f, ColumnMesh()) { LabelOffset = new Vector3(0f, 0f, -1.2f), LabelHeight = 2.6f, Highlight = 5.6f },
+        new(Column, PartType.Brick, ColumnCount, Vector3.Zero, BasinHeight - 0.16f, BowlY + 0.2f, ColumnMesh()) { LabelOffset = new Vector3(0f, 0f, -1.2f), LabelHeight = 2.6f, Highlight = 5.6f },
         new(Tiers, PartType.Block, TiersCount, Vector3.Zero, BowlY + 0.05f, TopY + 0.75f, TiersMesh()) { LabelOffset = new Vector3(0f, 0f, -1.2f), LabelHeight = 4.2f, Highlight = 5.6f },
         new(Pillars, PartType.Brick, PillarsCount, Vector3.Zero, 0.05f, 1.8f, PillarsMesh()) { LabelOffset = new Vector3(-2.2f, 0f, -2.2f), LabelHeight = 2.4f, Highlight = 5.6f },
     ])

@@ -51,7 +51,7 @@ public static class Pavilion
         new(Floor, PartType.Plank, FloorCount, Vector3.Zero, 0.2f, FloorTop + 0.02f, FloorMesh()) { LabelOffset = new Vector3(0f, 0f, -1.4f), LabelHeight = 1.5f, Highlight = 5f },
         new(Posts, PartType.Plank, PostsCount, Vector3.Zero, FloorTop - 0.01f, Eaves + 0.05f, PostsMesh()) { LabelOffset = new Vector3(0f, 0f, -1.4f), LabelHeight = 2.8f, Highlight = 5f },
         new(Roof, PartType.Plank, RoofCount, Vector3.Zero, Eaves - 0.1f, Eaves + 1.42f, RoofMesh()) { LabelOffset = new Vector3(1.2f, 0f, -1.2f), LabelHeight = 4.1f, Highlight = 5f },
-        new(Benches, PartType.Plank, BenchesCount, Vector3.Zero, FloorTop - 0.01f, FloorTop + 0.85f, BenchesMesh()) { LabelOffset = new Vector3(-1.2f, 0f, -1.2f), LabelHeight = 2.2f, Highlight = 5f },
+        new(Benches, PartType.Plank, BenchesCount, Vector3.Zero, FloorTop - 0.01f, FloorTop + 0.73f, BenchesMesh()) { LabelOffset = new Vector3(-1.2f, 0f, -1.2f), LabelHeight = 2.2f, Highlight = 5f },
     ])
     {
         Links = [(Base, [Floor]), (Floor, [Posts]), (Posts, [Roof, Benches])],
