@@ -107,11 +107,36 @@ public static class ThirdHouse
     private static Mesh RoofMesh()
     {
         var b = new MeshBuilder();
-        HouseKit.PitchedRoof(b, Depth, Width, Eave, Ridge, 0.3f, Straw, 90f, rows: 5);
+        HouseKit.PitchedRoof(b, Depth, Width, Eave, Ridge, 0.3f, Straw, 90f, rows: 1);
         b.AddCylinder(new Vector3(0f, Ridge + 0.12f, 0f), 0.24f, Width + 1f, StrawDark, 10, QuaternionUtil.Euler(new Vector3(0f, 0f, 90f)));
         for (int s = -1; s <= 1; s += 2)
         {
             b.AddCylinder(new Vector3(0f, Eave - 0.14f, s * ((Depth * 0.5f) + 0.3f)), 0.12f, Width + 0.9f, StrawDark, 8, QuaternionUtil.Euler(new Vector3(0f, 0f, 90f)));
+        }
+
+        // Bundles of straw along the front slope, a little uneven, so it reads as thatch rather than boards.
+        var random = new Random(11);
+        float half = Depth * 0.5f;
+        float rise = Ridge - Eave;
+        float slope = MathF.Sqrt((half * half) + (rise * rise));
+        float tilt = MathF.Atan2(rise, half) * Mathf.Rad2Deg;
+        for (int row = 0; row < 3; row++)
+        {
+            float t = 0.3f + (row * 0.28f);
+            float z = -half * t;
+            float y = Ridge - (rise * t) + 0.16f;
+            for (int i = 0; i < 9; i++)
+            {
+                float x = -Width * 0.5f - 0.1f + ((i + (row % 2 * 0.5f)) * (Width + 0.2f) / 9f);
+                if (row == 1 && MathF.Abs(x + 0.9f) < 0.6f)
+                {
+                    continue;
+                }
+
+                Color c = Color.Lerp(Straw, StrawDark, (float)random.NextDouble() * 0.6f);
+                b.AddBox(new Vector3(x, y, z), new Vector3(0.5f, 0.08f, (slope * 0.3f) + 0.05f), c, 0.04f,
+                    QuaternionUtil.Euler(new Vector3(-tilt, ((float)random.NextDouble() - 0.5f) * 10f, 0f)));
+            }
         }
 
         var dormer = new Vector3(-0.9f, 3.1f, -0.6f);
