@@ -71,7 +71,7 @@ public sealed class TownBuildingTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EveryModelLiesInsideItsRevealRangeAndEverythingDressedStandsOnTheFootprint(BuildingsType type)
+    public void ModelsFitTheirRevealEverySideOfASolidIsInReachAndAllDressedStandsOnTheFootprint(BuildingsType type)
     {
         CatalogueEntry entry = BuildingCatalogue.Find(type)!;
         BuildingDefinition definition = entry.Definition();
@@ -80,6 +80,16 @@ public sealed class TownBuildingTests
             Bounds bounds = item.Mesh.Bounds;
             Assert.True(bounds.Min.Y >= item.MinY - 0.001f && bounds.Max.Y <= item.MaxY + 0.001f,
                 $"{item.Name}: model {bounds.Min.Y:0.00}..{bounds.Max.Y:0.00} outside its reveal {item.MinY:0.00}..{item.MaxY:0.00}");
+        }
+
+        // A builder pressed against any side of a solid item still stands in the delivery trigger of every
+        // item that shares its spot (the trigger meets the builder's body where the body meets the wall).
+        foreach (BuildingItem solid in definition.Items.Where(i => i.Size is not null))
+        {
+            Vector3 size = solid.Size!.Value;
+            float farthestFace = MathF.Max(size.X, size.Z) * 0.5f;
+            Assert.True(farthestFace < definition.TriggerRadius,
+                $"{solid.Name}: a side {farthestFace:0.00} m out is beyond the {definition.TriggerRadius} m trigger");
         }
 
         BuiltBuilding building = definition.Template().Build();

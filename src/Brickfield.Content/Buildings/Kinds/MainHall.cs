@@ -64,7 +64,7 @@ public static class MainHall
     {
         Links = [(Podium, [Walls, Lanterns]), (Walls, [Columns, Roof]), (Roof, [ClockTower])],
         FinishedBy = [Columns, ClockTower, Lanterns],
-        TriggerRadius = 3.9f,
+        TriggerRadius = 4.3f,
         HighlightSize = 6.4f,
     };
 

@@ -55,7 +55,7 @@ public static class VIPZone
     {
         Links = [(Platform, [Carpet, Pillars]), (Pillars, [Canopy, Sofas]), (Carpet, [Ropes])],
         FinishedBy = [Canopy, Sofas, Ropes],
-        TriggerRadius = 3f,
+        TriggerRadius = 3.4f,
         HighlightSize = 5.4f,
     };
 
