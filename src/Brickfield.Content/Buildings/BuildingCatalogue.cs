@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Buildings.Kinds;
 using Brickfield.Content.Stages;
 using Brickfield.Game.Core;
 
@@ -18,6 +19,10 @@ public static class BuildingCatalogue
         new(BuildingsType.Pool, SwimmingPool.Definition, new Vector2(11f, 6f)),
         new(BuildingsType.Bridge, Footbridge.Definition, new Vector2(8f, 6f)),
         new(BuildingsType.Cafe, GardenCafe.Definition, new Vector2(8f, 6f)),
+        new(BuildingsType.Garage, Garage.Definition, Garage.Footprint, Garage.Dress),
+        new(BuildingsType.Seesaw, Seesaw.Definition, Seesaw.Footprint, Seesaw.Dress),
+        new(BuildingsType.Animals1, Animals1.Definition, Animals1.Footprint, Animals1.Dress),
+        new(BuildingsType.Animals2, Animals2.Definition, Animals2.Footprint, Animals2.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);
