@@ -23,6 +23,7 @@ public static class BuildingCatalogue
         new(BuildingsType.Seesaw, Seesaw.Definition, Seesaw.Footprint, Seesaw.Dress),
         new(BuildingsType.Animals1, Animals1.Definition, Animals1.Footprint, Animals1.Dress),
         new(BuildingsType.Animals2, Animals2.Definition, Animals2.Footprint, Animals2.Dress),
+        new(BuildingsType.Fontain, Fontain.Definition, Fontain.Footprint, Fontain.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);

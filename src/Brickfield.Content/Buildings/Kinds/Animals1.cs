@@ -27,7 +27,7 @@ public static class Animals1
     public static readonly Vector2 Footprint = new(5.6f, 4.6f);
 
     // The house on the left on legs, the run on the right; both 3.4 m deep.
-    private static readonly Vector3 HouseAt = new(-1.6f, 0f, 0.2f);
+    private static readonly Vector3 HouseAt = new(-1.5f, 0f, 0.2f);
     private static readonly Vector3 RunAt = new(1.15f, 0f, 0f);
     private const float Floor = 0.6f;
     private const float WallTop = 1.55f;
@@ -51,7 +51,7 @@ public static class Animals1
         new(House, PartType.Plank, HouseParts, HouseAt, 0.2f, WallTop + 0.02f, HouseMesh()) { Size = new Vector3(HouseHalfX * 2f, WallTop, HouseHalfZ * 2f), LabelHeight = 2.4f, Highlight = 2.8f },
         new(Run, PartType.Plank, RunParts, RunAt, -0.01f, RunHeight + 0.05f, RunMesh()) { LabelHeight = 2f, Highlight = 3.4f },
         new(Roof, PartType.Plank, RoofParts, HouseAt, WallTop - 0.05f, WallTop + 0.85f, RoofMesh()) { LabelHeight = 3.2f, Highlight = 2.8f },
-        new(Ramp, PartType.Plank, RampParts, HouseAt, -0.01f, Floor + 0.3f, RampMesh()) { LabelOffset = new Vector3(0.9f, 0f, -0.6f), LabelHeight = 1.8f, Highlight = 2.2f },
+        new(Ramp, PartType.Plank, RampParts, HouseAt, -0.01f, Floor + 0.8f, RampMesh()) { LabelOffset = new Vector3(0.9f, 0f, -0.6f), LabelHeight = 1.8f, Highlight = 2.2f },
     ])
     {
         Links = [(Footings, [House, Run]), (House, [Roof, Ramp])],

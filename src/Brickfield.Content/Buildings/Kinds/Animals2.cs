@@ -26,7 +26,7 @@ public static class Animals2
 
     public static readonly Vector2 Footprint = Animals1.Footprint;
 
-    private static readonly Vector3 BarnAt = new(-0.9f, 0f, 1.35f);
+    private static readonly Vector3 BarnAt = new(-0.9f, 0f, 1.25f);
     private static readonly Vector3 HayAt = new(1.75f, 0f, 1.45f);
     private const float PlinthTop = 0.14f;
     private const float WallTop = 1.2f;
@@ -54,7 +54,7 @@ public static class Animals2
         new(Base, PartType.Block, BaseParts, Vector3.Zero, -0.01f, 0.4f, BaseMesh()) { LabelOffset = new Vector3(0f, 0f, -1.2f), LabelHeight = 1.4f, Highlight = 4.4f },
         new(Barn, PartType.Plank, BarnParts, BarnAt, PlinthTop - 0.01f, WallTop + 0.02f, BarnMesh()) { Size = new Vector3(BarnHalfX * 2f, WallTop, BarnHalfZ * 2f), LabelHeight = 2.2f, Highlight = 3.2f },
         new(Paddock, PartType.Plank, PaddockParts, Vector3.Zero, -0.01f, RailTop + 0.06f, PaddockMesh()) { LabelOffset = new Vector3(0.8f, 0f, -0.9f), LabelHeight = 1.6f, Highlight = 3.6f },
-        new(Roof, PartType.Plank, RoofParts, BarnAt, WallTop - 0.05f, RidgeY + 0.1f, RoofMesh()) { LabelHeight = 3f, Highlight = 3.2f },
+        new(Roof, PartType.Plank, RoofParts, BarnAt, WallTop - 0.15f, RidgeY + 0.1f, RoofMesh()) { LabelHeight = 3f, Highlight = 3.2f },
         new(HayRack, PartType.Plank, HayRackParts, HayAt, -0.01f, 1.2f, HayRackMesh()) { LabelHeight = 2f, Highlight = 2.2f },
     ])
     {
@@ -69,7 +69,7 @@ public static class Animals2
         Transform root = building.Root.Transform;
         Props.Patch(root, "Paddock lawn", new Vector3(0f, 0f, (PaddockBack + PaddockFront) * 0.5f),
             new Vector2(PaddockHalfX * 2f, PaddockBack - PaddockFront), Palette.GrassLight);
-        Props.Patch(root, "Barn yard", new Vector3(0f, 0f, 1.4f), new Vector2(Footprint.X - 0.2f, 1.9f), Color.Lerp(Palette.Sand, Palette.Grain, 0.2f));
+        Props.Patch(root, "Barn yard", new Vector3(0f, 0f, 1.3f), new Vector2(Footprint.X - 0.2f, 1.9f), Color.Lerp(Palette.Sand, Palette.Grain, 0.2f));
     }
 
     // The barn's stone plinth, a stone water trough and three stepping stones to the paddock.

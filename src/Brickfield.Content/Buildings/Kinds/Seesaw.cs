@@ -48,7 +48,7 @@ public static class Seesaw
 
     public static BuildingDefinition Definition() => new("Swing", BuildingsType.Seesaw,
     [
-        new(Border, PartType.Plank, BorderParts, Vector3.Zero, -0.01f, 0.2f, BorderMesh()) { LabelOffset = new Vector3(0f, 0f, -1.2f), LabelHeight = 1.4f, Highlight = 4f },
+        new(Border, PartType.Plank, BorderParts, Vector3.Zero, -0.01f, 0.26f, BorderMesh()) { LabelOffset = new Vector3(0f, 0f, -1.2f), LabelHeight = 1.4f, Highlight = 4f },
         new(Frame, PartType.Plank, FrameParts, Vector3.Zero, -0.01f, PivotY + 0.05f, FrameMesh()) { LabelHeight = 3f, Highlight = 3.6f },
         new(Beam, PartType.Plank, BeamParts, Vector3.Zero, PivotY - 0.15f, PivotY + 0.2f, BeamMesh()) { LabelHeight = 3.2f, Highlight = 3.6f },
         new(Seat, PartType.Plank, SeatParts, Vector3.Zero, SeatY - 0.1f, PivotY, SeatMesh()) { LabelOffset = new Vector3(0f, 0f, -0.6f), LabelHeight = 2f, Highlight = 2.4f },
