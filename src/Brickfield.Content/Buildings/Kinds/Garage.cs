@@ -108,7 +108,7 @@ public static class Garage
         Transform doorTransform = door.Transform;
         park.SetOnEnabledCallback(() =>
         {
-            Tweens.LocalMove(doorTransform, DoorOpenAt, DoorOpenTime).WithEase(Ease.OutBack);
+            Tweens.LocalMove(doorTransform, DoorOpenAt, DoorOpenTime);
             Tweens.LocalRotate(doorTransform, DoorOpenTilt, DoorOpenTime);
         });
         door.OnFullActivation += () =>
