@@ -192,13 +192,31 @@ public static class Garage
         }
     }
 
-    // A low gable facing the drive, with wide eaves and a dark ridge.
-    private static Mesh RoofMesh() => new MeshBuilder()
-        .AddBox(new Vector3(0f, WallTop + 0.04f, 0f), new Vector3((HalfWidth * 2f) + 0.1f, 0.08f, (HalfDepth * 2f) + 0.1f), Palette.Wood, 0.02f)
-        .AddRoofPrism(new Vector3(0f, WallTop + 0.34f, 0f), new Vector3((HalfWidth * 2f) + 0.6f, 0.6f, (HalfDepth * 2f) + 0.5f), RoofGrey)
-        .AddBox(new Vector3(0f, WallTop + 0.64f, 0f), new Vector3(0.12f, 0.06f, (HalfDepth * 2f) + 0.55f), Color.Lerp(RoofGrey, Palette.Steel, 0.6f), 0.02f)
-        .AddBox(new Vector3(0f, WallTop + 0.24f, -HalfDepth - 0.24f), new Vector3(0.6f, 0.2f, 0.04f), Palette.FenceWhite, 0.02f)
-        .Build("garage roof");
+    // A low gable facing the drive, with wide eaves, seams down each slope and a dark ridge.
+    private static Mesh RoofMesh()
+    {
+        const float halfSpan = HalfWidth + 0.3f;
+        const float rise = 0.6f;
+        const float length = (HalfDepth * 2f) + 0.5f;
+        var b = new MeshBuilder()
+            .AddBox(new Vector3(0f, WallTop + 0.04f, 0f), new Vector3((HalfWidth * 2f) + 0.1f, 0.08f, (HalfDepth * 2f) + 0.1f), Palette.Wood, 0.02f)
+            .AddRoofPrism(new Vector3(0f, WallTop + 0.34f, 0f), new Vector3(halfSpan * 2f, rise, length), RoofGrey)
+            .AddBox(new Vector3(0f, WallTop + 0.64f, 0f), new Vector3(0.12f, 0.06f, length + 0.05f), Color.Lerp(RoofGrey, Palette.Steel, 0.6f), 0.02f)
+            .AddBox(new Vector3(0f, WallTop + 0.24f, -HalfDepth - 0.24f), new Vector3(0.6f, 0.2f, 0.04f), Palette.FenceWhite, 0.02f);
+        float pitch = MathF.Atan2(rise, halfSpan) * Mathf.Rad2Deg;
+        Color seam = Color.Lerp(RoofGrey, Palette.White, 0.15f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            for (int i = 1; i < 4; i++)
+            {
+                float t = i / 4f;
+                var at = new Vector3(s * halfSpan * (1f - t), WallTop + 0.04f + (t * rise) + 0.02f, 0f);
+                b.AddBox(at, new Vector3(0.05f, 0.03f, length + 0.02f), seam, 0f, QuaternionUtil.Euler(new Vector3(0f, 0f, -s * pitch)));
+            }
+        }
+
+        return b.Build("garage roof");
+    }
 
     // Ribbed panels in one paint (a colour of the player's choice later), a handle and a white frame.
     private static Mesh DoorMesh()
