@@ -1,7 +1,7 @@
-using System.Diagnostics.Tracing;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
+using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Platform;
 
@@ -28,49 +28,16 @@ public static class AllocationTypesBenchmark
 
         // The loader and the first scene's build allocate by design; sample the running game.
         game.Play(30, () => false);
-        using var listener = new AllocationListener();
+        using var sampler = new AllocationSampler();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
         HeadlessRun run = game.Play(GameSeconds, () => false);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{run}");
         Console.WriteLine($"{bytes / 1024.0 / 1024.0:0.0} MB on the main thread over {run.Frames} frames ({bytes / Math.Max(1, run.Frames)} B per frame), {GC.CollectionCount(0) - collections} gen-0 collections");
-        long sampled = listener.Bytes.Values.Sum();
-        foreach ((string type, long amount) in listener.Bytes.OrderByDescending(entry => entry.Value).Take(30))
+        foreach (string type in sampler.Top(30).Split(", "))
         {
-            Console.WriteLine($"  {100.0 * amount / Math.Max(1, sampled),5:0.0} %  {type}");
-        }
-    }
-
-    private sealed class AllocationListener : EventListener
-    {
-        private const EventKeywords GcKeyword = (EventKeywords)0x1;
-
-        public Dictionary<string, long> Bytes { get; } = new();
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            {
-                EnableEvents(source, EventLevel.Verbose, GcKeyword);
-            }
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null)
-            {
-                return;
-            }
-
-            int typeIndex = e.PayloadNames!.IndexOf("TypeName");
-            int amountIndex = e.PayloadNames.IndexOf("AllocationAmount64");
-            string type = typeIndex >= 0 ? e.Payload[typeIndex] as string ?? "?" : "?";
-            long amount = amountIndex >= 0 ? Convert.ToInt64(e.Payload[amountIndex]) : 100_000;
-            lock (Bytes)
-            {
-                Bytes[type] = Bytes.GetValueOrDefault(type) + amount;
-            }
+            Console.WriteLine("  " + type);
         }
     }
 }

@@ -24,6 +24,11 @@ public static class BuildingCatalogue
         new(BuildingsType.Animals1, Animals1.Definition, Animals1.Footprint, Animals1.Dress),
         new(BuildingsType.Animals2, Animals2.Definition, Animals2.Footprint, Animals2.Dress),
         new(BuildingsType.Fontain, Fontain.Definition, Fontain.Footprint, Fontain.Dress),
+        new(BuildingsType.DeckChairs, DeckChairs.Definition, DeckChairs.Footprint, DeckChairs.Dress),
+        new(BuildingsType.Basketball, Basketball.Definition, Basketball.Footprint, Basketball.Dress),
+        new(BuildingsType.Pavilion, Pavilion.Definition, Pavilion.Footprint, Pavilion.Dress),
+        new(BuildingsType.Pier, Pier.Definition, Pier.Footprint, Pier.Dress),
+        new(BuildingsType.Fountain2, Fountain2.Definition, Fountain2.Footprint, Fountain2.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);
