@@ -19,7 +19,8 @@ public sealed class EconomyPilot
 {
     private const int SpareMoney = 150;
     private const float SpotReach = 0.8f;
-    private const float RefreshSeconds = 2f;
+    // Everything it buys is built with the scene; the late look-up only catches what a stage swaps in.
+    private const float RefreshSeconds = 30f;
     private const float TapPause = 0.4f;
 
     private readonly List<ConvertingConveer> _converters = new();
@@ -225,6 +226,12 @@ public sealed class EconomyPilot
         }
 
         _feeding = false;
+        // A full stack the machine cannot take would wait by the output for ever: sell it to make room for what it made.
+        if (!_player!.CanCollect && output != null && output.PartsCount > 0)
+        {
+            return Earn(plankPile, stall, out target, out reach, out goal);
+        }
+
         if (converter.InputCount > 0 || converter.ConvertingObjects > 0)
         {
             // Parts are on their way: wait by the output.
