@@ -161,7 +161,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
-        Rlgl.ClearColor(ToByte(_view.SkyHorizon.X), ToByte(_view.SkyHorizon.Y), ToByte(_view.SkyHorizon.Z), 255);
+        bool sky = _sky.Prepare(_view, _viewProj);
+        Vector3 clear = _sky.ClearColour(_view);
+        Rlgl.ClearColor(ToByte(clear.X), ToByte(clear.Y), ToByte(clear.Z), 255);
         Rlgl.ClearScreenBuffers();
 
         Rlgl.EnableDepthTest();
@@ -188,10 +190,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        _sky.Draw(_view, _viewProj);
-        DrawCalls++;
-        // The transparent draws switch programs only when their kind changes: put back the bound one.
-        Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
+        if (sky)
+        {
+            _sky.Draw();
+            DrawCalls++;
+
+            // The transparent draws switch programs only when their kind changes: put back the bound one.
+            Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -33,18 +33,29 @@ internal static class SkyGradient
         return d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.UnitY;
     }
 
-    /// <summary>Writes the colour of every grid vertex for a camera's view-projection.</summary>
-    public static void Fill(in Matrix4x4 viewProj, Vector3 top, Vector3 horizon, Vector3 ground, Span<Vector3> colours)
+    /// <summary>Below this the gradient is the ground colour alone (with a margin for the rays between grid points).</summary>
+    private const float AllGround = -0.3f;
+
+    /// <summary>
+    /// Writes the colour of every grid vertex for a camera's view-projection; false when every ray points so
+    /// far down that the whole sky is the ground colour, which the screen's clear colour gives for nothing.
+    /// </summary>
+    public static bool Fill(in Matrix4x4 viewProj, Vector3 top, Vector3 horizon, Vector3 ground, Span<Vector3> colours)
     {
         if (!Matrix4x4.Invert(viewProj, out Matrix4x4 inverse))
         {
             colours.Fill(horizon);
-            return;
+            return true;
         }
 
+        float highest = -1f;
         for (int i = 0; i < Vertices; i++)
         {
-            colours[i] = Colour(Ray(inverse, Point(i)), top, horizon, ground);
+            Vector3 ray = Ray(inverse, Point(i));
+            highest = MathF.Max(highest, ray.Y);
+            colours[i] = Colour(ray, top, horizon, ground);
         }
+
+        return highest > AllGround;
     }
 }

@@ -8,7 +8,8 @@ namespace Brickfield.Engine.Raylib.Rendering;
 /// <summary>
 /// The sky gradient as a screen-covering grid at the far plane whose corners carry the sky's colours
 /// (<see cref="SkyGradient"/>). Drawn after the opaque objects and depth-tested, only the pixels nothing
-/// covers run its shader, and that shader only passes the blended colour on.
+/// covers run its shader, and that shader only passes the blended colour on. When the camera looks so far
+/// down that all the sky it could show is the ground colour, the screen is cleared to it and nothing is drawn.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class SkyPass : IDisposable
     private Vector3 _lastHorizon;
     private Vector3 _lastGround;
     private bool _filled;
+    private bool _visible;
 
     public SkyPass()
     {
@@ -58,12 +60,12 @@ internal sealed class SkyPass : IDisposable
         _mesh = new Mesh("sky", _positions, _normals, _uvs, _indices, _colors) { IsDynamic = true };
     }
 
-    /// <summary>Draws the sky (one draw call) and leaves its program bound.</summary>
-    public void Draw(in RenderView view, in Matrix4x4 viewProj)
+    /// <summary>Works out this frame's sky; false when the clear colour <see cref="ClearColour"/> already is the whole sky.</summary>
+    public bool Prepare(in RenderView view, in Matrix4x4 viewProj)
     {
         if (!_filled || viewProj != _lastViewProj || view.SkyTop != _lastTop || view.SkyHorizon != _lastHorizon || view.SkyGround != _lastGround)
         {
-            SkyGradient.Fill(viewProj, view.SkyTop, view.SkyHorizon, view.SkyGround, _shades);
+            _visible = SkyGradient.Fill(viewProj, view.SkyTop, view.SkyHorizon, view.SkyGround, _shades);
             for (int i = 0; i < _shades.Length; i++)
             {
                 _colors[i] = new Color(_shades[i].X, _shades[i].Y, _shades[i].Z, 1f);
@@ -78,6 +80,15 @@ internal sealed class SkyPass : IDisposable
             _lastGround = view.SkyGround;
         }
 
+        return _visible;
+    }
+
+    /// <summary>What the screen is cleared to: the ground colour when the sky is not drawn.</summary>
+    public Vector3 ClearColour(in RenderView view) => _visible ? view.SkyHorizon : view.SkyGround;
+
+    /// <summary>Draws the prepared sky (one draw call) and leaves its program bound.</summary>
+    public void Draw()
+    {
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.EnableVertexArray(_grid.Vao);

@@ -4,31 +4,38 @@ using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Playthrough.Tests.Rendering;
 
-/// <summary>The sky blended from its coarse grid stays within a shade of the colour worked out per pixel.</summary>
+/// <summary>
+/// The sky blended from its coarse grid stays within a shade of the colour worked out per pixel, and a sky
+/// left to the clear colour is exactly the ground colour everywhere.
+/// </summary>
 public sealed class SkyGradientTests
 {
     private static readonly Vector3 Top = new(0.36f, 0.62f, 0.92f);
     private static readonly Vector3 Horizon = new(0.84f, 0.91f, 0.97f);
     private static readonly Vector3 Ground = new(0.55f, 0.72f, 0.45f);
 
-    public static TheoryData<float, float> Cameras => new()
+    public static TheoryData<float, float, bool> Cameras => new()
     {
-        { 55f, 0f },
-        { 10f, 30f },
-        { 0f, 0f },
-        { -5f, 120f },
-        { -30f, 200f },
-        { 2f, 10f },
+        // The game's own view from behind and above: no sky but the ground colour.
+        { 55f, 0f, false },
+        { 90f, 45f, false },
+        // Down just enough that the top edge still sees the blend into the horizon.
+        { 30f, 0f, true },
+        { 10f, 30f, true },
+        { 0f, 0f, true },
+        { -5f, 120f, true },
+        { -30f, 200f, true },
+        { 2f, 10f, true },
     };
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void The_grid_blend_matches_the_per_pixel_sky(float pitchDegrees, float yawDegrees)
+    public void The_grid_blend_matches_the_per_pixel_sky(float pitchDegrees, float yawDegrees, bool drawn)
     {
         Quaternion rotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, pitchDegrees * MathF.PI / 180f, 0f);
         Matrix4x4 viewProj = Frustum.ViewProjection(new Vector3(0f, 3f, 0f), rotation, 40f, 16f / 9f, 0.3f, 300f);
         var grid = new Vector3[SkyGradient.Vertices];
-        SkyGradient.Fill(viewProj, Top, Horizon, Ground, grid);
+        Assert.Equal(drawn, SkyGradient.Fill(viewProj, Top, Horizon, Ground, grid));
         Matrix4x4.Invert(viewProj, out Matrix4x4 inverse);
 
         float worst = 0f;
@@ -37,7 +44,7 @@ public sealed class SkyGradientTests
             for (float x = -1f; x <= 1f; x += 1f / 40f)
             {
                 Vector3 exact = SkyGradient.Colour(SkyGradient.Ray(inverse, new Vector2(x, y)), Top, Horizon, Ground);
-                Vector3 d = Vector3.Abs(Blend(grid, x, y) - exact);
+                Vector3 d = Vector3.Abs((drawn ? Blend(grid, x, y) : Ground) - exact);
                 worst = MathF.Max(worst, MathF.Max(d.X, MathF.Max(d.Y, d.Z)));
             }
         }
