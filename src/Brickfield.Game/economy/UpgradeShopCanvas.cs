@@ -5,7 +5,10 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Economy;
 
-/// <summary>The shop screen: slides in when the player steps on the stall; the player stands still while it is open.</summary>
+/// <summary>
+/// The shop screen: slides in when the player steps on the stall; the player stands still while it is open.
+/// Closed, the panel is switched off: parked beside the screen, its edge would still show on a wide window.
+/// </summary>
 public sealed class UpgradeShopCanvas : Component
 {
     public static readonly Vector2 HiddenPosition = new(-1500f, 0f);
@@ -35,6 +38,7 @@ public sealed class UpgradeShopCanvas : Component
         if (_shopRect != null)
         {
             _shopRect.AnchoredPosition = HiddenPosition;
+            _shopRect.GameObject.SetActive(false);
         }
 
         ListenWhileEnabled(MessagesKeys.OPEN_UPGRADE_SHOP, Open);
@@ -68,6 +72,7 @@ public sealed class UpgradeShopCanvas : Component
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, false);
         if (_shopRect != null)
         {
+            _shopRect.GameObject.SetActive(true);
             Tweens.Kill(_shopRect);
             Tweens.AnchorPos(_shopRect, Vector2.Zero, 0.5f).WithEase(Ease.OutBack);
         }
@@ -93,6 +98,7 @@ public sealed class UpgradeShopCanvas : Component
 
     private void OnClosed()
     {
+        _shopRect?.GameObject.SetActive(false);
         Messenger.Broadcast(MessagesKeys.UNLOCK_MOVEMENT);
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, true);
         OnClosedAction?.Invoke();

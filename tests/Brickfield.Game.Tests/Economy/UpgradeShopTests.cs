@@ -122,6 +122,7 @@ public sealed class UpgradeShopTests
         PlayerRig player = _world.MakePlayer(new Vector3(0f, 0f, -8f));
         _world.Host.RunFrames(1);
         Assert.Equal(UpgradeShopCanvas.HiddenPosition, panel.RectTransform!.AnchoredPosition);
+        Assert.False(panel.GameObject.ActiveSelf);
         Assert.False(mark.IsShown);
         Wallet.Add(10, CurrencySource.Sale);
         Assert.True(mark.IsShown);
@@ -142,6 +143,7 @@ public sealed class UpgradeShopTests
         Assert.False(mark.IsShown);
         _world.Host.RunFor(0.6);
         Assert.Equal(Vector2.Zero, panel.RectTransform.AnchoredPosition);
+        Assert.True(panel.GameObject.ActiveSelf);
 
         int closed = 0;
         shop.OnClosedAction = () => closed++;
@@ -150,6 +152,7 @@ public sealed class UpgradeShopTests
         Assert.Equal(1, closed);
         Assert.False(player.Movement.IsMovementLocked);
         Assert.Equal(UpgradeShopCanvas.HiddenPosition, panel.RectTransform.AnchoredPosition);
+        Assert.False(panel.GameObject.ActiveSelf);
     }
 
     private void Listen()
