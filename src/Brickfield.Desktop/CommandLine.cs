@@ -35,6 +35,9 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>The window's size in pixels (<c>--size WIDTHxHEIGHT</c>); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
     /// <summary>Game seconds to play without a window (<c>--headless SECONDS</c>); 0 for the window.</summary>
     public double HeadlessSeconds { get; private set; }
 
@@ -141,6 +144,23 @@ public sealed class CommandLine
                 return true;
             case "--screenshot":
                 ScreenshotPath = Value(name, inline, args, ref i, "a file path") ?? ScreenshotPath;
+                return true;
+            case "--size":
+                if (Value(name, inline, args, ref i, "WIDTHxHEIGHT") is string size)
+                {
+                    string[] parts = size.Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+                    {
+                        WindowSize = (w, h);
+                    }
+                    else
+                    {
+                        Error = $"{name} needs WIDTHxHEIGHT from 320x240 to 16384x16384, got '{Quote(size)}'";
+                    }
+                }
+
                 return true;
             case "--headless":
                 if (Value(name, inline, args, ref i, "a number of game seconds") is string seconds)

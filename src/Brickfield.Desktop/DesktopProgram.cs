@@ -49,6 +49,7 @@ public static class DesktopProgram
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
+          --size WxH             window size in pixels (default 1280x720)
           --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
                                  PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
           --record FILE          write the input this run receives (per frame) to FILE
@@ -109,6 +110,11 @@ public static class DesktopProgram
             ScreenshotDirectory = session.DataDirectory,
         };
         options.ScreenshotFrames = line.ScreenshotFrames ?? options.ScreenshotFrames;
+        if (line.WindowSize is { } size)
+        {
+            options.Width = size.Width;
+            options.Height = size.Height;
+        }
         if (line.BenchMovingParts is int moving)
         {
             BenchScene.MovingParts = moving;
