@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Brickfield.Engine.Raylib.UI;
 
 /// <summary>
-/// One texture for the interface: every glyph of both font weights with its outline baked in (grey: the
+/// One texture for the interface: every glyph of both font weights with its outline baked in (colour: the
 /// outline field, alpha: the glyph), and the interface's own pictures beside them, so panels, labels and
-/// their texts are drawn from one texture and batch together.
+/// their texts are drawn from one texture and batch together. Kept as plain RGBA: the software GL samples
+/// that format on its fast path, and the panels drawn from it cover most of the interface's pixels.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -81,7 +82,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         int height = (y + shelf + 3) & ~3;
-        var data = new byte[Width * height * 2];
+        var data = new byte[Width * height * 4];
         Vector2 picturesAt = default;
         Parallel.For(0, cells.Count, i =>
         {
@@ -105,11 +106,14 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             OutlineField.Build(coverage, w, h, field, Side);
             for (int row = 0; row < h; row++)
             {
-                int to = (((py + row) * Width) + px) * 2;
+                int to = (((py + row) * Width) + px) * 4;
                 for (int col = 0; col < w; col++)
                 {
-                    data[to + (col * 2)] = field[(row * w) + col];
-                    data[to + (col * 2) + 1] = coverage[(row * w) + col];
+                    byte f = field[(row * w) + col];
+                    data[to + (col * 4)] = f;
+                    data[to + (col * 4) + 1] = f;
+                    data[to + (col * 4) + 2] = f;
+                    data[to + (col * 4) + 3] = coverage[(row * w) + col];
                 }
             }
 
@@ -128,7 +132,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         Texture2D texture;
         fixed (byte* pixels = data)
         {
-            var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
 
@@ -163,9 +167,11 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             for (int col = 0; col < t.Width; col++)
             {
                 int from = ((row * t.Width) + col) * 4;
-                int to = (((y0 + row) * Width) + x0 + col) * 2;
+                int to = (((y0 + row) * Width) + x0 + col) * 4;
                 data[to] = p[from];
-                data[to + 1] = p[from + 3];
+                data[to + 1] = p[from + 1];
+                data[to + 2] = p[from + 2];
+                data[to + 3] = p[from + 3];
             }
         }
     }
