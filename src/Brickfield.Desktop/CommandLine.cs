@@ -2,6 +2,7 @@ using System.Globalization;
 using Brickfield.Content.Demo;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Stages;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 
 namespace Brickfield.Desktop;
@@ -34,6 +35,12 @@ public sealed class CommandLine
     public int? ScreenshotFrames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The 3D image's share of the window in percent (<c>--render-scale N</c>) over the stored choice.</summary>
+    public int? RenderScale { get; private set; }
+
+    /// <summary>The shadows (<c>--shadows off|low|high</c>) over the stored choice.</summary>
+    public ShadowSetting? Shadows { get; private set; }
 
     /// <summary>The window's size in pixels (<c>--size WIDTHxHEIGHT</c>); null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -144,6 +151,23 @@ public sealed class CommandLine
                 return true;
             case "--screenshot":
                 ScreenshotPath = Value(name, inline, args, ref i, "a file path") ?? ScreenshotPath;
+                return true;
+            case "--render-scale":
+                RenderScale = Number(name, inline, args, ref i, RenderQuality.MinScalePercent, RenderQuality.MaxScalePercent) ?? RenderScale;
+                return true;
+            case "--shadows":
+                if (Value(name, inline, args, ref i, "off, low or high") is string shadows)
+                {
+                    if (Enum.TryParse(shadows, ignoreCase: true, out ShadowSetting setting) && Enum.IsDefined(setting) && !char.IsDigit(shadows[0]))
+                    {
+                        Shadows = setting;
+                    }
+                    else
+                    {
+                        Error = $"{name} needs off, low or high, got '{Quote(shadows)}'";
+                    }
+                }
+
                 return true;
             case "--size":
                 if (Value(name, inline, args, ref i, "WIDTHxHEIGHT") is string size)

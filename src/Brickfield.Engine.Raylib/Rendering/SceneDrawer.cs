@@ -27,6 +27,9 @@ internal sealed class SceneDrawer
 
     public int DrawCalls => _renderer.DrawCalls;
 
+    /// <summary>The player's shadow choice: off draws no shadow map and shadows nothing.</summary>
+    public bool ShadowsOn { get; set; } = true;
+
     /// <summary>Hands the scene to the renderer; false when there is no camera to look through.</summary>
     public bool Submit(int width, int height)
     {
@@ -61,7 +64,7 @@ internal sealed class SceneDrawer
             SkyHorizon = Rgb(RenderSettings.SkyHorizon),
             SkyGround = Rgb(RenderSettings.FogColor),
             ShadowDistance = RenderSettings.ShadowDistance,
-            ShadowStrength = sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
+            ShadowStrength = ShadowsOn && sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
             SwayTime = (float)(Time.TimeSinceStart % 3600.0),
         };
         _renderer.Begin(view);

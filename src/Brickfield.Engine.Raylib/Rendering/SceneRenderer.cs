@@ -64,6 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The framebuffer the scene is drawn into (0: the window's), bound again after the shadow pass.</summary>
+    public uint Target { get; set; }
+
     public Matrix4x4 ViewProjection => _viewProj;
 
     private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f;
@@ -153,6 +156,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ShadowsOn)
         {
             DrawCalls += _shadows.Render(_instances, _bakeScratch, _frame);
+        }
+
+        if (Target != 0)
+        {
+            // The shadow pass leaves the window's framebuffer bound.
+            Rlgl.EnableFramebuffer(Target);
         }
 
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
