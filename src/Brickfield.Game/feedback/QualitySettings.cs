@@ -14,10 +14,13 @@ public static class QualitySettings
     public const string RENDER_SCALE_ID = "RenderScale";
     public const string SHADOW_QUALITY_ID = "ShadowQuality";
 
-    /// <summary>What keeps the first site near 60 frames a second on the software GL this game is built on.</summary>
-    public const int DefaultScalePercent = 75;
+    /// <summary>
+    /// Under the software GL this game is built on, the frame is mostly pixel work: half the 3D pixels and the
+    /// cheaper shadows are what brings the first site towards 60 frames a second.
+    /// </summary>
+    public const int DefaultScalePercent = 70;
 
-    public const ShadowSetting DefaultShadows = ShadowSetting.High;
+    public const ShadowSetting DefaultShadows = ShadowSetting.Low;
 
     /// <summary>The render scale steps the settings button goes through.</summary>
     public const int ScaleStep = 10;
@@ -52,11 +55,11 @@ public static class QualitySettings
         return quality.Shadows;
     }
 
-    /// <summary>Up by <see cref="ScaleStep"/> to 100 %, then back to 50 %; stored and applied at once.</summary>
+    /// <summary>Up to the next step of <see cref="ScaleStep"/> until 100 %, then back to 50 %; stored and applied at once.</summary>
     public static int NextScale()
     {
         RenderQuality quality = RenderQuality.Current;
-        int next = quality.ScalePercent + ScaleStep;
+        int next = ((quality.ScalePercent / ScaleStep) + 1) * ScaleStep;
         quality.ScalePercent = next > RenderQuality.MaxScalePercent ? RenderQuality.MinScalePercent : next;
         Stores.Preferences.SetInt(RENDER_SCALE_ID, quality.ScalePercent);
         return quality.ScalePercent;
