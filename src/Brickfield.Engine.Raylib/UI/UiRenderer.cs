@@ -187,7 +187,7 @@ public sealed class UiRenderer : IDisposable
         {
             for (int xi = 0; xi < 3; xi++)
             {
-                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f)
+                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f || (item.Hollow && xi == 1 && yi == 1))
                 {
                     continue;
                 }
