@@ -59,6 +59,7 @@ public sealed class UiRenderer : IDisposable
         _drawCalls = 0;
         Flush();
         Raylib_cs.Raylib.BeginShaderMode(_shader);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int i = 0; i < _list.Count; i++)
         {
             ref UiDrawItem item = ref _list[i];
@@ -81,6 +82,7 @@ public sealed class UiRenderer : IDisposable
         SetClip(false, default);
         CloseRun();
         Flush();
+        Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         if (++_frames % 600 == 0)

@@ -7,7 +7,8 @@ namespace Brickfield.Engine.Raylib.UI;
 /// as directions, so the values travel as ratios to z): z below 0 draws the texture tinted by the vertex
 /// colour (pictures); otherwise the quad is a glyph of the atlas, x / z = the outline's width in atlas
 /// pixels (0: none) + 16 * its colour's place in <c>outlineColors</c>, y / z = the outline's alpha * 255
-/// (whole part) + screen pixels per atlas pixel (fraction). One texture sample per pixel either way.
+/// (whole part) + screen pixels per atlas pixel (fraction). One texture sample per pixel either way; the
+/// colour comes out premultiplied by its alpha.
 /// </summary>
 internal static class UiShader
 {
@@ -41,31 +42,19 @@ internal static class UiShader
         const float range = RANGE;
         void main()
         {
+            // The software GL runs both sides of a branch for every pixel: one path serves all.
             vec4 t = texture(texture0, fragTexCoord);
-            if (fragStyle.z < 0.0)
-            {
-                finalColor = t * fragColor;
-                return;
-            }
-
-            float a = fragStyle.x / fragStyle.z;
-            float b = fragStyle.y / fragStyle.z;
-            float slot = floor(a / 16.0 + 0.0001);
+            float inverse = 1.0 / fragStyle.z;
+            float a = fragStyle.x * inverse;
+            float b = fragStyle.y * inverse;
+            float slot = floor(a * 0.0625 + 0.0001);
             float width = a - slot * 16.0;
+            float outline = clamp((width - (1.0 - t.r) * range) * fract(b) + 0.5, 0.0, 1.0) * floor(b) * (1.0 / 255.0);
+            // A picture tints its texture; a glyph's colour channels hold its outline field instead.
+            vec3 rgb = fragColor.rgb * mix(t.rgb, vec3(1.0), step(0.0, fragStyle.z));
             float fill = t.a * fragColor.a;
-            float sharp = fract(b);
-            float outlineAlpha = floor(b) / 255.0;
-            float distance = (1.0 - t.r) * range;
-            float outline = width > 0.001 ? clamp((width - distance) * sharp + 0.5, 0.0, 1.0) * outlineAlpha : 0.0;
-            vec3 outlineColor = outlineColors[int(slot)];
             float under = outline * (1.0 - fill);
-            float alpha = fill + under;
-            if (alpha <= 0.0)
-            {
-                discard;
-            }
-
-            finalColor = vec4((fragColor.rgb * fill + outlineColor * under) / alpha, alpha);
+            finalColor = vec4(rgb * fill + outlineColors[int(slot)] * under, fill + under);
         }
         """;
 
