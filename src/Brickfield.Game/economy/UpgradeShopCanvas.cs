@@ -7,11 +7,15 @@ namespace Brickfield.Game.Economy;
 
 /// <summary>
 /// The shop screen: slides in when the player steps on the stall; the player stands still while it is open.
-/// Closed, the panel is switched off: parked beside the screen, its edge would still show on a wide window.
+/// Closed, the panel waits left of the screen, clear of it (its shadow too) at any window width.
 /// </summary>
 public sealed class UpgradeShopCanvas : Component
 {
-    public static readonly Vector2 HiddenPosition = new(-1500f, 0f);
+    /// <summary>How far left the panel slides at the least (the slide's length on a narrow window).</summary>
+    public const float SlideDistance = 1500f;
+
+    // Room for the panel's soft shadow beyond its edge.
+    private const float ShadowRoom = 80f;
 
     private Button? _closeButton;
     private RectTransform? _shopRect;
@@ -28,6 +32,22 @@ public sealed class UpgradeShopCanvas : Component
 
     public Button? CloseButton => _closeButton;
 
+    /// <summary>Where the closed panel waits: left of the screen by its own half width and its shadow.</summary>
+    public Vector2 HiddenPosition
+    {
+        get
+        {
+            if (_shopRect == null)
+            {
+                return new Vector2(-SlideDistance, 0f);
+            }
+
+            float screen = _shopRect.Parent is RectTransform parent ? parent.Size.X : 0f;
+            float clear = (screen * 0.5f) + (_shopRect.Size.X * 0.5f) + ShadowRoom;
+            return new Vector2(-MathF.Max(SlideDistance, clear), 0f);
+        }
+    }
+
     public void SetUp(RectTransform? shopRect, Button? closeButton)
     {
         _shopRect = shopRect;
@@ -40,7 +60,6 @@ public sealed class UpgradeShopCanvas : Component
         if (_shopRect != null)
         {
             _shopRect.AnchoredPosition = HiddenPosition;
-            _shopRect.GameObject.SetActive(false);
         }
 
         ListenWhileEnabled(MessagesKeys.OPEN_UPGRADE_SHOP, Open);
@@ -62,6 +81,15 @@ public sealed class UpgradeShopCanvas : Component
         }
     }
 
+    protected override void Update()
+    {
+        // A window made wider while the shop is closed must not bring its edge into view.
+        if (!_isOpen && _shopRect != null && !Tweens.IsTweening(_shopRect))
+        {
+            _shopRect.AnchoredPosition = HiddenPosition;
+        }
+    }
+
     public void Open()
     {
         if (_isOpen)
@@ -74,7 +102,6 @@ public sealed class UpgradeShopCanvas : Component
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, false);
         if (_shopRect != null)
         {
-            _shopRect.GameObject.SetActive(true);
             Tweens.Kill(_shopRect);
             Tweens.AnchorPos(_shopRect, Vector2.Zero, 0.5f).WithEase(Ease.OutBack);
         }
@@ -100,7 +127,6 @@ public sealed class UpgradeShopCanvas : Component
 
     private void OnClosed()
     {
-        _shopRect?.GameObject.SetActive(false);
         Messenger.Broadcast(MessagesKeys.UNLOCK_MOVEMENT);
         Messenger.Broadcast(MessagesKeys.TOGGLE_JOYSTICK, true);
         OnClosedAction?.Invoke();
