@@ -27,6 +27,13 @@ internal sealed class SceneDrawer
 
     public int DrawCalls => _renderer.DrawCalls;
 
+    /// <summary>The player's shadow choice: off draws no shadow map and shadows nothing; low takes one lookup per pixel.</summary>
+    public ShadowSetting Shadows
+    {
+        get => _renderer.Shadows.Quality;
+        set => _renderer.Shadows.Quality = value;
+    }
+
     /// <summary>Hands the scene to the renderer; false when there is no camera to look through.</summary>
     public bool Submit(int width, int height)
     {
@@ -61,7 +68,7 @@ internal sealed class SceneDrawer
             SkyHorizon = Rgb(RenderSettings.SkyHorizon),
             SkyGround = Rgb(RenderSettings.FogColor),
             ShadowDistance = RenderSettings.ShadowDistance,
-            ShadowStrength = sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
+            ShadowStrength = Shadows != ShadowSetting.Off && sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
             SwayTime = (float)(Time.TimeSinceStart % 3600.0),
         };
         _renderer.Begin(view);

@@ -64,9 +64,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The framebuffer the scene is drawn into (0: the window's), bound again after the shadow pass.</summary>
+    public uint Target { get; set; }
+
     public Matrix4x4 ViewProjection => _viewProj;
 
-    private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f && _shadows.Quality != ShadowQuality.Off;
+    private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f && _shadows.Quality != ShadowSetting.Off;
 
     /// <summary>The sun's shadow pass, whose <see cref="ShadowPass.Quality"/> the quality setting drives.</summary>
     public ShadowPass Shadows => _shadows;
@@ -160,6 +163,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls += _shadows.Render(_instances, _bakeScratch, _frame);
         }
 
+        if (Target != 0)
+        {
+            // The shadow pass leaves the window's framebuffer bound.
+            Rlgl.EnableFramebuffer(Target);
+        }
+
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
         bool sky = _sky.Prepare(_view, _viewProj);
         Vector3 clear = _sky.ClearColour(_view);
@@ -170,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Matrix4x4 lightViewProj = _shadows.LightViewProjection;
         Rlgl.EnableShader(_cutoutShader.Id);
-        bool soft = _shadows.Quality == ShadowQuality.High;
+        bool soft = _shadows.Quality == ShadowSetting.High;
         _cutoutUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
         Rlgl.EnableShader(_solidShader.Id);
         _solidUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);

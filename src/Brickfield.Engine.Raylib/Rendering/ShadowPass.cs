@@ -84,8 +84,8 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public Matrix4x4 LightViewProjection { get; private set; }
 
-    /// <summary>Set by whoever owns the quality setting; <see cref="ShadowQuality.Off"/> draws no map at all.</summary>
-    public ShadowQuality Quality { get; set; } = ShadowQuality.High;
+    /// <summary>The player's shadow choice: off draws no map, low reads it once per pixel, high twice for soft edges.</summary>
+    public ShadowSetting Quality { get; set; } = ShadowSetting.High;
 
     /// <summary>Starts a frame; <paramref name="cameraPlanes"/> are the camera's clip planes.</summary>
     public void Begin(in RenderView view, ReadOnlySpan<Vector4> cameraPlanes)
