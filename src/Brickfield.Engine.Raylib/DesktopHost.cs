@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib.Audio;
 using Brickfield.Engine.Raylib.Rendering;
@@ -76,7 +75,6 @@ public sealed class DesktopHost
         var drawer = new SceneDrawer(renderer);
         _scaler = new SceneScaler();
         var bench = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
-        AllocationSampler? sampler = null;
         int exitCode = 0;
         try
         {
@@ -102,7 +100,6 @@ public sealed class DesktopHost
                 {
                     // The exact count of all threads stops the runtime for a moment: read once at each end of the run.
                     bench.StartAllThreads(GC.GetTotalAllocatedBytes(true));
-                    sampler = new AllocationSampler();
                 }
 
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -118,7 +115,6 @@ public sealed class DesktopHost
                     if (bench.IsFull)
                     {
                         Console.WriteLine(bench.Report(Screen.Width, Screen.Height, GC.GetTotalAllocatedBytes(true)));
-                        Console.WriteLine("sampled allocations (all threads, by type): " + sampler!.Top(5));
                         break;
                     }
                 }
@@ -136,7 +132,6 @@ public sealed class DesktopHost
         }
         finally
         {
-            sampler?.Dispose();
             RaylibAudioBackend.Shutdown();
             renderer.Dispose();
             _scaler.Dispose();
