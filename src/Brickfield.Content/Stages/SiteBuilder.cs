@@ -179,6 +179,11 @@ public static class SiteBuilder
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
         BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position);
+        if (withLook)
+        {
+            DogHouseLook.Dress(house);
+        }
+
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
         return (house, savers);
     }

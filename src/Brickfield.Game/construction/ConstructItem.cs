@@ -6,6 +6,7 @@ using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Feedback;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
@@ -140,7 +141,12 @@ public sealed class ConstructItem : Component
         OnAddPart?.Invoke(this);
         if (_rewardForPart > 0)
         {
-            Wallet.Add(_rewardForPart, CurrencySource.Building);
+            int paid = Wallet.Add(_rewardForPart, CurrencySource.Building);
+            if (paid > 0)
+            {
+                // Each part's pay floats up at the item it went into, a little right of its middle.
+                WorldCanvasController.Instance?.LaunchCanvas(Transform.Position + (Vector3.UnitY * LabelUp) + (Vector3.UnitX * LabelRight), paid);
+            }
         }
     }
 
