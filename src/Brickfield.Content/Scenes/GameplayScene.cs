@@ -234,7 +234,7 @@ public static class GameplayScene
     private static ConstructionSaverManager DogHouseStage(Transform building, Site site)
     {
         (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
-            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true, withLook: true);
+            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true, withLook: true, withBonus: true);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
         Stage0Mechanics.Build(building, house, site.Bulldozer);
