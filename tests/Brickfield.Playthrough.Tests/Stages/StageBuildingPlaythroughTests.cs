@@ -1,6 +1,7 @@
 using Brickfield.Content.Autoplay;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
@@ -71,6 +72,22 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         Stores.UseMemory();
         using var game = new GamePlayer(_dataDirectory);
         game.Pilot.TapThroughScreens = true;
+        IReadOnlyList<LevelController> stages = game.Loader.LevelControllers;
+        int[] promised = stages.Select(LevelPay.Of).ToArray();
+        // What each stage's parts and jobs paid, and what the map's card showed for each level it opened for.
+        var earned = new int[stages.Count];
+        Messenger.Register(MessagesKeys.ON_CURRENCY_CHANGED, () =>
+        {
+            // The stage on the site until the win screen's advance (the level number rises at the final node).
+            int playing = stages.ToList().FindIndex(stage => stage.GameObject.ActiveSelf);
+            CurrencyChange change = Wallet.LastChange;
+            if (playing >= 0 && change.Source is CurrencySource.Building or CurrencySource.Mechanic)
+            {
+                earned[playing] += change.Delta;
+            }
+        });
+        GlobalMapCanvas map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true)!;
+        var cards = new Dictionary<int, string>();
         var reached = new List<int>();
         game.PlayUntil(() =>
         {
@@ -80,12 +97,24 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
                 reached.Add(stage);
             }
 
+            if (map.IsOpen && map.GetMark(DataController.Level) is MapLevelMark mark && mark.CurrentState == LevelMarkState.Active)
+            {
+                cards[DataController.Level] = mark.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.Name == "Money").Value;
+            }
+
             return DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0];
         }, 900, "playing stages 1 to 3");
 
         // Each final node raises the stage; after the last one it stays past the end until the win screen's advance.
         Assert.Equal(new List<int> { 1, 2, 3, 4, 0 }, reached);
         Assert.False(Stores.Objects.Has(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelCafe), "the pass's records are wiped at its end");
+
+        // The card of each level promises what finishing it paid: every part and job of its stage.
+        Assert.Equal(new[] { promised[1], promised[2], promised[3] }, new[] { earned[1], earned[2], earned[3] });
+        Assert.All(promised, pay => Assert.True(pay > 0));
+        Assert.Equal(CurrencyText.Amount(promised[2]), cards[2]);
+        Assert.Equal(CurrencyText.Amount(promised[3]), cards[3]);
+        Assert.Equal(CurrencyText.Amount(promised[0]), cards[4]);
     }
 
     [Fact]
