@@ -88,10 +88,12 @@ public static class GrassField
         float front = MowerStart.Z - MowerPrefab.Length;
         float depth = Corner2.Z - front;
         float middleZ = (Corner2.Z + front) / 2f;
-        float width = Corner2.X - Corner1.X;
-        Props.SolidBox(edge, new Vector3(thick, height, depth), new Vector3(Corner1.X - (thick / 2f), 0f, middleZ));
-        Props.SolidBox(edge, new Vector3(thick, height, depth), new Vector3(Corner2.X + (thick / 2f), 0f, middleZ));
-        Props.SolidBox(edge, new Vector3(width, height, thick), new Vector3(0f, 0f, Corner2.Z + (thick / 2f)));
+        // A little beyond the blades, so the mower's deck still cuts the outermost ones.
+        const float rim = 0.4f;
+        float width = Corner2.X - Corner1.X + (2f * rim);
+        Props.SolidBox(edge, new Vector3(thick, height, depth + rim), new Vector3(Corner1.X - rim - (thick / 2f), 0f, middleZ + (rim / 2f)));
+        Props.SolidBox(edge, new Vector3(thick, height, depth + rim), new Vector3(Corner2.X + rim + (thick / 2f), 0f, middleZ + (rim / 2f)));
+        Props.SolidBox(edge, new Vector3(width, height, thick), new Vector3(0f, 0f, Corner2.Z + rim + (thick / 2f)));
         Props.SolidBox(edge, new Vector3(width, height, thick), new Vector3(0f, 0f, front - (thick / 2f)));
         foreach (Vector3 hedge in Stage1Demolition.Hedges)
         {

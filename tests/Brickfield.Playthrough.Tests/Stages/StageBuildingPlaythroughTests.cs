@@ -1,9 +1,12 @@
 using Brickfield.Content.Autoplay;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Player;
@@ -55,8 +58,8 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
 
             // The site's side jobs (stage 2's drill and hammer) come between its items, so wait for its final node.
             again.PlayUntil(() => items.TrueForAll(i => i.IsFull) && DataController.Stage == stage + 1, 420, "building stage " + stage);
-            again.Host.RunFor(1.5);
-            Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, "the win screen");
+            // The pool and the café are dressed up (a colour, the café's terrace a pattern too) before the win screen.
+            again.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
             Assert.Equal((stage + 1, stage + 1), (DataController.Level, DataController.Stage));
             Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + slot, new List<int>()));
         }
@@ -134,25 +137,37 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         game.PlayUntil(() => DataController.Level == 4 && DataController.Stage == 0, 60, "the advance past the win screen");
     }
 
-    [Fact]
-    public void AFinishedStageIsShownBuiltWhenItsRecordIsLoaded()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AFinishedStageIsShownBuiltWhenItsRecordIsLoaded(int stage)
     {
-        PrepareBuildingMode(2);
+        PrepareBuildingMode(stage);
         using (var game = new GamePlayer(_dataDirectory))
         {
-            List<ConstructItem> items = StageItems(game.Loader.LevelControllers[2]);
-            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage 2");
-            game.Host.RunFor(1.5);
+            List<ConstructItem> items = StageItems(game.Loader.LevelControllers[stage]);
+            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage " + stage);
+            game.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
         }
 
-        // Back on the same stage with its record kept: every item stands finished, nothing is open.
-        PrepareBuildingMode(2);
+        // Back on the same stage with its record kept: every item stands finished, nothing is open, and the
+        // café shows the awning colour and terrace pattern picked (the second of each) without asking again.
+        PrepareBuildingMode(stage);
         using (var again = new GamePlayer(_dataDirectory))
         {
-            List<ConstructItem> items = StageItems(again.Loader.LevelControllers[2]);
+            LevelController controller = again.Loader.LevelControllers[stage];
+            List<ConstructItem> items = StageItems(controller);
             Assert.All(items, item => Assert.True(item.IsFull && item.GameObject.ActiveInHierarchy, item.Name));
             Assert.Empty(ActiveConstructItemsHandler.ActiveItems);
-            Assert.Equal((2, 2), (DataController.Level, DataController.Stage));
+            Assert.Equal((stage, stage), (DataController.Level, DataController.Stage));
+            if (stage == 3)
+            {
+                Material awning = items.Single(i => i.Name == GardenCafe.Awning).GetComponent<MeshRenderer>()!.Material!;
+                Material terrace = items.Single(i => i.Name == GardenCafe.Terrace).GetComponent<MeshRenderer>()!.Material!;
+                Assert.Equal(CafeLook.AwningColors[1], awning.Color);
+                Assert.Equal("terrace speckle pattern", terrace.MainTexture?.Name);
+                Assert.False(EngineObject.FindObjectOfType<ColorPickCanvas>()!.IsOpen);
+            }
         }
     }
 
