@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Buildings;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Construction;
@@ -51,6 +52,31 @@ public sealed class BuildingPresentationTests
         Assert.Equal(drawing, roof.Material.Kind);
         Assert.Equal(drawing == ShaderKind.Transparent, roof.Material.IsTransparent);
         Assert.True(roof.Material.CastsShadows);
+    }
+
+    [Fact]
+    public void ASitesRoofFadesOnlyOnceItsItemIsBuilt()
+    {
+        BuiltBuilding building = ConstructionWorld.SingleItem(2).Build();
+        HidingRoofTrigger fade = RoofFade.Under(building, "Wall", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        building.Manager.Activate();
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        player.AddComponent<SphereCollider>().Radius = 0.4f;
+        Rigidbody body = player.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        Material roof = building.Item("Wall").GetComponent<MeshRenderer>()!.Material!;
+
+        // Under a roof still rising nothing fades, and its reveal drawing stays.
+        _world.Host.RunFor(0.5);
+        Assert.False(fade.IsHidden);
+        Assert.Equal(ShaderKind.Reveal, roof.Kind);
+
+        _world.Deliver(building.Item("Wall"), 2);
+        _world.Host.RunFor(0.8);
+        Assert.True(fade.IsHidden);
+        Assert.Equal(0.25f, roof.Color.A, 3);
     }
 
     [Fact]
