@@ -17,6 +17,8 @@ public sealed class CommandLine
 
     public string? DemoScreen { get; private set; }
 
+    public Brickfield.Game.Core.BuildingsType? DemoBuilding { get; private set; }
+
     public bool Debug { get; private set; }
 
     public bool Autoplay { get; private set; }
@@ -113,6 +115,21 @@ public sealed class CommandLine
                     else
                     {
                         Error = $"{name}: no screen '{Quote(screen)}' (one of {string.Join(", ", ScreensDemoScene.Screens)})";
+                    }
+                }
+
+                return true;
+            case "--demo-building":
+                if (Value(name, inline, args, ref i, "a building type") is string kind)
+                {
+                    if (BuildingShowcaseScene.TryParse(kind, out Brickfield.Game.Core.BuildingsType type))
+                    {
+                        Scene = BuildingShowcaseScene.Name;
+                        DemoBuilding = type;
+                    }
+                    else
+                    {
+                        Error = $"{name}: no building '{Quote(kind)}' (one of {string.Join(", ", BuildingShowcaseScene.Types)})";
                     }
                 }
 

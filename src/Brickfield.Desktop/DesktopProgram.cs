@@ -41,6 +41,7 @@ public static class DesktopProgram
           --demo-screens NAME    show one game screen: win, map, map-first, map-far, tasks, fade,
                                  movement, mechanics, internet, interstitial, rewarded, banner, notice,
                                  boosters
+          --demo-building TYPE   one building of the catalogue standing finished (DogHouse, Pool, Garage...)
           --bench                run the drawing benchmark and print frame times
           --bench-moving N       the same with N of its parts turning (shadows redrawn every frame)
           --measure N            time N frames of the game as it runs (no frame cap), print them, then quit
@@ -117,6 +118,11 @@ public static class DesktopProgram
         if (line.DemoScreen != null)
         {
             ScreensDemoScene.Screen = line.DemoScreen;
+        }
+
+        if (line.DemoBuilding is Brickfield.Game.Core.BuildingsType building)
+        {
+            BuildingShowcaseScene.Type = building;
         }
 
         InputRecording? replay = null;
@@ -207,6 +213,7 @@ public static class DesktopProgram
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         SceneManager.Register(BenchScene.Name, BenchScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
+        SceneManager.Register(BuildingShowcaseScene.Name, BuildingShowcaseScene.Build);
         Time.TargetFrameRate = 60;
         Time.VSync = false;
         SceneManager.LoadScene(scene);

@@ -20,6 +20,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir=", "--data-dir")]
     [InlineData("--lang", "--lang")]
     [InlineData("--demo-screens nowhere", "nowhere")]
+    [InlineData("--demo-building Castle", "Castle")]
     [InlineData("--autoplay=yes", "--autoplay")]
     [InlineData("--headless 0", "--headless")]
     [InlineData("--replay x.input --autoplay", "--replay")]
