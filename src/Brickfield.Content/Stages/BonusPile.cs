@@ -39,7 +39,7 @@ public static class BonusPile
 
         GameObject glow = Glow(root.Transform);
         Canvas label = UiFactory.CreateWorldCanvas("Bonus label", new Vector2(LabelSize.X, 250f), 0.007f, root.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         Image back = UiKit.CreatePanel(label.Transform, "Panel", LabelSize);
         back.RaycastTarget = false;
         UiFactory.Place(back.RectTransform!, new Vector2(0.5f, 1f), Vector2.Zero, LabelSize);

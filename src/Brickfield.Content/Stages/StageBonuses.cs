@@ -13,9 +13,9 @@ public static class StageBonuses
     private static readonly (Vector3 At, PartType Type, int Count)[][] Piles =
     {
         new[] { (new Vector3(2.6f, 0f, -5.6f), PartType.Plank, 9) },
-        new[] { (new Vector3(2.3f, 0f, 1.1f), PartType.Plank, 12) },
+        new[] { (new Vector3(2.3f, 0f, 0.5f), PartType.Plank, 12) },
         new[] { (new Vector3(2.4f, 0f, -0.6f), PartType.Brick, 6) },
-        new[] { (new Vector3(2.4f, 0f, 0.6f), PartType.Plank, 12) },
+        new[] { (new Vector3(2.3f, 0f, 0.3f), PartType.Plank, 12) },
     };
 
     /// <summary>Pile numbers: stage times this, plus the pile's place in its stage's list.</summary>
