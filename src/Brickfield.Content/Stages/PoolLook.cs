@@ -21,7 +21,7 @@ public static class PoolLook
 
     public static void Dress(BuiltBuilding pool)
     {
-        VirtualCamera camera = MakeOver.Camera(pool.Item(SwimmingPool.HutWalls).Transform, "Pool hut look", new Vector3(1.5f, 4.5f, -8.5f), 1.2f);
+        VirtualCamera camera = MakeOver.Camera(pool.Item(SwimmingPool.HutWalls).Transform, "Pool hut look", new Vector3(-4f, 6f, -11f), 0.5f);
         ColorPicker colors = MakeOver.Colour(pool, SwimmingPool.HutPaint, ColorPickerIndex, HutColors, camera, SwimmingPool.HutWalls);
         MakeOver.Keep(pool, colors, null);
     }
