@@ -71,18 +71,17 @@ public sealed class ConstructItemTests
             Assert.Equal(50 * n, DataController.Currency);
             Assert.Equal(n, item.PartsCount);
             Assert.Equal(4 - n, item.PartsLeft);
+            // The first label is made as it is launched (the pool starts empty) and still rises from its spot.
+            Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(), label => Assert.InRange(label.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight));
         }
 
-        // One label per part, each launched 2 m over the item and half a metre to its right, rising from there.
-        List<WorldCurrencyCanvas> shown = EngineObject.FindObjectsOfType<WorldCurrencyCanvas>();
-        Assert.Equal(3, shown.Count);
-        Assert.All(shown, label =>
-        {
-            Assert.Equal("+$50", label.Label!.Value);
-            Assert.Equal(new Vector2(3.5f, -2f), new Vector2(label.Transform.Position.X, label.Transform.Position.Z));
-            Assert.InRange(label.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight);
-        });
-        Assert.Equal(3, labels.LabelCount);
+        // Each part's pay floats up 2 m over the item and half a metre to its right; parts following each other
+        // at the item's pace add up on the one label, which rises from there.
+        WorldCurrencyCanvas shown = Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>());
+        Assert.Equal("+$150", shown.Label!.Value);
+        Assert.Equal(new Vector2(3.5f, -2f), new Vector2(shown.Transform.Position.X, shown.Transform.Position.Z));
+        Assert.InRange(shown.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight);
+        Assert.Equal(1, labels.LabelCount);
     }
 
     [Fact]
