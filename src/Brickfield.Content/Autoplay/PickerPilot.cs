@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brickfield.Engine.Controls;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Customisation;
@@ -14,19 +13,18 @@ public sealed class PickerPilot
     private const float ThinkSeconds = 0.4f;
     private const int Choice = 1;
 
+    private readonly ButtonTapper _tapper = new();
     private readonly SceneLookup<ColorPickCanvas> _colorPanel = new();
     private readonly SceneLookup<TexturePickCanvas> _patternPanel = new();
-    private bool _pressed;
     private bool _swatchTapped;
     private Component? _answering;
     private float _wait;
 
     public bool Steer(InputDriver driver)
     {
-        if (_pressed)
+        // The release lands where the press did, whatever a real mouse did meanwhile.
+        if (_tapper.Release(driver))
         {
-            driver.ReleasePointer();
-            _pressed = false;
             return true;
         }
 
@@ -58,27 +56,30 @@ public sealed class PickerPilot
         {
             _answering = panel;
             _swatchTapped = false;
+            _tapper.Forget();
             _wait = ThinkSeconds;
         }
 
         driver.SetStick(0f, 0f);
         // Real time: the panels do not depend on the game's time scale.
         _wait -= Time.UnscaledDeltaTime;
-        if (_wait > 0f || done == null || !done.Interactable || done.Transform.LocalScale.X < 0.99f)
+        Button? target = _swatchTapped ? done : swatch;
+        if (_wait > 0f || !ButtonTapper.IsReady(done) || !ButtonTapper.IsReady(target))
         {
             return true;
         }
 
-        Button? target = _swatchTapped ? done : swatch;
-        if (target != null)
+        if (!_swatchTapped)
         {
-            Vector2 at = ((RectTransform)target.Transform).GetScreenRect().Center;
-            driver.PressPointer(at.X, at.Y);
-            _pressed = true;
+            _tapper.Tap(driver, target!);
+            _swatchTapped = true;
+            _tapper.Forget();
+            _wait = ThinkSeconds;
+            return true;
         }
 
-        _swatchTapped = true;
-        _wait = ThinkSeconds;
+        // Done is tapped again if the panel is still open a while later (a missed tap).
+        _tapper.Tap(driver, target!);
         return true;
     }
 

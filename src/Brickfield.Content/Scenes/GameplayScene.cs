@@ -53,6 +53,8 @@ public static class GameplayScene
         LevelLoader loader = loaderObject.AddComponent<LevelLoader>();
         UIController hud = HudScreen.Create();
         WinScreen.Create();
+        ColorPickScreen.Create();
+        TexturePickScreen.Create();
         GlobalMapCanvas map = GlobalMapScreen.Create();
         MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
         var stages = new List<LevelController>();
@@ -250,7 +252,7 @@ public static class GameplayScene
     private static (Buildings.BuiltBuilding House, ConstructionSaverManager Savers) DogHouseStage(Transform building, Site site)
     {
         (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
-            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true);
+            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true, withLook: true, withBonus: true);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
         Stage0Mechanics.Build(building, house, site.Bulldozer);

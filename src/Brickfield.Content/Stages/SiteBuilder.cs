@@ -170,8 +170,8 @@ public static class SiteBuilder
         return (r, sell, sellPoint);
     }
 
-    /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings. With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes; with <paramref name="withLook"/> it is painted when finished.</summary>
-    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false, bool withLook = false)
+    /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings. With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes; with <paramref name="withLook"/> it is painted when finished; <paramref name="withBonus"/> puts the stage's bonus pile by the path.</summary>
+    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false, bool withLook = false, bool withBonus = false)
     {
         Props.Patch(parent, "House plot", position, new Vector2(6f, 5.4f), Palette.Sand);
         Props.Hedge(parent, position + new Vector3(-3.6f, 0f, 0f), 90f, 4.5f);
@@ -179,6 +179,16 @@ public static class SiteBuilder
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
         BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position);
+        if (withLook)
+        {
+            DogHouseLook.Dress(house);
+        }
+
+        if (withBonus)
+        {
+            StageBonuses.Place(0, parent);
+        }
+
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
         return (house, savers);
     }

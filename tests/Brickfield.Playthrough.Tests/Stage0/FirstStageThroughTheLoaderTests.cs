@@ -1,7 +1,9 @@
 using Brickfield.Content.Autoplay;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Player;
 using Brickfield.Game.UI;
@@ -30,8 +32,10 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
             // doorstep and the stepping stones; the level waits for the guided lessons' end; the rest is sold.
             game.PlayUntil(() => DataController.Stage == 1, 360, "building the dog house and its jobs");
-            game.Host.RunFor(1.5);
-            Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
+            // The finished house gets its roof colour and wall pattern before the win screen.
+            game.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
+            SavedColor roof = ColorPicker.LoadStored(DogHouseLook.ColorPickerIndex)!;
+            Assert.Equal(DogHouseLook.RoofColors[1], roof.ToColor());
             Assert.Equal(1, DataController.Stage);
             game.PlayUntil(() => game.Pilot.Goal == AutopilotGoal.Done && !stall.IsSelling, 60, "selling the rest");
             Assert.Empty(player.AllParts);
@@ -48,6 +52,9 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             Assert.True(again.Loader.LevelControllers[1].GameObject.ActiveSelf);
             Assert.False(again.Loader.LevelControllers[0].GameObject.ActiveSelf);
             Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelDog, new List<int>()));
+            // The make-over survives the restart and is not asked again.
+            Assert.Equal(DogHouseLook.RoofColors[1], ColorPicker.LoadStored(DogHouseLook.ColorPickerIndex)!.ToColor());
+            Assert.Equal(1, Stores.Preferences.GetInt(TexturePicker.SaveTextureKey + DogHouseLook.TexturePickerIndex, -1));
         }
     }
 
