@@ -13,8 +13,7 @@ internal sealed class UiCollector
 {
     private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
     private readonly List<Canvas> _order = new();
-    // Each world canvas's distance from the camera, read once per sort rather than once per comparison.
-    private readonly Dictionary<Canvas, float> _depths = new();
+    private OrderKey[] _keys = new OrderKey[16];
 
     public void Collect(List<Canvas> canvases, UiDrawList list)
     {
@@ -59,54 +58,57 @@ internal sealed class UiCollector
         return null;
     }
 
-    // World canvases far to near, then screen canvases by sort order; stable for equal keys.
+    // World canvases far to near, then screen canvases by sort order; stable for equal keys. The keys are read
+    // once per canvas into a reused array, so the sort does no lookups and allocates nothing.
     private void Sort(List<Canvas> canvases)
     {
         _order.Clear();
-        _depths.Clear();
+        int count = 0;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
             if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
             {
-                InsertSorted(c);
+                if (count == _keys.Length)
+                {
+                    Array.Resize(ref _keys, Math.Max(16, count * 2));
+                }
+
+                bool screen = c.RenderMode == CanvasRenderMode.ScreenOverlay;
+                _keys[count] = new OrderKey(c, screen, c.SortOrder, screen ? 0f : c.DepthFromCamera(), count);
+                count++;
             }
         }
+
+        Span<OrderKey> keys = _keys.AsSpan(0, count);
+        keys.Sort(default(OrderKeyComparer));
+        for (int i = 0; i < count; i++)
+        {
+            _order.Add(keys[i].Canvas);
+            keys[i] = default;
+        }
     }
 
-    private void InsertSorted(Canvas c)
+    private readonly record struct OrderKey(Canvas Canvas, bool Screen, int SortOrder, float Depth, int Index);
+
+    private readonly struct OrderKeyComparer : IComparer<OrderKey>
     {
-        if (c.RenderMode != CanvasRenderMode.ScreenOverlay)
+        public int Compare(OrderKey a, OrderKey b)
         {
-            _depths[c] = c.DepthFromCamera();
+            if (a.Screen != b.Screen)
+            {
+                return a.Screen ? 1 : -1;
+            }
+
+            if (a.SortOrder != b.SortOrder)
+            {
+                return a.SortOrder < b.SortOrder ? -1 : 1;
+            }
+
+            // Far before near; CompareTo keeps the order total even for a NaN depth.
+            int byDepth = a.Screen ? 0 : b.Depth.CompareTo(a.Depth);
+            return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
         }
-
-        int i = _order.Count;
-        _order.Add(c);
-        while (i > 0 && Before(c, _order[i - 1]))
-        {
-            _order[i] = _order[i - 1];
-            i--;
-        }
-
-        _order[i] = c;
-    }
-
-    private bool Before(Canvas a, Canvas b)
-    {
-        bool aScreen = a.RenderMode == CanvasRenderMode.ScreenOverlay;
-        bool bScreen = b.RenderMode == CanvasRenderMode.ScreenOverlay;
-        if (aScreen != bScreen)
-        {
-            return !aScreen;
-        }
-
-        if (a.SortOrder != b.SortOrder)
-        {
-            return a.SortOrder < b.SortOrder;
-        }
-
-        return !aScreen && _depths[a] > _depths[b];
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
