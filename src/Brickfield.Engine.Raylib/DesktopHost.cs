@@ -229,6 +229,7 @@ public sealed class DesktopHost
             return 0;
         }
 
+        RenderRegistry.Current.PrepareDraw();
         bool hasCamera = drawer.Submit(Screen.Width, Screen.Height);
         phases?.End(FramePhases.Submit);
         int drawCalls = 0;
