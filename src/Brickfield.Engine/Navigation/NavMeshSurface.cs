@@ -10,6 +10,7 @@ namespace Brickfield.Engine.Navigation;
 public sealed class NavMeshSurface : Component
 {
     private readonly List<Collider> _scratch = new();
+    private readonly NavMeshBakeCache _cache = new();
 
     /// <summary>Grid resolution in metres.</summary>
     public float CellSize { get; set; } = 0.25f;
@@ -25,6 +26,9 @@ public sealed class NavMeshSurface : Component
     public Bounds? BakeArea { get; set; }
 
     public NavMeshData? Data { get; private set; }
+
+    /// <summary>Cells the last bake measured; the others it took from the bake before.</summary>
+    internal int LastMeasuredCells => _cache.MeasuredCells;
 
     /// <summary>
     /// Rebuilds the surface from the colliders that are (or, while a scene is being built, will be) active.
@@ -44,7 +48,7 @@ public sealed class NavMeshSurface : Component
         }
 
         var settings = new NavMeshBuildSettings(CellSize, AgentRadius, AgentHeight, StepHeight);
-        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea);
+        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea, _cache);
         _scratch.Clear();
         if (data is null || data.WalkableCellCount == 0)
         {

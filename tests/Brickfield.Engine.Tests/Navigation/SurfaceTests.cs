@@ -128,4 +128,58 @@ public class SurfaceTests
         Assert.True(data.SamplePosition(new Vector3(5, 0, 5), out Vector3 underPlayer));
         Assert.True(Vector3.Distance(underPlayer, new Vector3(5, 0, 5)) < 0.01f);
     }
+    // A second bake of the same area measures only the cells near what changed and makes the surface a fresh
+    // bake makes, cell for cell.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("box added")]
+    [InlineData("box moved")]
+    [InlineData("box switched off")]
+    [InlineData("box turned")]
+    public void ARebakeAfterALocalChangeMatchesAFullBake(string change)
+    {
+        _ = new HeadlessHost();
+        var area = new Bounds(new Vector3(0, 1, 0), new Vector3(30, 4, 30));
+        PhysicsScene.Ground();
+        BoxCollider wall = PhysicsScene.Box("wall", new Vector3(-6, 1, 2), new Vector3(6, 2, 0.5f));
+        PhysicsScene.Box("step", new Vector3(6, 0.15f, -4), new Vector3(3, 0.3f, 3));
+        NavMeshSurface surface = Surface(area);
+        Assert.True(surface.Bake());
+        int cells = surface.Data!.Width * surface.Data.Depth;
+        Assert.Equal(cells, surface.LastMeasuredCells);
+
+        switch (change)
+        {
+            case "box added":
+                PhysicsScene.Box("crate", new Vector3(3, 0.5f, 6), new Vector3(1, 1, 1));
+                break;
+            case "box moved":
+                wall.Transform.Position += new Vector3(0.6f, 0, 1.3f);
+                break;
+            case "box switched off":
+                wall.Enabled = false;
+                break;
+            case "box turned":
+                wall.Transform.Rotation = QuaternionUtil.Euler(0, 30, 0);
+                break;
+        }
+
+        Assert.True(surface.Bake());
+        Assert.InRange(surface.LastMeasuredCells, 0, cells / 3);
+        NavMeshSurface fresh = Surface(area);
+        Assert.True(fresh.Bake());
+        NavMeshData a = surface.Data!;
+        NavMeshData b = fresh.Data!;
+        Assert.Equal(b.Heights, a.Heights);
+        Assert.Equal(b.Links, a.Links);
+        Assert.Equal(b.Regions, a.Regions);
+        Assert.Equal(b.WalkableCellCount, a.WalkableCellCount);
+    }
+
+    private static NavMeshSurface Surface(Bounds area)
+    {
+        NavMeshSurface surface = new GameObject("navigation").AddComponent<NavMeshSurface>();
+        surface.BakeArea = area;
+        return surface;
+    }
 }
