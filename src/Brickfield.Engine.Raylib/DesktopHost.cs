@@ -106,7 +106,7 @@ public sealed class DesktopHost
                 int drawCalls = RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
                 if (sampled)
                 {
-                    bench!.AddPhases(_phases);
+                    bench!.AddPhases(_phases, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 }
                 else if (measuring)
                 {
