@@ -160,11 +160,6 @@ internal sealed class UiCollector
     private static Graphic? HitVisit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, bool blocks,
         bool hasClip, UiRect clip, bool isRoot, Vector2 screen)
     {
-        if (!isRoot && !rt.GameObject.ActiveSelf)
-        {
-            return null;
-        }
-
         if (!isRoot && rt.OwnCanvas != null && !rt.OwnCanvas.Enabled)
         {
             return null;
@@ -193,7 +188,8 @@ internal sealed class UiCollector
 
         for (int i = rt.ChildCount - 1; i >= 0; i--)
         {
-            if (rt.GetChild(i) is RectTransform child)
+            // An inactive child is skipped before its layout is worked out: most hidden panels stop here.
+            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
             {
                 UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
                 Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
