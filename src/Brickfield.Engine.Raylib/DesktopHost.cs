@@ -104,6 +104,13 @@ public sealed class DesktopHost
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
                 int drawCalls = RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
+                if (frame == 1)
+                {
+                    // From the process start: the runtime's own start-up, the window, the set-up and one frame.
+                    double launched = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Log.Info($"First frame drawn {launched:0} ms after launch");
+                }
+
                 if (sampled)
                 {
                     bench!.AddPhases(_phases, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
