@@ -4,19 +4,17 @@ using Brickfield.Engine.Physics;
 namespace Brickfield.Engine.Navigation;
 
 /// <summary>
-/// What a surface's last bake found per cell, with the collider shapes it was found from. A bake over the same
-/// grid measures only the cells near colliders that appeared, went or changed since (an item opening on a site)
-/// and takes every other cell as it was: a cell's result depends only on the shapes under its column and within
-/// the agent's radius, so the surface is the one a full bake would make.
+/// What the last bake of one area found per cell, with the collider shapes it was found from. A bake over the same
+/// grid measures only the cells near shapes that appeared, went or changed since (an item opening on a site, or
+/// the next level's site built anew where one building differs) and takes every other cell as it was: a cell's
+/// result depends only on the shapes under its column and within the agent's radius, so the surface is the one a
+/// full bake would make. Shapes are compared by value, so a scene built again from the same set-up matches.
 /// </summary>
 internal sealed class NavMeshBakeCache
 {
-    private readonly Dictionary<Collider, int> _previous = new();
-    private Collider[] _colliders = Array.Empty<Collider>();
+    private readonly Dictionary<ShapeValue, int> _previous = new();
     private WorldShape[] _shapes = Array.Empty<WorldShape>();
-    private int _count;
     private bool _valid;
-    private NavMeshBuildSettings _settings;
     private Vector3 _origin;
     private float _cell;
     private int _width;
@@ -35,31 +33,29 @@ internal sealed class NavMeshBakeCache
     /// Whether a bake over this grid can start from the last one; if so, the XZ rectangle the changed shapes
     /// cover (empty when nothing changed: min above max).
     /// </summary>
-    public bool TryFindChanges(List<Collider> colliders, WorldShape[] shapes, NavMeshBuildSettings settings,
-        Vector3 origin, float cell, int width, int depth, out Vector2 min, out Vector2 max)
+    public bool TryFindChanges(WorldShape[] shapes, Vector3 origin, float cell, int width, int depth, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.PositiveInfinity);
         max = new Vector2(float.NegativeInfinity);
-        if (!_valid || settings != _settings || origin != _origin || cell != _cell || width != _width || depth != _depth)
+        if (!_valid || origin != _origin || cell != _cell || width != _width || depth != _depth)
         {
             return false;
         }
 
+        // The old shapes as a multiset: each new shape takes one equal old one, or it is new.
         _previous.Clear();
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _shapes.Length; i++)
         {
-            _previous[_colliders[i]] = i;
+            var key = new ShapeValue(_shapes[i]);
+            _previous[key] = _previous.GetValueOrDefault(key) + 1;
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < shapes.Length; i++)
         {
-            if (_previous.Remove(colliders[i], out int old))
+            var key = new ShapeValue(shapes[i]);
+            if (_previous.TryGetValue(key, out int left) && left > 0)
             {
-                if (!Same(_shapes[old], shapes[i]))
-                {
-                    Grow(_shapes[old], ref min, ref max);
-                    Grow(shapes[i], ref min, ref max);
-                }
+                _previous[key] = left - 1;
             }
             else
             {
@@ -67,61 +63,91 @@ internal sealed class NavMeshBakeCache
             }
         }
 
-        foreach (int gone in _previous.Values)
+        foreach (KeyValuePair<ShapeValue, int> gone in _previous)
         {
-            Grow(_shapes[gone], ref min, ref max);
+            if (gone.Value > 0)
+            {
+                Grow(gone.Key.Shape, ref min, ref max);
+            }
         }
 
         _previous.Clear();
         return true;
     }
 
-    /// <summary>Per-cell arrays for a bake of <paramref name="cells"/> cells.</summary>
-    public void EnsureCells(int cells)
+    /// <summary>Keeps a bake just made, before its edges are eroded, with its shapes and grid, for the next one to start from.</summary>
+    public void Keep(WorldShape[] shapes, float[] heights, bool[] standing, float[] highest, Vector3 origin, float cell, int width, int depth, int measured)
     {
-        if (Heights.Length != cells)
+        int n = width * depth;
+        if (Heights.Length != n)
         {
-            Heights = new float[cells];
-            Standing = new bool[cells];
-            Highest = new float[cells];
-        }
-    }
-
-    /// <summary>Keeps the bake just made, its shapes and its grid, for the next one to start from.</summary>
-    public void Keep(List<Collider> colliders, WorldShape[] shapes, NavMeshBuildSettings settings, Vector3 origin, float cell, int width, int depth)
-    {
-        if (_colliders.Length < colliders.Count)
-        {
-            _colliders = new Collider[colliders.Count];
+            Heights = new float[n];
+            Standing = new bool[n];
+            Highest = new float[n];
         }
 
-        // The shapes of this bake are the next one's old shapes; the array was made for this bake alone.
-        colliders.CopyTo(_colliders);
-        Array.Clear(_colliders, colliders.Count, _colliders.Length - colliders.Count);
+        Array.Copy(heights, Heights, n);
+        Array.Copy(standing, Standing, n);
+        Array.Copy(highest, Highest, n);
+        // The array was made for that bake alone; it is the next bake's list of old shapes.
         _shapes = shapes;
-        _count = colliders.Count;
-        _settings = settings;
         _origin = origin;
         _cell = cell;
         _width = width;
         _depth = depth;
+        MeasuredCells = measured;
         _valid = true;
     }
 
     public void Forget()
     {
         _valid = false;
-        Array.Clear(_colliders);
-        _count = 0;
+        _shapes = Array.Empty<WorldShape>();
     }
-
-    private static bool Same(in WorldShape a, in WorldShape b) =>
-        a.Kind == b.Kind && a.Center == b.Center && a.Rotation == b.Rotation && a.Half == b.Half
-        && a.A == b.A && a.B == b.B && a.Radius == b.Radius && a.Min == b.Min && a.Max == b.Max;
 
     private static void Grow(in WorldShape s, ref Vector2 min, ref Vector2 max)
     {
         min = Vector2.Min(min, new Vector2(s.Min.X, s.Min.Z));
         max = Vector2.Max(max, new Vector2(s.Max.X, s.Max.Z));
+    }
+
+    /// <summary>A shape compared by every value a bake reads from it.</summary>
+    private readonly struct ShapeValue : IEquatable<ShapeValue>
+    {
+        public ShapeValue(in WorldShape shape) => Shape = shape;
+
+        public WorldShape Shape { get; }
+
+        public bool Equals(ShapeValue other)
+        {
+            WorldShape a = Shape;
+            WorldShape b = other.Shape;
+            return a.Kind == b.Kind && a.Center == b.Center && a.Rotation == b.Rotation && a.Half == b.Half
+                && a.A == b.A && a.B == b.B && a.Radius == b.Radius && a.Min == b.Min && a.Max == b.Max;
+        }
+
+        public override bool Equals(object? obj) => obj is ShapeValue other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(Shape.Kind, Shape.Min, Shape.Max, Shape.Center);
+    }
+}
+
+/// <summary>
+/// A world's bake caches, one per area and settings: a site's surface built again with the next level's scene
+/// starts from the bake its predecessor made of the same area.
+/// </summary>
+internal sealed class NavMeshBakeCaches
+{
+    private readonly Dictionary<(NavMeshBuildSettings, Bounds?), NavMeshBakeCache> _caches = new();
+
+    public NavMeshBakeCache For(NavMeshBuildSettings settings, Bounds? area)
+    {
+        if (!_caches.TryGetValue((settings, area), out NavMeshBakeCache? cache))
+        {
+            cache = new NavMeshBakeCache();
+            _caches[(settings, area)] = cache;
+        }
+
+        return cache;
     }
 }

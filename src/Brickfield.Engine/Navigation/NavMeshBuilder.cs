@@ -14,7 +14,7 @@ internal static class NavMeshBuilder
     private const int MaxCells = 4_000_000;
     private const int MaxTops = 16;
 
-    /// <param name="cache">A surface's last bake: with it, only cells near what changed since are measured again.</param>
+    /// <param name="cache">The last bake of this area with these settings: with it, only cells near what changed since are measured again.</param>
     public static NavMeshData? Build(List<Collider> colliders, NavMeshBuildSettings settings, Bounds? area, NavMeshBakeCache? cache = null)
     {
         float cell = MathF.Max(0.05f, settings.CellSize);
@@ -70,7 +70,7 @@ internal static class NavMeshBuilder
         // measured again; a cell beyond that margin would find the very same shapes.
         Vector2 dirtyMin = new(float.NegativeInfinity);
         Vector2 dirtyMax = new(float.PositiveInfinity);
-        if (cache != null && cache.TryFindChanges(colliders, shapes, settings, origin, cell, width, depth, out Vector2 changedMin, out Vector2 changedMax))
+        if (cache != null && cache.TryFindChanges(shapes, origin, cell, width, depth, out Vector2 changedMin, out Vector2 changedMax))
         {
             float margin = radius + 1e-3f;
             dirtyMin = changedMin - new Vector2(margin);
@@ -117,16 +117,8 @@ internal static class NavMeshBuilder
             }
         }
 
-        if (cache != null)
-        {
-            // Before the edges are eroded: the next bake starts from what each cell measured.
-            cache.EnsureCells(n);
-            Array.Copy(heights, cache.Heights, n);
-            Array.Copy(standing, cache.Standing, n);
-            Array.Copy(highest, cache.Highest, n);
-            cache.MeasuredCells = measured;
-            cache.Keep(colliders, shapes, settings, origin, cell, width, depth);
-        }
+        // Before the edges are eroded: the next bake starts from what each cell measured.
+        cache?.Keep(shapes, heights, standing, highest, origin, cell, width, depth, measured);
 
         ErodeEdges(standing, heights, highest, width, depth, step, radius / cell);
         return FromGrid(origin, cell, width, depth, heights, standing, step);

@@ -10,7 +10,6 @@ namespace Brickfield.Engine.Navigation;
 public sealed class NavMeshSurface : Component
 {
     private readonly List<Collider> _scratch = new();
-    private readonly NavMeshBakeCache _cache = new();
 
     /// <summary>Grid resolution in metres.</summary>
     public float CellSize { get; set; } = 0.25f;
@@ -28,7 +27,11 @@ public sealed class NavMeshSurface : Component
     public NavMeshData? Data { get; private set; }
 
     /// <summary>Cells the last bake measured; the others it took from the bake before.</summary>
-    internal int LastMeasuredCells => _cache.MeasuredCells;
+    internal int LastMeasuredCells => Cache.MeasuredCells;
+
+    private NavMeshBakeCache Cache => World.State<NavMeshBakeCaches>().For(Settings, BakeArea);
+
+    private NavMeshBuildSettings Settings => new(CellSize, AgentRadius, AgentHeight, StepHeight);
 
     /// <summary>
     /// Rebuilds the surface from the colliders that are (or, while a scene is being built, will be) active.
@@ -47,8 +50,8 @@ public sealed class NavMeshSurface : Component
             }
         }
 
-        var settings = new NavMeshBuildSettings(CellSize, AgentRadius, AgentHeight, StepHeight);
-        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea, _cache);
+        NavMeshBuildSettings settings = Settings;
+        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea, Cache);
         _scratch.Clear();
         if (data is null || data.WalkableCellCount == 0)
         {
