@@ -80,35 +80,44 @@ internal sealed class UiCollector
             }
         }
 
-        Span<OrderKey> keys = _keys.AsSpan(0, count);
-        keys.Sort(default(OrderKeyComparer));
+        // An insertion sort: a frame has a few dozen canvases, and the library's sorts box a comparer.
+        for (int i = 1; i < count; i++)
+        {
+            OrderKey key = _keys[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_keys[j], key) > 0)
+            {
+                _keys[j + 1] = _keys[j];
+                j--;
+            }
+
+            _keys[j + 1] = key;
+        }
+
         for (int i = 0; i < count; i++)
         {
-            _order.Add(keys[i].Canvas);
-            keys[i] = default;
+            _order.Add(_keys[i].Canvas);
+            _keys[i] = default;
         }
     }
 
     private readonly record struct OrderKey(Canvas Canvas, bool Screen, int SortOrder, float Depth, int Index);
 
-    private readonly struct OrderKeyComparer : IComparer<OrderKey>
+    private static int Compare(in OrderKey a, in OrderKey b)
     {
-        public int Compare(OrderKey a, OrderKey b)
+        if (a.Screen != b.Screen)
         {
-            if (a.Screen != b.Screen)
-            {
-                return a.Screen ? 1 : -1;
-            }
-
-            if (a.SortOrder != b.SortOrder)
-            {
-                return a.SortOrder < b.SortOrder ? -1 : 1;
-            }
-
-            // Far before near; CompareTo keeps the order total even for a NaN depth.
-            int byDepth = a.Screen ? 0 : b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
+            return a.Screen ? 1 : -1;
         }
+
+        if (a.SortOrder != b.SortOrder)
+        {
+            return a.SortOrder < b.SortOrder ? -1 : 1;
+        }
+
+        // Far before near; CompareTo keeps the order total even for a NaN depth.
+        int byDepth = a.Screen ? 0 : b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
