@@ -226,6 +226,12 @@ public sealed class EconomyPilot
         }
 
         _feeding = false;
+        // A full stack the machine cannot take would wait by the output for ever: sell it to make room for what it made.
+        if (!_player!.CanCollect && output != null && output.PartsCount > 0)
+        {
+            return Earn(plankPile, stall, out target, out reach, out goal);
+        }
+
         if (converter.InputCount > 0 || converter.ConvertingObjects > 0)
         {
             // Parts are on their way: wait by the output.

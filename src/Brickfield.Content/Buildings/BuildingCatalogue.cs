@@ -29,6 +29,11 @@ public static class BuildingCatalogue
         new(BuildingsType.Pavilion, Pavilion.Definition, Pavilion.Footprint, Pavilion.Dress),
         new(BuildingsType.Pier, Pier.Definition, Pier.Footprint, Pier.Dress),
         new(BuildingsType.Fountain2, Fountain2.Definition, Fountain2.Footprint, Fountain2.Dress),
+        new(BuildingsType.House, House.Definition, House.Footprint, House.Dress),
+        new(BuildingsType.LoftHouse, LoftHouse.Definition, LoftHouse.Footprint, LoftHouse.Dress),
+        new(BuildingsType.ThirdHouse, ThirdHouse.Definition, ThirdHouse.Footprint, ThirdHouse.Dress),
+        new(BuildingsType.VIPZone, VIPZone.Definition, VIPZone.Footprint, VIPZone.Dress),
+        new(BuildingsType.MainHall, MainHall.Definition, MainHall.Footprint, MainHall.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);

@@ -56,13 +56,15 @@ public static class GameplayScene
         GlobalMapCanvas map = GlobalMapScreen.Create();
         MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
         var stages = new List<LevelController>();
+        var buildings = new Buildings.BuiltBuilding?[StageCount];
         for (int i = 0; i < StageCount; i++)
         {
-            stages.Add(Stage(kit, i, site));
+            stages.Add(Stage(kit, i, site, out buildings[i]));
         }
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
-        GuidanceSetup.Build(config, stages[0]);
+        Brickfield.Game.Tutorial.TutorialLarge? guide = GuidanceSetup.Build(config, stages[0]);
+        Lessons(config, buildings, guide);
         ProgressBarScreen.Create(StageBuildings(stages));
 
         SiteBuilder.Settings(GearButton(), settings);
@@ -76,6 +78,20 @@ public static class GameplayScene
         new GameObject("Interstitials").AddComponent<InterstitialsController>();
         new GameObject("In-game Ads").AddComponent<InGameAdsManager>();
         DebugPanel(loader, setup.DebugPanel);
+    }
+
+    // The shop lessons: the upgrade stall's on the dog house, the bots shop's on the swimming pool.
+    private static void Lessons(SpawnConfiguration config, Buildings.BuiltBuilding?[] buildings, Brickfield.Game.Tutorial.TutorialLarge? guide)
+    {
+        if (buildings[0] is { } house && config.UpgradeShopTransform != null)
+        {
+            ShopLessons.DogHouse(house, config.UpgradeShopTransform, EngineObject.FindObjectOfType<Brickfield.Game.Economy.UpgradeShopCanvas>(includeInactive: true), guide);
+        }
+
+        if (buildings[1] is { } pool && config.BotsShopTransform != null)
+        {
+            ShopLessons.Pool(pool, config.BotsShopTransform);
+        }
     }
 
     /// <summary>Each stage's buildings in the order its record finishes them.</summary>
@@ -184,8 +200,9 @@ public static class GameplayScene
         return camera;
     }
 
-    private static LevelController Stage(StageKit kit, int index, Site site)
+    private static LevelController Stage(StageKit kit, int index, Site site, out Buildings.BuiltBuilding? built)
     {
+        built = null;
         var root = new GameObject("Stage " + index);
         root.Transform.Position = new Vector3(index * StageSpacing, 0f, 0f);
         LevelController stage = root.AddComponent<LevelController>();
@@ -206,15 +223,16 @@ public static class GameplayScene
         ConstructionSaverManager? savers;
         if (index == 0)
         {
-            savers = DogHouseStage(building.Transform, site);
+            (built, savers) = DogHouseStage(building.Transform, site);
         }
         else
         {
-            (Buildings.BuiltBuilding Site, ConstructionSaverManager Savers)? built = StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
-            savers = built?.Savers;
-            if (index == 2 && built != null)
+            (Buildings.BuiltBuilding Site, ConstructionSaverManager Savers)? made = StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
+            savers = made?.Savers;
+            built = made?.Site;
+            if (index == 2 && made != null)
             {
-                Stage2Mechanics.Build(building.Transform, built.Value.Site, site.Joystick);
+                Stage2Mechanics.Build(building.Transform, made.Value.Site, site.Joystick);
             }
         }
 
@@ -229,14 +247,14 @@ public static class GameplayScene
     }
 
     // Stage 0: the dog house site. The shared builder, plank machine and stall stand at its spawn points.
-    private static ConstructionSaverManager DogHouseStage(Transform building, Site site)
+    private static (Buildings.BuiltBuilding House, ConstructionSaverManager Savers) DogHouseStage(Transform building, Site site)
     {
         (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
             SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true);
         SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
         SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
         Stage0Mechanics.Build(building, house, site.Bulldozer);
-        return savers;
+        return (house, savers);
     }
 
     private static Button GearButton()

@@ -23,6 +23,8 @@ public sealed class UpgradeShopCanvas : Component
 
     public RectTransform? ShopRect => _shopRect;
 
+    public Button? CloseButton => _closeButton;
+
     public void SetUp(RectTransform? shopRect, Button? closeButton)
     {
         _shopRect = shopRect;

@@ -22,13 +22,13 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             Assert.True(game.Loader.LevelControllers[0].GameObject.ActiveSelf);
             // Stage 0's own items: the later stages' sites are in the scene too, inactive.
             List<ConstructItem> items = game.Loader.LevelControllers[0].GameObject.GetComponentsInChildren<ConstructItem>(true);
-            Assert.Equal(5, items.Count);
+            Assert.Equal(6, items.Count);
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
 
             // timeline: the shed is knocked down; two trips of a full stack build floor, walls, roof and door,
             // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
-            // doorstep; the rest is sold.
+            // doorstep and the stepping stones; the level waits for the guided lessons' end; the rest is sold.
             game.PlayUntil(() => DataController.Stage == 1, 360, "building the dog house and its jobs");
             game.Host.RunFor(1.5);
             Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
@@ -38,7 +38,7 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             currency = DataController.Currency;
             // Building rewards and sales paid for the block machine and what else the builder bought.
             Assert.True(DataController.IsConverterBought(0));
-            Assert.InRange(currency, 0, 25 * 50);
+            Assert.InRange(currency, 0, 28 * 50);
         }
 
         using (var again = new GamePlayer(_dataDirectory))
