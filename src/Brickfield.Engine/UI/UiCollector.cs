@@ -197,8 +197,10 @@ internal sealed class UiCollector
 
         for (int i = rt.ChildCount - 1; i >= 0; i--)
         {
-            // An inactive child is skipped before its layout is worked out: most hidden panels stop here.
-            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
+            // A child that cannot take the hit is skipped before its layout is worked out: an inactive one (most
+            // hidden panels stop here) or a leaf whose graphic takes no hits (texts).
+            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf
+                && (child.ChildCount > 0 || child.OwnGraphic is { Enabled: true, RaycastTarget: true }))
             {
                 UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
                 Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;
