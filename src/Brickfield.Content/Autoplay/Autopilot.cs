@@ -339,10 +339,8 @@ public sealed class Autopilot
 
         _movement = _player.GetComponent<PlayerMovementController>();
         _guide.Forget();
-        _items.Clear();
-        _items.AddRange(EngineObject.FindObjectsOfType<ConstructItem>(includeInactive: true));
-        _piles.Clear();
-        _piles.AddRange(EngineObject.FindObjectsOfType<CollectTrigger>(includeInactive: true));
+        EngineObject.FindObjectsOfType(includeInactive: true, _items);
+        EngineObject.FindObjectsOfType(includeInactive: true, _piles);
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
         _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
         _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);

@@ -34,10 +34,8 @@ public sealed class BotPilot
 
     public void FindScene()
     {
-        _offers.Clear();
-        _offers.AddRange(EngineObject.FindObjectsOfType<BuyableBot>(includeInactive: true));
-        _freeButtons.Clear();
-        _freeButtons.AddRange(EngineObject.FindObjectsOfType<BotFreeButton>(includeInactive: true));
+        EngineObject.FindObjectsOfType(includeInactive: true, _offers);
+        EngineObject.FindObjectsOfType(includeInactive: true, _freeButtons);
     }
 
     /// <summary>Taps a bot button that is up on screen; true while a tap is under way.</summary>

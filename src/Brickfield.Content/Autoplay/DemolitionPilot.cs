@@ -42,8 +42,8 @@ public sealed class DemolitionPilot
                 return false;
             }
 
-            _houses.AddRange(EngineObject.FindObjectsOfType<DestroyingHouse>(includeInactive: true));
-            _screens.AddRange(EngineObject.FindObjectsOfType<DestroyingHouseCanvas>(includeInactive: true));
+            EngineObject.FindObjectsOfType(includeInactive: true, _houses);
+            EngineObject.FindObjectsOfType(includeInactive: true, _screens);
         }
 
         // The button first: it may show while the bulldozer is already parked.

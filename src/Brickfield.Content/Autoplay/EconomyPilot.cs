@@ -390,14 +390,10 @@ public sealed class EconomyPilot
 
         _player = player;
         _refresh = RefreshSeconds;
-        _converters.Clear();
-        _converters.AddRange(EngineObject.FindObjectsOfType<ConvertingConveer>(includeInactive: true));
-        _converterSpots.Clear();
-        _converterSpots.AddRange(EngineObject.FindObjectsOfType<BuyableConverter>(includeInactive: true));
-        _generators.Clear();
-        _generators.AddRange(EngineObject.FindObjectsOfType<BuyableGenerator>(includeInactive: true));
-        _upgrades.Clear();
-        _upgrades.AddRange(EngineObject.FindObjectsOfType<UpgradeItem>(includeInactive: true));
+        EngineObject.FindObjectsOfType(includeInactive: true, _converters);
+        EngineObject.FindObjectsOfType(includeInactive: true, _converterSpots);
+        EngineObject.FindObjectsOfType(includeInactive: true, _generators);
+        EngineObject.FindObjectsOfType(includeInactive: true, _upgrades);
         _cart = EngineObject.FindObjectOfType<BuyableCart>(includeInactive: true);
         _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);
         _stallSpot = EngineObject.FindObjectOfType<UpgradeShopTrigger>(includeInactive: true);

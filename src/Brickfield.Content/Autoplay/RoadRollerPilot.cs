@@ -41,8 +41,7 @@ public sealed class RoadRollerPilot
                 return false;
             }
 
-            _areas.Clear();
-            _areas.AddRange(EngineObject.FindObjectsOfType<RoadrollerMechanicController>(includeInactive: true));
+            EngineObject.FindObjectsOfType(includeInactive: true, _areas);
         }
 
         if (!_roller.GameObject.ActiveInHierarchy || _roller.IsMovementLocked)

@@ -46,8 +46,7 @@ public sealed class ToolJobPilot
                 return false;
             }
 
-            _jobs.Clear();
-            _jobs.AddRange(EngineObject.FindObjectsOfType<HoldToActMechanic>(includeInactive: true));
+            EngineObject.FindObjectsOfType(includeInactive: true, _jobs);
             _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);
         }
 

@@ -125,8 +125,8 @@ public sealed class TutorialPilot
             _tutorial = EngineObject.FindObjectOfType<TutorialLarge>(includeInactive: true);
             _hand = EngineObject.FindObjectOfType<PointerCanvas>(includeInactive: true);
             _arrow = EngineObject.FindObjectOfType<PointingArrow>(includeInactive: true);
-            _upgradeLessons.AddRange(EngineObject.FindObjectsOfType<UpgradeShopTutorial>(includeInactive: true));
-            _botsLessons.AddRange(EngineObject.FindObjectsOfType<BotsShopTutorial>(includeInactive: true));
+            EngineObject.FindObjectsOfType(includeInactive: true, _upgradeLessons);
+            EngineObject.FindObjectsOfType(includeInactive: true, _botsLessons);
             _searched = true;
         }
     }

@@ -20,6 +20,7 @@ public sealed class BotsNavigation : Component
     private BoxCollider? _floor;
     private Vector2 _size;
     private readonly List<Collider> _forced = new();
+    private readonly List<ConstructItem> _items = new();
     private bool _dirty;
 
     public NavMeshSurface? Surface => _surface;
@@ -94,10 +95,10 @@ public sealed class BotsNavigation : Component
 
     private void ForceItemShapes()
     {
-        List<ConstructItem> items = FindObjectsOfType<ConstructItem>();
-        for (int i = 0; i < items.Count; i++)
+        FindObjectsOfType(includeInactive: false, _items);
+        for (int i = 0; i < _items.Count; i++)
         {
-            Collider? solid = items[i]._collider;
+            Collider? solid = _items[i]._collider;
             if (solid != null && !solid.Enabled)
             {
                 solid.Enabled = true;

@@ -16,6 +16,9 @@ internal sealed unsafe class BakedInstances
 {
     private const int Stride = MergedGeometry.FloatsPerVertex * sizeof(float);
 
+    // Bakes go through the scratch in slices of this many vertices: a field that grows never grows it.
+    private const int SliceVertices = 4096;
+
     private float[] _scratch = Array.Empty<float>();
     private uint _vao;
     private uint _vbo;
@@ -44,16 +47,14 @@ internal sealed unsafe class BakedInstances
             _sway = source.Sway;
             VerticesPerInstance = mesh.Indices.Length;
             int total = source.InstanceCount;
-            Bake(source, mesh, 0, total);
             Allocate(total * VerticesPerInstance);
-            Upload(0, total);
+            BakeAndUpload(source, mesh, 0, total);
             return;
         }
 
         if (source.TakeDirty(out int first, out int count))
         {
-            Bake(source, mesh, first, count);
-            Upload(first, count);
+            BakeAndUpload(source, mesh, first, count);
         }
     }
 
@@ -71,13 +72,24 @@ internal sealed unsafe class BakedInstances
         _version = -1;
     }
 
+    private void BakeAndUpload(InstancedMeshRenderer source, Mesh mesh, int first, int count)
+    {
+        int perSlice = Math.Max(1, SliceVertices / Math.Max(1, VerticesPerInstance));
+        for (int s = 0; s < count; s += perSlice)
+        {
+            int n = Math.Min(perSlice, count - s);
+            Bake(source, mesh, first + s, n);
+            Upload(first + s, n);
+        }
+    }
+
     private void Bake(InstancedMeshRenderer source, Mesh mesh, int first, int count)
     {
         int vpi = VerticesPerInstance;
         int floats = count * vpi * MergedGeometry.FloatsPerVertex;
         if (_scratch.Length < floats)
         {
-            _scratch = new float[floats];
+            _scratch = new float[Math.Max(floats, _scratch.Length * 2)];
         }
 
         ReadOnlySpan<Matrix4x4> matrices = source.Matrices;

@@ -8,11 +8,18 @@ internal sealed class InstanceBatch
 {
     public const int FloatsPerInstance = 24;
 
-    public InstanceBatch(in BatchKey key) => Key = key;
+    // Room for a pile's worth of copies, so a batch that fills stops growing early.
+    private const int StartInstances = 64;
+
+    public InstanceBatch(in BatchKey key, int capacity = StartInstances)
+    {
+        Key = key;
+        Data = new float[FloatsPerInstance * capacity];
+    }
 
     public BatchKey Key { get; }
 
-    public float[] Data { get; private set; } = new float[FloatsPerInstance * 8];
+    public float[] Data { get; private set; }
 
     public int Count { get; private set; }
 

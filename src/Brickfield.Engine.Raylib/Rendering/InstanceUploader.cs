@@ -10,13 +10,15 @@ internal sealed unsafe class InstanceUploader : IDisposable
 {
     private const int Stride = InstanceBatch.FloatsPerInstance * sizeof(float);
 
+    private const int StartCapacity = 4096;
+
     private uint _vbo;
-    private int _capacity = 4096;
+    private int _capacity = StartCapacity;
 
     public InstanceUploader() => _vbo = Rlgl.LoadVertexBuffer(null, _capacity * Stride, true);
 
     /// <summary>The frame's instances: the passes append to it, then <see cref="Upload"/> sends it.</summary>
-    public InstanceBatch Frame { get; } = new(default);
+    public InstanceBatch Frame { get; } = new(default, StartCapacity);
 
     public void Upload()
     {

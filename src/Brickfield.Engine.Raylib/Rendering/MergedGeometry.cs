@@ -17,6 +17,9 @@ internal sealed unsafe class MergedGeometry
     private const int Stride = FloatsPerVertex * sizeof(float);
     private const int MaxVerticesPerChunk = ushort.MaxValue;
 
+    // Bakes go through the scratch in slices of this many vertices, so a growing pile never grows it.
+    private const int SliceVertices = 2048;
+
     private readonly List<Chunk> _chunks = new();
     private float[] _baked = Array.Empty<float>();
     private int _bakedCount = -1;
@@ -41,7 +44,7 @@ internal sealed unsafe class MergedGeometry
 
         if (_baked.Length < floats)
         {
-            _baked = new float[Math.Max(floats, _baked.Length * 2)];
+            _baked = new float[Math.Max(floats, Math.Max(_baked.Length * 2, 64 * InstanceBatch.FloatsPerInstance))];
         }
 
         current.CopyTo(_baked);
@@ -85,6 +88,8 @@ internal sealed unsafe class MergedGeometry
 
     private static int PerChunk(Mesh mesh) => Math.Max(1, MaxVerticesPerChunk / Math.Max(1, mesh.VertexCount));
 
+    private static int PerSlice(Mesh mesh) => Math.Max(1, SliceVertices / Math.Max(1, mesh.VertexCount));
+
     private static bool Same(ReadOnlySpan<float> current, float[] baked, int instance)
     {
         int o = instance * InstanceBatch.FloatsPerInstance;
@@ -118,9 +123,7 @@ internal sealed unsafe class MergedGeometry
 
             int f = InstanceBatch.FloatsPerInstance;
             current.Slice(start * f, (k - start) * f).CopyTo(new Span<float>(_baked, start * f, (k - start) * f));
-            float[] v = scratch.Floats((k - start) * vertsPer * FloatsPerVertex);
-            WriteVertices(mesh, start, k - start, v);
-            _chunks[chunk].UploadVertices(v, (start - (chunk * perChunk)) * vertsPer, (k - start) * vertsPer);
+            UploadVertices(_chunks[chunk], mesh, start, k - start, start - (chunk * perChunk), scratch);
         }
     }
 
@@ -145,20 +148,43 @@ internal sealed unsafe class MergedGeometry
     {
         int vertsPer = mesh.VertexCount;
         int indicesPer = mesh.Indices.Length;
-        float[] v = scratch.Floats(count * vertsPer * FloatsPerVertex);
-        ushort[] idx = scratch.Shorts(count * indicesPer);
-        WriteVertices(mesh, firstInstance, count, v);
-        for (int k = 0; k < count; k++)
+        if (!chunk.Reserve(count * vertsPer, count * indicesPer))
         {
-            int baseVertex = k * vertsPer;
-            int io = k * indicesPer;
-            for (int i = 0; i < indicesPer; i++)
-            {
-                idx[io + i] = (ushort)(baseVertex + mesh.Indices[i]);
-            }
+            return;
         }
 
-        chunk.Upload(v, count * vertsPer, idx, count * indicesPer);
+        UploadVertices(chunk, mesh, firstInstance, count, 0, scratch);
+        int perSlice = PerSlice(mesh);
+        ushort[] idx = scratch.Shorts(perSlice * indicesPer);
+        for (int s = 0; s < count; s += perSlice)
+        {
+            int n = Math.Min(perSlice, count - s);
+            for (int k = 0; k < n; k++)
+            {
+                int baseVertex = (s + k) * vertsPer;
+                int io = k * indicesPer;
+                for (int i = 0; i < indicesPer; i++)
+                {
+                    idx[io + i] = (ushort)(baseVertex + mesh.Indices[i]);
+                }
+            }
+
+            chunk.UploadIndices(idx, s * indicesPer, n * indicesPer);
+        }
+    }
+
+    /// <summary>Bakes instances [firstInstance, firstInstance + count) and uploads them from the chunk's instance <paramref name="inChunk"/> on, a slice at a time.</summary>
+    private void UploadVertices(Chunk chunk, Mesh mesh, int firstInstance, int count, int inChunk, UploadScratch scratch)
+    {
+        int vertsPer = mesh.VertexCount;
+        int perSlice = PerSlice(mesh);
+        float[] v = scratch.Floats(Math.Min(perSlice, count) * vertsPer * FloatsPerVertex);
+        for (int s = 0; s < count; s += perSlice)
+        {
+            int n = Math.Min(perSlice, count - s);
+            WriteVertices(mesh, firstInstance + s, n, v);
+            chunk.UploadVertices(v, (inChunk + s) * vertsPer, n * vertsPer);
+        }
     }
 
     /// <summary>World-space vertices of baked instances [firstInstance, firstInstance + count) into <paramref name="v"/> from its start.</summary>
@@ -219,40 +245,44 @@ internal sealed unsafe class MergedGeometry
 
         public int IndexCount { get; private set; }
 
-        public void Upload(float[] vertices, int vertexCount, ushort[] indices, int indexCount)
+        /// <summary>Makes room for a bake of this size (the buffers keep a quarter's headroom); false when it is empty.</summary>
+        public bool Reserve(int vertexCount, int indexCount)
         {
             IndexCount = indexCount;
             if (indexCount == 0)
             {
-                return;
+                return false;
             }
 
-            fixed (float* pv = vertices)
+            if (Vao != 0 && vertexCount <= _vertexCapacity && indexCount <= _indexCapacity)
+            {
+                return true;
+            }
+
+            Release();
+            _vertexCapacity = vertexCount + (vertexCount / 4);
+            _indexCapacity = indexCount + (indexCount / 4);
+            Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(Vao);
+            _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * Stride, true);
+            Attribute(0, 3, 0);
+            Attribute(2, 3, 3);
+            Attribute(1, 2, 6);
+            Attribute(3, 4, 8);
+            Attribute(4, 3, 12);
+            _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
+            Rlgl.DisableVertexArray();
+            return true;
+        }
+
+        /// <summary>Rewrites <paramref name="indexCount"/> indices from <paramref name="firstIndex"/> on.</summary>
+        public void UploadIndices(ushort[] indices, int firstIndex, int indexCount)
+        {
             fixed (ushort* pi = indices)
             {
-                if (Vao != 0 && vertexCount <= _vertexCapacity && indexCount <= _indexCapacity)
-                {
-                    Rlgl.EnableVertexArray(Vao);
-                    Rlgl.UpdateVertexBuffer(_vbo, pv, vertexCount * Stride, 0);
-                    Rlgl.UpdateVertexBufferElements(_ebo, pi, indexCount * sizeof(ushort), 0);
-                    Rlgl.DisableVertexArray();
-                    return;
-                }
-
-                Release();
-                _vertexCapacity = vertexCount + (vertexCount / 4);
-                _indexCapacity = indexCount + (indexCount / 4);
-                Vao = Rlgl.LoadVertexArray();
+                // The element buffer binds to whichever vertex array is bound: bind this chunk's.
                 Rlgl.EnableVertexArray(Vao);
-                _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * Stride, true);
-                Rlgl.UpdateVertexBuffer(_vbo, pv, vertexCount * Stride, 0);
-                Attribute(0, 3, 0);
-                Attribute(2, 3, 3);
-                Attribute(1, 2, 6);
-                Attribute(3, 4, 8);
-                Attribute(4, 3, 12);
-                _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
-                Rlgl.UpdateVertexBufferElements(_ebo, pi, indexCount * sizeof(ushort), 0);
+                Rlgl.UpdateVertexBufferElements(_ebo, pi, indexCount * sizeof(ushort), firstIndex * sizeof(ushort));
                 Rlgl.DisableVertexArray();
             }
         }

@@ -70,4 +70,9 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : Component =>
         World.Context.Scenes.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Clears <paramref name="results"/> and fills it with every such component.</summary>
+    public static void FindObjectsOfType<T>(bool includeInactive, List<T> results)
+        where T : Component =>
+        World.Context.Scenes.FindObjectsOfType(includeInactive, results);
 }

@@ -253,6 +253,15 @@ public sealed class SceneService
         where T : class
     {
         var results = new List<T>();
+        FindObjectsOfType(includeInactive, results);
+        return results;
+    }
+
+    /// <summary>Clears <paramref name="results"/> and fills it, so a caller that keeps the list allocates nothing.</summary>
+    public void FindObjectsOfType<T>(bool includeInactive, List<T> results)
+        where T : class
+    {
+        results.Clear();
         for (int i = 0; i < _active.Roots.Count; i++)
         {
             _active.Roots[i].GetComponentsInChildren(includeInactive, results);
@@ -262,8 +271,6 @@ public sealed class SceneService
         {
             Persistent.Roots[i].GetComponentsInChildren(includeInactive, results);
         }
-
-        return results;
     }
 
     /// <summary>Visits every object of the active and the persistent scene, depth first.</summary>
