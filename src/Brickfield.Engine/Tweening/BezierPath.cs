@@ -12,16 +12,24 @@ internal sealed class BezierPath
     internal const int Resolution = 10;
 
     // Per segment: start, handle on the start, handle on the end, end.
-    private readonly Vector3[] _controls;
-    private readonly float[] _lengths;
-    private readonly int _segments;
+    private Vector3[] _controls = Array.Empty<Vector3>();
+    private float[] _lengths = Array.Empty<float>();
+    private int _segments;
 
     /// <param name="start">Where the path begins.</param>
     /// <param name="points">Groups of three: the point reached, the handle on the segment's start, the handle on the point reached.</param>
-    internal BezierPath(Vector3 start, Vector3[] points)
+    internal BezierPath(Vector3 start, Vector3[] points) => Set(start, points);
+
+    /// <summary>Lays the path out again from a new start, keeping its arrays when the segment count is the same.</summary>
+    internal void Set(Vector3 start, Vector3[] points)
     {
         _segments = points.Length / 3;
-        _controls = new Vector3[_segments * 4];
+        if (_controls.Length != _segments * 4)
+        {
+            _controls = new Vector3[_segments * 4];
+            _lengths = new float[_segments * Resolution + 1];
+        }
+
         Vector3 previous = start;
         for (int s = 0; s < _segments; s++)
         {
@@ -32,7 +40,7 @@ internal sealed class BezierPath
             previous = points[s * 3];
         }
 
-        _lengths = new float[_segments * Resolution + 1];
+        _lengths[0] = 0f;
         Vector3 last = start;
         float total = 0f;
         for (int s = 0; s < _segments; s++)

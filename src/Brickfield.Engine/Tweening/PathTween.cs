@@ -18,9 +18,26 @@ internal sealed class PathTween : Tween
         _points = points;
     }
 
+    /// <summary>Made again as one segment to <paramref name="end"/> (see <see cref="TransformTweens"/>).</summary>
+    internal void Rearm(Vector3 end, Vector3 startHandle, Vector3 endHandle, float duration)
+    {
+        Reuse(duration);
+        _points[0] = end;
+        _points[1] = startHandle;
+        _points[2] = endHandle;
+    }
+
     private protected override bool ReadStart()
     {
-        _path = new BezierPath(_getter(), _points);
+        if (_path == null)
+        {
+            _path = new BezierPath(_getter(), _points);
+        }
+        else
+        {
+            _path.Set(_getter(), _points);
+        }
+
         return true;
     }
 

@@ -11,9 +11,9 @@ internal sealed class QuaternionTween : Tween
 {
     private readonly Func<Quaternion> _getter;
     private readonly Action<Quaternion> _setter;
-    private readonly Quaternion _endSetting;
     private readonly Vector3 _endEuler;
     private readonly bool _endIsEuler;
+    private Quaternion _endSetting;
     private Quaternion _start;
     private Quaternion _end;
 
@@ -33,6 +33,13 @@ internal sealed class QuaternionTween : Tween
         _endSetting = Quaternion.Identity;
         _endEuler = endEuler;
         _endIsEuler = true;
+    }
+
+    /// <summary>Made again with a new end rotation and duration (see <see cref="TransformTweens"/>).</summary>
+    internal void Rearm(Quaternion end, float duration)
+    {
+        Reuse(duration);
+        _endSetting = end;
     }
 
     private protected override bool ReadStart()

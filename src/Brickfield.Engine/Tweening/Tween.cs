@@ -50,9 +50,46 @@ public abstract class Tween
     internal bool _nested;
     internal double _position;
 
+    /// <summary>In the runner's list; a tween the runner has let go of and no sequence holds may be reused.</summary>
+    internal bool _listed;
+
     private protected Tween(float duration)
     {
         _duration = duration > 0f ? duration : 0.0;
+    }
+
+    /// <summary>Free to be made again: the runner has let go of it and no sequence holds it.</summary>
+    internal bool IsReusable => !_listed && !_nested;
+
+    /// <summary>Back to the state of a tween just made with this duration: settings, callbacks, playhead.</summary>
+    private protected void Reuse(float duration)
+    {
+        _anchor = 0.0;
+        _anchored = false;
+        _held = 0.0;
+        _delayDone = false;
+        _stepsDone = 0;
+        _duration = duration > 0f ? duration : 0.0;
+        _delay = 0f;
+        _ease = Ease.OutQuad;
+        _overshoot = Easing.DefaultOvershoot;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _realTime = false;
+        _autoKill = true;
+        _relative = false;
+        SetTarget(null);
+        _onStart = null;
+        _onPlay = null;
+        _onUpdate = null;
+        _onStepComplete = null;
+        _onComplete = null;
+        _onKill = null;
+        _active = true;
+        _playing = true;
+        _started = false;
+        _complete = false;
+        _position = 0.0;
     }
 
     /// <summary>Length of one cycle in seconds.</summary>

@@ -34,7 +34,11 @@ public sealed class TweenRunner : EngineSystem
         Step(time.TimeSinceStart, time.DeltaTime, time.RealTimeSinceStart, time.UnscaledDeltaTime);
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween._listed = true;
+        _tweens.Add(tween);
+    }
 
     /// <summary>One pass over the tweens with the frame's game and real clocks and steps.</summary>
     internal void Step(double gameClock, float gameDelta, double realClock, float realDelta)
@@ -64,6 +68,10 @@ public sealed class TweenRunner : EngineSystem
             if (tween._active && !tween._nested)
             {
                 _tweens[kept++] = tween;
+            }
+            else
+            {
+                tween._listed = false;
             }
         }
 

@@ -10,7 +10,7 @@ internal sealed class ValueTween<T, TLerp> : Tween
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endSetting;
+    private T _endSetting;
     private T _start;
     private T _end;
 
@@ -19,6 +19,13 @@ internal sealed class ValueTween<T, TLerp> : Tween
     {
         _getter = getter;
         _setter = setter;
+        _endSetting = end;
+    }
+
+    /// <summary>Made again with a new end and duration (see <see cref="TransformTweens"/>).</summary>
+    internal void Rearm(T end, float duration)
+    {
+        Reuse(duration);
         _endSetting = end;
     }
 

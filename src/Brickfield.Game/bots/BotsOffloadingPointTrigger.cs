@@ -159,8 +159,8 @@ public sealed class BotsOffloadingPointTrigger : Component
                 slot.X + SecondHandleShare * (current.X - slot.X),
                 slot.Y,
                 slot.Z + SecondHandleShare * (current.Z - slot.Z));
-            Tweens.LocalPath(t, slot, first, second, _partMovingTime);
-            Tweens.LocalRotate(t, rotation, _partMovingTime);
+            part.Flights.LocalPath(slot, first, second, _partMovingTime);
+            part.Flights.LocalRotate(rotation, _partMovingTime);
         }
         else
         {

@@ -118,9 +118,8 @@ public sealed class ConstructItem : Component
         Vector3 position = Transform.Position;
         var target = new Vector3(position.X, position.Y + _maxY * ((float)_partsCount / _totalPartsCount), position.Z);
         Tweens.ShakeRotation(partTransform, PartFlightTime, PartShakeStrength, PartShakeVibrato, PartShakeRandomness, fadeOut: true);
-        Tweens.Move(partTransform, target, PartFlightTime);
-        Tweens.Scale(partTransform, partTransform.LocalScale * PartEndScale, PartFlightTime)
-            .OnComplete(() => PartsPoolController.Instance?.ReturnToPool(part));
+        part.Flights.Move(target, PartFlightTime);
+        part.Flights.Scale(partTransform.LocalScale * PartEndScale, PartFlightTime).OnComplete(part.ReturnHome);
 
         _partsCount++;
         if (_partsCount == 2 && _showConveerBooster && DataController.Level == 0)

@@ -288,8 +288,8 @@ public sealed class ConvertingConveer : Conveer
         Tweens.Kill(partTransform);
         if (moveAnimation)
         {
-            Tweens.LocalMove(partTransform, slot, 0.5f);
-            Tweens.LocalRotate(partTransform, rotation, 0.5f);
+            part.Flights.LocalMove(slot, 0.5f);
+            part.Flights.LocalRotate(rotation, 0.5f);
         }
         else
         {
@@ -577,8 +577,8 @@ public sealed class ConvertingConveer : Conveer
             Vector3 current = partTransform.LocalPosition;
             var over = new Vector3(current.X, slot.Y, current.Z);
             float landing = EnterShare * _convertingTime;
-            Tweens.LocalPath(partTransform, slot, over, over, landing);
-            Tweens.LocalRotate(partTransform, rotation, landing);
+            part.Flights.LocalPath(slot, over, over, landing);
+            part.Flights.LocalRotate(rotation, landing);
             _convertingObjects--;
         }
         else

@@ -118,8 +118,8 @@ public sealed class SellTrigger : Component
         Tweens.Kill(partTransform);
         Vector3 target = _sellPoint != null ? _sellPoint.Position : Transform.Position;
         Quaternion rotation = _sellPoint != null ? _sellPoint.Rotation : partTransform.Rotation;
-        Tweens.Move(partTransform, target, FlightTime);
-        Tweens.Rotate(partTransform, rotation, FlightTime).OnComplete(() => PartsPoolController.Instance?.ReturnToPool(part));
+        part.Flights.Move(target, FlightTime);
+        part.Flights.Rotate(rotation, FlightTime).OnComplete(part.ReturnHome);
 
         Wallet.Add(amount, CurrencySource.Sale);
         WorldCanvasController.Instance?.LaunchCanvas(Transform.Position + Vector3.UnitY * LabelHeight, amount);

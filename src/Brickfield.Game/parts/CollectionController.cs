@@ -135,8 +135,8 @@ public class CollectionController : Component
         {
             Vector3 start = partTransform.LocalPosition;
             GetFlightHandles(start, target, out Vector3 first, out Vector3 second);
-            Tweens.LocalPath(partTransform, target, first, second, _partMovingTime);
-            Tweens.LocalRotate(partTransform, rotation, _partMovingTime);
+            part.Flights.LocalPath(target, first, second, _partMovingTime);
+            part.Flights.LocalRotate(rotation, _partMovingTime);
         }
         else
         {

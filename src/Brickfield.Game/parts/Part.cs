@@ -24,6 +24,15 @@ public sealed class Part : Component
     /// <summary>Waiting in its pool's queue.</summary>
     internal bool IsPooled;
 
+    private TransformTweens? _flights;
+    private Action? _returnHome;
+
+    /// <summary>The part's flights, made again from flight to flight instead of new each time.</summary>
+    public TransformTweens Flights => _flights ??= new TransformTweens(Transform);
+
+    /// <summary>Sends the part back to its pool; one delegate for all its landings.</summary>
+    public Action ReturnHome => _returnHome ??= () => PartsPoolController.Instance?.ReturnToPool(this);
+
     protected override void Awake()
     {
         // The scale is the part's box: x across rows, y up, z along the row.

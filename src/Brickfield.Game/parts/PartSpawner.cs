@@ -262,7 +262,7 @@ public sealed class PartSpawner : Conveer
         {
             Vector3 current = partTransform.LocalPosition;
             var over = new Vector3(slot.X, MathF.Max(_posY, current.Y), slot.Z);
-            Tweens.LocalPath(partTransform, slot, over, over, 0.1f * _movingTime);
+            part.Flights.LocalPath(slot, over, over, 0.1f * _movingTime);
         }
         else
         {
