@@ -105,9 +105,8 @@ public sealed class TaskScheduler
     private void Advance(TimedTask task)
     {
         TimeState time = _context.Time;
-        while (task.IsRunning && task.Routines.Count > 0)
+        while (task.IsRunning && task.Routine is { } routine)
         {
-            IEnumerator routine = task.Routines.Peek();
             bool moved;
             try
             {
@@ -126,7 +125,7 @@ public sealed class TaskScheduler
 
             if (!moved)
             {
-                task.Routines.Pop();
+                task.Return();
                 continue;
             }
 
@@ -162,7 +161,7 @@ public sealed class TaskScheduler
                     task.WaitTask = other;
                     return;
                 case IEnumerator nested:
-                    task.Routines.Push(nested);
+                    task.Call(nested);
                     continue;
                 default:
                     task.Wait = TimedTask.WaitKind.Frame;

@@ -16,7 +16,10 @@ public sealed class TimedTask
         Task,
     }
 
-    internal readonly Stack<IEnumerator> Routines = new();
+    // The routine running now; the ones it was called from wait below it (made only when one nests).
+    private IEnumerator? _routine;
+    private Stack<IEnumerator>? _callers;
+
     internal WaitKind Wait;
     internal int WaitFrame;
     internal double WaitFrom;
@@ -27,8 +30,21 @@ public sealed class TimedTask
     internal TimedTask(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Routines.Push(routine);
+        _routine = routine;
     }
+
+    /// <summary>The innermost routine, null once every routine has ended.</summary>
+    internal IEnumerator? Routine => _routine;
+
+    /// <summary>A routine the running one yielded: it runs first, then the caller goes on.</summary>
+    internal void Call(IEnumerator nested)
+    {
+        (_callers ??= new Stack<IEnumerator>()).Push(_routine!);
+        _routine = nested;
+    }
+
+    /// <summary>The innermost routine ended: back to its caller.</summary>
+    internal void Return() => _routine = _callers is { Count: > 0 } ? _callers.Pop() : null;
 
     public Component Owner { get; }
 
@@ -42,7 +58,8 @@ public sealed class TimedTask
         }
 
         IsRunning = false;
-        Routines.Clear();
+        _routine = null;
+        _callers?.Clear();
         Owner.Tasks?.Remove(this);
     }
 }
