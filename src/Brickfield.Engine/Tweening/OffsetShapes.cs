@@ -19,24 +19,34 @@ internal static class OffsetShapes
     internal static float[] GrowingDurations(int count, float duration)
     {
         var durations = new float[count];
-        float unit = 2f * duration / (count * (count + 1));
-        for (int i = 0; i < count; i++)
-        {
-            durations[i] = unit * (i + 1);
-        }
-
+        FillGrowingDurations(durations, duration);
         return durations;
     }
 
     internal static float[] EqualDurations(int count, float duration)
     {
         var durations = new float[count];
+        FillEqualDurations(durations, duration);
+        return durations;
+    }
+
+    private static void FillGrowingDurations(float[] durations, float duration)
+    {
+        int count = durations.Length;
+        float unit = 2f * duration / (count * (count + 1));
+        for (int i = 0; i < count; i++)
+        {
+            durations[i] = unit * (i + 1);
+        }
+    }
+
+    private static void FillEqualDurations(float[] durations, float duration)
+    {
+        int count = durations.Length;
         for (int i = 0; i < count; i++)
         {
             durations[i] = duration / count;
         }
-
-        return durations;
     }
 
     /// <summary>A punch: out by the full punch, then back and forth with shrinking swings, ending on zero.</summary>
@@ -70,10 +80,27 @@ internal static class OffsetShapes
         float duration, Vector3 strength, bool vectorStrength, int vibrato, float randomness, bool fadeOut, out float[] durations)
     {
         int count = SegmentCount(vibrato, duration);
-        durations = fadeOut ? GrowingDurations(count, duration) : EqualDurations(count, duration);
-        float magnitude0 = vectorStrength ? strength.Length() : strength.X;
-
         var offsets = new Vector3[count];
+        durations = new float[count];
+        FillShake(offsets, durations, duration, strength, vectorStrength, randomness, fadeOut);
+        return offsets;
+    }
+
+    /// <summary>A shake into arrays of <see cref="SegmentCount"/> entries each (a reused tween's).</summary>
+    internal static void FillShake(
+        Vector3[] offsets, float[] durations, float duration, Vector3 strength, bool vectorStrength, float randomness, bool fadeOut)
+    {
+        int count = offsets.Length;
+        if (fadeOut)
+        {
+            FillGrowingDurations(durations, duration);
+        }
+        else
+        {
+            FillEqualDurations(durations, duration);
+        }
+
+        float magnitude0 = vectorStrength ? strength.Length() : strength.X;
         float angle = Rng.Range(0f, 360f);
         for (int i = 0; i < count - 1; i++)
         {
@@ -108,7 +135,6 @@ internal static class OffsetShapes
         }
 
         offsets[count - 1] = Vector3.Zero;
-        return offsets;
     }
 
     private static Vector3 ClampLength(Vector3 v, float maxLength)

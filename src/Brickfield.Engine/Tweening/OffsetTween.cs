@@ -12,6 +12,7 @@ internal sealed class OffsetTween : Tween
     private readonly Action<Vector3> _setter;
     private readonly Vector3[] _offsets;
     private readonly float[] _segmentEnds;
+    private readonly float[] _durations;
     private readonly Ease _segmentEase;
     private Vector3 _base;
 
@@ -22,19 +23,36 @@ internal sealed class OffsetTween : Tween
         _setter = setter;
         _offsets = offsets;
         _segmentEase = segmentEase;
+        _durations = durations;
         _segmentEnds = new float[durations.Length];
+        SumSegments(duration);
+    }
+
+    internal Vector3[] Offsets => _offsets;
+
+    /// <summary>
+    /// Made again as a fresh shake of the same segment count (see <see cref="TransformTweens"/>): the
+    /// offsets and their lengths are drawn anew into this tween's own arrays.
+    /// </summary>
+    internal void RearmShake(float duration, Vector3 strength, bool vectorStrength, float randomness, bool fadeOut)
+    {
+        Reuse(duration);
+        OffsetShapes.FillShake(_offsets, _durations, duration, strength, vectorStrength, randomness, fadeOut);
+        SumSegments(duration);
+    }
+
+    private void SumSegments(float duration)
+    {
         float end = 0f;
-        for (int i = 0; i < durations.Length; i++)
+        for (int i = 0; i < _durations.Length; i++)
         {
-            end += durations[i];
+            end += _durations[i];
             _segmentEnds[i] = end;
         }
 
         // Rounding must not leave a sliver after the last segment.
         _segmentEnds[^1] = duration;
     }
-
-    internal Vector3[] Offsets => _offsets;
 
     private protected override bool ReadStart()
     {

@@ -18,6 +18,7 @@ public sealed class TransformTweens
     private readonly List<QuaternionTween> _rotations = new(2);
     private readonly List<QuaternionTween> _localRotations = new(2);
     private readonly List<PathTween> _paths = new(2);
+    private readonly List<OffsetTween> _shakes = new(2);
 
     public TransformTweens(Transform transform) => _transform = transform;
 
@@ -69,6 +70,31 @@ public sealed class TransformTweens
             ?? Keep(_paths, new PathTween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, new Vector3[3], duration));
         tween.Rearm(end, startHandle, endHandle, duration);
         return Start(tween);
+    }
+
+    /// <summary>As <see cref="Tweens.ShakeRotation(Transform, float, float, int, float, bool)"/>.</summary>
+    public Tween ShakeRotation(float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        if (duration <= 0f)
+        {
+            return new InertTween();
+        }
+
+        var strengths = new Vector3(strength);
+        int segments = OffsetShapes.SegmentCount(vibrato, duration);
+        for (int i = 0; i < _shakes.Count; i++)
+        {
+            OffsetTween shake = _shakes[i];
+            if (shake.IsReusable && shake.Offsets.Length == segments)
+            {
+                shake.RearmShake(duration, strengths, false, randomness, fadeOut);
+                return Start(shake);
+            }
+        }
+
+        Vector3[] offsets = OffsetShapes.Shake(duration, strengths, false, vibrato, randomness, fadeOut, out float[] durations);
+        var made = new OffsetTween(() => _transform.LocalEulerAngles, v => _transform.LocalRotation = QuaternionUtil.Euler(v), offsets, durations, Ease.Linear, duration);
+        return Start(Keep(_shakes, made));
     }
 
     private static T? Free<T>(List<T> made)

@@ -117,7 +117,7 @@ public sealed class ConstructItem : Component
         partTransform.SetParent(null, true);
         Vector3 position = Transform.Position;
         var target = new Vector3(position.X, position.Y + _maxY * ((float)_partsCount / _totalPartsCount), position.Z);
-        Tweens.ShakeRotation(partTransform, PartFlightTime, PartShakeStrength, PartShakeVibrato, PartShakeRandomness, fadeOut: true);
+        part.Flights.ShakeRotation(PartFlightTime, PartShakeStrength, PartShakeVibrato, PartShakeRandomness, fadeOut: true);
         part.Flights.Move(target, PartFlightTime);
         part.Flights.Scale(partTransform.LocalScale * PartEndScale, PartFlightTime).OnComplete(part.ReturnHome);
 

@@ -56,6 +56,39 @@ public class TransformTweensTests
     }
 
     [Fact]
+    public void ShakeAfterShakeDrawsAFreshShapeAsTheShortcutDoes()
+    {
+        var host = new HeadlessHost(1f / 50f);
+        Transform a = new GameObject("fresh").Transform;
+        Transform b = new GameObject("reused").Transform;
+        var flights = new TransformTweens(b);
+        var seen = new List<Vector3>[] { new(), new() };
+        Tween? last = null;
+        for (int side = 0; side < 2; side++)
+        {
+            Rng.Seed(7);
+            for (int flight = 0; flight < 2; flight++)
+            {
+                Tween shake = side == 0 ? Tweens.ShakeRotation(a, 0.2f, 90f, 10, 90f) : flights.ShakeRotation(0.2f, 90f, 10, 90f);
+                if (side == 1 && flight == 1)
+                {
+                    Assert.Same(last, shake);
+                }
+
+                last = shake;
+                for (int i = 0; i < 12; i++)
+                {
+                    host.RunFrames(1);
+                    seen[side].Add((side == 0 ? a : b).LocalEulerAngles);
+                }
+            }
+        }
+
+        Assert.Equal(seen[0], seen[1]);
+        Assert.NotEqual(seen[1][3], seen[1][15]);
+    }
+
+    [Fact]
     public void FlightReplacingAKilledOneInTheSameFrameGetsItsOwnTween()
     {
         var host = new HeadlessHost(1f / 50f);
