@@ -12,20 +12,20 @@ namespace Brickfield.Engine.Tweening;
 public sealed class TransformTweens
 {
     private readonly Transform _transform;
-    private readonly List<Vector3Tween> _moves = new(2);
-    private readonly List<Vector3Tween> _localMoves = new(2);
-    private readonly List<Vector3Tween> _scales = new(2);
-    private readonly List<QuaternionTween> _rotations = new(2);
-    private readonly List<QuaternionTween> _localRotations = new(2);
-    private readonly List<PathTween> _paths = new(2);
-    private readonly List<OffsetTween> _shakes = new(2);
+    private List<Vector3Tween>? _moves;
+    private List<Vector3Tween>? _localMoves;
+    private List<Vector3Tween>? _scales;
+    private List<QuaternionTween>? _rotations;
+    private List<QuaternionTween>? _localRotations;
+    private List<PathTween>? _paths;
+    private List<OffsetTween>? _shakes;
 
     public TransformTweens(Transform transform) => _transform = transform;
 
     /// <summary>As <see cref="Tweens.Move"/>.</summary>
     public Tween Move(Vector3 end, float duration)
     {
-        Vector3Tween tween = Free(_moves) ?? Keep(_moves, new Vector3Tween(() => _transform.Position, v => _transform.Position = v, end, duration));
+        Vector3Tween tween = Free(_moves) ?? Keep(ref _moves, new Vector3Tween(() => _transform.Position, v => _transform.Position = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -33,7 +33,7 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.LocalMove"/>.</summary>
     public Tween LocalMove(Vector3 end, float duration)
     {
-        Vector3Tween tween = Free(_localMoves) ?? Keep(_localMoves, new Vector3Tween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, end, duration));
+        Vector3Tween tween = Free(_localMoves) ?? Keep(ref _localMoves, new Vector3Tween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -41,7 +41,7 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.Scale(Transform, Vector3, float)"/>.</summary>
     public Tween Scale(Vector3 end, float duration)
     {
-        Vector3Tween tween = Free(_scales) ?? Keep(_scales, new Vector3Tween(() => _transform.LocalScale, v => _transform.LocalScale = v, end, duration));
+        Vector3Tween tween = Free(_scales) ?? Keep(ref _scales, new Vector3Tween(() => _transform.LocalScale, v => _transform.LocalScale = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -49,7 +49,7 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.Rotate(Transform, Quaternion, float)"/>.</summary>
     public Tween Rotate(Quaternion end, float duration)
     {
-        QuaternionTween tween = Free(_rotations) ?? Keep(_rotations, new QuaternionTween(() => _transform.Rotation, q => _transform.Rotation = q, end, duration));
+        QuaternionTween tween = Free(_rotations) ?? Keep(ref _rotations, new QuaternionTween(() => _transform.Rotation, q => _transform.Rotation = q, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -58,7 +58,7 @@ public sealed class TransformTweens
     public Tween LocalRotate(Quaternion end, float duration)
     {
         QuaternionTween tween = Free(_localRotations)
-            ?? Keep(_localRotations, new QuaternionTween(() => _transform.LocalRotation, q => _transform.LocalRotation = q, end, duration));
+            ?? Keep(ref _localRotations, new QuaternionTween(() => _transform.LocalRotation, q => _transform.LocalRotation = q, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -67,7 +67,7 @@ public sealed class TransformTweens
     public Tween LocalPath(Vector3 end, Vector3 startHandle, Vector3 endHandle, float duration)
     {
         PathTween tween = Free(_paths)
-            ?? Keep(_paths, new PathTween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, new Vector3[3], duration));
+            ?? Keep(ref _paths, new PathTween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, new Vector3[3], duration));
         tween.Rearm(end, startHandle, endHandle, duration);
         return Start(tween);
     }
@@ -82,7 +82,7 @@ public sealed class TransformTweens
 
         var strengths = new Vector3(strength);
         int segments = OffsetShapes.SegmentCount(vibrato, duration);
-        for (int i = 0; i < _shakes.Count; i++)
+        for (int i = 0; _shakes != null && i < _shakes.Count; i++)
         {
             OffsetTween shake = _shakes[i];
             if (shake.IsReusable && shake.Offsets.Length == segments)
@@ -94,12 +94,17 @@ public sealed class TransformTweens
 
         Vector3[] offsets = OffsetShapes.Shake(duration, strengths, false, vibrato, randomness, fadeOut, out float[] durations);
         var made = new OffsetTween(() => _transform.LocalEulerAngles, v => _transform.LocalRotation = QuaternionUtil.Euler(v), offsets, durations, Ease.Linear, duration);
-        return Start(Keep(_shakes, made));
+        return Start(Keep(ref _shakes, made));
     }
 
-    private static T? Free<T>(List<T> made)
+    private static T? Free<T>(List<T>? made)
         where T : Tween
     {
+        if (made == null)
+        {
+            return null;
+        }
+
         for (int i = 0; i < made.Count; i++)
         {
             if (made[i].IsReusable)
@@ -111,10 +116,10 @@ public sealed class TransformTweens
         return null;
     }
 
-    private static T Keep<T>(List<T> made, T tween)
+    private static T Keep<T>(ref List<T>? made, T tween)
         where T : Tween
     {
-        made.Add(tween);
+        (made ??= new List<T>(2)).Add(tween);
         return tween;
     }
 
