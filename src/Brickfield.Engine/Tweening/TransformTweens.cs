@@ -12,20 +12,20 @@ namespace Brickfield.Engine.Tweening;
 public sealed class TransformTweens
 {
     private readonly Transform _transform;
-    private List<Vector3Tween>? _moves;
-    private List<Vector3Tween>? _localMoves;
-    private List<Vector3Tween>? _scales;
-    private List<QuaternionTween>? _rotations;
-    private List<QuaternionTween>? _localRotations;
-    private List<PathTween>? _paths;
-    private List<OffsetTween>? _shakes;
+    private Spare<Vector3Tween> _moves;
+    private Spare<Vector3Tween> _localMoves;
+    private Spare<Vector3Tween> _scales;
+    private Spare<QuaternionTween> _rotations;
+    private Spare<QuaternionTween> _localRotations;
+    private Spare<PathTween> _paths;
+    private Spare<OffsetTween> _shakes;
 
     public TransformTweens(Transform transform) => _transform = transform;
 
     /// <summary>As <see cref="Tweens.Move"/>.</summary>
     public Tween Move(Vector3 end, float duration)
     {
-        Vector3Tween tween = Free(_moves) ?? Keep(ref _moves, new Vector3Tween(() => _transform.Position, v => _transform.Position = v, end, duration));
+        Vector3Tween tween = _moves.Free() ?? _moves.Keep( new Vector3Tween(() => _transform.Position, v => _transform.Position = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -33,7 +33,7 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.LocalMove"/>.</summary>
     public Tween LocalMove(Vector3 end, float duration)
     {
-        Vector3Tween tween = Free(_localMoves) ?? Keep(ref _localMoves, new Vector3Tween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, end, duration));
+        Vector3Tween tween = _localMoves.Free() ?? _localMoves.Keep( new Vector3Tween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -41,7 +41,7 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.Scale(Transform, Vector3, float)"/>.</summary>
     public Tween Scale(Vector3 end, float duration)
     {
-        Vector3Tween tween = Free(_scales) ?? Keep(ref _scales, new Vector3Tween(() => _transform.LocalScale, v => _transform.LocalScale = v, end, duration));
+        Vector3Tween tween = _scales.Free() ?? _scales.Keep( new Vector3Tween(() => _transform.LocalScale, v => _transform.LocalScale = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -49,7 +49,7 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.Rotate(Transform, Quaternion, float)"/>.</summary>
     public Tween Rotate(Quaternion end, float duration)
     {
-        QuaternionTween tween = Free(_rotations) ?? Keep(ref _rotations, new QuaternionTween(() => _transform.Rotation, q => _transform.Rotation = q, end, duration));
+        QuaternionTween tween = _rotations.Free() ?? _rotations.Keep( new QuaternionTween(() => _transform.Rotation, q => _transform.Rotation = q, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -57,8 +57,8 @@ public sealed class TransformTweens
     /// <summary>As <see cref="Tweens.LocalRotate(Transform, Quaternion, float)"/>.</summary>
     public Tween LocalRotate(Quaternion end, float duration)
     {
-        QuaternionTween tween = Free(_localRotations)
-            ?? Keep(ref _localRotations, new QuaternionTween(() => _transform.LocalRotation, q => _transform.LocalRotation = q, end, duration));
+        QuaternionTween tween = _localRotations.Free()
+            ?? _localRotations.Keep( new QuaternionTween(() => _transform.LocalRotation, q => _transform.LocalRotation = q, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
     }
@@ -66,8 +66,8 @@ public sealed class TransformTweens
     /// <summary>As the one-segment <see cref="Tweens.LocalPath(Transform, Vector3, Vector3, Vector3, float)"/>.</summary>
     public Tween LocalPath(Vector3 end, Vector3 startHandle, Vector3 endHandle, float duration)
     {
-        PathTween tween = Free(_paths)
-            ?? Keep(ref _paths, new PathTween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, new Vector3[3], duration));
+        PathTween tween = _paths.Free()
+            ?? _paths.Keep( new PathTween(() => _transform.LocalPosition, v => _transform.LocalPosition = v, new Vector3[3], duration));
         tween.Rearm(end, startHandle, endHandle, duration);
         return Start(tween);
     }
@@ -82,46 +82,43 @@ public sealed class TransformTweens
 
         var strengths = new Vector3(strength);
         int segments = OffsetShapes.SegmentCount(vibrato, duration);
-        for (int i = 0; _shakes != null && i < _shakes.Count; i++)
+        OffsetTween? shake = _shakes.Free();
+        if (shake != null && shake.Offsets.Length == segments)
         {
-            OffsetTween shake = _shakes[i];
-            if (shake.IsReusable && shake.Offsets.Length == segments)
-            {
-                shake.RearmShake(duration, strengths, false, randomness, fadeOut);
-                return Start(shake);
-            }
+            shake.RearmShake(duration, strengths, false, randomness, fadeOut);
+            return Start(shake);
         }
 
         Vector3[] offsets = OffsetShapes.Shake(duration, strengths, false, vibrato, randomness, fadeOut, out float[] durations);
         var made = new OffsetTween(() => _transform.LocalEulerAngles, v => _transform.LocalRotation = QuaternionUtil.Euler(v), offsets, durations, Ease.Linear, duration);
-        return Start(Keep(ref _shakes, made));
-    }
-
-    private static T? Free<T>(List<T>? made)
-        where T : Tween
-    {
-        if (made == null)
-        {
-            return null;
-        }
-
-        for (int i = 0; i < made.Count; i++)
-        {
-            if (made[i].IsReusable)
-            {
-                return made[i];
-            }
-        }
-
-        return null;
-    }
-
-    private static T Keep<T>(ref List<T>? made, T tween)
-        where T : Tween
-    {
-        (made ??= new List<T>(2)).Add(tween);
-        return tween;
+        return Start(_shakes.Keep(made));
     }
 
     private Tween Start(Tween tween) => Tweens.Start(tween).WithTarget(_transform);
+
+    /// <summary>Two tweens of one kind: a flight and the one it replaced, which the runner lets go of next frame.</summary>
+    private struct Spare<T>
+        where T : Tween
+    {
+        private T? _first;
+        private T? _second;
+
+        public readonly T? Free() =>
+            _first is { IsReusable: true } ? _first : _second is { IsReusable: true } ? _second : null;
+
+        /// <summary>Keeps a new tween in an empty place, or in place of one that is free to go.</summary>
+        public T Keep(T tween)
+        {
+            if (_first == null || _first.IsReusable)
+            {
+                _first = tween;
+            }
+            else if (_second == null || _second.IsReusable)
+            {
+                _second = tween;
+            }
+
+            return tween;
+        }
+    }
 }
