@@ -92,6 +92,12 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed task that runs up to its first wait now. Refused on an inactive object.</summary>
     public TimedTask? StartTask(IEnumerator routine) => World.Context.Tasks.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartTask"/>, in <paramref name="ended"/> again when it is this component's, has ended and
+    /// the scheduler has let it go (a task that runs again and again then allocates nothing); otherwise in a new one.
+    /// </summary>
+    public TimedTask? StartTask(TimedTask? ended, IEnumerator routine) => World.Context.Tasks.Start(this, routine, ended);
+
     public void StopTask(TimedTask? task)
     {
         if (task is not null && ReferenceEquals(task.Owner, this))

@@ -12,7 +12,7 @@ public sealed class TaskScheduler
 
     public int RunningCount => _tasks.Count;
 
-    internal TimedTask? Start(Component owner, IEnumerator routine)
+    internal TimedTask? Start(Component owner, IEnumerator routine, TimedTask? ended = null)
     {
         if (owner.IsDestroyed || !owner.IsAttached || !owner.GameObject.ActiveInHierarchy)
         {
@@ -20,8 +20,19 @@ public sealed class TaskScheduler
             return null;
         }
 
-        var task = new TimedTask(owner, routine);
+        TimedTask task;
+        if (ended is { IsRunning: false, Listed: false } && ReferenceEquals(ended.Owner, owner))
+        {
+            task = ended;
+            task.Rearm(routine);
+        }
+        else
+        {
+            task = new TimedTask(owner, routine);
+        }
+
         (owner.Tasks ??= new List<TimedTask>()).Add(task);
+        task.Listed = true;
         _tasks.Add(task);
         Advance(task);
         return task;
@@ -59,7 +70,22 @@ public sealed class TaskScheduler
             }
         }
 
-        _tasks.RemoveAll(static t => !t.IsRunning);
+        // Drop the ended, keeping order; a dropped task may be started again.
+        int kept = 0;
+        for (int i = 0; i < _tasks.Count; i++)
+        {
+            TimedTask task = _tasks[i];
+            if (task.IsRunning)
+            {
+                _tasks[kept++] = task;
+            }
+            else
+            {
+                task.Listed = false;
+            }
+        }
+
+        _tasks.RemoveRange(kept, _tasks.Count - kept);
     }
 
     private bool IsDue(TimedTask task, bool fixedStep)

@@ -33,6 +33,23 @@ public sealed class TimedTask
         _routine = routine;
     }
 
+    /// <summary>In the scheduler's list; an ended task that is no longer there may start again.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Made again around a new routine, as a task just started.</summary>
+    internal void Rearm(IEnumerator routine)
+    {
+        _routine = routine;
+        _callers?.Clear();
+        Wait = WaitKind.Frame;
+        WaitFrame = 0;
+        WaitFrom = 0.0;
+        WaitDuration = 0.0;
+        WaitCondition = null;
+        WaitTask = null;
+        IsRunning = true;
+    }
+
     /// <summary>The innermost routine, null once every routine has ended.</summary>
     internal IEnumerator? Routine => _routine;
 

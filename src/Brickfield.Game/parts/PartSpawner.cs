@@ -41,6 +41,9 @@ public sealed class PartSpawner : Conveer
     private Action? _collectedHandler;
     private WaitSeconds? _spawnWait;
 
+    // A part's ride along the belt: one task and routine per part on the belt at once, used again and again.
+    private readonly List<BeltRide> _rides = new();
+
     public int Id => _id;
 
     public PartType Type => _type;
@@ -221,32 +224,22 @@ public sealed class PartSpawner : Conveer
             part.Transform.SetPositionAndRotation(_spawnPos.Position, _spawnPos.Rotation);
         }
 
-        StartTask(MoveAlongBelt(part, BeltFactor));
-    }
-
-    private IEnumerator MoveAlongBelt(Part part, float factor)
-    {
-        Vector3 start = part.Transform.Position;
-        Vector3 end = _endConveerPos != null ? _endConveerPos.Position : start;
-        float elapsed = 0f;
-        float movingTime = _movingTime;
-        while (elapsed < _movingTime * factor)
+        BeltRide? ride = null;
+        for (int i = 0; i < _rides.Count && ride == null; i++)
         {
-            if (_movingTime != movingTime)
+            if (_rides[i].IsFree)
             {
-                // Keep the share of the way already done when an upgrade changes the pace.
-                elapsed *= _movingTime / movingTime;
-                movingTime = _movingTime;
+                ride = _rides[i];
             }
-
-            elapsed += Time.DeltaTime;
-            float duration = _movingTime * factor;
-            part.Transform.Position = Vector3.Lerp(start, end, Mathf.Clamp01(duration > 0f ? elapsed / duration : 1f));
-            yield return null;
         }
 
-        part.Transform.Position = end;
-        OutputPart(part, true);
+        if (ride == null)
+        {
+            ride = new BeltRide(this);
+            _rides.Add(ride);
+        }
+
+        ride.Task = StartTask(ride.Task, ride.Begin(part, BeltFactor));
     }
 
     private void OutputPart(Part part, bool moveAnimation)
@@ -363,5 +356,71 @@ public sealed class PartSpawner : Conveer
 
         // Forget them: a later clear must not return them a second time.
         _partsInConveer.Clear();
+    }
+
+    /// <summary>Moves one part from the belt's start to its end at the belt's pace, then piles it.</summary>
+    private sealed class BeltRide : IEnumerator
+    {
+        private readonly PartSpawner _belt;
+        private Part? _part;
+        private float _factor;
+        private bool _begun;
+        private Vector3 _start;
+        private Vector3 _end;
+        private float _elapsed;
+        private float _movingTime;
+
+        public BeltRide(PartSpawner belt) => _belt = belt;
+
+        public TimedTask? Task { get; set; }
+
+        /// <summary>Not riding: its task ended or was stopped.</summary>
+        public bool IsFree => Task is not { IsRunning: true };
+
+        public object? Current => null;
+
+        public BeltRide Begin(Part part, float factor)
+        {
+            _part = part;
+            _factor = factor;
+            _begun = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            Part part = _part!;
+            if (!_begun)
+            {
+                _begun = true;
+                _start = part.Transform.Position;
+                _end = _belt._endConveerPos != null ? _belt._endConveerPos.Position : _start;
+                _elapsed = 0f;
+                _movingTime = _belt._movingTime;
+            }
+
+            float pace = _belt._movingTime;
+            if (_elapsed < pace * _factor)
+            {
+                if (pace != _movingTime)
+                {
+                    // Keep the share of the way already done when an upgrade changes the pace.
+                    _elapsed *= pace / _movingTime;
+                    _movingTime = pace;
+                }
+
+                _elapsed += Time.DeltaTime;
+                float duration = pace * _factor;
+                part.Transform.Position = Vector3.Lerp(_start, _end, Mathf.Clamp01(duration > 0f ? _elapsed / duration : 1f));
+                return true;
+            }
+
+            part.Transform.Position = _end;
+            _part = null;
+            _belt.OutputPart(part, true);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A belt ride begins again through Begin.");
     }
 }

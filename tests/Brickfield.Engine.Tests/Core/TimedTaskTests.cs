@@ -79,6 +79,45 @@ public class TimedTaskTests
     }
 
     [Fact]
+    public void AnEndedTaskStartsAgainOnlyOnceTheSchedulerHasLetItGoAndOnlyForItsOwner()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var other = new GameObject("p").AddComponent<Owner>();
+        var first = new List<double>();
+        TimedTask? task = owner.StartTask(Counted(first, 2));
+        host.RunFrames(3);
+        Assert.False(task!.IsRunning);
+
+        // Ended and let go: the same task runs the new routine exactly as a new task would.
+        var again = new List<double>();
+        var fresh = new List<double>();
+        TimedTask? reused = owner.StartTask(task, Counted(again, 3));
+        owner.StartTask(Counted(fresh, 3));
+        Assert.Same(task, reused);
+        host.RunFrames(4);
+        Assert.Equal(fresh, again);
+        Assert.Equal(3, again.Count);
+        Assert.False(reused!.IsRunning);
+
+        // Another component's task, a running task, and one stopped but still listed this frame get new ones.
+        Assert.NotSame(task, other.StartTask(task, Counted(new List<double>(), 1)));
+        TimedTask? running = owner.StartTask(Counted(new List<double>(), 5));
+        Assert.NotSame(running, owner.StartTask(running, Counted(new List<double>(), 1)));
+        owner.StopTask(running);
+        Assert.NotSame(running, owner.StartTask(running, Counted(new List<double>(), 1)));
+
+        static IEnumerator Counted(List<double> ticks, int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                ticks.Add(Time.TimeSinceStart);
+                yield return new WaitSeconds(0.1f);
+            }
+        }
+    }
+
+    [Fact]
     public void NestedRoutinesAndStopByHandle()
     {
         var host = new HeadlessHost(frameTime: 0.1f);
