@@ -46,7 +46,7 @@ public static class GameplayScene
         SettingsManager settings = SiteBuilder.Services(services);
         Joystick joystick = SiteBuilder.Joystick(null);
         Stage0Mechanics.JoystickToggle(joystick);
-        SpawnConfiguration config = SharedObjects(kit, joystick, out Site site);
+        SpawnConfiguration config = SharedObjects(kit, joystick, out StageSiteParts site);
         (CameraBrain brain, VirtualCamera main, VirtualCamera bulldozer) = Cameras(config);
 
         var loaderObject = new GameObject("Level Loader");
@@ -56,14 +56,17 @@ public static class GameplayScene
         GlobalMapCanvas map = GlobalMapScreen.Create();
         MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
         var stages = new List<LevelController>();
+        var plots = new List<StagePlots>();
         for (int i = 0; i < StageCount; i++)
         {
-            stages.Add(Stage(kit, i, site));
+            (LevelController stage, StagePlots built) = Stage(kit, i, site);
+            stages.Add(stage);
+            plots.Add(built);
         }
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
         GuidanceSetup.Build(config, stages[0]);
-        ProgressBarScreen.Create(StageBuildings(stages));
+        ProgressBarScreen.Create(plots.Select(StageBuildings).ToList());
 
         SiteBuilder.Settings(GearButton(), settings);
 
@@ -78,26 +81,20 @@ public static class GameplayScene
         DebugPanel(loader, setup.DebugPanel);
     }
 
-    /// <summary>Each stage's buildings in the order its record finishes them.</summary>
-    private static List<IReadOnlyList<ConstructionManager>> StageBuildings(List<LevelController> stages)
+    /// <summary>
+    /// A stage's plots in building order, each with the buildings it offers (the progress bar's segments);
+    /// a plot whose choice was restored lists the chosen building first.
+    /// </summary>
+    private static IReadOnlyList<IReadOnlyList<ConstructionManager>> StageBuildings(StagePlots plots)
     {
-        var all = new List<IReadOnlyList<ConstructionManager>>();
-        foreach (LevelController stage in stages)
+        var segments = new List<IReadOnlyList<ConstructionManager>>();
+        for (int i = 0; i < plots.Buildings.Count; i++)
         {
-            var managers = new List<ConstructionManager>();
-            foreach (ConstructionSaver saver in stage.LevelConstructionSaver?.SaversList ?? new List<ConstructionSaver>())
-            {
-                ConstructionManager? manager = saver.GetComponent<ConstructionManager>();
-                if (manager != null)
-                {
-                    managers.Add(manager);
-                }
-            }
-
-            all.Add(managers);
+            ConstructionSaver recorded = plots.Savers.SaversList[i];
+            segments.Add(plots.Buildings[i].OrderByDescending(b => ReferenceEquals(b.Saver, recorded)).Select(b => b.Manager).ToList());
         }
 
-        return all;
+        return segments;
     }
 
     private static void Sun()
@@ -109,7 +106,7 @@ public static class GameplayScene
         light.Intensity = 0.78f;
     }
 
-    private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out Site site)
+    private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out StageSiteParts site)
     {
         var shared = new GameObject("Shared Objects").Transform;
         // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
@@ -117,7 +114,7 @@ public static class GameplayScene
         (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
         BulldozerMovementController bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick);
-        site = new Site(player, sell, sellPoint, joystick, bulldozer);
+        site = new StageSiteParts(player, sell, sellPoint, joystick, bulldozer);
         EconomyObjects economy = EconomyObjects.Build(shared, player);
         var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
         BotsOffloadingPoint.Build(offloadingPoint);
@@ -184,7 +181,7 @@ public static class GameplayScene
         return camera;
     }
 
-    private static LevelController Stage(StageKit kit, int index, Site site)
+    private static (LevelController Stage, StagePlots Plots) Stage(StageKit kit, int index, StageSiteParts site)
     {
         var root = new GameObject("Stage " + index);
         root.Transform.Position = new Vector3(index * StageSpacing, 0f, 0f);
@@ -203,20 +200,7 @@ public static class GameplayScene
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
         BotsNavigation.Create(building.Transform, BotsNavigationCentre, BotsNavigationSize);
-        ConstructionSaverManager? savers;
-        if (index == 0)
-        {
-            savers = DogHouseStage(building.Transform, site);
-        }
-        else
-        {
-            (Buildings.BuiltBuilding Site, ConstructionSaverManager Savers)? built = StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
-            savers = built?.Savers;
-            if (index == 2 && built != null)
-            {
-                Stage2Mechanics.Build(building.Transform, built.Value.Site, site.Joystick);
-            }
-        }
+        StagePlots plots = StageSites.Build(index, building.Transform, site);
 
         // Stage 0's converters stand behind the pile and the stall, running away from the camera so their
         // inputs face the builder.
@@ -224,19 +208,9 @@ public static class GameplayScene
             ? StageKit.SpawnPoints(root.Transform, Stage0Scene.PlayerStart, Stage0Scene.PilePosition, Stage0Scene.StallPosition,
                 new Vector3(-8.2f, 0f, 4.8f), new Vector3(8.4f, 0f, 4.8f), converterYaw: -90f, Stage0Mechanics.BulldozerPosition)
             : StageSites.SpawnPoints(root.Transform);
-        stage.SetUp(demolition, building, savers, points);
-        return stage;
-    }
-
-    // Stage 0: the dog house site. The shared builder, plank machine and stall stand at its spawn points.
-    private static ConstructionSaverManager DogHouseStage(Transform building, Site site)
-    {
-        (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
-            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true);
-        SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
-        SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
-        Stage0Mechanics.Build(building, house, site.Bulldozer);
-        return savers;
+        stage.SetUp(demolition, building, plots.Savers, points);
+        stage._levelPickerController = plots.Pickers;
+        return (stage, plots);
     }
 
     private static Button GearButton()
@@ -246,9 +220,6 @@ public static class GameplayScene
         UiFactory.Place((RectTransform)gear.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
         return gear;
     }
-
-    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick,
-        BulldozerMovementController Bulldozer);
 
     private static void CurrencyLabels()
     {

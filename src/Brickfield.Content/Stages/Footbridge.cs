@@ -69,11 +69,11 @@ public static class Footbridge
     }
 
     /// <summary>The stream, its banks and the bridge site under the stage's building set.</summary>
-    public static BuiltBuilding Build(Transform parent)
+    public static BuiltBuilding Build(Transform parent, bool endsStage = true)
     {
         Stream(parent);
         Props.Patch(parent, "Bridge plot", Position + new Vector3(0f, 0f, -0.6f), new Vector2(3.6f, 2.2f), Palette.Sand);
-        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
         Scenery(parent);
         return site;
     }

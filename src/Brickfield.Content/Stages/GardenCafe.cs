@@ -47,10 +47,10 @@ public static class GardenCafe
     };
 
     /// <summary>The café site with its scenery under the stage's building set.</summary>
-    public static BuiltBuilding Build(Transform parent)
+    public static BuiltBuilding Build(Transform parent, bool endsStage = true)
     {
         Props.Patch(parent, "Cafe plot", Position, new Vector2(7.4f, 5.6f), Palette.PathStone);
-        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
         SiteBuilder.Scenery(parent, Vector3.Zero, StageSites.PilePosition, StageSites.StallPosition, Position, withGround: false);
         Planter(parent, Position + new Vector3(3.6f, 0f, 2.2f));
         Planter(parent, Position + new Vector3(3.6f, 0f, -2.2f));

@@ -59,12 +59,16 @@ public static class SiteBuilder
         PlayerPrefab.Create(parent, position, joystick, StageAudio.Model(parent, SoundEnum.FootStep, StageAudio.Kit.FootStep, StageAudio.Kit, 0.3f));
 
     /// <summary>Feedback that listens to the whole site: action sounds and the money labels of building rewards.</summary>
-    public static void Feedback(Transform parent, PlayerCollectionController player, SellTrigger sell, Transform sellPoint, BuiltBuilding house)
+    public static void Feedback(Transform parent, PlayerCollectionController player, SellTrigger sell, Transform sellPoint, BuiltBuilding house) =>
+        Feedback(parent, player, sell, sellPoint, [house]);
+
+    /// <summary>The same for every building of a stage.</summary>
+    public static void Feedback(Transform parent, PlayerCollectionController player, SellTrigger sell, Transform sellPoint, IReadOnlyList<BuiltBuilding> buildings)
     {
         var feedback = new GameObject("Feedback", active: false);
         feedback.Transform.SetParent(parent, false);
         GameSounds sounds = feedback.AddComponent<GameSounds>();
-        sounds.SetUp(StageAudio.Kit, house.Items.Values);
+        sounds.SetUp(StageAudio.Kit, buildings.SelectMany(b => b.Items.Values));
         CurrencyPopups popups = feedback.AddComponent<CurrencyPopups>();
         popups.SetUp(player.Transform, sellPoint, sounds);
         feedback.SetActive(true);
@@ -173,14 +177,19 @@ public static class SiteBuilder
     /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings. With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes; with <paramref name="withLook"/> it is painted when finished.</summary>
     public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false, bool withLook = false)
     {
+        BuiltBuilding house = DogHousePlot(parent, position, withBlockStep, withLook, endsStage: true);
+        return (house, BuildingTemplate.CreateSaverManager(stage, parent, house));
+    }
+
+    /// <summary>The dog house on its sand plot with hedges either side; with <paramref name="endsStage"/> it is the stage's last building.</summary>
+    public static BuiltBuilding DogHousePlot(Transform parent, Vector3 position, bool withBlockStep, bool withLook, bool endsStage)
+    {
         Props.Patch(parent, "House plot", position, new Vector2(6f, 5.4f), Palette.Sand);
         Props.Hedge(parent, position + new Vector3(-3.6f, 0f, 0f), 90f, 4.5f);
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position);
-        ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
-        return (house, savers);
+        return StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position, endsStage);
     }
 
     /// <summary>Ground, paths between the spots, fences behind, a ring of trees and flowers, around <paramref name="centre"/>.</summary>

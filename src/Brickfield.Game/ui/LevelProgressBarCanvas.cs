@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Game.UI;
@@ -21,6 +22,7 @@ public sealed class LevelProgressBarCanvas : Component
     internal float _barLength;
     internal float _barPosY;
     internal int _currentBar;
+    private LevelProgreesBarConfig? _shown;
 
     public IReadOnlyList<LevelProgreesBarItem> CurrentBars => _currentBars;
 
@@ -41,6 +43,7 @@ public sealed class LevelProgressBarCanvas : Component
     protected override void Awake()
     {
         ListenWhileEnabled<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, OnLevelClosed);
+        ListenWhileEnabled<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, OnBuildingChosen);
         if (_leftBorder != null && _rightBorder != null)
         {
             _barLength = _rightBorder.AnchoredPosition.X - _leftBorder.AnchoredPosition.X;
@@ -69,6 +72,7 @@ public sealed class LevelProgressBarCanvas : Component
         }
 
         LevelProgreesBarConfig config = _levelsConfigs[stage];
+        _shown = config;
         int n = config._itemsConfig.Count;
         float rightX = _rightBorder?.AnchoredPosition.X ?? 0f;
         for (int i = 0; i < n; i++)
@@ -99,6 +103,27 @@ public sealed class LevelProgressBarCanvas : Component
         }
     }
 
+    // A plot offering several buildings: its segment counts the items of the one chosen.
+    private void OnBuildingChosen(BuildingsType type)
+    {
+        if (_shown == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _currentBars.Count && i < _shown._choices.Count; i++)
+        {
+            List<ConstructionManager> options = _shown._choices[i];
+            for (int o = 0; o < options.Count; o++)
+            {
+                if (options[o] != null && options[o].Type == type)
+                {
+                    _currentBars[i].Follow(options[o]);
+                }
+            }
+        }
+    }
+
     private void OnLevelClosed(int stage)
     {
         for (int i = 0; i < _currentBars.Count; i++)
@@ -110,6 +135,7 @@ public sealed class LevelProgressBarCanvas : Component
         }
 
         _currentBars.Clear();
+        _shown = null;
         BuildBar(stage + 1);
     }
 }
