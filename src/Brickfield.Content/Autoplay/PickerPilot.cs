@@ -22,6 +22,7 @@ public sealed class PickerPilot
     private ColorPickCanvas? _colors;
     private TexturePickCanvas? _patterns;
     private bool _pressed;
+    private Vector2 _pressedAt;
     private bool _swatchTapped;
     private Component? _answering;
     private float _wait;
@@ -39,6 +40,8 @@ public sealed class PickerPilot
     {
         if (_pressed)
         {
+            // The window samples its own pointer first each frame: let go where the press was.
+            driver.MovePointer(_pressedAt.X, _pressedAt.Y);
             driver.ReleasePointer();
             _pressed = false;
             return true;
@@ -100,8 +103,8 @@ public sealed class PickerPilot
         Button? target = _swatchTapped ? done : swatch;
         if (target != null)
         {
-            Vector2 at = ((RectTransform)target.Transform).GetScreenRect().Center;
-            driver.PressPointer(at.X, at.Y);
+            _pressedAt = ((RectTransform)target.Transform).GetScreenRect().Center;
+            driver.PressPointer(_pressedAt.X, _pressedAt.Y);
             _pressed = true;
         }
 
@@ -167,7 +170,8 @@ public sealed class PickerPilot
             return true;
         }
 
-        driver.PressPointer(rect.Center.X, rect.Center.Y);
+        _pressedAt = rect.Center;
+        driver.PressPointer(_pressedAt.X, _pressedAt.Y);
         _pressed = true;
         _looking = false;
         _pressedPick = (_offered[0].Type, pick.Type);

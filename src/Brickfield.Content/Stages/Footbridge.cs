@@ -255,9 +255,9 @@ public static class Footbridge
         Props.Hedge(parent, new Vector3(-10.5f, 0f, 2.4f), 0f, 4f);
         Vector3[] trees =
         {
-            new(-14f, 0f, 11f), new(-9f, 0f, 12.5f), new(-4f, 0f, 10.5f), new(3.5f, 0f, 11f), new(8.5f, 0f, 12f), new(14f, 0f, 10.5f),
-            new(-15f, 0f, 1f), new(15.5f, 0f, 1.5f), new(-15f, 0f, -5f), new(15f, 0f, -5.5f), new(-12f, 0f, -10f), new(12.5f, 0f, -10f),
-            new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f), new(10.5f, 0f, 9f), new(-11f, 0f, 9.2f),
+            new(-16f, 0f, 21f), new(-10f, 0f, 21.5f), new(-3.5f, 0f, 20.5f), new(3.5f, 0f, 21f), new(10f, 0f, 21.5f), new(16f, 0f, 20.5f),
+            new(-16f, 0f, 1f), new(18.5f, 0f, 0f), new(-15f, 0f, -5f), new(15f, 0f, -5.5f), new(-12f, 0f, -10f), new(12.5f, 0f, -10f),
+            new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f), new(18.5f, 0f, 13f), new(-18.5f, 0f, 12.5f),
         };
         for (int i = 0; i < trees.Length; i++)
         {

@@ -92,13 +92,13 @@ public static class PlotPicker
         canvas.Transform.LocalPosition = new Vector3(0f, height, 0f);
         canvas.GameObject.AddComponent<WSCanvas>()._dontSetHeight = true;
         Image plate = UiKit.CreatePanel(canvas.Transform, "Plate", new Vector2(380f, 90f));
-        UiFactory.Place(plate.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(380f, 90f));
+        UiFactory.Place(plate.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(380f, 90f));
         Text label = UiFactory.CreateText(plate.Transform, "Name", string.Empty, 44f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         label.RectTransform!.Stretch(10f);
         label.ShrinkToFit = true;
         label.Wrap = false;
         Button choose = ScreenKit.Button(canvas.Transform, "Choose", "Choose", UiPalette.Go, new Vector2(300f, 96f), 42f);
-        UiFactory.Place((RectTransform)choose.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(300f, 96f));
+        UiFactory.Place((RectTransform)choose.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(300f, 96f));
         return (choose, label);
     }
 

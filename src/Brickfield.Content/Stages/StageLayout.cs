@@ -25,22 +25,22 @@ public static class StageLayout
     [
         [
             Slot(Stage0Scene.HousePosition, BuildingsType.DogHouse),
-            Slot(new Vector3(-8f, 0f, 13f), BuildingsType.Garage),
-            Slot(new Vector3(8f, 0f, 13f), BuildingsType.Seesaw),
+            Slot(new Vector3(-9f, 0f, 14f), BuildingsType.Garage),
+            Slot(new Vector3(9f, 0f, 14f), BuildingsType.Seesaw),
             Slot(new Vector3(0f, 0f, 14f), BuildingsType.Animals1, BuildingsType.Animals2),
         ],
         [
             Slot(SwimmingPool.Position, BuildingsType.Pool),
             Slot(new Vector3(-12.5f, 0f, 3.5f), BuildingsType.DeckChairs),
             Slot(new Vector3(12.5f, 0f, 3.5f), BuildingsType.Basketball),
-            Slot(new Vector3(-7.5f, 0f, 13.5f), BuildingsType.Fontain),
-            Slot(new Vector3(7.5f, 0f, 13.5f), BuildingsType.Pavilion),
+            Slot(new Vector3(-8f, 0f, 14f), BuildingsType.Fontain),
+            Slot(new Vector3(8f, 0f, 14f), BuildingsType.Pavilion),
         ],
         [
             Slot(Footbridge.Position, BuildingsType.Bridge),
             Slot(new Vector3(12f, 0f, 5.5f), BuildingsType.Pier),
-            Slot(new Vector3(-8f, 0f, 13.5f), BuildingsType.ThirdHouse),
-            Slot(new Vector3(8f, 0f, 13.5f), BuildingsType.Fountain2),
+            Slot(new Vector3(-8f, 0f, 14f), BuildingsType.ThirdHouse),
+            Slot(new Vector3(8f, 0f, 14f), BuildingsType.Fountain2),
         ],
         [
             Slot(GardenCafe.Position, BuildingsType.Cafe),
