@@ -46,6 +46,9 @@ switch (command)
     case "headless":
         HeadlessPassBenchmark.Run();
         break;
+    case "allocations":
+        AllocationTypesBenchmark.Run();
+        break;
     default:
         Console.WriteLine("usage: Brickfield.Bench <name>");
         Console.WriteLine("  bus           broadcast to 100 handlers: ns per broadcast, bytes allocated");
@@ -57,6 +60,7 @@ switch (command)
         Console.WriteLine("  stack         the building site with a 300-part stack, flights running and 50 parts on a belt");
         Console.WriteLine("  ui            the demo HUD headless: frame + hit test + draw list, bytes allocated");
         Console.WriteLine("  newcomer      a fresh install's first five minutes following the guide: play time to each milestone");
+        Console.WriteLine("  allocations   ten minutes of headless autoplay: bytes per frame and the types that take them");
         Console.WriteLine("  bots          ten porter bots at work on stage 0: frame cost, bytes, path requests per second and their p95");
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
         Console.WriteLine("  shell-grass   shell grass over a 20 x 20 lawn at the default settings: rebuild and frame cost");

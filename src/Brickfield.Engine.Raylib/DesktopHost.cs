@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib.Audio;
 using Brickfield.Engine.Raylib.Rendering;
@@ -71,6 +72,7 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer();
         var drawer = new SceneDrawer(renderer);
         var bench = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
+        AllocationSampler? sampler = null;
         int exitCode = 0;
         try
         {
@@ -96,6 +98,7 @@ public sealed class DesktopHost
                 {
                     // The exact count of all threads stops the runtime for a moment: read once at each end of the run.
                     bench.StartAllThreads(GC.GetTotalAllocatedBytes(true));
+                    sampler = new AllocationSampler();
                 }
 
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -111,6 +114,7 @@ public sealed class DesktopHost
                     if (bench.IsFull)
                     {
                         Console.WriteLine(bench.Report(Screen.Width, Screen.Height, GC.GetTotalAllocatedBytes(true)));
+                        Console.WriteLine("sampled allocations (all threads, by type): " + sampler!.Top(5));
                         break;
                     }
                 }
@@ -128,6 +132,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            sampler?.Dispose();
             RaylibAudioBackend.Shutdown();
             renderer.Dispose();
             RL.CloseWindow();

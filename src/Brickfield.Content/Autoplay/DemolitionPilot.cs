@@ -14,6 +14,7 @@ namespace Brickfield.Content.Autoplay;
 public sealed class DemolitionPilot
 {
     private readonly List<DestroyingHouse> _houses = new();
+    private readonly List<DestroyingHouseCanvas> _screens = new();
     private readonly HashSet<DestroyingHousePart> _skipped = new();
     private readonly StuckRule _stuck = new();
     private readonly ButtonTapper _tapper = new();
@@ -35,12 +36,14 @@ public sealed class DemolitionPilot
         {
             _bulldozer = EngineObject.FindObjectOfType<BulldozerMovementController>(includeInactive: true);
             _houses.Clear();
+            _screens.Clear();
             if (_bulldozer == null)
             {
                 return false;
             }
 
             _houses.AddRange(EngineObject.FindObjectsOfType<DestroyingHouse>(includeInactive: true));
+            _screens.AddRange(EngineObject.FindObjectsOfType<DestroyingHouseCanvas>(includeInactive: true));
         }
 
         // The button first: it may show while the bulldozer is already parked.
@@ -144,12 +147,11 @@ public sealed class DemolitionPilot
     }
 
     // The build button once it shows (tapped when it has popped in fully).
-    private static Button? BuildButton()
+    private Button? BuildButton()
     {
-        List<DestroyingHouseCanvas> screens = EngineObject.FindObjectsOfType<DestroyingHouseCanvas>();
-        for (int i = 0; i < screens.Count; i++)
+        for (int i = 0; i < _screens.Count; i++)
         {
-            Button? button = screens[i].BuildButton;
+            Button? button = _screens[i].BuildButton;
             if (button != null && button.GameObject.ActiveInHierarchy)
             {
                 return button;

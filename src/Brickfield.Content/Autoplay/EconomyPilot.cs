@@ -19,7 +19,8 @@ public sealed class EconomyPilot
 {
     private const int SpareMoney = 150;
     private const float SpotReach = 0.8f;
-    private const float RefreshSeconds = 2f;
+    // Everything it buys is built with the scene; the late look-up only catches what a stage swaps in.
+    private const float RefreshSeconds = 30f;
     private const float TapPause = 0.4f;
 
     private readonly List<ConvertingConveer> _converters = new();

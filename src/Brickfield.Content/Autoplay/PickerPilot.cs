@@ -19,14 +19,14 @@ public sealed class PickerPilot
     private const int Choice = 1;
     private const float LookSeconds = 1.4f;
 
-    private ColorPickCanvas? _colors;
-    private TexturePickCanvas? _patterns;
+    private readonly SceneLookup<ColorPickCanvas> _colorPanel = new();
+    private readonly SceneLookup<TexturePickCanvas> _patternPanel = new();
     private bool _pressed;
     private Vector2 _pressedAt;
     private bool _swatchTapped;
     private Component? _answering;
     private float _wait;
-    private LevelLoader? _loader;
+    private readonly SceneLookup<LevelLoader> _loader = new();
     private readonly Dictionary<BuildingsType, int> _timesOffered = new();
     private readonly List<BuildingPickItem> _offered = new();
     private bool _looking;
@@ -47,36 +47,27 @@ public sealed class PickerPilot
             return true;
         }
 
-        // == rather than ??=: panels destroyed with a scene compare equal to null and are found anew.
-        if (_colors == null)
-        {
-            _colors = EngineObject.FindObjectOfType<ColorPickCanvas>(includeInactive: true);
-        }
-
-        if (_patterns == null)
-        {
-            _patterns = EngineObject.FindObjectOfType<TexturePickCanvas>(includeInactive: true);
-        }
-
         if (AnswerOffer(driver))
         {
             return true;
         }
 
+        ColorPickCanvas? colors = _colorPanel.Get();
+        TexturePickCanvas? patterns = _patternPanel.Get();
         Button? swatch;
         Button? done;
         Component? panel;
-        if (_colors != null && _colors.IsOpen)
+        if (colors != null && colors.IsOpen)
         {
-            panel = _colors;
-            swatch = Swatch(_colors.Buttons.Count > Choice ? _colors.Buttons[Choice] : null);
-            done = _colors.SelectButton;
+            panel = colors;
+            swatch = Swatch(colors.Buttons.Count > Choice ? colors.Buttons[Choice] : null);
+            done = colors.SelectButton;
         }
-        else if (_patterns != null && _patterns.IsOpen)
+        else if (patterns != null && patterns.IsOpen)
         {
-            panel = _patterns;
-            swatch = Swatch(_patterns.Buttons.Count > Choice ? _patterns.Buttons[Choice] : null);
-            done = _patterns.SelectButton;
+            panel = patterns;
+            swatch = Swatch(patterns.Buttons.Count > Choice ? patterns.Buttons[Choice] : null);
+            done = patterns.SelectButton;
         }
         else
         {
@@ -117,13 +108,8 @@ public sealed class PickerPilot
 
     private bool AnswerOffer(InputDriver driver)
     {
-        if (_loader == null)
-        {
-            _loader = EngineObject.FindObjectOfType<LevelLoader>();
-        }
-
         _offered.Clear();
-        PickerController? pickers = _loader?.GetCurrentLevel()?.LevelPickerController;
+        PickerController? pickers = _loader.Get()?.GetCurrentLevel()?.LevelPickerController;
         if (pickers != null)
         {
             foreach (BuildingPickItem item in pickers.PickItems)

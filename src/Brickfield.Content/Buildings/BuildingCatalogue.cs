@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfield.Content.Buildings.Kinds;
 using Brickfield.Content.Stages;
 using Brickfield.Game.Core;
 
@@ -18,6 +19,11 @@ public static class BuildingCatalogue
         new(BuildingsType.Pool, SwimmingPool.Definition, new Vector2(11f, 6f)),
         new(BuildingsType.Bridge, Footbridge.Definition, new Vector2(8f, 6f)),
         new(BuildingsType.Cafe, GardenCafe.Definition, new Vector2(8f, 6f)),
+        new(BuildingsType.DeckChairs, DeckChairs.Definition, DeckChairs.Footprint, DeckChairs.Dress),
+        new(BuildingsType.Basketball, Basketball.Definition, Basketball.Footprint, Basketball.Dress),
+        new(BuildingsType.Pavilion, Pavilion.Definition, Pavilion.Footprint, Pavilion.Dress),
+        new(BuildingsType.Pier, Pier.Definition, Pier.Footprint, Pier.Dress),
+        new(BuildingsType.Fountain2, Fountain2.Definition, Fountain2.Footprint, Fountain2.Dress),
     ];
 
     public static CatalogueEntry? Find(BuildingsType type) => All.FirstOrDefault(entry => entry.Type == type);

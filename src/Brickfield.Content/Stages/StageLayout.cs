@@ -76,23 +76,8 @@ public static class StageLayout
         return slots;
     }
 
-    /// <summary>The text key of a building's name on its plot's picker.</summary>
-    public static string NameKey(BuildingsType type) => type switch
-    {
-        BuildingsType.DogHouse => "Dog house",
-        BuildingsType.DeckChairs => "Sun deck",
-        BuildingsType.Basketball => "Basketball court",
-        BuildingsType.Fontain => "Fountain",
-        BuildingsType.ThirdHouse => "Cottage",
-        BuildingsType.Fountain2 => "Grand fountain",
-        BuildingsType.VIPZone => "VIP lounge",
-        BuildingsType.Pavilion => "Summerhouse",
-        BuildingsType.MainHall => "Main hall",
-        BuildingsType.LoftHouse => "Loft house",
-        BuildingsType.Animals1 => "Rabbit hutch",
-        BuildingsType.Animals2 => "Hen house",
-        _ => type.ToString(),
-    };
+    /// <summary>The text key of a building's name on its plot's picker: its type's name.</summary>
+    public static string NameKey(BuildingsType type) => type.ToString();
 
     private static StageSlot Slot(Vector3 plot, params BuildingsType[] options) => new(plot, options);
 }

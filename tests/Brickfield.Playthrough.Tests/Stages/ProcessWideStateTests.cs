@@ -23,6 +23,7 @@ public sealed class ProcessWideStateTests
         ["Brickfield.Engine.Raylib.Audio.RaylibAudioBackend._installed"] = "the sound device of the process",
         ["Brickfield.Content.Demo.ScreensDemoScene.<Screen>k__BackingField"] = "command-line choice, set before the window opens",
         ["Brickfield.Content.Demo.BenchScene.<MovingParts>k__BackingField"] = "command-line choice, set before the window opens",
+        ["Brickfield.Content.Demo.BuildingShowcaseScene.<Type>k__BackingField"] = "command-line choice, set before the window opens",
     };
 
     [Fact]
@@ -76,5 +77,5 @@ public sealed class ProcessWideStateTests
 
     // Tables filled by their initialiser and only read afterwards.
     private static bool IsFrozenTable(FieldInfo field) =>
-        field.DeclaringType!.FullName is "Brickfield.Content.Hud.TextTable";
+        field.DeclaringType!.FullName is "Brickfield.Content.Hud.TextTable" or "Brickfield.Content.Buildings.BuildingCatalogue";
 }
