@@ -88,6 +88,8 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
             })
             .Configure(Celebrate, node =>
             {
+                // A beat after "Finish", it opens whatever the stage puts after the building.
+                node._completeOnStart = true;
                 node._completeWithDelay = true;
                 node._delay = CelebrateDelay;
                 if (endsStage)

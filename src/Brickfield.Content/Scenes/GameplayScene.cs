@@ -30,9 +30,9 @@ public static class GameplayScene
     public const int StageCount = 4;
     public const float StageSpacing = 40f;
 
-    // The part of a site that bots walk: from behind the bots shop to beyond the converters.
-    private static readonly Vector3 BotsNavigationCentre = new(0f, 0f, 0f);
-    private static readonly Vector2 BotsNavigationSize = new(38f, 34f);
+    // The part of a site that bots walk: from behind the cart and the converters to the back row of plots.
+    private static readonly Vector3 BotsNavigationCentre = new(0f, 0f, 2f);
+    private static readonly Vector2 BotsNavigationSize = new(38f, 40f);
 
     public static void Build(Scene scene, GameSetup setup)
     {

@@ -251,7 +251,7 @@ public static class Footbridge
         Props.Path(parent, new Vector3(-1.2f, 0f, 1.7f), Position + JettyAt + new Vector3(0.5f, 0f, -0.5f), 1.1f);
         Props.Hedge(parent, new Vector3(4.2f, 0f, -6.8f), 0f, 3f);
         Props.Hedge(parent, new Vector3(-4.2f, 0f, -6.8f), 0f, 3f);
-        Props.Hedge(parent, new Vector3(5f, 0f, 2.4f), 0f, 5f);
+        Props.Flowers(parent, new Vector3(5f, 0f, 2.2f), 25);
         Props.Hedge(parent, new Vector3(-10.5f, 0f, 2.4f), 0f, 4f);
         Vector3[] trees =
         {
