@@ -30,6 +30,8 @@ public sealed class Autopilot
     private const float RouteOffSeconds = 2.5f;
     private const float BotsPauseSeconds = 20f;
     private const float ErrandPatience = 5f;
+    private const float StallLookAhead = 1.2f;
+    private const float StallClearance = 2.6f;
     private const float TapPause = 0.7f;
 
     private readonly List<ConstructItem> _items = new();
@@ -129,7 +131,7 @@ public sealed class Autopilot
             return;
         }
 
-        direction = Unstick(position, direction);
+        direction = Unstick(position, AroundStall(position, direction));
         _lastPosition = position;
         driver.SetStick(direction.X, direction.Z);
     }
@@ -321,6 +323,34 @@ public sealed class Autopilot
         }
 
         return straight;
+    }
+
+    // On the way to build, the stall's spot would sell the stack: a plot past the stall is walked round it.
+    private Vector3 AroundStall(Vector3 position, Vector3 direction)
+    {
+        if (_stall == null || Goal != AutopilotGoal.Build || !_stall.GameObject.ActiveInHierarchy)
+        {
+            return direction;
+        }
+
+        Vector3 centre = _stall.Transform.Position;
+        Vector3 ahead = position + (direction * StallLookAhead) - centre;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() > StallClearance * StallClearance)
+        {
+            return direction;
+        }
+
+        Vector3 away = position - centre;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -direction;
+        var round = new Vector3(-away.Z, 0f, away.X);
+        if (Vector3.Dot(round, direction) < 0f)
+        {
+            round = -round;
+        }
+
+        return Vector3.Normalize(round + (away * 0.5f));
     }
 
     // Whether the errand's distance has shrunk by half a metre within the last few seconds.

@@ -156,6 +156,14 @@ public sealed class PickerPilot
             return true;
         }
 
+        // Something over the button (the upgrade shop the builder stood on as the offer came): the others answer it first.
+        Graphic? hit = World.GetSystem<UiSystem>().Raycast(rect.Center);
+        if (hit == null || !hit.Transform.IsChildOf(choose.Transform))
+        {
+            _look = 0f;
+            return false;
+        }
+
         _pressedAt = rect.Center;
         driver.PressPointer(_pressedAt.X, _pressedAt.Y);
         _pressed = true;
