@@ -27,6 +27,7 @@ public sealed class Autopilot
     private const float RouteDistance = 4f;
     private const float RouteSeconds = 0.5f;
     private const float CornerReach = 0.6f;
+    private const float RouteEndSlack = 1.5f;
     private const float RouteOffSeconds = 2.5f;
     private const float BotsPauseSeconds = 20f;
     private const float ErrandPatience = 5f;
@@ -305,7 +306,8 @@ public sealed class Autopilot
             _routeAge = 0f;
             _routeGoal = goal;
             NavMeshData? surface = World.GetSystem<NavigationWorld>().FindData(position);
-            if (surface == null || !surface.FindPath(position, goal, _route))
+            // A goal inside something solid (a machine's tray) ends the route on whatever side is nearest: go straight.
+            if (surface == null || !surface.FindPath(position, goal, _route) || _route.Count == 0 || Flat(_route[^1] - goal).Length() > RouteEndSlack)
             {
                 _route.Clear();
             }
@@ -372,6 +374,8 @@ public sealed class Autopilot
         _errandTime = 0f;
         return false;
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private Vector3 Unstick(Vector3 position, Vector3 direction)
     {

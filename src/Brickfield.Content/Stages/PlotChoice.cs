@@ -112,15 +112,10 @@ public sealed class PlotChoice : Component
             _savers._saversList[_slot] = option.Saver;
         }
 
-        option.Dressing?.SetActive(true);
+        // Chosen, the plot offers nothing more: no pick item of it shows on later offers.
         foreach (PlotOption other in _options)
         {
-            if (ReferenceEquals(other, option))
-            {
-                continue;
-            }
-
-            other.Dressing?.SetActive(false);
+            other.Dressing?.SetActive(ReferenceEquals(other, option));
             if (other.PickItem != null)
             {
                 other.PickItem.GameObject.SetActive(false);

@@ -43,7 +43,7 @@ public sealed class LevelProgressBarCanvas : Component
     protected override void Awake()
     {
         ListenWhileEnabled<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, OnLevelClosed);
-        ListenWhileEnabled<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, OnBuildingChosen);
+        ListenWhileEnabled<ConstructItem>(MessagesKeys.ON_ITEM_BUILT_WITH_REF, OnItemBuilt);
         if (_leftBorder != null && _rightBorder != null)
         {
             _barLength = _rightBorder.AnchoredPosition.X - _leftBorder.AnchoredPosition.X;
@@ -103,8 +103,9 @@ public sealed class LevelProgressBarCanvas : Component
         }
     }
 
-    // A plot offering several buildings: its segment counts the items of the one chosen.
-    private void OnBuildingChosen(BuildingsType type)
+    // A plot offering several buildings: its segment counts the items of the one being built, found by the
+    // first of its items to be built (or shown built after a restart), which reports before its own events.
+    private void OnItemBuilt(ConstructItem item)
     {
         if (_shown == null)
         {
@@ -116,9 +117,10 @@ public sealed class LevelProgressBarCanvas : Component
             List<ConstructionManager> options = _shown._choices[i];
             for (int o = 0; o < options.Count; o++)
             {
-                if (options[o] != null && options[o].Type == type)
+                if (options[o] != null && options[o].Items.Contains(item))
                 {
                     _currentBars[i].Follow(options[o]);
+                    return;
                 }
             }
         }

@@ -4,6 +4,8 @@ using Brickfield.Content.Screens;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
+using Brickfield.Game.Services;
+using Brickfield.Playthrough.Tests.Stages;
 
 namespace Brickfield.Playthrough.Tests.Headless;
 
@@ -19,14 +21,16 @@ public sealed class HeadlessGameTests : IDisposable
         using var game = new HeadlessGame(() =>
         {
             Stores.UseMemory();
-            PlatformServices.Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
+            var config = new RemoteConfiguration();
+            config.Set(AnalyticsManager.DifficultyKey, WholePass.Difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory: null);
             PlatformServices.Ads = new SponsorCards();
             SponsorCardsScreen.Create();
             GameScenes.Register(new GameSetup());
         });
         var stages = new List<int>();
 
-        HeadlessRun run = game.Play(600, () =>
+        HeadlessRun run = game.Play(2 * WholePass.Seconds, () =>
         {
             if (stages.Count == 0 || stages[^1] != DataController.Stage)
             {
@@ -38,7 +42,7 @@ public sealed class HeadlessGameTests : IDisposable
 
         Assert.Equal(new List<int> { 0, 1, 2, 3, 4, 0, 1, 2, 3, 4, 0 }, stages);
         Assert.Equal(8, run.Level);
-        Assert.True(run.GameSeconds < 600, $"two passes took the whole budget (autopilot: {game.Goal})");
+        Assert.True(run.GameSeconds < 2 * WholePass.Seconds, $"two passes took the whole budget ({run.Where})");
     }
 
     public void Dispose() => Stores.UseMemory();

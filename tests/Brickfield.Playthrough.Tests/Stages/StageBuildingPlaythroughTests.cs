@@ -19,7 +19,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     [InlineData(1, LevelsEnum.LevelPool, 6)]
     [InlineData(2, LevelsEnum.LevelBridge, 5)]
     [InlineData(3, LevelsEnum.LevelCafe, 5)]
-    public void TheAutopilotBuildsTheStageAcrossARestartAndItsFinalNodeEndsTheStage(int stage, LevelsEnum slot, int itemCount)
+    public void TheAutopilotBuildsTheStagesFirstBuildingAcrossARestartAndTheNextPlotIsOffered(int stage, LevelsEnum slot, int itemCount)
     {
         PrepareBuildingMode(stage);
         var restored = new Dictionary<string, int>();
@@ -27,7 +27,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         {
             LevelController controller = game.Loader.LevelControllers[stage];
             Assert.Equal(StageLoadMode.Building, controller.LastMode);
-            List<ConstructItem> items = StageItems(controller);
+            List<ConstructItem> items = FirstBuilding(controller).Items;
             Assert.Equal(itemCount, items.Count);
             // The footbridge's abutments are of bricks, from the converters; everything else is of planks.
             Assert.Equal(stage == 2 ? 1 : 0, items.FindAll(item => item.Type == PartType.Brick).Count);
@@ -46,17 +46,19 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         {
             LevelController controller = again.Loader.LevelControllers[stage];
             Assert.True(controller.GameObject.ActiveSelf);
-            List<ConstructItem> items = StageItems(controller);
+            List<ConstructItem> items = FirstBuilding(controller).Items;
             foreach (ConstructItem item in items)
             {
                 Assert.True(restored[item.Name] == item.PartsCount, $"{item.Name}: {item.PartsCount} parts after the restart, {restored[item.Name]} before");
             }
 
-            // The site's side jobs (stage 2's drill and hammer) come between its items, so wait for its final node.
-            again.PlayUntil(() => items.TrueForAll(i => i.IsFull) && DataController.Stage == stage + 1, 420, "building stage " + stage);
+            // The site's side jobs (stage 2's drill and hammer) come between its items; once it is finished the
+            // next plot is offered, and the stage goes on: the first building is no longer its last.
+            Brickfield.Game.Customisation.BuildingPickItem next = controller.LevelPickerController!.PickItems.First(item => item.Type == Brickfield.Content.Stages.StageLayout.Slots(stage)[1].Options[0]);
+            again.PlayUntil(() => items.TrueForAll(i => i.IsFull) && next.IsOffered, 420, "building stage " + stage + "'s first building");
             again.Host.RunFor(1.5);
-            Assert.True(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, "the win screen");
-            Assert.Equal((stage + 1, stage + 1), (DataController.Level, DataController.Stage));
+            Assert.False(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, "no win screen in the middle of the stage");
+            Assert.Equal((stage, stage), (DataController.Level, DataController.Stage));
             Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + slot, new List<int>()));
         }
     }
@@ -69,7 +71,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         DataController.SetDestroyedHouseLevel(2, true);
         DataController.SetDestroyedHouseLevel(3, true);
         Stores.UseMemory();
-        using var game = new GamePlayer(_dataDirectory);
+        using var game = new GamePlayer(_dataDirectory, difficulty: WholePass.Difficulty);
         game.Pilot.TapThroughScreens = true;
         var reached = new List<int>();
         game.PlayUntil(() =>
@@ -81,7 +83,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
             }
 
             return DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0];
-        }, 900, "playing stages 1 to 3");
+        }, WholePass.Seconds, "playing stages 1 to 3");
 
         // Each final node raises the stage; after the last one it stays past the end until the win screen's advance.
         Assert.Equal(new List<int> { 1, 2, 3, 4, 0 }, reached);
@@ -91,9 +93,10 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     [Fact]
     public void WithTheShopOpenUnderTheWinScreenAndPartsLeftTheCrewStillTapsOnToTheNextPass()
     {
-        PrepareBuildingMode(3);
+        // On the last plot of stage 3, its first three buildings standing.
+        PrepareBuildingMode(3, built: [0, 1, 2]);
         using var game = new GamePlayer(_dataDirectory) { Crew = new PilotCrew() };
-        game.PlayUntil(() => DataController.Stage == 4 && EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 420, "building stage 3");
+        game.PlayUntil(() => DataController.Stage == 4 && EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 900, "building stage 3's last plot");
 
         // On its way to sell what is left the builder crosses the stall's spot: the shop slides in under the
         // win screen, whose backdrop covers the shop's close button, and the builder may not walk.
@@ -108,16 +111,16 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     [Fact]
     public void AFinishedStageIsShownBuiltWhenItsRecordIsLoaded()
     {
-        PrepareBuildingMode(2);
+        // The last plot of stage 2 still to build: the pilots choose it and build it, which finishes the stage.
+        PrepareBuildingMode(2, built: [0, 1, 2]);
         using (var game = new GamePlayer(_dataDirectory))
         {
-            List<ConstructItem> items = StageItems(game.Loader.LevelControllers[2]);
-            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage 2");
+            game.PlayUntil(() => DataController.Stage == 3, 900, "building stage 2's last plot");
             game.Host.RunFor(1.5);
         }
 
-        // Back on the same stage with its record kept: every item stands finished, nothing is open.
-        PrepareBuildingMode(2);
+        // Back on the same stage with its record kept: every item of every plot stands finished, nothing is open.
+        PrepareBuildingMode(2, built: null);
         using (var again = new GamePlayer(_dataDirectory))
         {
             List<ConstructItem> items = StageItems(again.Loader.LevelControllers[2]);
@@ -144,9 +147,17 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     }
 
     // The stored progress a player has on reaching the stage's building site: house down, grass mowed on stage 1.
-    private void PrepareBuildingMode(int stage)
+    private static ConstructionManager FirstBuilding(LevelController controller) =>
+        controller.LevelConstructionSaver!.SaversList[0].GetComponent<ConstructionManager>()!;
+
+    private void PrepareBuildingMode(int stage, List<int>? built = null)
     {
         Assert.True(Stores.Open(_dataDirectory));
+        if (built != null)
+        {
+            Stores.Objects.Save(ConstructionSaverManager.BUILT_KEY + (LevelsEnum)stage, built);
+        }
+
         DataController.Level = stage;
         DataController.Stage = stage;
         DataController.SetDestroyedHouseLevel(stage, true);
