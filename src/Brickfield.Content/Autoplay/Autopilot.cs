@@ -295,7 +295,8 @@ public sealed class Autopilot
         }
 
         _routeOff -= Time.UnscaledDeltaTime;
-        if (distance < RouteDistance || _routeOff > 0f)
+        // Following the guide, the builder walks where the arrow points, as a newcomer does.
+        if (distance < RouteDistance || _routeOff > 0f || Goal == AutopilotGoal.FollowGuide)
         {
             return straight;
         }

@@ -8,5 +8,5 @@ internal static class WholePass
 {
     public const int Difficulty = 3;
 
-    public const double Seconds = 4000;
+    public const double Seconds = 9000;
 }
