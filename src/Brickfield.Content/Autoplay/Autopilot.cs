@@ -27,7 +27,7 @@ public sealed class Autopilot
     private const float RouteDistance = 4f;
     private const float RouteSeconds = 0.5f;
     private const float CornerReach = 0.6f;
-    private const float RouteEndSlack = 1.5f;
+    private const float RouteEndSlack = 4f;
     private const float RouteOffSeconds = 2.5f;
     private const float BotsPauseSeconds = 20f;
     private const float ErrandPatience = 5f;

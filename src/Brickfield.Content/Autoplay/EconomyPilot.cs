@@ -229,6 +229,14 @@ public sealed class EconomyPilot
         }
 
         _feeding = false;
+        if (output != null && output.PartsCount > 0 && !_player!.CanCollect && stall != null)
+        {
+            // A full stack of what this machine does not take keeps its parts out of reach: sell it first.
+            goal = AutopilotGoal.Sell;
+            target = stall.Transform.Position;
+            return true;
+        }
+
         if (converter.InputCount > 0 || converter.ConvertingObjects > 0)
         {
             // Parts are on their way: wait by the output.

@@ -4,7 +4,6 @@ using Brickfield.Content.Screens;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
-using Brickfield.Game.Services;
 using Brickfield.Playthrough.Tests.Stages;
 
 namespace Brickfield.Playthrough.Tests.Headless;
@@ -21,9 +20,7 @@ public sealed class HeadlessGameTests : IDisposable
         using var game = new HeadlessGame(() =>
         {
             Stores.UseMemory();
-            var config = new RemoteConfiguration();
-            config.Set(AnalyticsManager.DifficultyKey, WholePass.Difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            PlatformServices.Analytics = new EventLogAnalytics(config, dataDirectory: null);
+            PlatformServices.Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
             PlatformServices.Ads = new SponsorCards();
             SponsorCardsScreen.Create();
             GameScenes.Register(new GameSetup());

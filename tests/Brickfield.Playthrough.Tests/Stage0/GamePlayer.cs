@@ -20,18 +20,13 @@ internal sealed class GamePlayer : IDisposable
 
     /// <param name="frameTime">Seconds per frame (1/60 as the desktop targets, 1/30 to check frame-rate independence).</param>
     /// <param name="eventLog">Write the analytics event log into the data directory, as the desktop game does.</param>
-    /// <param name="difficulty">The remote divisor of the parts each item needs: whole passes over every plot play in less time.</param>
-    public GamePlayer(string dataDirectory, float frameTime = 1f / 60f, bool eventLog = false, int difficulty = 1)
+    public GamePlayer(string dataDirectory, float frameTime = 1f / 60f, bool eventLog = false)
     {
         Stores.UseMemory();
         Host = new HeadlessHost(frameTime);
         Assert.True(Stores.Open(dataDirectory));
         var config = new RemoteConfiguration();
         config.Set(AnalyticsManager.GlobalMapKey, "false");
-        if (difficulty != 1)
-        {
-            config.Set(AnalyticsManager.DifficultyKey, difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
         PlatformServices.Analytics = new EventLogAnalytics(config, eventLog ? dataDirectory : null);
         PlatformServices.Ads = new SponsorCards();
         GameScenes.Register(new GameSetup());

@@ -30,8 +30,7 @@ public sealed class CleanLogPlaythroughTests : IDisposable
         DataController.SetGrassMechanicCompletedOnLevel(1, true);
         Stores.UseMemory();
 
-        // Every plot of every stage, its parts divided so the pass plays in a few thousand seconds.
-        using var game = new GamePlayer(_dataDirectory, difficulty: WholePass.Difficulty);
+        using var game = new GamePlayer(_dataDirectory);
         game.Pilot.TapThroughScreens = true;
         game.PlayUntil(() => DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0], WholePass.Seconds, "playing the dog house and stages 1 to 3");
         game.Host.RunFor(2);

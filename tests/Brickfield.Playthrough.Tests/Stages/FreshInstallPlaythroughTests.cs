@@ -52,7 +52,7 @@ public sealed class FreshInstallPlaythroughTests : IDisposable
 
     private Outcome PlayFreshInstall(float frameTime)
     {
-        using var game = new GamePlayer(_dataDirectory, frameTime, difficulty: WholePass.Difficulty) { Crew = new PilotCrew() };
+        using var game = new GamePlayer(_dataDirectory, frameTime) { Crew = new PilotCrew() };
         var stages = new List<int>();
         bool sold = false;
         game.PlayUntil(() =>

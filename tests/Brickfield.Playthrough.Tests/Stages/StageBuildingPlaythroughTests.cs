@@ -71,7 +71,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         DataController.SetDestroyedHouseLevel(2, true);
         DataController.SetDestroyedHouseLevel(3, true);
         Stores.UseMemory();
-        using var game = new GamePlayer(_dataDirectory, difficulty: WholePass.Difficulty);
+        using var game = new GamePlayer(_dataDirectory);
         game.Pilot.TapThroughScreens = true;
         var reached = new List<int>();
         game.PlayUntil(() =>
