@@ -1,7 +1,6 @@
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
-using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Platform;
 

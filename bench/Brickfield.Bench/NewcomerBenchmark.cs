@@ -61,6 +61,14 @@ public static class NewcomerBenchmark
                 Messenger.Register(MessagesKeys.ON_ITEM_BUILT, () => Mark("first item built", frame * FrameTime));
                 Messenger.Register(MessagesKeys.ON_CONVERTER_BOUGHT, () => Mark("first converter bought", frame * FrameTime));
                 Messenger.Register(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, () => Mark("first level won", frame * FrameTime));
+                Messenger.Register(MessagesKeys.ON_GENERATOR_BOUGHT, () => Mark("first generator bought", frame * FrameTime));
+                Messenger.Register<BoostType, bool>(MessagesKeys.ON_BOOSTER_STATE_CHANGED, (type, on) =>
+                {
+                    if (on)
+                    {
+                        Mark(type + " booster taken", frame * FrameTime);
+                    }
+                });
             }
 
             if (listening && EngineObject.FindObjectOfType<TutorialLarge>(includeInactive: true) is { } tutorial && tutorial.IsStarted)
@@ -76,6 +84,16 @@ public static class NewcomerBenchmark
             if (DataController.IsTutorCompleted(TutorialLarge.ConverterStep))
             {
                 Mark("tutorial step 2 recorded", now);
+            }
+
+            if (DataController.WasBoosterTutorial)
+            {
+                Mark("guided booster offer", now);
+            }
+
+            if (DataController.GetUpgradeLevel(UpgradeShopTutorial.SpeedUpgradeKey) != -1)
+            {
+                Mark("first upgrade bought", now);
             }
 
             if (DataController.IsTutorCompleted(TutorialLarge.GeneratorStep))

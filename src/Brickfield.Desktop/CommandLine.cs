@@ -2,6 +2,7 @@ using System.Globalization;
 using Brickfield.Content.Demo;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Stages;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 
 namespace Brickfield.Desktop;
@@ -36,6 +37,15 @@ public sealed class CommandLine
     public int? ScreenshotFrames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The 3D image's share of the window in percent (<c>--render-scale N</c>) over the stored choice.</summary>
+    public int? RenderScale { get; private set; }
+
+    /// <summary>The shadows (<c>--shadows off|low|high</c>) over the stored choice.</summary>
+    public ShadowSetting? Shadows { get; private set; }
+
+    /// <summary>The window's size in pixels (<c>--size WIDTHxHEIGHT</c>); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Game seconds to play without a window (<c>--headless SECONDS</c>); 0 for the window.</summary>
     public double HeadlessSeconds { get; private set; }
@@ -158,6 +168,40 @@ public sealed class CommandLine
                 return true;
             case "--screenshot":
                 ScreenshotPath = Value(name, inline, args, ref i, "a file path") ?? ScreenshotPath;
+                return true;
+            case "--render-scale":
+                RenderScale = Number(name, inline, args, ref i, RenderQuality.MinScalePercent, RenderQuality.MaxScalePercent) ?? RenderScale;
+                return true;
+            case "--shadows":
+                if (Value(name, inline, args, ref i, "off, low or high") is string shadows)
+                {
+                    if (Enum.TryParse(shadows, ignoreCase: true, out ShadowSetting setting) && Enum.IsDefined(setting) && !char.IsDigit(shadows[0]))
+                    {
+                        Shadows = setting;
+                    }
+                    else
+                    {
+                        Error = $"{name} needs off, low or high, got '{Quote(shadows)}'";
+                    }
+                }
+
+                return true;
+            case "--size":
+                if (Value(name, inline, args, ref i, "WIDTHxHEIGHT") is string size)
+                {
+                    string[] parts = size.Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+                    {
+                        WindowSize = (w, h);
+                    }
+                    else
+                    {
+                        Error = $"{name} needs WIDTHxHEIGHT from 320x240 to 16384x16384, got '{Quote(size)}'";
+                    }
+                }
+
                 return true;
             case "--headless":
                 if (Value(name, inline, args, ref i, "a number of game seconds") is string seconds)

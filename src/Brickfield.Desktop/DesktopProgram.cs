@@ -50,6 +50,9 @@ public static class DesktopProgram
           --fps N                frame-rate target (0 = unlimited), overrides the game's
           --screenshot PATH      write a PNG after --frames frames, then quit
           --frames N             frames before the scripted screenshot (default 60)
+          --size WxH             window size in pixels (default 1280x720)
+          --render-scale N       draw the 3D image at N % of the window (50-100) over the Settings choice
+          --shadows off|low|high these shadows over the Settings choice
           --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
                                  PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
           --record FILE          write the input this run receives (per frame) to FILE
@@ -108,8 +111,15 @@ public static class DesktopProgram
             FrameRateOverride = line.FrameRate,
             ScreenshotPath = line.ScreenshotPath,
             ScreenshotDirectory = session.DataDirectory,
+            ScalePercent = line.RenderScale,
+            Shadows = line.Shadows,
         };
         options.ScreenshotFrames = line.ScreenshotFrames ?? options.ScreenshotFrames;
+        if (line.WindowSize is { } size)
+        {
+            options.Width = size.Width;
+            options.Height = size.Height;
+        }
         if (line.BenchMovingParts is int moving)
         {
             BenchScene.MovingParts = moving;

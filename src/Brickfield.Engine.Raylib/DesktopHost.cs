@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Raylib.Audio;
 using Brickfield.Engine.Raylib.Rendering;
@@ -24,6 +23,9 @@ public sealed class DesktopHost
     private readonly List<Func<int>> _overlayDrawers = new();
     private readonly FramePhases _phases = new();
     private readonly RaylibDebugDrawer _debugDrawer = new();
+    private SceneScaler? _scaler;
+    // Pictures are compared with references drawn at full quality, whatever the player chose.
+    private bool _picturesRun;
     private int _appliedFps = int.MinValue;
     private bool _vsync;
     private bool _everFocused;
@@ -71,8 +73,8 @@ public sealed class DesktopHost
         RaylibAudioBackend.Install();
         var renderer = new SceneRenderer();
         var drawer = new SceneDrawer(renderer);
+        _scaler = new SceneScaler();
         var bench = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
-        AllocationSampler? sampler = null;
         int exitCode = 0;
         try
         {
@@ -98,12 +100,11 @@ public sealed class DesktopHost
                 {
                     // The exact count of all threads stops the runtime for a moment: read once at each end of the run.
                     bench.StartAllThreads(GC.GetTotalAllocatedBytes(true));
-                    sampler = new AllocationSampler();
                 }
 
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
-                int drawCalls = RunFrame(loop, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
+                int drawCalls = RunFrame(loop, renderer, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
                 if (sampled)
                 {
                     bench!.AddPhases(_phases);
@@ -114,7 +115,6 @@ public sealed class DesktopHost
                     if (bench.IsFull)
                     {
                         Console.WriteLine(bench.Report(Screen.Width, Screen.Height, GC.GetTotalAllocatedBytes(true)));
-                        Console.WriteLine("sampled allocations (all threads, by type): " + sampler!.Top(5));
                         break;
                     }
                 }
@@ -132,9 +132,9 @@ public sealed class DesktopHost
         }
         finally
         {
-            sampler?.Dispose();
             RaylibAudioBackend.Shutdown();
             renderer.Dispose();
+            _scaler.Dispose();
             RL.CloseWindow();
         }
 
@@ -152,6 +152,7 @@ public sealed class DesktopHost
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RaylibAudioBackend.Install();
+        _picturesRun = true;
         int exitCode = 0;
         try
         {
@@ -172,7 +173,7 @@ public sealed class DesktopHost
                         // Only the captured frame is drawn: the renderer keeps nothing from frame to frame that
                         // would change it, and drawing is most of a picture's cost under software GL.
                         bool last = frame == shot.Frames;
-                        RunFrame(loop, drawer, 1.0 / 60.0, last ? shot.Path : null, draw: last);
+                        RunFrame(loop, renderer, drawer, 1.0 / 60.0, last ? shot.Path : null, draw: last);
                     }
                 }
                 catch (Exception e)
@@ -201,7 +202,7 @@ public sealed class DesktopHost
     /// Without <paramref name="draw"/> the window is only cleared (the engine's frame runs all the same).
     /// Returns the draw calls of the scene and the overlays; <paramref name="phases"/>, when given, gets the split.
     /// </summary>
-    private int RunFrame(HostLoop loop, SceneDrawer drawer, double delta, string? capture, bool draw = true, FramePhases? phases = null)
+    private int RunFrame(HostLoop loop, SceneRenderer renderer, SceneDrawer drawer, double delta, string? capture, bool draw = true, FramePhases? phases = null)
     {
         phases?.Start();
         ApplyFramePacing();
@@ -229,24 +230,29 @@ public sealed class DesktopHost
             return 0;
         }
 
-        bool hasCamera = drawer.Submit(Screen.Width, Screen.Height);
+        (int percent, ShadowSetting shadows) = Quality();
+        drawer.Shadows = shadows;
+        bool scaled = percent < RenderQuality.MaxScalePercent && _scaler != null;
+        (int sceneWidth, int sceneHeight) = scaled ? SceneScaler.SceneSize(Screen.Width, Screen.Height, percent) : (Screen.Width, Screen.Height);
+        bool hasCamera = drawer.Submit(sceneWidth, sceneHeight);
         phases?.End(FramePhases.Submit);
         int drawCalls = 0;
         if (hasCamera)
         {
+            renderer.Target = scaled ? _scaler!.Begin(sceneWidth, sceneHeight) : 0u;
             drawer.Render();
             drawCalls = drawer.DrawCalls;
+            DrawDebug(drawer);
+            if (scaled)
+            {
+                _scaler!.End(Screen.Width, Screen.Height);
+                renderer.Target = 0u;
+            }
         }
         else
         {
             RL.ClearBackground(new Raylib_cs.Color(246, 241, 228, 255));
-        }
-
-        if (DebugDraw.Enabled)
-        {
-            _debugDrawer.Begin(drawer.ViewProjection);
-            DebugDraw.DrawAll(_debugDrawer);
-            _debugDrawer.End();
+            DrawDebug(drawer);
         }
 
         phases?.End(FramePhases.Scene);
@@ -269,6 +275,29 @@ public sealed class DesktopHost
         RL.EndDrawing();
         phases?.End(FramePhases.Present);
         return drawCalls;
+    }
+
+    private void DrawDebug(SceneDrawer drawer)
+    {
+        if (DebugDraw.Enabled)
+        {
+            _debugDrawer.Begin(drawer.ViewProjection);
+            DebugDraw.DrawAll(_debugDrawer);
+            _debugDrawer.End();
+        }
+    }
+
+    /// <summary>
+    /// The render scale and shadows this frame: the command line's when given, else full quality for
+    /// measured runs and pictures (their figures and references are taken so), else the player's choice.
+    /// </summary>
+    private (int Percent, ShadowSetting Shadows) Quality()
+    {
+        bool full = _picturesRun || _options.BenchFrames > 0 || _options.ScreenshotPath != null;
+        RenderQuality chosen = RenderQuality.Current;
+        int percent = _options.ScalePercent ?? (full ? RenderQuality.MaxScalePercent : chosen.ScalePercent);
+        ShadowSetting shadows = _options.Shadows ?? (full ? ShadowSetting.High : chosen.Shadows);
+        return (Math.Clamp(percent, RenderQuality.MinScalePercent, RenderQuality.MaxScalePercent), shadows);
     }
 
     private static void Capture(string path)

@@ -1,6 +1,6 @@
 namespace Brickfield.Engine.Raylib;
 
-/// <summary>How the window host runs: size, frame-rate override, scripted screenshot, benchmark.</summary>
+/// <summary>How the window host runs: size, frame-rate override, scripted screenshot, benchmark, drawing quality.</summary>
 public sealed class DesktopOptions
 {
     public int Width { get; set; } = 1280;
@@ -24,4 +24,10 @@ public sealed class DesktopOptions
     public int BenchFrames { get; set; }
 
     public int Seed { get; set; }
+
+    /// <summary>Draws the 3D image at this share of the window (50-100 %) over the player's choice.</summary>
+    public int? ScalePercent { get; set; }
+
+    /// <summary>These shadows over the player's choice.</summary>
+    public Engine.Rendering.ShadowSetting? Shadows { get; set; }
 }

@@ -3,6 +3,7 @@ using Brickfield.Engine.UI;
 using Brickfield.Game.Bots;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
+using Brickfield.Game.Platform;
 
 using Brickfield.Engine.Controls;
 
@@ -94,7 +95,8 @@ public sealed class BotPilot
                 continue;
             }
 
-            if (offer.IsBought && NeedsRefuel(bot, out Button? refuel) && Wanted(refuel))
+            // A refuel plays a video: while a card is up it would be refused, so the errand waits.
+            if (offer.IsBought && NeedsRefuel(bot, out Button? refuel) && Wanted(refuel) && PlatformServices.Ads.IsRewardedAvailable)
             {
                 return bot.Transform.Position;
             }
@@ -127,7 +129,7 @@ public sealed class BotPilot
         {
             BuyableBot offer = _offers[i];
             if (offer.BotController is BotController bot && offer.IsBought && NeedsRefuel(bot, out Button? refuel)
-                && refuel!.GameObject.ActiveInHierarchy && Wanted(refuel))
+                && refuel!.GameObject.ActiveInHierarchy && Wanted(refuel) && PlatformServices.Ads.IsRewardedAvailable)
             {
                 return refuel;
             }

@@ -40,13 +40,13 @@ public sealed class ButtonTapper
         return true;
     }
 
-    /// <summary>Presses <paramref name="button"/> unless it was tapped a moment ago.</summary>
-    public void Tap(InputDriver driver, Button button)
+    /// <summary>Presses <paramref name="button"/> unless it was tapped a moment ago; true when it pressed.</summary>
+    public bool Tap(InputDriver driver, Button button)
     {
         _sinceTap += Time.UnscaledDeltaTime;
         if (Tapped && _sinceTap < RetrySeconds)
         {
-            return;
+            return false;
         }
 
         _pressedAt = ((RectTransform)button.Transform).GetScreenRect().Center;
@@ -54,6 +54,7 @@ public sealed class ButtonTapper
         _pressed = true;
         Tapped = true;
         _sinceTap = 0f;
+        return true;
     }
 
     /// <summary>A new button will come: forget the last tap.</summary>

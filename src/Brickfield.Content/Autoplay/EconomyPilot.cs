@@ -229,12 +229,10 @@ public sealed class EconomyPilot
         }
 
         _feeding = false;
-        if (output != null && output.PartsCount > 0 && !_player!.CanCollect && stall != null)
+        // A full stack the machine cannot take would wait by the output for ever: sell it to make room for what it made.
+        if (!_player!.CanCollect && output != null && output.PartsCount > 0)
         {
-            // A full stack of what this machine does not take keeps its parts out of reach: sell it first.
-            goal = AutopilotGoal.Sell;
-            target = stall.Transform.Position;
-            return true;
+            return Earn(plankPile, stall, out target, out reach, out goal);
         }
 
         if (converter.InputCount > 0 || converter.ConvertingObjects > 0)

@@ -4,8 +4,8 @@ namespace Brickfield.Content.Autoplay;
 
 /// <summary>
 /// Every pilot of a whole-game autoplay, asked in turn each frame: screens in the way first, then the
-/// auction's offer, the colour and pattern panels, the bulldozer, the mower, the road roller and the drill and hammer jobs, and
-/// the builder when none of them has the stick.
+/// auction's offer, the free booster offers, the colour and pattern panels, the bulldozer, the mower, the road
+/// roller and the drill and hammer jobs, and the builder when none of them has the stick.
 /// </summary>
 public sealed class PilotCrew
 {
@@ -23,9 +23,12 @@ public sealed class PilotCrew
 
     public AuctionPilot Auction { get; } = new();
 
+    public BoosterPilot Boosters { get; } = new();
+
     public void Steer(InputDriver driver)
     {
-        if (!Builder.TapScreens(driver) && !Auction.Steer(driver) && !Pickers.Steer(driver) && !Demolition.Steer(driver) && !Mowing.Steer(driver) && !Roller.Steer(driver) && !Jobs.Steer(driver))
+        if (!Builder.TapScreens(driver) && !Auction.Steer(driver) && !Boosters.Steer(driver) && !Pickers.Steer(driver) && !Demolition.Steer(driver)
+            && !Mowing.Steer(driver) && !Roller.Steer(driver) && !Jobs.Steer(driver))
         {
             Builder.Steer(driver);
         }

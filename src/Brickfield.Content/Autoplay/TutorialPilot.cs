@@ -2,6 +2,8 @@ using System.Numerics;
 using Brickfield.Engine.Controls;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
+using Brickfield.Game.Economy;
 using Brickfield.Game.Tutorial;
 
 namespace Brickfield.Content.Autoplay;
@@ -9,7 +11,9 @@ namespace Brickfield.Content.Autoplay;
 /// <summary>
 /// Follows the first level's guide arrow as a newcomer would: while the guided script leads, its target
 /// is where the autopilot walks and the button the hand points at is what it taps; once the script stops
-/// leading, the autopilot plays on by itself.
+/// leading, the autopilot plays on by itself. In the generator lesson it walks to the spot and takes the
+/// generator (free, or bought when the money is there); in a shop lesson it follows the ground arrow.
+/// A lesson that asks for money the player does not have is left until it is earned.
 /// </summary>
 public sealed class TutorialPilot
 {
@@ -18,8 +22,14 @@ public sealed class TutorialPilot
 
     private const float TapPause = 0.7f;
 
+    // Near enough to see the free button over the spot, not on it, where the price panel would open.
+    private const float FreeButtonReach = 2.2f;
+
     private TutorialLarge? _tutorial;
     private PointerCanvas? _hand;
+    private PointingArrow? _arrow;
+    private readonly List<UpgradeShopTutorial> _upgradeLessons = new();
+    private readonly List<BotsShopTutorial> _botsLessons = new();
     private bool _searched;
     private bool _pressing;
     private float _tapWait;
@@ -32,6 +42,9 @@ public sealed class TutorialPilot
     {
         _tutorial = null;
         _hand = null;
+        _arrow = null;
+        _upgradeLessons.Clear();
+        _botsLessons.Clear();
         _searched = false;
     }
 
@@ -54,8 +67,8 @@ public sealed class TutorialPilot
             return false;
         }
 
-        if (_hand == null || !_hand.IsPointing || _hand.Target is not RectTransform rect || rect.GetComponent<Button>() is not { } button
-            || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
+        Button? button = GeneratorButton() ?? PointedButton();
+        if (button == null || button.Transform is not RectTransform rect)
         {
             return false;
         }
@@ -72,14 +85,71 @@ public sealed class TutorialPilot
         return true;
     }
 
+    private Button? PointedButton()
+    {
+        // The hand may point at a button's slot (a booster offer) rather than at the button itself.
+        if (_hand == null || !_hand.IsPointing || _hand.Target is not RectTransform rect
+            || (rect.GetComponent<Button>() ?? rect.GetComponentInChildren<Button>()) is not { } button
+            || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
+        {
+            return null;
+        }
+
+        return button;
+    }
+
+    // The generator lesson points at the spot itself: its free button, or the price panel's buy button once it is open.
+    private Button? GeneratorButton()
+    {
+        BuyableGenerator? spot = _tutorial != null && _tutorial.IsActiveAndEnabled ? _tutorial.GeneratorToBuy : null;
+        if (spot == null)
+        {
+            return null;
+        }
+
+        if (IsReady(spot.FreeButton))
+        {
+            return spot.FreeButton;
+        }
+
+        Button? buy = spot.BuyableCanvas?.BuyButton;
+        return Wallet.CanAfford(spot.Cost) && IsReady(buy) && spot.BuyableCanvas!.IsCanvasEnabled ? buy : null;
+    }
+
+    private static bool IsReady(Button? button) => button != null && button.GameObject.ActiveInHierarchy && button.IsInteractable();
+
     private void Find()
     {
         if (!_searched)
         {
             _tutorial = EngineObject.FindObjectOfType<TutorialLarge>(includeInactive: true);
             _hand = EngineObject.FindObjectOfType<PointerCanvas>(includeInactive: true);
+            _arrow = EngineObject.FindObjectOfType<PointingArrow>(includeInactive: true);
+            _upgradeLessons.AddRange(EngineObject.FindObjectsOfType<UpgradeShopTutorial>(includeInactive: true));
+            _botsLessons.AddRange(EngineObject.FindObjectsOfType<BotsShopTutorial>(includeInactive: true));
             _searched = true;
         }
+    }
+
+    private bool ShopLessonRuns()
+    {
+        for (int i = 0; i < _upgradeLessons.Count; i++)
+        {
+            if (_upgradeLessons[i].IsRunning)
+            {
+                return true;
+            }
+        }
+
+        for (int i = 0; i < _botsLessons.Count; i++)
+        {
+            if (_botsLessons[i].IsRunning)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The guide's target, or null when the script does not lead now.</summary>
@@ -89,6 +159,26 @@ public sealed class TutorialPilot
         Find();
 
         Transform? target = _tutorial != null && _tutorial.IsActiveAndEnabled && _tutorial.IsArrowActive ? _tutorial.Target : null;
+        // The refuel prompt stays greyed until the fuel money is there: earn it first.
+        if (target != null && _tutorial!.TutorialNumber == TutorialLarge.GeneratorStep && _hand != null && _hand.IsPointing
+            && _hand.Target?.GetComponent<Button>() is { } prompt && !prompt.IsInteractable())
+        {
+            target = null;
+        }
+
+        if (target == null && _tutorial != null && _tutorial.IsActiveAndEnabled && _tutorial.GeneratorToBuy is { } spot
+            && (IsReady(spot.FreeButton) || Wallet.CanAfford(spot.Cost)))
+        {
+            IsFollowing = true;
+            reach = IsReady(spot.FreeButton) ? FreeButtonReach : ArriveDistance;
+            return spot.Transform.Position;
+        }
+
+        if (target == null && _arrow != null && _arrow.IsActive && _arrow.Target != null && ShopLessonRuns())
+        {
+            target = _arrow.Target;
+        }
+
         IsFollowing = target != null;
         if (target == null)
         {

@@ -31,8 +31,8 @@ public sealed record EconomyObjects(Transform BlocksConverter, Transform BlocksC
         stall.Transform.SetParent(shared, false);
         UpgradeShop shop = UpgradeStall.Build(stall.Transform);
 
-        // Until the shop lesson of the first level reveals the stall, it stands open from the start.
-        if (!DataController.IsUpgradeShopActivated)
+        // The first level's shop lesson reveals the stall; a game that starts past that level finds it open.
+        if (!DataController.IsUpgradeShopActivated && DataController.Level != 0)
         {
             shop.Activate();
         }

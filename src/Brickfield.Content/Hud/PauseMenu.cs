@@ -53,7 +53,7 @@ public sealed class PauseMenu : Component
         menu.SettingsButton = MenuButton(panel.Transform, "Settings", settings, UiPalette.Neutral, 20f);
         menu.QuitButton = MenuButton(panel.Transform, "Quit", quitLabel, UiPalette.Rewarded, -110f);
 
-        Image settingsPanel = UiKit.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 700f), Color.White);
+        Image settingsPanel = UiKit.CreatePanel(canvas.Transform, "Settings Panel", new Vector2(900f, 880f), Color.White);
         menu._settingsPanel = settingsPanel.RectTransform;
         Text settingsTitle = UiFactory.CreateText(settingsPanel.Transform, "Title", settings, 56f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiFactory.Place(settingsTitle.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 80f));

@@ -8,7 +8,7 @@ namespace Brickfield.Content.Hud;
 
 /// <summary>
 /// Fills the pause menu's settings area: music, sound and vibration switches (each with its on and off
-/// sprite) and the language button. The menu outlives scenes, so each building site fills it afresh
+/// sprite), the language button, and the shadows and render scale buttons. The menu outlives scenes, so each building site fills it afresh
 /// for its own settings manager.
 /// </summary>
 public static class SettingsScreen
@@ -33,6 +33,8 @@ public static class SettingsScreen
         Toggle<SoundButton>(content, settings, TextTable.Sound, IconShape.Star, 1);
         Toggle<HapticButton>(content, settings, TextTable.Vibration, IconShape.Ring, 2);
         Language(content, 3);
+        Quality(content, QualityChoice.ShadowsLabel, IconShape.Star, 4, scale: false);
+        Quality(content, QualityChoice.RenderScaleLabel, IconShape.Ring, 5, scale: true);
     }
 
     // The engine builds the menu with English labels; each one follows the chosen language from here on.
@@ -82,15 +84,30 @@ public static class SettingsScreen
 
     private static void Language(RectTransform content, int index)
     {
-        RectTransform row = Row(content, TextTable.LanguageLabel, IconShape.Circle, index);
-        Button button = UiKit.CreateButton(row, "Language", string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
-        UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 76f));
-        Text name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 40f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        name.RectTransform!.Stretch(10f);
-        name.ShrinkToFit = true;
-        button.GameObject.SetActive(false);
+        (Button button, Text name) = ChoiceButton(content, TextTable.LanguageLabel, "Language", IconShape.Circle, index);
         LanguageChoice choice = button.GameObject.AddComponent<LanguageChoice>();
         choice.SetUp(button, name);
         button.GameObject.SetActive(true);
+    }
+
+    private static void Quality(RectTransform content, string key, IconShape shape, int index, bool scale)
+    {
+        (Button button, Text label) = ChoiceButton(content, key, key, shape, index);
+        QualityChoice choice = button.GameObject.AddComponent<QualityChoice>();
+        choice.SetUp(button, label, scale);
+        button.GameObject.SetActive(true);
+    }
+
+    // A row whose button shows the current choice; returned switched off, for its component to be added.
+    private static (Button Button, Text Label) ChoiceButton(RectTransform content, string key, string name, IconShape shape, int index)
+    {
+        RectTransform row = Row(content, key, shape, index);
+        Button button = UiKit.CreateButton(row, name, string.Empty, UiPalette.Neutral, new Vector2(300f, 76f));
+        UiFactory.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 76f));
+        Text label = UiFactory.CreateText(button.Transform, "Name", string.Empty, 40f, UiPalette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        label.RectTransform!.Stretch(10f);
+        label.ShrinkToFit = true;
+        button.GameObject.SetActive(false);
+        return (button, label);
     }
 }

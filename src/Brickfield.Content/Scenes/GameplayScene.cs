@@ -65,7 +65,8 @@ public static class GameplayScene
         }
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
-        GuidanceSetup.Build(config, stages[0]);
+        Brickfield.Game.Tutorial.TutorialLarge? guide = GuidanceSetup.Build(config, stages[0]);
+        Lessons(config, plots.Select(p => p.Buildings.Count > 0 ? p.Buildings[0][0] : null).ToArray(), guide);
         ProgressBarScreen.Create(plots.Select(StageBuildings).ToList());
 
         SiteBuilder.Settings(GearButton(), settings);
@@ -79,6 +80,20 @@ public static class GameplayScene
         new GameObject("Interstitials").AddComponent<InterstitialsController>();
         new GameObject("In-game Ads").AddComponent<InGameAdsManager>();
         DebugPanel(loader, setup.DebugPanel);
+    }
+
+    // The shop lessons: the upgrade stall's on the dog house, the bots shop's on the swimming pool.
+    private static void Lessons(SpawnConfiguration config, Buildings.BuiltBuilding?[] buildings, Brickfield.Game.Tutorial.TutorialLarge? guide)
+    {
+        if (buildings[0] is { } house && config.UpgradeShopTransform != null)
+        {
+            ShopLessons.DogHouse(house, config.UpgradeShopTransform, EngineObject.FindObjectOfType<Brickfield.Game.Economy.UpgradeShopCanvas>(includeInactive: true), guide);
+        }
+
+        if (buildings[1] is { } pool && config.BotsShopTransform != null)
+        {
+            ShopLessons.Pool(pool, config.BotsShopTransform);
+        }
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using Brickfield.Content.Art;
 using Brickfield.Content.Screens;
 using Brickfield.Content.Stages;
+using System.Numerics;
+using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Logging;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Conveyors;
@@ -19,7 +21,8 @@ namespace Brickfield.Content.Scenes;
 /// </summary>
 public static class GuidanceSetup
 {
-    public static void Build(SpawnConfiguration config, LevelController dogHouseStage)
+    /// <summary>Places the guidance; returns the first level's guided script, when the dog house stage has what it needs.</summary>
+    public static TutorialLarge? Build(SpawnConfiguration config, LevelController dogHouseStage)
     {
         var root = new GameObject("Guidance").Transform;
         PointerCanvas hand = GuidanceScreen.CreateHand(root);
@@ -44,6 +47,7 @@ public static class GuidanceSetup
 
         GuideBorderFeed feed = border.GameObject.AddComponent<GuideBorderFeed>();
         feed.SetUp(border, tutorial, pointing);
+        return tutorial;
     }
 
     // The lessons after the first item: selling towards the block machine, then feeding it.
@@ -61,9 +65,23 @@ public static class GuidanceSetup
 
         InputConveerTrigger? input = spot.GetComponentInChildren<InputConveerTrigger>(true);
         CollectTrigger? output = spot.GetComponentsInChildren<CollectTrigger>(true).Find(t => t.IsConveer);
-        // The generator lesson is left out: no item of the stages announces it yet, and its spot would stay hidden.
+        // The dog house's stepping stones start the generator lesson at the machine's first spot.
+        BuyableGenerator? first = machine.GetComponentsInChildren<BuyableGenerator>(true).Find(g => g.Name == "Generator spot 0");
+        if (first?.Generator == null)
+        {
+            Log.Error("Guidance: the block machine has no first generator spot; the generator lesson is skipped.");
+        }
+
         return settings with
         {
+            GeneratorTrigger = first?.Generator != null ? first : null,
+            Generator = first?.Generator,
+            BuyButton = first?.BuyableCanvas?.BuyButton,
+            RewardButton = first?.BuyableCanvas?.AdButton,
+            FreeButton = first?.FreeButton,
+            RefuelButton = first?.Generator?.RefuelButton,
+            GeneratorPlaceHolder = first?.Transform,
+            Camera = first != null ? GeneratorCamera(first.Transform) : null,
             SellPoint = config.SellTriggerTransform,
             Carrier = config.PlayerTransform?.GetComponent<PlayerCollectionController>(),
             Conveer = spot,
@@ -73,5 +91,16 @@ public static class GuidanceSetup
             ConveerOutput = output?.Transform,
             SellAndBuyTutorial = true,
         };
+    }
+
+    // Looks down at the generator spot from the site's side while the lesson introduces it.
+    private static VirtualCamera GeneratorCamera(Transform spot)
+    {
+        VirtualCamera camera = new GameObject("Generator lesson camera").AddComponent<VirtualCamera>();
+        camera.Follow = spot;
+        camera.LookAt = spot;
+        camera.FollowOffset = new Vector3(0f, 8f, -7f);
+        camera.Priority = CameraSwitcher.IdlePriority;
+        return camera;
     }
 }

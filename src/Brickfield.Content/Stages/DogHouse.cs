@@ -18,11 +18,14 @@ public static class DogHouse
     public const string Roof = "Roof";
     public const string Door = "Door";
     public const string Step = "Step";
+    public const string Stones = "Stepping stones";
     public const string Paint = "Paint";
     public const string Pattern = "Pattern";
 
     /// <summary>
-    /// With <paramref name="withBlockStep"/> a stone doorstep of blocks joins the roof and door. With
+    /// With <paramref name="withBlockStep"/> a stone doorstep of blocks joins the roof and door, and stepping
+    /// stones of blocks lead up to it once it stands: the doorstep makes the guided booster offer, the
+    /// stones start the generator lesson. With
     /// <paramref name="withLook"/> the finished house is painted and given a pattern ("Paint", then "Pattern")
     /// before the celebration; <see cref="DogHouseLook"/> puts the pickers on those steps.
     /// </summary>
@@ -38,14 +41,34 @@ public static class DogHouse
         string[] last = [Roof, Door];
         if (withBlockStep)
         {
-            // The first item of blocks, which reveals the block machine.
-            items.Add(new(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, StepMesh()) { Configure = item => item._isFirstWithBlocks = true });
-            last = [Roof, Door, Step];
+            // The first item of blocks, which reveals the block machine; its second block offers the converters' booster.
+            items.Add(new(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, StepMesh())
+            {
+                Configure = item =>
+                {
+                    item._isFirstWithBlocks = true;
+                    item._showConveerBooster = true;
+                },
+            });
+            // By then the machine runs: the stones are where a generator is first worth having.
+            items.Add(new(Stones, PartType.Block, 3, Vector3.Zero, -0.01f, 0.14f, StonesMesh())
+            {
+                LabelOffset = new Vector3(0f, 0f, -2.6f),
+                LabelHeight = 1.5f,
+                Configure = item => item._showGeneratorTutorial = true,
+            });
+            last = [Roof, Door, Stones];
+        }
+
+        List<(string, string[])> links = [(Floor, [Walls]), (Walls, withBlockStep ? [Roof, Door, Step] : last)];
+        if (withBlockStep)
+        {
+            links.Add((Step, [Stones]));
         }
 
         return new BuildingDefinition("Dog house", BuildingsType.DogHouse, items)
         {
-            Links = [(Floor, [Walls]), (Walls, last)],
+            Links = links,
             FinishedBy = last,
             AfterFinish = withLook ? [Paint, Pattern] : [],
             HighlightSize = 4.6f,
@@ -116,6 +139,21 @@ public static class DogHouse
         .AddBox(new Vector3(1.05f, 0.15f, -1.75f), new Vector3(0.5f, 0.3f, 0.5f), Palette.Stone, 0.05f)
         .AddCylinder(new Vector3(1.05f, 0.33f, -1.75f), 0.18f, 0.08f, Palette.MachineRed, 14)
         .Build("dog house step");
+
+    // Three flat stones from the path up to the doorstep, each a slab with a paler top.
+    private static Mesh StonesMesh()
+    {
+        var b = new MeshBuilder();
+        Vector3[] at = [new(-0.14f, 0f, -2.12f), new(0.18f, 0f, -2.62f), new(-0.08f, 0f, -3.12f)];
+        for (int i = 0; i < at.Length; i++)
+        {
+            float w = i == 1 ? 0.78f : 0.7f;
+            b.AddBox(at[i] + new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, 0.42f), Palette.StoneEdge, 0.05f);
+            b.AddBox(at[i] + new Vector3(0f, 0.105f, 0f), new Vector3(w - 0.14f, 0.02f, 0.3f), Palette.Stone, 0.02f);
+        }
+
+        return b.Build("dog house stepping stones");
+    }
 
     private static Mesh DoorMesh() => new MeshBuilder()
         .AddBox(new Vector3(0f, 0.8f, -1.0f), new Vector3(0.72f, 1.0f, 0.08f), Color.FromHex("#3B2A1E"), 0.02f)

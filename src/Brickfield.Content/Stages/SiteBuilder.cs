@@ -317,6 +317,11 @@ public static class SiteBuilder
         // The text starts right of the icon (14 + 72 + a gap), so the icon never covers it.
         UiFactory.Place(text.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(190f, 130f));
         text.ShrinkToFit = true;
+        // Shown, the pointer's group blocks hits; the bubble only informs, so a button under it (a tool
+        // job's start) must still take the tap.
+        bubble.RaycastTarget = false;
+        image.RaycastTarget = false;
+        text.RaycastTarget = false;
 
         var host = new GameObject("Pointer universal", active: false);
         host.Transform.SetParent(parent, false);

@@ -27,6 +27,13 @@ internal sealed class SceneDrawer
 
     public int DrawCalls => _renderer.DrawCalls;
 
+    /// <summary>The player's shadow choice: off draws no shadow map and shadows nothing; low takes one lookup per pixel.</summary>
+    public ShadowSetting Shadows
+    {
+        get => _renderer.Shadows.Quality;
+        set => _renderer.Shadows.Quality = value;
+    }
+
     /// <summary>Hands the scene to the renderer; false when there is no camera to look through.</summary>
     public bool Submit(int width, int height)
     {
@@ -61,7 +68,7 @@ internal sealed class SceneDrawer
             SkyHorizon = Rgb(RenderSettings.SkyHorizon),
             SkyGround = Rgb(RenderSettings.FogColor),
             ShadowDistance = RenderSettings.ShadowDistance,
-            ShadowStrength = sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
+            ShadowStrength = Shadows != ShadowSetting.Off && sun != null && sun.CastShadows ? RenderSettings.ShadowStrength : 0f,
             SwayTime = (float)(Time.TimeSinceStart % 3600.0),
         };
         _renderer.Begin(view);
@@ -76,7 +83,7 @@ internal sealed class SceneDrawer
                 continue;
             }
 
-            _renderer.Submit(r.Mesh, material, r.Transform.LocalToWorldMatrix, r.CastShadows, r.ReceiveShadows, Color.White);
+            _renderer.Submit(r, r.Mesh, material, r.Transform.LocalToWorldMatrix, r.CastShadows, r.ReceiveShadows, Color.White);
         }
 
         List<InstancedMeshRenderer> instanced = registry.InstancedList;
@@ -109,7 +116,7 @@ internal sealed class SceneDrawer
                 ref readonly Particle p = ref particles[k];
                 Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * Mathf.Deg2Rad) * facing;
                 m.Translation = p.Position;
-                _renderer.Submit(_quad, material, m, false, false, p.Color);
+                _renderer.Submit(ps, _quad, material, m, false, false, p.Color);
             }
         }
 
@@ -121,7 +128,7 @@ internal sealed class SceneDrawer
             Mesh? ribbon = t.BuildRibbon(position, now);
             if (ribbon != null)
             {
-                _renderer.Submit(ribbon, t.Material ?? _trailMaterial, Matrix4x4.Identity, false, false, Color.White);
+                _renderer.Submit(t, ribbon, t.Material ?? _trailMaterial, Matrix4x4.Identity, false, false, Color.White);
             }
         }
 
@@ -137,6 +144,6 @@ internal sealed class SceneDrawer
     {
         // Sprites with different pictures batch separately; the material only carries the picture.
         _spriteMaterial.MainTexture = texture;
-        _renderer.Submit(_quad, _spriteMaterial, m, false, false, color);
+        _renderer.Submit(_spriteMaterial, _quad, _spriteMaterial, m, false, false, color);
     }
 }

@@ -64,9 +64,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The framebuffer the scene is drawn into (0: the window's), bound again after the shadow pass.</summary>
+    public uint Target { get; set; }
+
     public Matrix4x4 ViewProjection => _viewProj;
 
-    private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f;
+    private bool ShadowsOn => _shadows.Ready && _view.ShadowStrength > 0f && _shadows.Quality != ShadowSetting.Off;
+
+    /// <summary>The sun's shadow pass, whose <see cref="ShadowPass.Quality"/> the quality setting drives.</summary>
+    public ShadowPass Shadows => _shadows;
 
     public void Begin(in RenderView view)
     {
@@ -74,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = view.Height > 0 ? view.Width / (float)view.Height : 1f;
         _viewProj = Frustum.ViewProjection(view.CameraPosition, view.CameraRotation, view.FieldOfViewDegrees, aspect, view.Near, view.Far);
         Frustum.Planes(_viewProj, _cameraPlanes);
-        _shadows.Begin(view);
+        _shadows.Begin(view, _cameraPlanes);
         _opaque.Clear();
         _transparent.Clear();
         _instanced.Clear();
@@ -84,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void SubmitInstanced(InstancedMeshRenderer renderer) => _instanced.Add(renderer);
 
     /// <summary>Queues one mesh; objects outside both the view and the sun's shadow box are skipped.</summary>
-    public void Submit(Mesh mesh, Material material, in Matrix4x4 world, bool castShadows, bool receiveShadows, Color tint)
+    public void Submit(object owner, Mesh mesh, Material material, in Matrix4x4 world, bool castShadows, bool receiveShadows, Color tint)
     {
         if (mesh.VertexCount == 0)
         {
@@ -99,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (ShadowsOn && castShadows && material.CastsShadows && !transparent && material.Kind != ShaderKind.Unlit)
         {
-            _shadows.Queue(mesh, material.Kind == ShaderKind.Reveal, box, world, hideY, _frame);
+            _shadows.Queue(owner, mesh, material.Kind == ShaderKind.Reveal, box, world, hideY, _frame);
         }
 
         if (!visible)
@@ -118,9 +124,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             flags |= DrawFlags.Reveal | DrawFlags.DoubleSided | DrawFlags.Cutout;
         }
 
-        if (receiveShadows && ShadowsOn)
+        // A receiver wholly outside the sun's box cannot be shadowed: its pixels skip the lookup.
+        if (receiveShadows && ShadowsOn && _shadows.Covers(box))
         {
             flags |= DrawFlags.ReceiveShadows;
+            _shadows.NoteReceiver(box);
         }
 
         Color color = material.Color * tint;
@@ -155,17 +163,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls += _shadows.Render(_instances, _bakeScratch, _frame);
         }
 
+        if (Target != 0)
+        {
+            // The shadow pass leaves the window's framebuffer bound.
+            Rlgl.EnableFramebuffer(Target);
+        }
+
         Rlgl.Viewport(0, 0, _view.Width, _view.Height);
-        Rlgl.ClearColor(ToByte(_view.SkyHorizon.X), ToByte(_view.SkyHorizon.Y), ToByte(_view.SkyHorizon.Z), 255);
+        bool sky = _sky.Prepare(_view, _viewProj);
+        Vector3 clear = _sky.ClearColour(_view);
+        Rlgl.ClearColor(ToByte(clear.X), ToByte(clear.Y), ToByte(clear.Z), 255);
         Rlgl.ClearScreenBuffers();
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Matrix4x4 lightViewProj = _shadows.LightViewProjection;
         Rlgl.EnableShader(_cutoutShader.Id);
-        _cutoutUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size);
+        bool soft = _shadows.Quality == ShadowSetting.High;
+        _cutoutUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
         Rlgl.EnableShader(_solidShader.Id);
-        _solidUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size);
+        _solidUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
         _u = _solidUniforms;
         _cutoutBound = false;
         Rlgl.ActiveTextureSlot(1);
@@ -182,10 +199,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        _sky.Draw(_view, _viewProj);
-        DrawCalls++;
-        // The transparent draws switch programs only when their kind changes: put back the bound one.
-        Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
+        if (sky)
+        {
+            _sky.Draw();
+            DrawCalls++;
+
+            // The transparent draws switch programs only when their kind changes: put back the bound one.
+            Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -344,7 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         InstanceBatch all = _instances.Frame;
         all.Clear();
-        _shadows.Pack(all);
+        _shadows.Pack(all, _frame);
         _opaque.PackInto(all);
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront.Comparison);
         _runs.Clear();

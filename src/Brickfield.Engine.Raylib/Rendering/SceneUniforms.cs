@@ -19,6 +19,7 @@ internal sealed unsafe class SceneUniforms
     private readonly int _fogDensity;
     private readonly int _shadowTexel;
     private readonly int _shadowStrength;
+    private readonly int _shadowSoft;
     private readonly int _unlit;
     private readonly int _receiveShadows;
     private readonly int _revealCut;
@@ -40,13 +41,14 @@ internal sealed unsafe class SceneUniforms
         _fogDensity = Loc(shader, "fogDensity");
         _shadowTexel = Loc(shader, "shadowTexel");
         _shadowStrength = Loc(shader, "shadowStrength");
+        _shadowSoft = Loc(shader, "shadowSoft");
         _unlit = Loc(shader, "unlit");
         _receiveShadows = Loc(shader, "receiveShadows");
         _revealCut = Loc(shader, "revealCut");
         _swayTime = Loc(shader, "swayTime");
     }
 
-    public void SetFrame(in RenderView v, in Matrix4x4 viewProj, in Matrix4x4 lightViewProj, float shadowTexel)
+    public void SetFrame(in RenderView v, in Matrix4x4 viewProj, in Matrix4x4 lightViewProj, float shadowTexel, bool softShadows)
     {
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
         Rlgl.SetUniformMatrix(_lightViewProj, Matrix4x4.Transpose(lightViewProj));
@@ -61,6 +63,7 @@ internal sealed unsafe class SceneUniforms
         Float(_fogDensity, v.FogDensity);
         Float(_shadowTexel, shadowTexel);
         Float(_shadowStrength, v.ShadowStrength);
+        Int(_shadowSoft, softShadows ? 1 : 0);
         Float(_swayTime, v.SwayTime);
         _lastDrawState = -1;
     }

@@ -22,9 +22,11 @@ internal static class ShaderSources
 
         uniform mat4 viewProj;
         uniform mat4 lightViewProj;
+        uniform vec3 lightDir;
+        uniform vec3 cameraPos;
         uniform float swayTime;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
+        out vec3 fragView;
+        out vec3 fragShade;
         out vec2 fragUv;
         out vec4 fragColor;
         out float fragLocalY;
@@ -45,13 +47,21 @@ internal static class ShaderSources
                 world.z += sin(swayTime * 1.3 + world.z * 0.7) * lean * 0.5;
             }
 
-            fragWorld = world.xyz;
-            fragNormal = mat3(model) * vertexNormal;
+            // Low-poly faces are flat: the light is the same at every corner, so it is worked out here
+            // for both sides (the pixel picks one) rather than once per pixel.
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            float ndl = dot(n, -lightDir);
+            fragShade = vec3(n.y * 0.5 + 0.5, max(ndl, 0.0), max(-ndl, 0.0));
+            fragView = world.xyz - cameraPos;
             fragUv = vertexTexCoord + (baked ? vec2(0.0) : instanceParams.yz);
             fragColor = baked ? vertexColor : vertexColor * instanceColor;
             fragLocalY = baked ? vertexExtra.x : vertexPosition.y;
             fragHideY = baked ? vertexExtra.y : instanceParams.x;
-            fragLight = lightViewProj * world;
+            // The sun's map coordinates in 0..1 with the slope bias taken off the depth (orthographic: w is 1).
+            vec4 light = lightViewProj * world;
+            light.xyz = light.xyz * 0.5 + 0.5;
+            light.w = max(0.0025 * (1.0 - abs(ndl)), 0.0008);
+            fragLight = light;
             gl_Position = viewProj * world;
         }
         """;
@@ -69,8 +79,8 @@ internal static class ShaderSources
     public const string HardwareShadowDefine = "#define HARDWARE_SHADOW 1\n";
 
     public const string SceneFragment = """
-        in vec3 fragWorld;
-        in vec3 fragNormal;
+        in vec3 fragView;
+        in vec3 fragShade;
         in vec2 fragUv;
         in vec4 fragColor;
         in float fragLocalY;
@@ -83,15 +93,14 @@ internal static class ShaderSources
         #else
         uniform sampler2D shadowMap;
         #endif
-        uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 cameraPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float shadowTexel;
         uniform float shadowStrength;
+        uniform int shadowSoft;
         uniform int unlit;
         uniform int receiveShadows;
         uniform int revealCut;
@@ -113,12 +122,13 @@ internal static class ShaderSources
         #endif
         }
 
-        float sunVisibility(float ndl)
+        float sunVisibility()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragLight.xyz;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float depth = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
+            float depth = p.z - fragLight.w;
             // Two bilinear taps half a texel apart: soft edges from eight compared texels.
+            if (shadowSoft == 0) return shadowTap(p.xy, depth);
             float s = shadowTap(p.xy + vec2(-0.5, -0.25) * shadowTexel, depth);
             s += shadowTap(p.xy + vec2(0.5, 0.25) * shadowTexel, depth);
             return s * 0.5;
@@ -142,12 +152,9 @@ internal static class ShaderSources
             }
             else
             {
-                vec3 n = normalize(fragNormal);
-                if (inside) n = -n;
-                float ndl = max(dot(n, -lightDir), 0.0);
-                float sun = ndl;
-                if (receiveShadows == 1 && ndl > 0.0) sun *= mix(1.0, sunVisibility(ndl), shadowStrength);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                float sun = inside ? fragShade.z : fragShade.y;
+                if (receiveShadows == 1 && sun > 0.0) sun *= mix(1.0, sunVisibility(), shadowStrength);
+                vec3 ambient = mix(groundAmbient, skyAmbient, inside ? 1.0 - fragShade.x : fragShade.x);
                 color = base.rgb * (ambient + lightColor * sun);
             }
             if (revealCut == 1)
@@ -156,8 +163,8 @@ internal static class ShaderSources
                 if (inside) color = base.rgb * 0.55 + vec3(0.35, 0.32, 0.25);
                 if (edge < 0.035) color = mix(color, vec3(1.0, 0.97, 0.85), 0.85);
             }
-            float dist = length(fragWorld - cameraPos);
-            float fog = 1.0 - exp(-(dist * fogDensity) * (dist * fogDensity));
+            // Squared distance from a dot product: the fog needs no square root.
+            float fog = 1.0 - exp(-dot(fragView, fragView) * (fogDensity * fogDensity));
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
         }
         """;
@@ -198,34 +205,24 @@ internal static class ShaderSources
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        out vec2 ndc;
+        layout(location = 3) in vec4 vertexColor;
+        out vec3 skyColor;
 
         void main()
         {
-            ndc = vertexPosition.xy;
+            skyColor = vertexColor.rgb;
             gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProj;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
+        in vec3 skyColor;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 near = inverseViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 far = inverseViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
-            float up = dir.y;
-            vec3 color = up >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55))
-                : mix(skyHorizon, skyGround, clamp(-up * 4.0, 0.0, 1.0));
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(skyColor, 1.0);
         }
         """;
 }

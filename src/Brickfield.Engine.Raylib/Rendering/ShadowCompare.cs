@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brickfield.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -22,7 +20,7 @@ internal static unsafe class ShadowCompare
     /// <summary>Sets up the bound 2D depth texture for compared lookups; false when the GL call is missing.</summary>
     public static bool TryEnableOnBound()
     {
-        delegate* unmanaged<int, int, int, void> texParameter = Find();
+        var texParameter = (delegate* unmanaged<int, int, int, void>)GlEntry.Find("glTexParameteri");
         if (texParameter == null)
         {
             return false;
@@ -33,21 +31,5 @@ internal static unsafe class ShadowCompare
         texParameter(Texture2D, CompareMode, CompareRefToTexture);
         texParameter(Texture2D, CompareFunc, LessOrEqual);
         return true;
-    }
-
-    private static delegate* unmanaged<int, int, int, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so" };
-        for (int i = 0; i < names.Length; i++)
-        {
-            if (NativeLibrary.TryLoad(names[i], out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out IntPtr f))
-            {
-                return (delegate* unmanaged<int, int, int, void>)f;
-            }
-        }
-
-        return null;
     }
 }

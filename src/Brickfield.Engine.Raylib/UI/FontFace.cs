@@ -4,54 +4,37 @@ using Raylib_cs;
 
 namespace Brickfield.Engine.Raylib.UI;
 
-/// <summary>One loaded weight of the game font with a codepoint-to-glyph table.</summary>
-internal sealed unsafe class FontFace : IFontMetrics, IDisposable
+/// <summary>One weight of the game font: its glyphs' metrics and where each picture sits in the interface atlas.</summary>
+internal sealed class FontFace : IFontMetrics
 {
     private readonly Dictionary<int, int> _glyphs = new();
+    private readonly Vector2[] _offsets;
+    private readonly float[] _advances;
+    private readonly Rectangle[] _recs;
     private readonly int _fallback;
 
-    public FontFace(string path, int baseSize, int[] codepoints)
+    public FontFace(float baseSize, int[] codepoints, Vector2[] offsets, float[] advances, Rectangle[] recs)
     {
-        Font = Raylib_cs.Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        Loaded = Font.GlyphCount > 0 && Font.Texture.Id != 0 && Font.BaseSize == baseSize;
-        if (!Loaded)
+        BaseSize = baseSize;
+        _offsets = offsets;
+        _advances = advances;
+        _recs = recs;
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            return;
-        }
-
-        Raylib_cs.Texture2D tex = Font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(&tex);
-        Font = Font with { Texture = tex };
-        Raylib_cs.Raylib.SetTextureFilter(Font.Texture, Raylib_cs.TextureFilter.Trilinear);
-        for (int i = 0; i < Font.GlyphCount; i++)
-        {
-            _glyphs[Font.Glyphs[i].Value] = i;
+            _glyphs.TryAdd(codepoints[i], i);
         }
 
         _fallback = _glyphs.TryGetValue('?', out int q) ? q : 0;
     }
 
-    public Font Font { get; private set; }
-
-    public bool Loaded { get; }
-
-    public float BaseSize => Font.BaseSize;
+    public float BaseSize { get; }
 
     public int GlyphIndex(int codepoint) => _glyphs.TryGetValue(codepoint, out int i) ? i : _fallback;
 
-    public float Advance(int index)
-    {
-        GlyphInfo g = Font.Glyphs[index];
-        return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[index].Width;
-    }
+    public float Advance(int index) => _advances[index] != 0f ? _advances[index] : _recs[index].Width;
 
-    public Vector2 GlyphOffset(int index)
-    {
-        GlyphInfo g = Font.Glyphs[index];
-        return new Vector2(g.OffsetX, g.OffsetY);
-    }
+    public Vector2 GlyphOffset(int index) => _offsets[index];
 
-    public Rectangle Rec(int index) => Font.Recs[index];
-
-    public void Dispose() => Raylib_cs.Raylib.UnloadFont(Font);
+    /// <summary>The glyph's picture in the atlas, in atlas pixels, without the padding around it.</summary>
+    public Rectangle Rec(int index) => _recs[index];
 }

@@ -1,28 +1,35 @@
+using System.Numerics;
 using System.Text;
+using Brickfield.Engine.UI;
+using Raylib_cs;
 using Brickfield.Engine.Logging;
 
 namespace Brickfield.Engine.Raylib.UI;
 
 /// <summary>
 /// The game font in two weights, rasterised once at start-up for every character the game's texts
-/// use (the texts file shipped beside the font) plus Latin and Cyrillic.
+/// use (the texts file shipped beside the font) plus Latin and Cyrillic, with the interface's pictures
+/// in one atlas.
 /// </summary>
-internal sealed class UiFonts : IDisposable
+internal sealed unsafe class UiFonts : IDisposable
 {
     public const int BaseSize = 64;
     private const string RegularFile = "NotoSansCJK-Subset-Regular.otf";
     private const string BoldFile = "NotoSansCJK-Subset-Bold.otf";
     private const string TextsFile = "game-texts.txt";
 
-    private UiFonts(FontFace regular, FontFace bold)
+    private UiFonts(FontFace regular, FontFace bold, InterfaceAtlas atlas)
     {
         Regular = regular;
         Bold = bold;
+        Atlas = atlas;
     }
 
     public FontFace Regular { get; }
 
     public FontFace Bold { get; }
+
+    public InterfaceAtlas Atlas { get; }
 
     public static UiFonts? Load(string? directory = null)
     {
@@ -36,31 +43,78 @@ internal sealed class UiFonts : IDisposable
         }
 
         int[] codepoints = Codepoints(Path.Combine(directory, TextsFile));
-        var regularFace = new FontFace(regular, BaseSize, codepoints);
-        if (!regularFace.Loaded)
+        GlyphSet? regularSet = Rasterise(regular, codepoints);
+        if (regularSet == null)
         {
             Log.Error($"UI font {regular} did not load: texts will not be drawn");
             return null;
         }
 
-        FontFace boldFace = File.Exists(bold) ? new FontFace(bold, BaseSize, codepoints) : regularFace;
-        if (!boldFace.Loaded)
+        GlyphSet? boldSet = File.Exists(bold) ? Rasterise(bold, codepoints) : null;
+        if (boldSet == null)
         {
             Log.Warning($"UI font {bold} did not load: bold texts use the regular weight");
-            boldFace = regularFace;
         }
 
+        var sets = boldSet == null ? new[] { regularSet } : new[] { regularSet, boldSet };
+        InterfaceAtlas atlas = InterfaceAtlas.Build(sets, SpriteFactory.White.Image);
+        FontFace regularFace = Face(regularSet);
+        FontFace boldFace = boldSet == null ? regularFace : Face(boldSet);
         Log.Info($"UI font loaded: {codepoints.Length} characters at {BaseSize} px");
-        return new UiFonts(regularFace, boldFace);
+        return new UiFonts(regularFace, boldFace, atlas);
     }
 
-    public void Dispose()
+    public void Dispose() => Atlas.Dispose();
+
+    private static FontFace Face(GlyphSet set) => new(BaseSize, set.Codepoints, set.Offsets, set.Advances, set.Recs);
+
+    private static GlyphSet? Rasterise(string path, int[] codepoints)
     {
-        Regular.Dispose();
-        if (!ReferenceEquals(Bold, Regular))
+        byte[] file;
+        try
         {
-            Bold.Dispose();
+            file = File.ReadAllBytes(path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"UI font {path} cannot be read: {e.Message}");
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        var set = new GlyphSet(codepoints.Length);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            GlyphInfo g = glyphs[i];
+            set.Codepoints[i] = g.Value;
+            set.Offsets[i] = new Vector2(g.OffsetX, g.OffsetY);
+            set.Advances[i] = g.AdvanceX;
+            int w = Math.Max(0, g.Image.Width);
+            int h = Math.Max(0, g.Image.Height);
+            set.Widths[i] = w;
+            set.Heights[i] = h;
+            var pixels = new byte[w * h];
+            if (g.Image.Data != null && w * h > 0)
+            {
+                new ReadOnlySpan<byte>(g.Image.Data, w * h).CopyTo(pixels);
+            }
+
+            set.Images[i] = pixels;
+        }
+
+        Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+        return set;
     }
 
     private static int[] Codepoints(string textsPath)

@@ -7,17 +7,27 @@ namespace Brickfield.Engine.Raylib.UI;
 
 /// <summary>
 /// Paints the interface over the 3D view: every canvas's draw list as textured quads in screen
-/// pixels (nine-sliced where asked), texts glyph by glyph with outlines, scroll viewports clipped by
-/// scissor. Call <see cref="Draw"/> inside the frame's drawing, after the 3D scene.
+/// pixels (nine-sliced where asked), texts one quad per glyph with the outline and drop baked into the
+/// atlas, scroll viewports clipped by scissor. Glyphs and the interface's pictures share one texture, so
+/// consecutive panels and texts (a row of world labels) are one draw. Call <see cref="Draw"/> inside the
+/// frame's drawing, after the 3D scene.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private const int QuadsMode = 0x0007;
+    private static readonly Vector3 PictureStyle = new(0f, 0f, -1f);
     private readonly UiDrawList _list = new();
     private readonly UiTextureCache _textures = new();
     private readonly Dictionary<Text, TextLayout> _layouts = new();
     private readonly List<Text> _stale = new();
     private readonly UiFonts? _fonts;
+    // Widest outline the atlas has room for, in atlas pixels (its drop must fit below the glyph too).
+    private static readonly float MaxOutline = MathF.Min(InterfaceAtlas.Side - 1.5f, (InterfaceAtlas.Below - 1.5f) / OutlineField.DropPerWidth);
+    private readonly Shader _shader;
+    private readonly int _outlineColorsAt;
+    // Outline colours the texts drew with, in the program's table; they stay put, so it is sent only when one is added.
+    private readonly Vector3[] _outlineColors = new Vector3[UiShader.Colors];
+    private int _outlineCount;
     // Room left in the vertex batch (quads) before we flush it ourselves, so a flush never lands
     // inside an open run and drops its texture.
     private const int BatchQuads = 8000;
@@ -36,6 +46,8 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(string? fontDirectory = null)
     {
         _fonts = UiFonts.Load(fontDirectory);
+        _shader = UiShader.Load();
+        _outlineColorsAt = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineColors");
     }
 
     /// <summary>Draws the interface; returns the draw calls it issued.</summary>
@@ -46,6 +58,8 @@ public sealed class UiRenderer : IDisposable
         _open = false;
         _drawCalls = 0;
         Flush();
+        Raylib_cs.Raylib.BeginShaderMode(_shader);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int i = 0; i < _list.Count; i++)
         {
             ref UiDrawItem item = ref _list[i];
@@ -68,6 +82,8 @@ public sealed class UiRenderer : IDisposable
         SetClip(false, default);
         CloseRun();
         Flush();
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         if (++_frames % 600 == 0)
         {
@@ -81,6 +97,7 @@ public sealed class UiRenderer : IDisposable
     {
         _textures.Dispose();
         _fonts?.Dispose();
+        Raylib_cs.Raylib.UnloadShader(_shader);
     }
 
     private void SetClip(bool hasClip, UiRect clip)
@@ -118,11 +135,22 @@ public sealed class UiRenderer : IDisposable
         if (item.Sprite != null)
         {
             Sprite s = item.Sprite;
-            texture = _textures.Get(s.Image);
-            texW = s.Image.Width;
-            texH = s.Image.Height;
             uv = s.Region;
             pixelBorder = s.Border;
+            InterfaceAtlas? atlas = _fonts?.Atlas;
+            if (atlas != null && ReferenceEquals(s.Image, atlas.Pictures))
+            {
+                texture = atlas.Id;
+                texW = atlas.Texture.Width;
+                texH = atlas.Texture.Height;
+                uv = new UiRect(uv.X + atlas.PicturesAt.X, uv.Y + atlas.PicturesAt.Y, uv.Width, uv.Height);
+            }
+            else
+            {
+                texture = _textures.Get(s.Image);
+                texW = s.Image.Width;
+                texH = s.Image.Height;
+            }
         }
         else if (item.Texture != null)
         {
@@ -142,7 +170,7 @@ public sealed class UiRenderer : IDisposable
         float fillX = r.X + r.Width * item.Fill;
         if (b == Vector4.Zero || pixelBorder == Vector4.Zero)
         {
-            Emit(texture, item.ToScreen, item.Color, r.X, r.Y, r.X + r.Width, r.Y + r.Height,
+            Emit(texture, item.ToScreen, item.Color, PictureStyle, r.X, r.Y, r.X + r.Width, r.Y + r.Height,
                 uv.X / texW, (uv.Y + uv.Height) / texH, (uv.X + uv.Width) / texW, uv.Y / texH, fillX);
             return;
         }
@@ -161,18 +189,18 @@ public sealed class UiRenderer : IDisposable
         {
             for (int xi = 0; xi < 3; xi++)
             {
-                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f)
+                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f || (item.Hollow && xi == 1 && yi == 1))
                 {
                     continue;
                 }
 
-                Emit(texture, item.ToScreen, item.Color, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], fillX);
+                Emit(texture, item.ToScreen, item.Color, PictureStyle, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], fillX);
             }
         }
     }
 
     /// <summary>One quad from (x0, y0) to (x1, y1) in item space, cut at <paramref name="fillX"/>.</summary>
-    private void Emit(uint texture, in Matrix3x2 m, Color color, float x0, float y0, float x1, float y1,
+    private void Emit(uint texture, in Matrix3x2 m, Color color, Vector3 style, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, float fillX)
     {
         if (x0 >= fillX)
@@ -202,6 +230,7 @@ public sealed class UiRenderer : IDisposable
             Rlgl.Color4ub(cr, cg, cb, ca);
         }
 
+        Rlgl.Normal3f(style.X, style.Y, style.Z);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(u0, v0);
@@ -234,7 +263,6 @@ public sealed class UiRenderer : IDisposable
 
         Rlgl.SetTexture(texture);
         Rlgl.Begin(QuadsMode);
-        Rlgl.Normal3f(0f, 0f, 1f);
         _open = true;
         _texture = texture;
         // Colour state is kept by the batch, but start each run from a known one.
@@ -280,32 +308,34 @@ public sealed class UiRenderer : IDisposable
         }
 
         float alpha = item.Color.A;
-        if (text.Outline && text.OutlineWidth > 0f)
+        // Item units per atlas pixel, and screen pixels per atlas pixel (how sharp the baked edges are drawn).
+        float scale = layout.Scale;
+        float sharp = MathF.Max(scale * item.PixelScale, 0.01f);
+        float width = 0f;
+        var style = new Vector3(0f, MathF.Min(sharp, 0.99f), 1f);
+        if (text.Outline && text.OutlineWidth > 0f && scale > 0f)
         {
             Color oc = text.OutlineColor;
-            var outline = new Color(oc.R, oc.G, oc.B, oc.A * alpha);
-            float w = text.OutlineWidth;
-            for (int d = 0; d < 8; d++)
-            {
-                float angle = d * MathF.PI / 4f;
-                DrawGlyphs(layout, face, text, r, item.ToScreen, new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * w), outline, true);
-            }
-
-            // A soft drop below the outline lifts numbers off busy backgrounds.
-            DrawGlyphs(layout, face, text, r, item.ToScreen, new Vector2(0f, -w * 1.6f), outline, true);
+            // The field reaches as far as the atlas leaves room around each glyph.
+            width = MathF.Min(text.OutlineWidth / scale, MaxOutline);
+            style = new Vector3(width + (16f * OutlineSlot(oc)), Byte(oc.A * alpha) + MathF.Min(sharp, 0.99f), 1f);
         }
 
-        DrawGlyphs(layout, face, text, r, item.ToScreen, Vector2.Zero, item.Color, false);
+        // Each quad covers its glyph, the outline's reach and a pixel of edge; the drop hangs below.
+        float edge = 1f + (0.5f / sharp);
+        float side = MathF.Min(width + edge, InterfaceAtlas.Side);
+        float below = MathF.Min((width * OutlineField.DropPerWidth) + edge, InterfaceAtlas.Below);
+        DrawGlyphs(layout, face, text, r, item.ToScreen, item.Color, style, side, below);
     }
 
-    private void DrawGlyphs(TextLayout layout, FontFace face, Text text, UiRect r, in Matrix3x2 m, Vector2 offset,
-        Color color, bool single)
+    private void DrawGlyphs(TextLayout layout, FontFace face, Text text, UiRect r, in Matrix3x2 m, Color color,
+        Vector3 style, float side, float below)
     {
-        uint texture = face.Font.Texture.Id;
-        float tw = face.Font.Texture.Width;
-        float th = face.Font.Texture.Height;
+        InterfaceAtlas atlas = _fonts!.Atlas;
+        uint texture = atlas.Id;
+        float tw = atlas.Texture.Width;
+        float th = atlas.Texture.Height;
         float scale = layout.Scale;
-        float pad = face.Font.GlyphPadding;
         float top = r.Y + r.Height;
         IReadOnlyList<TextRun> runs = text.Runs;
         List<PlacedGlyph> glyphs = layout.Glyphs;
@@ -313,22 +343,46 @@ public sealed class UiRenderer : IDisposable
         {
             PlacedGlyph g = glyphs[i];
             Color c = color;
-            if (!single && g.Run < runs.Count && runs[g.Run].Color is { } runColor)
+            if (g.Run < runs.Count && runs[g.Run].Color is { } runColor)
             {
                 c = new Color(runColor.R, runColor.G, runColor.B, runColor.A * color.A);
             }
 
             Rectangle rec = face.Rec(g.Glyph);
-            float x0 = r.X + g.X - pad * scale + offset.X;
-            float y1 = top - g.Y + pad * scale + offset.Y;
-            float x1 = x0 + (rec.Width + 2f * pad) * scale;
-            float y0 = y1 - (rec.Height + 2f * pad) * scale;
-            float u0 = (rec.X - pad) / tw;
-            float u1 = (rec.X + rec.Width + pad) / tw;
-            float vTop = (rec.Y - pad) / th;
-            float vBottom = (rec.Y + rec.Height + pad) / th;
-            Emit(texture, m, c, x0, y0, x1, y1, u0, vBottom, u1, vTop, float.MaxValue);
+            float x0 = r.X + g.X - side * scale;
+            float y1 = top - g.Y + side * scale;
+            float x1 = x0 + (rec.Width + 2f * side) * scale;
+            float y0 = y1 - (rec.Height + side + below) * scale;
+            float u0 = (rec.X - side) / tw;
+            float u1 = (rec.X + rec.Width + side) / tw;
+            float vTop = (rec.Y - side) / th;
+            float vBottom = (rec.Y + rec.Height + below) / th;
+            Emit(texture, m, c, style, x0, y0, x1, y1, u0, vBottom, u1, vTop, float.MaxValue);
         }
+    }
+
+    private int OutlineSlot(Color c)
+    {
+        var rgb = new Vector3(Byte(c.R) / 255f, Byte(c.G) / 255f, Byte(c.B) / 255f);
+        for (int i = 0; i < _outlineCount; i++)
+        {
+            if (_outlineColors[i] == rgb)
+            {
+                return i;
+            }
+        }
+
+        if (_outlineCount == _outlineColors.Length)
+        {
+            // Full: what is batched was drawn with the old table, so draw it before starting over.
+            CloseRun();
+            Flush();
+            _outlineCount = 0;
+        }
+
+        _outlineColors[_outlineCount] = rgb;
+        Raylib_cs.Raylib.SetShaderValueV(_shader, _outlineColorsAt, _outlineColors, ShaderUniformDataType.Vec3, _outlineColors.Length);
+        return _outlineCount++;
     }
 
     private void DropDestroyedLayouts()

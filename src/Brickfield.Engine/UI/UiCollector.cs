@@ -282,6 +282,10 @@ internal sealed class UiCollector
             ref UiDrawItem sh = ref Start(list, shadowRect, toScreen, new Color(0.10f, 0.08f, 0.16f, 0.30f * color.A), null, hasClip, clip);
             sh.Sprite = SpriteFactory.SoftShadow;
             sh.Border = new Vector4(MathF.Min(s * SpriteFactory.ShadowBorderPerSpread + corner * 0.5f, MathF.Min(shadowRect.Width, shadowRect.Height) * 0.5f));
+            // The shadow's middle lies wholly under the body: an opaque, whole body hides it, so it is not drawn.
+            bool solidBody = (plain || sprite == SpriteFactory.RoundedCorners) && color.A >= 0.999f
+                && (image.Type != ImageType.Filled || image.FillAmount >= 1f);
+            sh.Hollow = solidBody;
         }
 
         if (image.EdgeHeight > 0f)
@@ -324,6 +328,7 @@ internal sealed class UiCollector
         item.HasClip = hasClip;
         item.Clip = clip;
         item.Fill = 1f;
+        item.Hollow = false;
         item.Uv = new UiRect(0f, 0f, 1f, 1f);
         return ref item;
     }

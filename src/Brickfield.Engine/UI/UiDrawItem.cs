@@ -20,6 +20,9 @@ public struct UiDrawItem
     public Matrix3x2 ToScreen;
     public Color Color;
 
+    /// <summary>A sliced item whose middle is covered by something opaque drawn after it: the middle is left out.</summary>
+    public bool Hollow;
+
     /// <summary>Share of the width shown, from the left.</summary>
     public float Fill;
     public bool HasClip;

@@ -5,10 +5,17 @@ using Brickfield.Game.Core;
 
 namespace Brickfield.Game.Economy;
 
-/// <summary>The shop screen: slides in when the player steps on the stall; the player stands still while it is open.</summary>
+/// <summary>
+/// The shop screen: slides in when the player steps on the stall; the player stands still while it is open.
+/// Closed, the panel waits left of the screen, clear of it (its shadow too) at any window width.
+/// </summary>
 public sealed class UpgradeShopCanvas : Component
 {
-    public static readonly Vector2 HiddenPosition = new(-1500f, 0f);
+    /// <summary>How far left the panel slides at the least (the slide's length on a narrow window).</summary>
+    public const float SlideDistance = 1500f;
+
+    // Room for the panel's soft shadow beyond its edge.
+    private const float ShadowRoom = 80f;
 
     private Button? _closeButton;
     private RectTransform? _shopRect;
@@ -22,6 +29,24 @@ public sealed class UpgradeShopCanvas : Component
     public bool IsOpen => _isOpen;
 
     public RectTransform? ShopRect => _shopRect;
+
+    public Button? CloseButton => _closeButton;
+
+    /// <summary>Where the closed panel waits: left of the screen by its own half width and its shadow.</summary>
+    public Vector2 HiddenPosition
+    {
+        get
+        {
+            if (_shopRect == null)
+            {
+                return new Vector2(-SlideDistance, 0f);
+            }
+
+            float screen = _shopRect.Parent is RectTransform parent ? parent.Size.X : 0f;
+            float clear = (screen * 0.5f) + (_shopRect.Size.X * 0.5f) + ShadowRoom;
+            return new Vector2(-MathF.Max(SlideDistance, clear), 0f);
+        }
+    }
 
     public void SetUp(RectTransform? shopRect, Button? closeButton)
     {
@@ -53,6 +78,15 @@ public sealed class UpgradeShopCanvas : Component
         if (_closeButton != null)
         {
             _closeButton.OnClick -= _closeHandler;
+        }
+    }
+
+    protected override void Update()
+    {
+        // A window made wider while the shop is closed must not bring its edge into view.
+        if (!_isOpen && _shopRect != null && !Tweens.IsTweening(_shopRect))
+        {
+            _shopRect.AnchoredPosition = HiddenPosition;
         }
     }
 

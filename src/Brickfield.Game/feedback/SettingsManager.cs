@@ -2,7 +2,10 @@ using Brickfield.Engine.Storage;
 
 namespace Brickfield.Game.Feedback;
 
-/// <summary>Music, sound and vibration switches, kept in the preference store as 1 (on) or 0 (off).</summary>
+/// <summary>
+/// Music, sound and vibration switches, kept in the preference store as 1 (on) or 0 (off); reading them
+/// also applies the stored render scale and shadows (<see cref="QualitySettings"/>).
+/// </summary>
 public sealed class SettingsManager : Component
 {
     public const string MUSIC_SETTING_ID = "MusicSetting";
@@ -52,6 +55,7 @@ public sealed class SettingsManager : Component
         IsMusicOn = Read(MUSIC_SETTING_ID);
         IsVibrationOn = Read(VIBRATION_SETTING_ID);
         VibrationManager.EnableVibro(IsVibrationOn);
+        QualitySettings.ApplyStored();
         IsLoaded = true;
         SettingsUpdatedAction?.Invoke();
     }

@@ -3,14 +3,23 @@ using Brickfield.Engine.Logging;
 
 namespace Brickfield.Game.Flow;
 
-/// <summary>The pool of floating money labels; it grows to the largest number shown at once.</summary>
+/// <summary>
+/// The pool of floating money labels; it grows to the largest number shown at once. Amounts launched at
+/// one spot in quick succession (a stack sold part by part) add up on one label instead of stacking into a smear.
+/// </summary>
 public sealed class WorldCanvasController : Component
 {
+    public const float MergeSeconds = 0.4f;
+    public const float MergeDistance = 0.5f;
+
     internal int amount;
     internal WorldCurrencyCanvas? template;
     internal Transform? parent;
     internal Camera? _mainCamera;
     internal readonly Queue<WorldCurrencyCanvas> pool = new();
+    private WorldCurrencyCanvas? _last;
+    private Vector3 _lastAt;
+    private double _lastTime = double.NegativeInfinity;
 
     public static WorldCanvasController? Instance
     {
@@ -60,6 +69,15 @@ public sealed class WorldCanvasController : Component
 
     public void LaunchCanvas(Vector3 position, int value)
     {
+        double now = Time.TimeSinceStart;
+        if (_last != null && _last.GameObject.ActiveSelf && now - _lastTime < MergeSeconds && Vector3.Distance(position, _lastAt) < MergeDistance)
+        {
+            _lastTime = now;
+            _last.Transform.Position = position;
+            _last.Add(value);
+            return;
+        }
+
         WorldCurrencyCanvas? label = pool.Count > 0 ? pool.Dequeue() : Make();
         if (label == null)
         {
@@ -70,6 +88,9 @@ public sealed class WorldCanvasController : Component
         label.SetText(value);
         label.Transform.Position = position;
         label.GameObject.SetActive(true);
+        _last = label;
+        _lastAt = position;
+        _lastTime = now;
     }
 
     public void ReturnToPool(WorldCurrencyCanvas canvas)

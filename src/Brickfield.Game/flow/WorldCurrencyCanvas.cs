@@ -27,17 +27,30 @@ public sealed class WorldCurrencyCanvas : Component
         _text = text;
     }
 
+    /// <summary>The amount the label shows.</summary>
+    public int Value { get; private set; }
+
     public void SetText(int value)
     {
+        Value = value;
         if (_text != null)
         {
             _text.Value = Brickfield.Game.Economy.CurrencyText.Gain(value);
         }
     }
 
+    /// <summary>Adds <paramref name="value"/> to the shown amount and starts the rise again from where the label is now.</summary>
+    public void Add(int value)
+    {
+        SetText(Value + value);
+        Play();
+    }
+
     public void SetCamera(Camera? camera) => WorldCamera = camera;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Play();
+
+    private void Play()
     {
         StopTweens();
         if (_text != null)

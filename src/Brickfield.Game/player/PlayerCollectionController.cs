@@ -240,8 +240,9 @@ public sealed class PlayerCollectionController : CollectionController
 
         PartsPoolController? pool = PartsPoolController.Instance;
         string text = PlatformServices.Localization.GetText(NeedMoreKey) + "\n" + (pool != null ? pool.GetName(type) : type.ToString());
+        // The icon keeps the frame the bubble laid out for it: at its own size it would cover the text.
         pointer.FollowByScreen(item.Transform, Camera.Main, float.PositiveInfinity)
-            .SetImage(pool?.GetIcon(type), true)
+            .SetImage(pool?.GetIcon(type), false)
             .SetText(PointerTextEnum.Main, text)
             .Show(float.PositiveInfinity);
     }

@@ -9,9 +9,10 @@ using Brickfield.Game.Flow;
 namespace Brickfield.Game.Tutorial;
 
 /// <summary>
-/// The first level's bots-shop lesson, on a node of the construction graph: the camera visits the shop,
-/// which then shows, and the arrow leads there until the first free bot is taken; that completes the node.
-/// On other levels, or once the free bot was taken, the node completes at once and the shop shows.
+/// The bots-shop lesson, on a node of the construction graph of the level that teaches it (the first
+/// unless the scene says otherwise): the camera visits the shop, which then shows, and the arrow leads
+/// there until the first free bot is taken; that completes the node. On other levels, or once the free
+/// bot was taken, the node completes at once and the shop shows.
 /// </summary>
 public sealed class BotsShopTutorial : Component
 {
@@ -23,14 +24,17 @@ public sealed class BotsShopTutorial : Component
     private GameObject? _botHideObject;
     private GameObject? _tableObject;
     private VirtualCamera? _camera;
+    private int _level;
     private ConstructNode? _node;
     private Action? _bought;
 
     public bool IsRunning { get; private set; }
 
-    /// <summary>Scene set-up: where the arrow leads, the first free bot's button, the shop's objects and its camera.</summary>
-    public void SetUp(Transform botsShopPoint, BotFreeButton buyBotButton, GameObject? botHideObject, GameObject? tableObject, VirtualCamera? camera)
+    /// <summary>Scene set-up: where the arrow leads, the first free bot's button, the shop's objects, its camera and the level that teaches it.</summary>
+    public void SetUp(Transform botsShopPoint, BotFreeButton buyBotButton, GameObject? botHideObject, GameObject? tableObject, VirtualCamera? camera,
+        int level = 0)
     {
+        _level = level;
         _botsShopPoint = botsShopPoint;
         _buyBotButton = buyBotButton;
         _botHideObject = botHideObject;
@@ -46,7 +50,7 @@ public sealed class BotsShopTutorial : Component
 
     protected override void OnEnable()
     {
-        if (DataController.Level != 0 || Stores.Preferences.Has(FirstFreeBotKey) || _buyBotButton == null || _botsShopPoint == null)
+        if (DataController.Level != _level || Stores.Preferences.Has(FirstFreeBotKey) || _buyBotButton == null || _botsShopPoint == null)
         {
             _node?.TryComplete();
             _tableObject?.SetActive(true);

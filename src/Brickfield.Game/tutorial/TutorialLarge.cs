@@ -60,6 +60,7 @@ public sealed class TutorialLarge : TutorialBase
     private bool _converterMessages;
     private bool _ended;
     private bool _generatorSubscribed;
+    private bool _generatorStarted;
     private bool _refuelSubscribed;
     private bool _conveerButtonSubscribed;
     private Action? _generatorBought;
@@ -73,6 +74,15 @@ public sealed class TutorialLarge : TutorialBase
 
     /// <summary>True once the script has ended for good (step 3 recorded or not the first level).</summary>
     public bool IsEnded => _ended;
+
+    /// <summary>
+    /// True while the script still leads: before the generator lesson has begun, while it waits for the
+    /// purchase, and while its arrow is up. The generator's first run is a wait other lessons may fill.
+    /// </summary>
+    public bool IsLeading => IsActiveAndEnabled && !_ended && (_isActive || _generatorSubscribed || !_generatorStarted);
+
+    /// <summary>The generator spot the lesson asks the player to buy, from the lesson's start to the purchase.</summary>
+    public BuyableGenerator? GeneratorToBuy => _generatorSubscribed ? _generatorTrigger : null;
 
     /// <summary>Scene set-up of the first level's script.</summary>
     public void SetUp(TutorialLargeSettings settings)
@@ -455,7 +465,9 @@ public sealed class TutorialLarge : TutorialBase
             return;
         }
 
-        if (DataController.GetGenerators(PartType.Plank, PartType.Block) > 0)
+        _generatorStarted = true;
+        // An owned generator, or no spot to buy one at, leaves nothing to teach.
+        if (_generatorTrigger == null || DataController.GetGenerators(PartType.Plank, PartType.Block) > 0)
         {
             EndGeneratorTutorial();
             return;

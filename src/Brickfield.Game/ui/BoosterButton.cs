@@ -84,11 +84,12 @@ public sealed class BoosterButton : Component
         Park(_timerRect);
     }
 
-    public void ShowButton(bool isFree)
+    /// <summary>Slides the offer in; false when it cannot be offered now (before the booster lesson, running or reloading).</summary>
+    public bool ShowButton(bool isFree)
     {
         if (!_canBeShown || !DataController.WasBoosterTutorial)
         {
-            return;
+            return false;
         }
 
         _freeObject?.SetActive(isFree);
@@ -97,6 +98,7 @@ public sealed class BoosterButton : Component
         _isFree = isFree;
         _isOffered = true;
         Slide(_buttonRect, ShownX, Ease.OutBack);
+        return true;
     }
 
     private void OnClick()

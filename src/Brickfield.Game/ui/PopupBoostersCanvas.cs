@@ -41,15 +41,12 @@ public sealed class PopupBoostersCanvas : Component
             return;
         }
 
-        // The free offer is used up here, even when the button cannot show it now.
-        if (DataController.WasFreeBooster(type))
-        {
-            button.ShowButton(false);
-        }
-        else
+        // The free offer is used up only by an offer the player saw: one asked for before the booster
+        // lesson, or while that booster runs, would otherwise lose it unseen.
+        bool free = !DataController.WasFreeBooster(type);
+        if (button.ShowButton(free) && free)
         {
             DataController.SetWasFreeBooster(type, true);
-            button.ShowButton(true);
         }
     }
 
@@ -64,12 +61,10 @@ public sealed class PopupBoostersCanvas : Component
         DataController.WasBoosterTutorial = true;
         Messenger.Broadcast(MessagesKeys.START_POINTING, button.Transform, true);
         bool free = !DataController.WasFreeBooster(type);
-        if (free)
+        if (button.ShowButton(free) && free)
         {
             DataController.SetWasFreeBooster(type, true);
         }
-
-        button.ShowButton(free);
     }
 
     public void ShowAllBoosters()

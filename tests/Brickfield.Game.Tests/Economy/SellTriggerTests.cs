@@ -50,8 +50,8 @@ public sealed class SellTriggerTests
         Assert.Equal(1, _world.Count("booster SellReward"));
         Assert.False(zone.IsSelling);
 
-        // Sold parts fly to the sell point and go home.
-        Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(true), l => Assert.Equal($"+${perPart}", l.Label!.Value));
+        // The run's sales add up on one label over the stall. Sold parts fly to the sell point and go home.
+        Assert.Equal($"+${earned}", Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>()).Label!.Value);
         _world.Host.RunFor(0.35);
         Assert.Equal(12, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Count);
         Assert.Equal(sellPoint.Position, _world.Pool.GetPoolByType(PartType.Plank)!.pool.Peek().Transform.Position);

@@ -120,8 +120,12 @@ public sealed class UpgradeShopTests
         canvas.GameObject.SetActive(true);
 
         PlayerRig player = _world.MakePlayer(new Vector3(0f, 0f, -8f));
+        // A wide window: parked at a fixed distance, the closed panel's edge showed on the left.
+        Screen.Width = 2560;
+        Screen.Height = 1080;
         _world.Host.RunFrames(1);
-        Assert.Equal(UpgradeShopCanvas.HiddenPosition, panel.RectTransform!.AnchoredPosition);
+        Assert.Equal(shop.HiddenPosition, panel.RectTransform!.AnchoredPosition);
+        Assert.True(panel.RectTransform.GetScreenRect().Max.X < 0f, "the closed panel shows at the screen's edge");
         Assert.False(mark.IsShown);
         Wallet.Add(10, CurrencySource.Sale);
         Assert.True(mark.IsShown);
@@ -149,7 +153,8 @@ public sealed class UpgradeShopTests
         _world.Host.RunFor(0.6);
         Assert.Equal(1, closed);
         Assert.False(player.Movement.IsMovementLocked);
-        Assert.Equal(UpgradeShopCanvas.HiddenPosition, panel.RectTransform.AnchoredPosition);
+        Assert.Equal(shop.HiddenPosition, panel.RectTransform.AnchoredPosition);
+        Assert.True(panel.RectTransform.GetScreenRect().Max.X < 0f, "the closed panel shows at the screen's edge");
     }
 
     private void Listen()

@@ -58,9 +58,45 @@ public sealed class WorldCanvasControllerTests
 
         // Relaunched labels start opaque again and no new ones are made.
         pool.LaunchCanvas(Vector3.Zero, 7);
-        pool.LaunchCanvas(Vector3.Zero, 8);
-        pool.LaunchCanvas(Vector3.Zero, 9);
+        pool.LaunchCanvas(new Vector3(2f, 0f, 0f), 8);
+        pool.LaunchCanvas(new Vector3(4f, 0f, 0f), 9);
         Assert.Equal(3, pool.LabelCount);
         Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(), l => Assert.Equal(1f, l.Label!.Alpha));
+    }
+
+    [Fact]
+    public void SalesAtOneSpotInQuickSuccessionAddUpOnOneLabelAndALaterSaleGetsItsOwn()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        GameObject template = GameObject.CreateTemplate("label");
+        template.AddComponent<RectTransform>();
+        Canvas canvas = template.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
+        label._text = UiFactory.CreateText(template.Transform, "text", "", 40f, Color.White);
+        label._canvas = canvas;
+        template.SetActive(false);
+        var poolObject = new GameObject("pool", active: false);
+        WorldCanvasController pool = poolObject.AddComponent<WorldCanvasController>();
+        pool.amount = 1;
+        pool.template = label;
+        pool.parent = poolObject.Transform;
+        poolObject.SetActive(true);
+        host.RunFrames(1);
+
+        // timeline: a stack sold a part every 0.15 s at the stall, then one more sale a second later.
+        for (int i = 0; i < 4; i++)
+        {
+            pool.LaunchCanvas(new Vector3(0f, 1f, 0f), 5);
+            host.RunFor(0.15);
+        }
+
+        WorldCurrencyCanvas shown = Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>());
+        Assert.Equal("+$20", shown.Label!.Value);
+        Assert.InRange(shown.Label.Alpha, 0.9f, 1f);
+        host.RunFor(1);
+        pool.LaunchCanvas(new Vector3(0f, 1f, 0f), 5);
+        Assert.Equal("+$5", Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>()).Label!.Value);
+        Assert.Equal(1, pool.LabelCount);
     }
 }

@@ -68,6 +68,8 @@ public sealed class MowingRunTests
             Assert.True(stage._buildingLevel!.ActiveSelf);
             Assert.True(game.Config.PlayerTransform.GameObject.ActiveSelf);
             Assert.Null(InstancedIndirectGrassRenderer.instance);
+            // The pool opens with the bots-shop lesson: the camera looks at the shop for a moment, then comes back.
+            game.Host.RunFor(2.5);
             Assert.True(CameraSwitcher.IsActiveCamera(game.PlayerCamera));
         }
         finally

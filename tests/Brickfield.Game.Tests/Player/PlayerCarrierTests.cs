@@ -193,6 +193,9 @@ public sealed class PlayerCarrierTests
         PlayerRig player = _world.MakePlayer(Vector3.Zero);
         player.Collect(_world, PartType.Plank, 3);
         player.Collect(_world, PartType.Block, 2);
+        // The hint's icon frame is smaller than the icon picture, as in the game's bubble.
+        _world.Pool.GetPoolByType(PartType.Plank)!.icon = new Sprite(new Brickfield.Engine.Rendering.Texture("plank icon", 128, 128), name: "plank icon");
+        pointer.Image.RectTransform!.SizeDelta = new Vector2(72f, 72f);
         _world.Host.RunFrames(1);
         _world.Messages.Clear();
 
@@ -211,6 +214,7 @@ public sealed class PlayerCarrierTests
         Assert.Equal(1f, pointer.Group.Alpha);
         Assert.Equal("Need more\nPlanks", pointer.Text.Value);
         Assert.Same(_world.Pool.GetIcon(PartType.Plank), pointer.Image.Sprite);
+        Assert.Equal(new Vector2(72f, 72f), pointer.Image.RectTransform.SizeDelta);
         Assert.Equal(0, player.Collection.DeliveryCount);
 
         // Leaving hides the hint.

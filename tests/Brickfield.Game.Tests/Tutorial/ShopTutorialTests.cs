@@ -57,11 +57,39 @@ public sealed class ShopTutorialTests
         Assert.True(again.Close.Interactable);
     }
 
+    [Fact]
+    public void TheUpgradeLessonWaitsForTheMoneyAndAnUpgradeBoughtAnotherWayStillUnlocksTheCloseButton()
+    {
+        // timeline: the node opens with 100 of the 150 the upgrade costs; the lesson waits, then begins at 150.
+        Wallet.Add(100, CurrencySource.Debug);
+        UpgradeRig rig = UpgradeRig.Make(price: 150);
+        rig.Node.SetActive(true);
+        _host.RunFrames(2);
+        Assert.True(rig.Lesson.IsWaiting);
+        Assert.Empty(_messages);
+        Assert.True(rig.Close.Interactable);
+        Wallet.Add(50, CurrencySource.Debug);
+        _host.RunFrames(1);
+        Assert.True(rig.Lesson.IsRunning);
+        Assert.Equal(new[] { "arrow Shop trigger" }, _messages);
+        Assert.False(rig.Close.Interactable);
+
+        // Capacity bought instead of the speed the hand shows: the player must still be able to close the shop.
+        rig.Trigger.OnPlayerEnterAction?.Invoke();
+        DataController.SetUpgradeLevel(UpgradeShopTutorial.CapacityUpgradeKey, 0);
+        _host.RunFrames(1);
+        Assert.True(rig.Close.Interactable);
+        Assert.Equal("hand Close", _messages[^1]);
+    }
+
     [Theory]
-    [InlineData(0, false, true)]
-    [InlineData(0, true, false)]
-    [InlineData(2, false, false)]
-    public void TheBotsLessonLeadsToTheShopUntilTheFreeBotIsTakenAndOnlyThen(int level, bool freeBotTaken, bool lesson)
+    [InlineData(0, 0, false, true)]
+    [InlineData(0, 0, true, false)]
+    [InlineData(0, 2, false, false)]
+    // The swimming pool's first pass teaches it: level 1 there, and no other level.
+    [InlineData(1, 1, false, true)]
+    [InlineData(1, 0, false, false)]
+    public void TheBotsLessonLeadsToTheShopUntilTheFreeBotIsTakenAndOnlyThen(int lessonLevel, int level, bool freeBotTaken, bool lesson)
     {
         DataController.Level = level;
         if (freeBotTaken)
@@ -81,7 +109,7 @@ public sealed class ShopTutorialTests
         ConstructNode constructNode = node.AddComponent<ConstructNode>();
         bool completed = false;
         constructNode.OnComplete += () => completed = true;
-        node.AddComponent<BotsShopTutorial>().SetUp(point.Transform, freeBot, null, table, null);
+        node.AddComponent<BotsShopTutorial>().SetUp(point.Transform, freeBot, null, table, null, lessonLevel);
         node.SetActive(true);
 
         Assert.True(table.ActiveSelf);
@@ -96,11 +124,11 @@ public sealed class ShopTutorialTests
         }
     }
 
-    private sealed record UpgradeRig(GameObject Node, UpgradeShopTrigger Trigger, UpgradeShopCanvas Canvas, Button Upgrade, Button Close, Button Hidden)
+    private sealed record UpgradeRig(GameObject Node, UpgradeShopTutorial Lesson, UpgradeShopTrigger Trigger, UpgradeShopCanvas Canvas, Button Upgrade, Button Close, Button Hidden)
     {
         public bool Completed { get; private set; }
 
-        public static UpgradeRig Make()
+        public static UpgradeRig Make(int? price = null)
         {
             var triggerObject = new GameObject("Shop trigger");
             UpgradeShopTrigger trigger = triggerObject.AddComponent<UpgradeShopTrigger>();
@@ -117,8 +145,18 @@ public sealed class ShopTutorialTests
             var node = new GameObject("Shop lesson", active: false);
             ConstructNode constructNode = node.AddComponent<ConstructNode>();
             UpgradeShopTutorial lesson = node.AddComponent<UpgradeShopTutorial>();
-            lesson.SetUp(trigger, screen, stall, close, upgrade, new[] { hidden });
-            var rig = new UpgradeRig(node, trigger, screen, upgrade, close, hidden);
+            UpgradeItem? item = null;
+            if (price is int cost)
+            {
+                var row = new GameObject("Speed row", active: false);
+                item = row.AddComponent<UpgradeItem>();
+                var speed = new SpeedUpgradesConfiguration { Levels = { new SpeedUpgradeLevel { Cost = cost, MinSpeed = 5f, MaxSpeed = 6f } } };
+                item.SetUp(UpgradeType.Speed, speed, null, upgrade, null, null, null);
+                row.SetActive(true);
+            }
+
+            lesson.SetUp(trigger, screen, stall, close, upgrade, new[] { hidden }, item);
+            var rig = new UpgradeRig(node, lesson, trigger, screen, upgrade, close, hidden);
             constructNode.OnComplete += () => rig.Completed = true;
             return rig;
         }

@@ -98,11 +98,24 @@ public sealed class TutorialLargeTests
         Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
     }
 
-    [Fact]
-    public void AnOwnedGeneratorEndsTheTutorialAtTheGeneratorLessonAndOtherLevelsDropItAtOnce()
+    [Theory]
+    [InlineData(true)]
+    // Without a spot to buy a generator at, the lesson would wait for a purchase that cannot come.
+    [InlineData(false)]
+    public void AnOwnedGeneratorOrNoSpotToBuyOneEndsTheTutorialAtTheGeneratorLessonAndOtherLevelsDropItAtOnce(bool owned)
     {
-        (TutorialLarge tutorial, _, _) = SellingLesson(0);
-        DataController.IncGenerators(PartType.Plank, PartType.Block);
+        TutorialLarge tutorial;
+        if (owned)
+        {
+            var place = new GameObject("Generator place", active: false);
+            tutorial = Make(new BuyableConverterHolder(null, null).Settings(this) with { GeneratorTrigger = place.AddComponent<BuyableGenerator>() });
+            DataController.IncGenerators(PartType.Plank, PartType.Block);
+        }
+        else
+        {
+            (tutorial, _, _) = SellingLesson(0);
+        }
+
         Messenger.Broadcast(MessagesKeys.START_GENERATOR_TUTORIAL);
         Assert.True(tutorial.IsEnded);
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
@@ -133,14 +146,20 @@ public sealed class TutorialLargeTests
         });
         Assert.False(place.ActiveSelf);
 
-        // timeline: lesson at 0, generator bought at 1, its 20 s of fuel out at 21, refuelled at 22.
+        // timeline: lesson at 0, generator bought at 1, its 20 s of fuel out at 21, refuelled at 22. Until the
+        // purchase the script leads (other lessons wait); the fuel's run is free for them.
+        Assert.True(tutorial.IsLeading);
         Messenger.Broadcast(MessagesKeys.START_GENERATOR_TUTORIAL);
         Assert.True(place.ActiveSelf);
         Assert.Same(holder, _hand.Target);
         Assert.False(tutorial.IsArrowActive);
+        Assert.Same(spot, tutorial.GeneratorToBuy);
+        Assert.True(tutorial.IsLeading);
         _world.Host.RunFor(1);
         buy.Click();
         Assert.False(_hand.IsPointing);
+        Assert.Null(tutorial.GeneratorToBuy);
+        Assert.False(tutorial.IsLeading);
         _world.Host.RunFor(19.9);
         Assert.False(_hand.IsPointing);
         _world.Host.RunFor(0.2);
@@ -149,8 +168,10 @@ public sealed class TutorialLargeTests
         Assert.True(tutorial.IsArrowActive);
         Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
 
+        Assert.True(tutorial.IsLeading);
         refuel.Click();
         Assert.True(tutorial.IsEnded);
+        Assert.False(tutorial.IsLeading);
         Assert.False(_hand.IsPointing);
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
     }

@@ -50,11 +50,12 @@ public sealed class BoosterTests
     public void TheGuidedOfferIsFreeRunsOnTimeAndComesBackForAVideoAfterTheReload()
     {
         BoosterButton converting = Button(BoostType.ConvertingSpeed);
-        // Before the booster lesson nothing shows, but the free offer of that kind is used up.
+        // Before the booster lesson nothing shows, and the free offer of that kind is kept for later.
+        BoosterButton speed = Button(BoostType.PlayerSpeed);
         Messenger.Broadcast(MessagesKeys.SHOW_BOOSTER, BoostType.PlayerSpeed);
         _host.RunFor(1);
-        Assert.False(Button(BoostType.PlayerSpeed).IsOffered);
-        Assert.True(DataController.WasFreeBooster(BoostType.PlayerSpeed));
+        Assert.False(speed.IsOffered);
+        Assert.False(DataController.WasFreeBooster(BoostType.PlayerSpeed));
 
         // timeline: guided offer at 0 (free, pointed at), tap at 1, booster for 180 s after a 0.5 s lead-in,
         // then 30 s of reload and the converters' booster is offered again by itself, now for a video.
@@ -62,6 +63,8 @@ public sealed class BoosterTests
         Assert.True(DataController.WasBoosterTutorial);
         Assert.True(converting.IsOffered && converting.IsFree);
         Assert.Contains("point at ConvertingSpeed", _messages);
+        Messenger.Broadcast(MessagesKeys.SHOW_BOOSTER, BoostType.PlayerSpeed);
+        Assert.True(speed.IsOffered && speed.IsFree);
         _host.RunFor(1);
         Assert.Equal(BoosterButton.ShownX, converting.ButtonRect!.AnchoredPosition.X, 1);
 

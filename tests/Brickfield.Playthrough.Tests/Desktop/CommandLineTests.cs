@@ -23,6 +23,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--demo-building Castle", "Castle")]
     [InlineData("--autoplay=yes", "--autoplay")]
     [InlineData("--headless 0", "--headless")]
+    [InlineData("--size 1920", "--size")]
+    [InlineData("--size 100x100", "--size")]
+    [InlineData("--render-scale 49", "--render-scale")]
+    [InlineData("--render-scale 101", "--render-scale")]
+    [InlineData("--shadows 2", "--shadows")]
+    [InlineData("--shadows medium", "--shadows")]
     [InlineData("--replay x.input --autoplay", "--replay")]
     public void ABadOptionIsNamedInOneLineAndNothingStarts(string arguments, string named)
     {

@@ -43,6 +43,12 @@ public static class Pictures
         DataController.SetDestroyedHouseLevel(stage, true);
         DataController.SetGrassMechanicCompletedOnLevel(stage, true);
         DataController.IsMovementTutorialPassed = true;
+        if (stage == 1)
+        {
+            // The pool opens with the bots-shop lesson; with parts on the pool it has been played.
+            Stores.Preferences.SetInt(Brickfield.Game.Tutorial.BotsShopTutorial.FirstFreeBotKey, 1);
+        }
+
         if (stage == 2)
         {
             DataController.SetSandMechanicCompleted(Brickfield.Game.Mechanics.RoadrollerMechanicController.IdFor(Brickfield.Content.Stages.Stage2Mechanics.AreaIndex, stage), true);

@@ -25,14 +25,14 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             Assert.True(stage.GameObject.ActiveSelf);
             // The dog house is the stage's first building; the later plots' buildings wait for their offers.
             List<ConstructItem> items = stage.LevelConstructionSaver!.SaversList[0].GetComponent<ConstructionManager>()!.Items;
-            Assert.Equal(5, items.Count);
+            Assert.Equal(6, items.Count);
             PlayerCollectionController player = EngineObject.FindObjectOfType<PlayerCollectionController>()!;
             SellTrigger stall = EngineObject.FindObjectOfType<SellTrigger>()!;
             BuildingPickItem garage = stage.LevelPickerController!.PickItems.First(item => item.Type == BuildingsType.Garage);
 
             // timeline: the shed is knocked down; two trips of a full stack build floor, walls, roof and door,
             // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
-            // doorstep; then the garage's plot is offered.
+            // doorstep and the stepping stones; the guided lessons' end; then the garage's plot is offered.
             game.PlayUntil(() => items.TrueForAll(i => i.IsFull) && garage.IsOffered, 360, "building the dog house and its jobs");
             Assert.Equal(0, DataController.Stage);
             Assert.False(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
@@ -40,7 +40,7 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             // Building rewards and sales paid for the block machine.
             Assert.True(DataController.IsConverterBought(0));
             currency = DataController.Currency;
-            Assert.InRange(currency, 0, 25 * 50);
+            Assert.InRange(currency, 0, 28 * 50);
         }
 
         using (var again = new GamePlayer(_dataDirectory))

@@ -6,6 +6,7 @@ using Brickfield.Game.Economy;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Player;
 using Brickfield.Game.Tutorial;
+using Brickfield.Game.UI;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
@@ -64,7 +65,10 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.False(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
         }
 
-        // The restart resumes the converter lesson: planks in, blocks out, the first block built in.
+        // The restart resumes the converter lesson: planks in, blocks out, the first block built in. The
+        // doorstep's second block makes the guided booster offer, which the hand shows and the newcomer takes.
+        // The stepping stones then start the generator lesson: the free generator at the machine's first spot.
+        // While its first run burns, the upgrade-shop lesson leads to the stall; the game is closed after it.
         using (var game = new GamePlayer(_dataDirectory))
         {
             TutorialLarge tutorial = Tutorial();
@@ -75,6 +79,36 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.False(tutorial.IsArrowActive);
             Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
             game.PlayUntil(() => game.Pilot.Goal != AutopilotGoal.FollowGuide, 1, "the autopilot playing on by itself");
+
+            game.PlayUntil(() => DataController.WasBoosterTutorial, 60, "the guided booster offer");
+            BoosterButton converting = EngineObject.FindObjectOfType<PopupBoostersCanvas>()!.Boosters.Single(b => b.Type == BoostType.ConvertingSpeed);
+            Assert.True(converting.IsOffered && converting.IsFree);
+            game.PlayUntil(() => converting.IsRunning, 10, "taking the free converters' booster the hand shows");
+
+            game.PlayUntil(() => tutorial.GeneratorToBuy != null, 90, "the stepping stones starting the generator lesson");
+            BuyableGenerator spot = tutorial.GeneratorToBuy!;
+            Assert.Same(spot.Transform, EngineObject.FindObjectOfType<PointerCanvas>()!.Target);
+            game.PlayUntil(() => spot.IsBought, 60, "taking the free generator");
+            Assert.True(DataController.WasFreeGenerator);
+            Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
+
+            UpgradeShopTutorial shop = EngineObject.FindObjectOfType<UpgradeShopTutorial>(includeInactive: true)!;
+            game.PlayUntil(() => shop.IsRunning, 90, "the upgrade-shop lesson beginning during the generator's run");
+            game.PlayUntil(() => !shop.IsRunning, 60, "the upgrade-shop lesson");
+            Assert.NotEqual(-1, DataController.GetUpgradeLevel(UpgradeShopTutorial.SpeedUpgradeKey));
+            Assert.Equal(0, DataController.Stage);
+            Assert.False(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
+        }
+
+        // The restart finds the upgrade stored: its lesson completes its node at once, and the owned generator
+        // ends the generator lesson (step 3 is recorded), so the level goes on to its end.
+        using (var game = new GamePlayer(_dataDirectory))
+        {
+            game.Host.RunFrames(3);
+            game.PlayUntil(() => DataController.IsTutorCompleted(TutorialLarge.GeneratorStep), 60, "the generator lesson ending on the restart");
+            UpgradeShopTutorial shop = EngineObject.FindObjectOfType<UpgradeShopTutorial>(includeInactive: true)!;
+            game.PlayUntil(() => DataController.Stage == 1, 120, "the rest of the dog house");
+            Assert.False(shop.IsRunning || shop.IsWaiting, "the upgrade lesson is not shown twice");
         }
     }
 
@@ -88,16 +122,59 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
         Wallet.Add(250, CurrencySource.Debug);
         Stores.UseMemory();
         using var game = new GamePlayer(_dataDirectory);
-        game.PlayUntil(() => DataController.Stage == 1, 120, "the guided dog house with money from the start");
+        // The level waits for the generator's first run and its refuel: the tutorial has ended when it is won.
+        bool endedBeforeTheWin = false;
+        bool refuelled = false;
+        Brickfield.Engine.Messaging.Messenger.Register(MessagesKeys.FINAL_ITEM_COMPLETED, () =>
+        {
+            endedBeforeTheWin = DataController.IsTutorCompleted(TutorialLarge.GeneratorStep);
+            refuelled = EngineObject.FindObjectsOfType<Generator>().Any(g => g.IsRunning);
+        });
+        game.PlayUntil(() => DataController.Stage == 1, 240, "the guided dog house with money from the start");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
+        Assert.True(endedBeforeTheWin, "the tutorial ends on the dog house, before the level is won");
+        Assert.True(refuelled, "the generator lesson ends with the refuel");
     }
+
+    [Fact]
+    public void ThePoolOpensWithTheBotsShopLessonUntilTheFreeBotIsTakenAndNotAgainAfterARestart()
+    {
+        // timeline: a game on the pool's first pass, house down and lawn mowed, the free bot never taken.
+        Assert.True(Stores.Open(_dataDirectory));
+        DataController.Level = 1;
+        DataController.Stage = 1;
+        DataController.SetDestroyedHouseLevel(1, true);
+        DataController.SetGrassMechanicCompletedOnLevel(1, true);
+        Stores.UseMemory();
+        using (var game = new GamePlayer(_dataDirectory))
+        {
+            BotsShopTutorial lesson = EngineObject.FindObjectOfType<BotsShopTutorial>(includeInactive: true)!;
+            PointingArrow arrow = EngineObject.FindObjectOfType<PointingArrow>()!;
+            game.PlayUntil(() => lesson.IsRunning, 10, "the bots-shop lesson");
+            Assert.True(arrow.IsActive);
+            ConstructItem deck = FirstItem(1);
+            Assert.False(deck.GameObject.ActiveInHierarchy);
+            game.PlayUntil(() => deck.GameObject.ActiveInHierarchy, 60, "taking the free bot, which opens the deck");
+            Assert.False(lesson.IsRunning);
+            Assert.Equal(1, Stores.Preferences.GetInt(BotsShopTutorial.FirstFreeBotKey, 0));
+        }
+
+        using (var game = new GamePlayer(_dataDirectory))
+        {
+            game.Host.RunFrames(3);
+            Assert.False(EngineObject.FindObjectOfType<BotsShopTutorial>(includeInactive: true)!.IsRunning);
+            Assert.True(FirstItem(1).GameObject.ActiveInHierarchy);
+        }
+    }
+
 
     private static TutorialLarge Tutorial() => EngineObject.FindObjectOfType<TutorialLarge>(includeInactive: true)!;
 
-    private static ConstructItem FirstItem()
+    // The first item of stage <paramref name="stage"/>'s building: the dog house's floor, the pool's deck.
+    private static ConstructItem FirstItem(int stage = 0)
     {
-        ConstructionManager manager = EngineObject.FindObjectOfType<Brickfield.Game.Flow.LevelLoader>()!.LevelControllers[0]
+        ConstructionManager manager = EngineObject.FindObjectOfType<Brickfield.Game.Flow.LevelLoader>()!.LevelControllers[stage]
             .GameObject.GetComponentInChildren<ConstructionManager>(true)!;
         return manager.RootItem!;
     }

@@ -86,6 +86,68 @@ public sealed class SitePresentationTests : IDisposable
     }
 
     [Fact]
+    public void TheDrawingChoicesStartAtTheirDefaultsStepThroughTheirValuesAndAreKeptAcrossARestart()
+    {
+        using (var run = WithPauseMenu())
+        {
+            Assert.Equal(QualitySettings.DefaultScalePercent, RenderQuality.Current.ScalePercent);
+            Assert.Equal(QualitySettings.DefaultShadows, RenderQuality.Current.Shadows);
+            PauseMenu menu = EngineObject.FindObjectOfType<PauseMenu>()!;
+            menu.Open();
+            menu.OpenSettings();
+            run.Host.RunFrames(2);
+            QualityChoice[] choices = EngineObject.FindObjectsOfType<QualityChoice>().ToArray();
+            Button shadows = choices.Single(c => c.GameObject.Name == QualityChoice.ShadowsLabel).GetComponent<Button>()!;
+            Button scale = choices.Single(c => c.GameObject.Name == QualityChoice.RenderScaleLabel).GetComponent<Button>()!;
+            Text scaleLabel = scale.GetComponentInChildren<Text>()!;
+            Text shadowsLabel = shadows.GetComponentInChildren<Text>()!;
+            Assert.Equal("70 %", scaleLabel.Value);
+
+            // Low, high, off; 70 % up to 100 %, round to 50 % and on to 60 %.
+            var seen = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                shadows.Click();
+                run.Host.RunFrames(1);
+                seen.Add(shadowsLabel.Value);
+            }
+
+            for (int i = 0; i < 5; i++)
+            {
+                scale.Click();
+                seen.Add(scaleLabel.Value);
+            }
+
+            string Shown(string key) => PlatformServices.Localization.GetText(key);
+            Assert.Equal(new[] { Shown(QualityChoice.High), Shown(QualityChoice.Off), Shown(QualityChoice.Low), "80 %", "90 %", "100 %", "50 %", "60 %" }, seen);
+            shadows.Click();
+            Assert.Equal(ShadowSetting.High, RenderQuality.Current.Shadows);
+            Assert.Equal(60, Stores.Preferences.GetInt(QualitySettings.RENDER_SCALE_ID, 0));
+        }
+
+        using (var again = WithPauseMenu())
+        {
+            Assert.Equal(60, RenderQuality.Current.ScalePercent);
+            Assert.Equal(ShadowSetting.High, RenderQuality.Current.Shadows);
+        }
+    }
+
+    [Theory]
+    [InlineData(7, 9)]
+    [InlineData(250, -1)]
+    public void StoredDrawingChoicesOutOfRangeGiveTheDefaultsAndStayStored(int storedScale, int storedShadows)
+    {
+        Assert.True(Stores.Open(_dataDirectory));
+        Stores.Preferences.SetInt(QualitySettings.RENDER_SCALE_ID, storedScale);
+        Stores.Preferences.SetInt(QualitySettings.SHADOW_QUALITY_ID, storedShadows);
+        Stores.UseMemory();
+        using var run = new SitePlayer(_dataDirectory);
+        Assert.Equal(QualitySettings.DefaultScalePercent, RenderQuality.Current.ScalePercent);
+        Assert.Equal(QualitySettings.DefaultShadows, RenderQuality.Current.Shadows);
+        Assert.Equal(storedScale, Stores.Preferences.GetInt(QualitySettings.RENDER_SCALE_ID, 0));
+    }
+
+    [Fact]
     public void TheControlsHintShowsOnlyUntilTheFirstStepOfTheFirstStart()
     {
         using (var run = new SitePlayer(_dataDirectory))

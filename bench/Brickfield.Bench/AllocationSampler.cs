@@ -1,13 +1,13 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
 
-namespace Brickfield.Engine.Hosting;
+namespace Brickfield.Bench;
 
 /// <summary>
 /// Which types a measured run's bytes go to. The runtime reports a sample each time about 100 KB have been
 /// allocated, naming the type of the object that crossed the mark, so a type's share of the samples is its
 /// share of the bytes, and a single large array shows up by its type. Listening costs a little on the
-/// runtime's event thread; it is meant for measured runs and benchmarks only.
+/// runtime's event thread (about 0.9 KB a frame), so measured runs of the window do not use it.
 /// </summary>
 public sealed class AllocationSampler : EventListener
 {
