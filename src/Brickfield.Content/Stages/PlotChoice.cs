@@ -29,11 +29,6 @@ public sealed class PlotChoice : Component
     private ConstructionSaver? _undecided;
     private bool _offerAgain;
 
-    /// <summary>The type stored for this plot, or <see cref="BuildingsType.Default"/> before a choice.</summary>
-    public BuildingsType Chosen { get; private set; } = BuildingsType.Default;
-
-    public int Slot => _slot;
-
     public static string IdFor(LevelsEnum record, int slot) => ChoiceKey + record + slot;
 
     /// <summary>Scene set-up: the stage's record, the plot's place in it, its options and the step that offers them.</summary>
@@ -105,7 +100,6 @@ public sealed class PlotChoice : Component
 
     private void Take(PlotOption option)
     {
-        Chosen = option.Type;
         _offerAgain = false;
         if (_savers != null)
         {

@@ -16,8 +16,8 @@ namespace Brickfield.Content.Stages;
 /// <summary>The shared pieces a stage's building set is wired to: the builder, the stall, the stick and the bulldozer.</summary>
 public sealed record StageSiteParts(PlayerCollectionController Player, SellTrigger Sell, Transform SellPoint, Joystick Joystick, BulldozerMovementController Bulldozer);
 
-/// <summary>What a stage's building set holds: its record, its pick items, its buildings plot by plot and the plots' choices.</summary>
-public sealed record StagePlots(ConstructionSaverManager Savers, PickerController Pickers, IReadOnlyList<IReadOnlyList<BuiltBuilding>> Buildings, IReadOnlyList<PlotChoice> Choices);
+/// <summary>What a stage's building set holds: its record, its pick items and its buildings plot by plot.</summary>
+public sealed record StagePlots(ConstructionSaverManager Savers, PickerController Pickers, IReadOnlyList<IReadOnlyList<BuiltBuilding>> Buildings);
 
 /// <summary>
 /// The building sets of the gameplay scene's stages: each stage's plots built one after another, the
@@ -109,22 +109,19 @@ public static class StageSites
         }
 
         ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(record, building, buildings.Select(b => b[0]).ToArray());
-        var choices = new List<PlotChoice>();
         for (int i = 1; i < plots.Count; i++)
         {
             var go = new GameObject($"Plot {i} choice", active: false);
             go.Transform.SetParent(building, false);
             go.AddComponent<ConstructionSaver>();
-            PlotChoice choice = go.AddComponent<PlotChoice>();
-            choice.SetUp(savers, record, i, plots[i], offers[i]!.GameObject);
+            go.AddComponent<PlotChoice>().SetUp(savers, record, i, plots[i], offers[i]!.GameObject);
             go.SetActive(true);
-            choices.Add(choice);
         }
 
         pickers.FindPickers();
         var all = buildings.SelectMany(b => b).ToList();
         SiteBuilder.Feedback(building, parts.Player, parts.Sell, parts.SellPoint, all);
-        return new StagePlots(savers, pickers, buildings.Select(b => (IReadOnlyList<BuiltBuilding>)b).ToList(), choices);
+        return new StagePlots(savers, pickers, buildings.Select(b => (IReadOnlyList<BuiltBuilding>)b).ToList());
     }
 
     // The options of one plot stand on the same ground: each one's props wait, hidden, until it is chosen.
