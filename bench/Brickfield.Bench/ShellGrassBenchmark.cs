@@ -24,7 +24,7 @@ public static class ShellGrassBenchmark
         ProceduralGrassRenderer grass = go.AddComponent<ProceduralGrassRenderer>();
         grass.SetUp(lawn, new Material("shells", ShaderKind.Reveal), new ProceduralGrassRenderer.GrassSettings());
         go.SetActive(true);
-        host.RunFrames(1);
+        host.RunDrawnFrames(1);
         Console.WriteLine($"lawn: {grass.SourceTriangleCount} source triangles, draw buffer {grass.DrawCapacity} shells of {ProceduralGrassRenderer.DRAW_STRIDE} B, {grass.DispatchSize} groups");
 
         Rebuilds(host, grass, "default settings (LOD 1..1 m, factor 2)");
@@ -36,11 +36,11 @@ public static class ShellGrassBenchmark
         grass.Settings.lodMinCameraDistance = 1f;
         grass.Settings.lodMaxCameraDistance = 1f;
         grass.MarkDirty();
-        host.RunFrames(10);
+        host.RunDrawnFrames(10);
         const int frames = 3000;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.RunFrames(frames);
+        host.RunDrawnFrames(frames);
         long elapsed = Stopwatch.GetTimestamp() - start;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"frame, camera still: {Ms(elapsed) / frames:0.0000} ms/frame (whole headless frame), {allocated / (double)frames:0.0} B/frame");
@@ -56,7 +56,7 @@ public static class ShellGrassBenchmark
 
     private static void Walk(HeadlessHost host, ProceduralGrassRenderer grass, Transform camera, int frames, string what)
     {
-        host.RunFrames(2);
+        host.RunDrawnFrames(2);
         int rebuilds = grass.Rebuilds;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -65,7 +65,7 @@ public static class ShellGrassBenchmark
             // Walking pace, 3 m/s, across the lawn and back.
             float x = -9f + (18f * MathF.Abs(((i / 360f) % 2f) - 1f));
             camera.Position = new Vector3(x, 1.5f, 0.3f);
-            host.RunFrames(1);
+            host.RunDrawnFrames(1);
         }
 
         long elapsed = Stopwatch.GetTimestamp() - start;
@@ -82,7 +82,7 @@ public static class ShellGrassBenchmark
         {
             grass.MarkDirty();
             long start = Stopwatch.GetTimestamp();
-            host.RunFrames(1);
+            host.RunDrawnFrames(1);
             times[i] = Ms(Stopwatch.GetTimestamp() - start);
         }
 

@@ -105,9 +105,16 @@ public sealed class DesktopHost
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool scripted = _options.ScreenshotPath != null && frame == _options.ScreenshotFrames;
                 int drawCalls = RunFrame(loop, renderer, drawer, delta, scripted ? _options.ScreenshotPath : null, phases: sampled ? _phases : null);
+                if (frame == 1)
+                {
+                    // From the process start: the runtime's own start-up, the window, the set-up and one frame.
+                    double launched = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Log.Info($"First frame drawn {launched:0} ms after launch");
+                }
+
                 if (sampled)
                 {
-                    bench!.AddPhases(_phases);
+                    bench!.AddPhases(_phases, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 }
                 else if (measuring)
                 {
@@ -230,6 +237,7 @@ public sealed class DesktopHost
             return 0;
         }
 
+        RenderRegistry.Current.PrepareDraw();
         (int percent, ShadowSetting shadows) = Quality();
         drawer.Shadows = shadows;
         bool scaled = percent < RenderQuality.MaxScalePercent && _scaler != null;

@@ -13,6 +13,8 @@ internal sealed class FrameStats
     private int _phaseCount;
     private int _drawCalls;
     private long _allThreadsAtStart;
+    private long _sampledBytes;
+    private long _sampledWorst;
 
     public FrameStats(int frames)
     {
@@ -39,9 +41,14 @@ internal sealed class FrameStats
         _count++;
     }
 
-    /// <summary>A sampled frame's phase split (its borders waited for the GL, so it is not timed with the others).</summary>
-    public void AddPhases(FramePhases phases)
+    /// <summary>
+    /// A sampled frame's phase split (its borders waited for the GL, so it is not timed with the others) and
+    /// the bytes the main thread allocated in it, which count with every other frame's.
+    /// </summary>
+    public void AddPhases(FramePhases phases, long bytes)
     {
+        _sampledBytes += bytes;
+        _sampledWorst = Math.Max(_sampledWorst, bytes);
         if (_phaseCount == _phases[0].Length)
         {
             return;
@@ -87,14 +94,14 @@ internal sealed class FrameStats
 
     private (double Mean, long Worst) MeanAndWorst(long[] bytes)
     {
-        long total = 0;
-        long worst = 0;
+        long total = _sampledBytes;
+        long worst = _sampledWorst;
         for (int i = 0; i < _count; i++)
         {
             total += bytes[i];
             worst = Math.Max(worst, bytes[i]);
         }
 
-        return (total / (double)_count, worst);
+        return (total / (double)(_count + _phaseCount), worst);
     }
 }

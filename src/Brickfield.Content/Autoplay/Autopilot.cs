@@ -43,6 +43,7 @@ public sealed class Autopilot
     private PlayerMovementController? _movement;
     private SellTrigger? _stall;
     private WinCanvas? _win;
+    private UpgradeShopCanvas? _shop;
     private GlobalMapCanvas? _map;
     private SponsorCardsView? _cards;
     private bool _pressing;
@@ -262,7 +263,8 @@ public sealed class Autopilot
 
         // A trader sells what is left over before moving on, as a person would; a builder held still
         // (the shop slid in under the win screen, whose backdrop covers the shop's close) moves on instead.
-        bool canWalk = _movement == null || !_movement.IsMovementLocked;
+        // An open shop holds the trader too, even when a make-over's end has let the builder walk again.
+        bool canWalk = (_movement == null || !_movement.IsMovementLocked) && (_shop == null || !_shop.IsOpen);
         bool leftovers = TradeWhenIdle && canWalk && _player != null && _player.AllParts.Count > 0 && _stall != null && _stall.IsActiveAndEnabled;
         if (_win != null && _win.IsShown && _win._nextLevelButton != null && !leftovers)
         {
@@ -462,6 +464,7 @@ public sealed class Autopilot
         _piles.AddRange(EngineObject.FindObjectsOfType<CollectTrigger>(includeInactive: true));
         _stall = EngineObject.FindObjectOfType<SellTrigger>();
         _win = EngineObject.FindObjectOfType<WinCanvas>(includeInactive: true);
+        _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);
         _map = EngineObject.FindObjectOfType<GlobalMapCanvas>(includeInactive: true);
         _bots.FindScene();
         _lastPosition = _player.Transform.Position;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brickfield.Engine.Controls;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
@@ -19,10 +18,9 @@ public sealed class PickerPilot
     private const int Choice = 1;
     private const float LookSeconds = 1.4f;
 
+    private readonly ButtonTapper _tapper = new();
     private readonly SceneLookup<ColorPickCanvas> _colorPanel = new();
     private readonly SceneLookup<TexturePickCanvas> _patternPanel = new();
-    private bool _pressed;
-    private Vector2 _pressedAt;
     private bool _swatchTapped;
     private Component? _answering;
     private float _wait;
@@ -38,12 +36,9 @@ public sealed class PickerPilot
 
     public bool Steer(InputDriver driver)
     {
-        if (_pressed)
+        // The release lands where the press did, whatever a real mouse did meanwhile.
+        if (_tapper.Release(driver))
         {
-            // The window samples its own pointer first each frame: let go where the press was.
-            driver.MovePointer(_pressedAt.X, _pressedAt.Y);
-            driver.ReleasePointer();
-            _pressed = false;
             return true;
         }
 
@@ -80,27 +75,30 @@ public sealed class PickerPilot
         {
             _answering = panel;
             _swatchTapped = false;
+            _tapper.Forget();
             _wait = ThinkSeconds;
         }
 
         driver.SetStick(0f, 0f);
         // Real time: the panels do not depend on the game's time scale.
         _wait -= Time.UnscaledDeltaTime;
-        if (_wait > 0f || done == null || !done.Interactable || done.Transform.LocalScale.X < 0.99f)
+        Button? target = _swatchTapped ? done : swatch;
+        if (_wait > 0f || !ButtonTapper.IsReady(done) || !ButtonTapper.IsReady(target))
         {
             return true;
         }
 
-        Button? target = _swatchTapped ? done : swatch;
-        if (target != null)
+        if (!_swatchTapped)
         {
-            _pressedAt = ((RectTransform)target.Transform).GetScreenRect().Center;
-            driver.PressPointer(_pressedAt.X, _pressedAt.Y);
-            _pressed = true;
+            _tapper.Tap(driver, target!);
+            _swatchTapped = true;
+            _tapper.Forget();
+            _wait = ThinkSeconds;
+            return true;
         }
 
-        _swatchTapped = true;
-        _wait = ThinkSeconds;
+        // Done is tapped again if the panel is still open a while later (a missed tap).
+        _tapper.Tap(driver, target!);
         return true;
     }
 
@@ -140,6 +138,7 @@ public sealed class PickerPilot
         {
             _looking = true;
             _look = LookSeconds;
+            _tapper.Forget();
         }
 
         _look -= Time.UnscaledDeltaTime;
@@ -164,10 +163,7 @@ public sealed class PickerPilot
             return false;
         }
 
-        _pressedAt = rect.Center;
-        driver.PressPointer(_pressedAt.X, _pressedAt.Y);
-        _pressed = true;
-        _looking = false;
+        _tapper.Tap(driver, choose);
         _pressedPick = (_offered[0].Type, pick.Type);
         return true;
     }

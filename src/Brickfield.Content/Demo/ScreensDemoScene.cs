@@ -44,6 +44,8 @@ public static class ScreensDemoScene
             case "map-first":
             case "map-far":
                 driver.Map = GlobalMapScreen.Create();
+                // No stages here to reckon a level's pay from: a showcase figure in its place.
+                driver.Map.Layout.PayOf = level => 50 * (27 + level);
                 break;
             case "movement":
                 DataController.Level = 0;

@@ -9,8 +9,8 @@ using Brickfield.Game.Economy;
 namespace Brickfield.Content.Feedback;
 
 /// <summary>
-/// "+N$" labels that pop over the builder for a building reward (and over the stall for a sale where the
-/// level has no currency labels of its own), rise and fade. Labels are pooled; the change and its cause come from
+/// "+N$" labels that pop over the builder for a building reward and over the stall for a sale, where the
+/// level has no currency labels of its own; they rise and fade. Labels are pooled; the change and its cause come from
 /// the wallet.
 /// </summary>
 public sealed class CurrencyPopups : Component
@@ -77,8 +77,8 @@ public sealed class CurrencyPopups : Component
             }
         }
 
-        // A job's reward floats from its own start button, on the level's currency labels.
-        if (change.Source == CurrencySource.Mechanic && Brickfield.Game.Flow.WorldCanvasController.Instance != null)
+        // A job's reward floats from its own start button and a part's pay from its item, on the level's currency labels.
+        if (change.Source is CurrencySource.Mechanic or CurrencySource.Building && Brickfield.Game.Flow.WorldCanvasController.Instance != null)
         {
             return;
         }

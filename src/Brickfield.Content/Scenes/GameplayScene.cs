@@ -53,6 +53,8 @@ public static class GameplayScene
         LevelLoader loader = loaderObject.AddComponent<LevelLoader>();
         UIController hud = HudScreen.Create();
         WinScreen.Create();
+        ColorPickScreen.Create();
+        TexturePickScreen.Create();
         GlobalMapCanvas map = GlobalMapScreen.Create();
         MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
         var stages = new List<LevelController>();

@@ -8,7 +8,7 @@ namespace Brickfield.Content.Screens;
 
 /// <summary>
 /// The gameplay HUD that <see cref="UIController"/> wires: the currency pill at the top left and the
-/// task panel at the top centre, plus the fade over everything.
+/// task panel at the top centre, the carried-parts counters at the left edge, plus the fade over everything.
 /// </summary>
 public static class HudScreen
 {
@@ -19,6 +19,7 @@ public static class HudScreen
         hud.GameObject.SetActive(false);
         CurrencyCanvas currency = CreateCurrency(hud.Transform);
         TasksPanelController tasks = CreateTasksPanel(hud.Transform);
+        ResourcesScreen.Create(hud.Transform);
         FadeCanvas fade = FadeScreen.Create(parent);
 
         UIController controller = hud.GameObject.AddComponent<UIController>();

@@ -19,9 +19,10 @@ public static class MechanicProgressScreen
 
     /// <summary>
     /// Builds the screen with its <typeparamref name="T"/> component (and a construction step on the same
-    /// object when <paramref name="withNode"/>), inactive until every reference is set.
+    /// object when <paramref name="withNode"/>), inactive until every reference is set. With
+    /// <paramref name="countFormatKey"/> the bar's count is written into that text.
     /// </summary>
-    public static T Create<T>(Transform? parent, string headingKey, bool withNode)
+    public static T Create<T>(Transform? parent, string headingKey, bool withNode, string? countFormatKey = null)
         where T : AdditionalMechanicCanvas, new()
     {
         Canvas canvas = UiFactory.CreateCanvas(typeof(T).Name, SortOrder, parent);
@@ -62,6 +63,7 @@ public static class MechanicProgressScreen
         BarCountLabel label = panel.GameObject.AddComponent<BarCountLabel>();
         label.Bar = slider;
         label.Label = count;
+        label.FormatKey = countFormatKey;
 
         Button button = ScreenKit.Button(canvas.Transform, "Build Button", "Build", UiPalette.Go, ButtonSize, 64f);
         UiFactory.Place((RectTransform)button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), ButtonSize);

@@ -75,6 +75,7 @@ public static class Footbridge
         Props.Patch(parent, "Bridge plot", Position + new Vector3(0f, 0f, -0.6f), new Vector2(3.6f, 2.2f), Palette.Sand);
         BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
         Scenery(parent);
+        StageBonuses.Place(2, parent);
         return site;
     }
 

@@ -9,7 +9,7 @@ namespace Brickfield.Content.Stages;
 /// <summary>
 /// The garden café of stage 3, of planks. The terrace first, then the counter and the tables; the striped
 /// awning over the counter once it stands, and the café's sign when awning and tables are both done.
-/// The sign finishes the stage.
+/// The sign finishes the stage; the awning's colour and the terrace's pattern are then picked (<see cref="CafeLook"/>).
 /// </summary>
 public static class GardenCafe
 {
@@ -19,6 +19,8 @@ public static class GardenCafe
     public const string Awning = "Awning";
     public const string Dressed = "Dressed";
     public const string Sign = "Sign";
+    public const string AwningPaint = "Awning paint";
+    public const string TerracePattern = "Terrace pattern";
 
     /// <summary>The terrace's centre, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(0f, 0f, 4.6f);
@@ -44,6 +46,7 @@ public static class GardenCafe
         Links = [(Terrace, [Counter, Tables]), (Counter, [Awning]), (Awning, [Dressed]), (Tables, [Dressed]), (Dressed, [Sign])],
         Waypoints = [(Dressed, Sign, [Awning, Tables])],
         FinishedBy = [Sign],
+        AfterFinish = [AwningPaint, TerracePattern],
     };
 
     /// <summary>The café site with its scenery under the stage's building set.</summary>
@@ -51,6 +54,10 @@ public static class GardenCafe
     {
         Props.Patch(parent, "Cafe plot", Position, new Vector2(7.4f, 5.6f), Palette.PathStone);
         BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
+        CafeLook.Dress(site);
+        // The builder steps under the awning to reach the counter.
+        RoofFade.Under(site, Awning, new Vector3(0f, 1.1f, -0.3f), new Vector3(2.9f, 2.2f, 2.6f));
+        StageBonuses.Place(3, parent);
         SiteBuilder.Scenery(parent, Vector3.Zero, StageSites.PilePosition, StageSites.StallPosition, Position, withGround: false);
         Planter(parent, Position + new Vector3(3.6f, 0f, 2.2f));
         Planter(parent, Position + new Vector3(3.6f, 0f, -2.2f));

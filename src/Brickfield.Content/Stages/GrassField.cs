@@ -22,6 +22,9 @@ public static class GrassField
     public const int Blades = 6000;
     public const float CellSize = 4f;
 
+    // The hedge's leafy width, a little over its mesh, so the mower's nose stops at the leaves.
+    private const float HedgeDepth = 0.9f;
+
     // Just over the old house's dirt patch, which the lawn covers.
     public const float LawnHeight = 0.03f;
 
@@ -67,7 +70,35 @@ public static class GrassField
         ConstructNode node = nodeObject.AddComponent<ConstructNode>();
         GrassMechanicActivator activator = nodeObject.AddComponent<GrassMechanicActivator>();
         activator.SetUp(grass, mower, PatchTemplate(), canvas);
+        LawnEdge(nodeObject.Transform);
         return node;
+    }
+
+    /// <summary>
+    /// Solid walls round the lawn and its way in, and the front hedges made solid, so the mower stays on the
+    /// grass instead of sinking into the hedge. Under the mowing step: the bulldozer before it still drives
+    /// through the hedges.
+    /// </summary>
+    private static void LawnEdge(Transform mowing)
+    {
+        var edge = new GameObject("Lawn Edge");
+        edge.Transform.SetParent(mowing, false);
+        const float thick = 0.5f;
+        const float height = 1f;
+        float front = MowerStart.Z - MowerPrefab.Length;
+        float depth = Corner2.Z - front;
+        float middleZ = (Corner2.Z + front) / 2f;
+        // A little beyond the blades, so the mower's deck still cuts the outermost ones.
+        const float rim = 0.4f;
+        float width = Corner2.X - Corner1.X + (2f * rim);
+        Props.SolidBox(edge, new Vector3(thick, height, depth + rim), new Vector3(Corner1.X - rim - (thick / 2f), 0f, middleZ + (rim / 2f)));
+        Props.SolidBox(edge, new Vector3(thick, height, depth + rim), new Vector3(Corner2.X + rim + (thick / 2f), 0f, middleZ + (rim / 2f)));
+        Props.SolidBox(edge, new Vector3(width, height, thick), new Vector3(0f, 0f, Corner2.Z + rim + (thick / 2f)));
+        Props.SolidBox(edge, new Vector3(width, height, thick), new Vector3(0f, 0f, front - (thick / 2f)));
+        foreach (Vector3 hedge in Stage1Demolition.Hedges)
+        {
+            Props.SolidBox(edge, new Vector3(Stage1Demolition.HedgeLength, height, HedgeDepth), hedge);
+        }
     }
 
     private static GrassTrigger PatchTemplate()

@@ -181,7 +181,7 @@ public static class SiteBuilder
         return (house, BuildingTemplate.CreateSaverManager(stage, parent, house));
     }
 
-    /// <summary>The dog house on its sand plot with hedges either side; with <paramref name="endsStage"/> it is the stage's last building.</summary>
+    /// <summary>The dog house on its sand plot with hedges either side, painted when finished with <paramref name="withLook"/>; with <paramref name="endsStage"/> it is the stage's last building.</summary>
     public static BuiltBuilding DogHousePlot(Transform parent, Vector3 position, bool withBlockStep, bool withLook, bool endsStage)
     {
         Props.Patch(parent, "House plot", position, new Vector2(6f, 5.4f), Palette.Sand);
@@ -189,7 +189,13 @@ public static class SiteBuilder
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        return StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position, endsStage);
+        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position, endsStage);
+        if (withLook)
+        {
+            DogHouseLook.Dress(house);
+        }
+
+        return house;
     }
 
     /// <summary>

@@ -149,7 +149,8 @@ public static class StageSites
         switch (index)
         {
             case 0:
-                BuiltBuilding house = SiteBuilder.DogHousePlot(building, Stage0Scene.HousePosition, withBlockStep: true, withLook: false, endsStage);
+                BuiltBuilding house = SiteBuilder.DogHousePlot(building, Stage0Scene.HousePosition, withBlockStep: true, withLook: true, endsStage);
+                StageBonuses.Place(0, building);
                 SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
                 Stage0Mechanics.Build(building, house, parts.Bulldozer);
                 return house;

@@ -9,7 +9,8 @@ namespace Brickfield.Content.Stages;
 /// <summary>
 /// The swimming pool of stage 1, of planks. A raised deck first, then the pool in its middle and a striped
 /// changing hut beside it; the ladder and two loungers with a parasol once the pool holds water, the
-/// hut's roof once its walls stand. When ladder, loungers and roof are done, "Finish" ends the stage.
+/// hut's roof once its walls stand. When ladder, loungers and roof are done, "Finish" ends the stage and the
+/// hut's boards are painted (<see cref="PoolLook"/>).
 /// </summary>
 public static class SwimmingPool
 {
@@ -19,6 +20,7 @@ public static class SwimmingPool
     public const string Loungers = "Loungers";
     public const string HutWalls = "Hut walls";
     public const string HutRoof = "Hut roof";
+    public const string HutPaint = "Hut paint";
 
     /// <summary>The deck's centre, in the stage's frame.</summary>
     public static readonly Vector3 Position = new(-1.2f, 0f, 4.4f);
@@ -49,6 +51,7 @@ public static class SwimmingPool
     {
         Links = [(Deck, [Pool, HutWalls]), (Pool, [Ladder, Loungers]), (HutWalls, [HutRoof])],
         FinishedBy = [Ladder, Loungers, HutRoof],
+        AfterFinish = [HutPaint],
     };
 
     /// <summary>The pool site with its scenery under the stage's building set.</summary>
@@ -57,6 +60,8 @@ public static class SwimmingPool
         Props.Patch(parent, "Pool plot", Position, new Vector2(7.4f, 5.8f), Palette.Sand);
         Props.Patch(parent, "Hut plot", Position + HutAt, new Vector2(2.8f, 2.6f), Palette.PathStone);
         BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
+        PoolLook.Dress(site);
+        StageBonuses.Place(1, parent);
         SiteBuilder.Scenery(parent, Vector3.Zero, StageSites.PilePosition, StageSites.StallPosition, Position + new Vector3(1.2f, 0f, 0f), withGround: false);
         Props.Flowers(parent, Position + new Vector3(-4.3f, 0f, 2.6f), 11);
         Props.Flowers(parent, Position + HutAt + new Vector3(1.6f, 0f, 1f), 12);

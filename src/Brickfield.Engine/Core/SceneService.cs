@@ -179,6 +179,13 @@ public sealed class SceneService
     public T? FindObjectOfType<T>(bool includeInactive)
         where T : class
     {
+        if (typeof(T).IsSealed)
+        {
+            // For a sealed type "is T" is "is exactly T": one type compare per component instead of a cast.
+            Type type = typeof(T);
+            return (T?)(object?)(FindExact(_active, type, includeInactive) ?? FindExact(Persistent, type, includeInactive));
+        }
+
         T? found = FindIn(_active, includeInactive);
         return found ?? FindIn(Persistent, includeInactive);
 
@@ -195,6 +202,51 @@ public sealed class SceneService
 
             return null;
         }
+    }
+
+    // The walk of GameObject.GetComponentInChildren, in the same order: own components first, then the children.
+    private static Component? FindExact(Scene scene, Type type, bool includeInactive)
+    {
+        for (int i = 0; i < scene.Roots.Count; i++)
+        {
+            Component? c = FindExactIn(scene.Roots[i], type, includeInactive);
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static Component? FindExactIn(GameObject go, Type type, bool includeInactive)
+    {
+        if (!includeInactive && !go.CachedActiveInHierarchy)
+        {
+            return null;
+        }
+
+        List<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.GetType() == type && !c.IsDestroyed)
+            {
+                return c;
+            }
+        }
+
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Component? found = FindExactIn(t.GetChild(i).GameObject, type, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive)

@@ -45,6 +45,17 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Runs frames as a window that draws each of them does: every frame is prepared for drawing after it runs.</summary>
+    public void RunDrawnFrames(int count)
+    {
+        using WorldScope scope = World.Enter(Context);
+        for (int i = 0; i < count; i++)
+        {
+            Loop.RunFrame(FrameTime);
+            Rendering.RenderRegistry.Current.PrepareDraw();
+        }
+    }
+
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(double seconds)
     {

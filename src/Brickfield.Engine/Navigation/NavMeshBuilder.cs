@@ -14,7 +14,8 @@ internal static class NavMeshBuilder
     private const int MaxCells = 4_000_000;
     private const int MaxTops = 16;
 
-    public static NavMeshData? Build(List<Collider> colliders, NavMeshBuildSettings settings, Bounds? area)
+    /// <param name="cache">The last bake of this area with these settings: with it, only cells near what changed since are measured again.</param>
+    public static NavMeshData? Build(List<Collider> colliders, NavMeshBuildSettings settings, Bounds? area, NavMeshBakeCache? cache = null)
     {
         float cell = MathF.Max(0.05f, settings.CellSize);
         float radius = MathF.Max(0f, settings.AgentRadius);
@@ -22,6 +23,7 @@ internal static class NavMeshBuilder
         float step = Mathf.Clamp(settings.StepHeight, 0f, height - (radius * 2f));
         if (colliders.Count == 0)
         {
+            cache?.Forget();
             return null;
         }
 
@@ -64,15 +66,43 @@ internal static class NavMeshBuilder
         var heights = new float[n];
         var standing = new bool[n];
         var highest = new float[n];
+        // Cells whose column or agent capsule (the radius around the centre) reach a changed shape are
+        // measured again; a cell beyond that margin would find the very same shapes.
+        Vector2 dirtyMin = new(float.NegativeInfinity);
+        Vector2 dirtyMax = new(float.PositiveInfinity);
+        if (cache != null && cache.TryFindChanges(shapes, origin, cell, width, depth, out Vector2 changedMin, out Vector2 changedMax))
+        {
+            float margin = radius + 1e-3f;
+            dirtyMin = changedMin - new Vector2(margin);
+            dirtyMax = changedMax + new Vector2(margin);
+            Array.Copy(cache.Heights, heights, n);
+            Array.Copy(cache.Standing, standing, n);
+            Array.Copy(cache.Highest, highest, n);
+        }
+
         int[] candidates = new int[64];
         float[] tops = new float[MaxTops];
+        int measured = 0;
         for (int z = 0; z < depth; z++)
         {
+            float pz = origin.Z + ((z + 0.5f) * cell);
+            if (pz < dirtyMin.Y || pz > dirtyMax.Y)
+            {
+                continue;
+            }
+
             for (int x = 0; x < width; x++)
             {
-                int index = x + (z * width);
                 float px = origin.X + ((x + 0.5f) * cell);
-                float pz = origin.Z + ((z + 0.5f) * cell);
+                if (px < dirtyMin.X || px > dirtyMax.X)
+                {
+                    continue;
+                }
+
+                int index = x + (z * width);
+                measured++;
+                standing[index] = false;
+                heights[index] = 0f;
                 int topCount = CollectTops(grid, shapes, px, pz, topY, ref candidates, tops);
                 highest[index] = topCount > 0 ? tops[0] : float.NegativeInfinity;
                 for (int t = 0; t < topCount; t++)
@@ -86,6 +116,9 @@ internal static class NavMeshBuilder
                 }
             }
         }
+
+        // Before the edges are eroded: the next bake starts from what each cell measured.
+        cache?.Keep(shapes, heights, standing, highest, origin, cell, width, depth, measured);
 
         ErodeEdges(standing, heights, highest, width, depth, step, radius / cell);
         return FromGrid(origin, cell, width, depth, heights, standing, step);

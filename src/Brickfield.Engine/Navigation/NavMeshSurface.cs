@@ -10,6 +10,7 @@ namespace Brickfield.Engine.Navigation;
 public sealed class NavMeshSurface : Component
 {
     private readonly List<Collider> _scratch = new();
+    private readonly List<Collider> _found = new();
 
     /// <summary>Grid resolution in metres.</summary>
     public float CellSize { get; set; } = 0.25f;
@@ -26,6 +27,13 @@ public sealed class NavMeshSurface : Component
 
     public NavMeshData? Data { get; private set; }
 
+    /// <summary>Cells the last bake measured; the others it took from the bake before.</summary>
+    internal int LastMeasuredCells => Cache.MeasuredCells;
+
+    private NavMeshBakeCache Cache => World.State<NavMeshBakeCaches>().For(Settings, BakeArea);
+
+    private NavMeshBuildSettings Settings => new(CellSize, AgentRadius, AgentHeight, StepHeight);
+
     /// <summary>
     /// Rebuilds the surface from the colliders that are (or, while a scene is being built, will be) active.
     /// False, with a log line, when nothing is walkable; the previous surface is then kept.
@@ -33,18 +41,12 @@ public sealed class NavMeshSurface : Component
     public bool Bake()
     {
         _scratch.Clear();
-        List<Collider> all = World.Context.Scenes.FindObjectsOfType<Collider>(includeInactive: true);
-        for (int i = 0; i < all.Count; i++)
-        {
-            Collider c = all[i];
-            if (!c.IsTrigger && c.Enabled && WillBeActive(c.Transform) && !MovesOnItsOwn(c))
-            {
-                _scratch.Add(c);
-            }
-        }
+        SceneService scenes = World.Context.Scenes;
+        Gather(scenes.ActiveScene.Roots);
+        Gather(scenes.Persistent.Roots);
 
-        var settings = new NavMeshBuildSettings(CellSize, AgentRadius, AgentHeight, StepHeight);
-        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea);
+        NavMeshBuildSettings settings = Settings;
+        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea, Cache);
         _scratch.Clear();
         if (data is null || data.WalkableCellCount == 0)
         {
@@ -56,37 +58,63 @@ public sealed class NavMeshSurface : Component
         return true;
     }
 
-    /// <summary>Agents and bodies under physics are not part of the level's ground or obstacles.</summary>
-    private static bool MovesOnItsOwn(Collider c)
+    // What is (or, while a scene is being built, will be) active: a switched-off object's whole subtree is passed by.
+    private void Gather(List<GameObject> roots)
     {
-        if (c.GetComponentInParent<NavMeshAgent>() is not null)
+        for (int i = 0; i < roots.Count; i++)
         {
-            return true;
+            GatherFrom(roots[i]);
         }
-
-        for (Transform? t = c.Transform; t is not null; t = t.Parent)
-        {
-            Rigidbody? body = t.GameObject.GetComponent<Rigidbody>();
-            if (body is not null && body.Enabled)
-            {
-                return !body.IsKinematic;
-            }
-        }
-
-        return false;
     }
 
-    private static bool WillBeActive(Transform transform)
+    private void GatherFrom(GameObject go)
     {
-        for (Transform? t = transform; t is not null; t = t.Parent)
+        if (!go.ActiveSelf)
         {
-            if (!t.GameObject.ActiveSelf)
+            return;
+        }
+
+        _found.Clear();
+        go.GetComponents(_found);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            Collider c = _found[i];
+            if (!c.IsTrigger && c.Enabled && !MovesOnItsOwn(c))
             {
-                return false;
+                _scratch.Add(c);
             }
         }
 
-        return true;
+        _found.Clear();
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GatherFrom(t.GetChild(i).GameObject);
+        }
+    }
+
+    /// <summary>
+    /// Agents and bodies under physics are not part of the level's ground or obstacles: an agent anywhere above
+    /// the collider, or else the nearest enabled body above it that is not kinematic.
+    /// </summary>
+    private static bool MovesOnItsOwn(Collider c)
+    {
+        bool? byBody = null;
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            GameObject go = t.GameObject;
+            if (go.GetComponent<NavMeshAgent>() is not null)
+            {
+                return true;
+            }
+
+            if (byBody is null && go.GetComponent<Rigidbody>() is Rigidbody { Enabled: true } body)
+            {
+                byBody = !body.IsKinematic;
+            }
+        }
+
+        return byBody ?? false;
     }
 
     /// <summary>Forgets the baked surface.</summary>

@@ -1,3 +1,5 @@
+using Brickfield.Engine.Logging;
+
 namespace Brickfield.Engine.Rendering;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<InstancedMeshRenderer> _instanced = new();
+    private readonly List<IDrawPreparer> _preparers = new();
 
     public static RenderRegistry Current => World.GetSystem<RenderRegistry>();
 
@@ -45,6 +48,27 @@ public sealed class RenderRegistry : EngineSystem
             _trails[i].Sample(now);
         }
     }
+
+    /// <summary>Lets every registered preparer build what this frame shows; the frame has run, its camera is placed.</summary>
+    public void PrepareDraw()
+    {
+        for (int i = 0; i < _preparers.Count; i++)
+        {
+            IDrawPreparer preparer = _preparers[i];
+            try
+            {
+                preparer.PrepareDraw();
+            }
+            catch (Exception ex) when (!World.Context.RethrowCallbackExceptions)
+            {
+                Log.Error($"Draw preparation of {preparer.GetType().Name} failed: {ex}");
+            }
+        }
+    }
+
+    public void Add(IDrawPreparer p) => _preparers.Add(p);
+
+    public void Remove(IDrawPreparer p) => _preparers.Remove(p);
 
     internal void Add(MeshRenderer r) => _meshRenderers.Add(r);
 

@@ -179,7 +179,8 @@ public class RectTransform : Transform
         Vector3 scale = LocalScale;
         float feedback = FeedbackScale;
         Quaternion q = LocalRotation;
-        float angle = 2f * MathF.Atan2(q.Z, q.W);
+        // Most elements are not turned: no arc tangent for them (it gives exactly 0 there).
+        float angle = q.Z == 0f && q.W > 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W);
         Matrix3x2 m = Matrix3x2.CreateScale(scale.X * feedback, scale.Y * feedback);
         if (angle != 0f)
         {

@@ -13,8 +13,7 @@ internal sealed class UiCollector
 {
     private static readonly Color GreyedColor = Color.FromHex("#B4B4B4");
     private readonly List<Canvas> _order = new();
-    // Each world canvas's distance from the camera, read once per sort rather than once per comparison.
-    private readonly Dictionary<Canvas, float> _depths = new();
+    private OrderKey[] _keys = new OrderKey[16];
 
     public void Collect(List<Canvas> canvases, UiDrawList list)
     {
@@ -59,54 +58,66 @@ internal sealed class UiCollector
         return null;
     }
 
-    // World canvases far to near, then screen canvases by sort order; stable for equal keys.
+    // World canvases far to near, then screen canvases by sort order; stable for equal keys. The keys are read
+    // once per canvas into a reused array, so the sort does no lookups and allocates nothing.
     private void Sort(List<Canvas> canvases)
     {
         _order.Clear();
-        _depths.Clear();
+        int count = 0;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
             if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
             {
-                InsertSorted(c);
+                if (count == _keys.Length)
+                {
+                    Array.Resize(ref _keys, Math.Max(16, count * 2));
+                }
+
+                bool screen = c.RenderMode == CanvasRenderMode.ScreenOverlay;
+                _keys[count] = new OrderKey(c, screen, c.SortOrder, screen ? 0f : c.DepthFromCamera(), count);
+                count++;
             }
         }
-    }
 
-    private void InsertSorted(Canvas c)
-    {
-        if (c.RenderMode != CanvasRenderMode.ScreenOverlay)
+        // An insertion sort: a frame has a few dozen canvases, and the library's sorts box a comparer.
+        for (int i = 1; i < count; i++)
         {
-            _depths[c] = c.DepthFromCamera();
+            OrderKey key = _keys[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_keys[j], key) > 0)
+            {
+                _keys[j + 1] = _keys[j];
+                j--;
+            }
+
+            _keys[j + 1] = key;
         }
 
-        int i = _order.Count;
-        _order.Add(c);
-        while (i > 0 && Before(c, _order[i - 1]))
+        for (int i = 0; i < count; i++)
         {
-            _order[i] = _order[i - 1];
-            i--;
+            _order.Add(_keys[i].Canvas);
+            _keys[i] = default;
         }
-
-        _order[i] = c;
     }
 
-    private bool Before(Canvas a, Canvas b)
+    private readonly record struct OrderKey(Canvas Canvas, bool Screen, int SortOrder, float Depth, int Index);
+
+    private static int Compare(in OrderKey a, in OrderKey b)
     {
-        bool aScreen = a.RenderMode == CanvasRenderMode.ScreenOverlay;
-        bool bScreen = b.RenderMode == CanvasRenderMode.ScreenOverlay;
-        if (aScreen != bScreen)
+        if (a.Screen != b.Screen)
         {
-            return !aScreen;
+            return a.Screen ? 1 : -1;
         }
 
         if (a.SortOrder != b.SortOrder)
         {
-            return a.SortOrder < b.SortOrder;
+            return a.SortOrder < b.SortOrder ? -1 : 1;
         }
 
-        return !aScreen && _depths[a] > _depths[b];
+        // Far before near; CompareTo keeps the order total even for a NaN depth.
+        int byDepth = a.Screen ? 0 : b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
     }
 
     private static void Visit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, float alpha, bool blocks,
@@ -158,11 +169,6 @@ internal sealed class UiCollector
     private static Graphic? HitVisit(RectTransform rt, UiRect rect, Matrix3x2 toScreen, bool blocks,
         bool hasClip, UiRect clip, bool isRoot, Vector2 screen)
     {
-        if (!isRoot && !rt.GameObject.ActiveSelf)
-        {
-            return null;
-        }
-
         if (!isRoot && rt.OwnCanvas != null && !rt.OwnCanvas.Enabled)
         {
             return null;
@@ -191,7 +197,10 @@ internal sealed class UiCollector
 
         for (int i = rt.ChildCount - 1; i >= 0; i--)
         {
-            if (rt.GetChild(i) is RectTransform child)
+            // A child that cannot take the hit is skipped before its layout is worked out: an inactive one (most
+            // hidden panels stop here) or a leaf whose graphic takes no hits (texts).
+            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf
+                && (child.ChildCount > 0 || child.OwnGraphic is { Enabled: true, RaycastTarget: true }))
             {
                 UiRect childRect = child.LocalRectFor(child.ComputeSize(rect));
                 Matrix3x2 childToScreen = child.LocalToParent(rect) * toScreen;

@@ -6,6 +6,7 @@ using Brickfield.Engine.Rendering;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Feedback;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Services;
@@ -43,6 +44,9 @@ public sealed class ConstructItem : Component
     internal float _duration = 0.2f;
     internal int _rewardForPart = 20;
     internal bool _commonReward = true;
+
+    // Set once creation has divided the count by the difficulty and settled the reward.
+    private bool _created;
     internal bool _isFinalConstruction;
     internal bool _isFirstWithBlocks;
     internal bool _isFirstWithBricks;
@@ -140,7 +144,12 @@ public sealed class ConstructItem : Component
         OnAddPart?.Invoke(this);
         if (_rewardForPart > 0)
         {
-            Wallet.Add(_rewardForPart, CurrencySource.Building);
+            int paid = Wallet.Add(_rewardForPart, CurrencySource.Building);
+            if (paid > 0)
+            {
+                // Each part's pay floats up at the item it went into, a little right of its middle.
+                WorldCanvasController.Instance?.LaunchCanvas(Transform.Position + (Vector3.UnitY * LabelUp) + (Vector3.UnitX * LabelRight), paid);
+            }
         }
     }
 
@@ -201,22 +210,32 @@ public sealed class ConstructItem : Component
         _itemUI = settings.ItemUI;
     }
 
+    /// <summary>
+    /// What building the whole item pays, as its deliveries will pay it: its required count at the current
+    /// difficulty times its reward per part, also before the item has been created.
+    /// </summary>
+    public int Pay => _created ? _totalPartsCount * _rewardForPart : RequiredCount(_totalPartsCount, Multiplier) * RewardPerPart();
+
+    private static float Multiplier => AnalyticsManager.Instance?.ConstructionPartsMultiplier ?? 1f;
+
+    // Zero would leave the piece unbuilt for good: full from the start, it never completes.
+    private static int RequiredCount(int editorCount, float multiplier) =>
+        editorCount > 0 ? Math.Max(1, (int)(editorCount / multiplier)) : (int)(editorCount / multiplier);
+
+    private int RewardPerPart() => _commonReward ? CommonReward : _rewardForPart;
+
     protected override void Awake()
     {
-        float multiplier = AnalyticsManager.Instance?.ConstructionPartsMultiplier ?? 1f;
+        float multiplier = Multiplier;
         int editorCount = _totalPartsCount;
-        _totalPartsCount = (int)(editorCount / multiplier);
-        if (_totalPartsCount < 1 && editorCount > 0)
+        _totalPartsCount = RequiredCount(editorCount, multiplier);
+        if (_totalPartsCount == 1 && (int)(editorCount / multiplier) < 1)
         {
-            // Zero would leave the piece unbuilt for good: full from the start, it never completes.
             Log.Error($"ConstructItem {Name}: {editorCount} parts at difficulty {multiplier} rounds to 0; needs 1");
-            _totalPartsCount = 1;
         }
 
-        if (_commonReward)
-        {
-            _rewardForPart = CommonReward;
-        }
+        _rewardForPart = RewardPerPart();
+        _created = true;
 
         if (_collider != null)
         {

@@ -3,7 +3,11 @@ using Brickfield.Engine.Rendering;
 
 namespace Brickfield.Game.Construction;
 
-/// <summary>Fades a building's roof while the player stands inside it, so the character stays in view.</summary>
+/// <summary>
+/// Fades a building's roof while the player stands inside it, so the character stays in view. A roof drawn
+/// opaque is switched to alpha drawing for the fade and gets its own drawing (and its shadow) back once it
+/// is whole again.
+/// </summary>
 public sealed class HidingRoofTrigger : Component
 {
     private const string PlayerTag = "Player";
@@ -14,6 +18,12 @@ public sealed class HidingRoofTrigger : Component
     internal MeshRenderer? _roof;
 
     private bool _isHide;
+    private bool _madeTransparent;
+    private ShaderKind _ownKind;
+    private int _ownQueue;
+    private bool _ownShadows;
+
+    public bool IsHidden => _isHide;
 
     /// <summary>Switches the roof's materials to alpha-blended drawing so that the fade shows.</summary>
     public void ChangeMaterialsTransparancy()
@@ -61,16 +71,40 @@ public sealed class HidingRoofTrigger : Component
 
     private void FadeTo(float alpha)
     {
-        if (_roof == null)
+        Material? m = _roof?.Material;
+        if (m is null)
         {
             return;
         }
 
-        Material? m = _roof.Material;
-        if (m is not null)
+        Tweens.Kill(m);
+        if (alpha < 1f && !m.IsTransparent)
         {
-            Tweens.Kill(m);
-            Tweens.Value(() => m.Color.A, a => m.Color = m.Color.WithAlpha(a), alpha, _animationTime).WithTarget(m);
+            _ownKind = m.Kind;
+            _ownQueue = m.RenderQueue;
+            _ownShadows = m.CastsShadows;
+            _madeTransparent = true;
+            ChangeMaterialsTransparancy();
         }
+
+        var fade = Tweens.Value(() => m.Color.A, a => m.Color = m.Color.WithAlpha(a), alpha, _animationTime).WithTarget(m);
+        if (alpha >= 1f)
+        {
+            fade.OnComplete(() => RestoreDrawing(m));
+        }
+    }
+
+    private void RestoreDrawing(Material m)
+    {
+        if (!_madeTransparent)
+        {
+            return;
+        }
+
+        _madeTransparent = false;
+        m.Kind = _ownKind;
+        m.RenderQueue = _ownQueue;
+        m.CastsShadows = _ownShadows;
+        m.SetInt("_ZWrite", 1);
     }
 }

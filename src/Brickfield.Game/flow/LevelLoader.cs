@@ -42,6 +42,8 @@ public sealed class LevelLoader : Component
         _globalMap = globalMap;
         _movementTutorial = movementTutorial;
         _levelControllers.AddRange(levelControllers);
+        // Each level's card on the map shows what its stage's buildings and jobs pay.
+        globalMap.Layout.PayOf = level => LevelPay.OfLevel(_levelControllers, level);
     }
 
     protected override void Awake()

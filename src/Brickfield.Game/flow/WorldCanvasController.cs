@@ -62,7 +62,6 @@ public sealed class WorldCanvasController : Component
                 return;
             }
 
-            label.GameObject.SetActive(false);
             pool.Enqueue(label);
         }
     }
@@ -114,6 +113,8 @@ public sealed class WorldCanvasController : Component
         }
 
         WorldCurrencyCanvas label = Instantiate(template, parent);
+        // Asleep until it is placed: a label that woke where it was made would rise from there, not from its spot.
+        label.GameObject.SetActive(false);
         LabelCount++;
         return label;
     }

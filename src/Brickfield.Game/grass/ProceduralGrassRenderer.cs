@@ -11,10 +11,12 @@ namespace Brickfield.Game.Grass;
 /// reach it, so the stack reads as a lawn. The grass pass runs on the CPU: for every source triangle it
 /// picks a layer count from the camera distance (the LOD rule in <see cref="LayersFor"/>) and appends one
 /// draw triangle per layer; the triangle-to-vertex pass writes the draw's vertex count. The generated
-/// triangles are drawn in one draw. A rebuild runs only when a triangle's layer count, the transform or
-/// the settings change; other frames only check the LOD.
+/// triangles are drawn in one draw. The LOD check and any rebuild run when a frame is about to be drawn
+/// (<see cref="IDrawPreparer"/>), with the camera where the frame leaves it, so a headless run builds no
+/// shells nobody sees. A rebuild runs only when a triangle's layer count, the transform or the settings
+/// change; other drawn frames only check the LOD.
 /// </summary>
-public sealed class ProceduralGrassRenderer : Component
+public sealed class ProceduralGrassRenderer : Component, IDrawPreparer
 {
     public const int SOURCE_VERT_STRIDE = 32;
     public const int SOURCE_TRI_STRIDE = 4;
@@ -161,10 +163,12 @@ public sealed class ProceduralGrassRenderer : Component
     {
         // Re-initialising on every activation, as settings may have changed while it was off.
         Initialize();
+        RenderRegistry.Current.Add(this);
     }
 
     protected override void OnDisable()
     {
+        RenderRegistry.Current.Remove(this);
         if (!initialized)
         {
             return;
@@ -177,7 +181,7 @@ public sealed class ProceduralGrassRenderer : Component
         }
     }
 
-    protected override void LateUpdate()
+    public void PrepareDraw()
     {
         if (!initialized)
         {

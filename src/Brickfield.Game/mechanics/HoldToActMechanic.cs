@@ -47,6 +47,9 @@ public abstract class HoldToActMechanic : Component
 
     public bool IsCompleted => Stores.Preferences.GetInt(_savePrefsKey, 0) == CompletedValue;
 
+    /// <summary>What finishing the job pays.</summary>
+    public int Reward => _reward;
+
     /// <summary>The tool is at the current screw or nail and takes the finger.</summary>
     public bool IsActive => _isActive;
 

@@ -35,6 +35,8 @@ public sealed class GlobalMapCanvas : Component
     internal RectTransform? _tilesParent;
     internal MapLayout _layout = new();
 
+    public MapLayout Layout => _layout;
+
     private readonly Dictionary<int, MapLevelMark> _marks = new();
     private readonly List<RectTransform> _tiles = new();
     private bool _isFirstLevel;

@@ -6,7 +6,7 @@ namespace Brickfield.Game.UI;
 /// Where the marks of the world map sit and what each level is called and pays. Levels run left to
 /// right along a road that waves up and down with a period of <see cref="WaveLevels"/> levels, so the
 /// ground under the road repeats in tiles of that many levels and the map can grow without end.
-/// Names and money repeat with the stages; the money figure rises with the level.
+/// Names repeat with the stages; the money figure is what the level's stage pays (<see cref="PayOf"/>).
 /// </summary>
 public sealed class MapLayout
 {
@@ -31,9 +31,8 @@ public sealed class MapLayout
     /// <summary>Localisation keys of the level names, one per stage; they repeat.</summary>
     public List<string> NameKeys { get; set; } = new();
 
-    public int BaseMoney { get; set; } = 500;
-
-    public int MoneyPerLevel { get; set; } = 250;
+    /// <summary>What finishing a level pays, shown on its card; without it the card shows nothing earned.</summary>
+    public Func<int, int>? PayOf { get; set; }
 
     public float TileWidth => Step * Math.Max(1, WaveLevels);
 
@@ -47,7 +46,8 @@ public sealed class MapLayout
 
     public string NameKeyOf(int level) => NameKeys.Count == 0 ? "Level" : NameKeys[level % NameKeys.Count];
 
-    public int MoneyOf(int level) => BaseMoney + MoneyPerLevel * level;
+    // The card promises only what the level pays: no figure of its own that nothing would pay out.
+    public int MoneyOf(int level) => PayOf?.Invoke(level) ?? 0;
 
     /// <summary>Width of the content that holds marks 0..<paramref name="lastLevel"/>.</summary>
     public float ContentWidth(int lastLevel) => PositionOf(Math.Max(0, lastLevel)).X + EndPadding;

@@ -200,6 +200,39 @@ public class ObjectTests
         Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
     }
 
+    // A sealed type is searched by its exact type; what is found is what the hierarchy walk finds.
+    [Fact]
+    public void FindObjectOfTypeFindsTheFirstSealedComponentInHierarchyOrder()
+    {
+        var host = new HeadlessHost();
+        Assert.Null(EngineObject.FindObjectOfType<Marker>(includeInactive: true));
+        var switchedOff = new GameObject("switched off", active: false);
+        Marker hidden = new GameObject("hidden").AddComponent<Marker>();
+        hidden.Transform.SetParent(switchedOff.Transform, false);
+        var root = new GameObject("root");
+        Marker gone = root.AddComponent<Marker>();
+        EngineObject.DestroyImmediate(gone);
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        child.AddComponent<Recorder>();
+        Marker first = child.AddComponent<Marker>();
+        child.AddComponent<Marker>();
+        var keeper = new GameObject("keeper");
+        Marker kept = keeper.AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        host.RunFrames(1);
+
+        Assert.Same(first, EngineObject.FindObjectOfType<Marker>());
+        Assert.Same(hidden, EngineObject.FindObjectOfType<Marker>(includeInactive: true));
+        child.SetActive(false);
+        Assert.Same(kept, EngineObject.FindObjectOfType<Marker>());
+        Assert.Same(root.GetComponentInChildren<Recorder>(includeInactive: true), EngineObject.FindObjectOfType<Recorder>(includeInactive: true));
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
     private sealed class ReturnToPool : Component
     {
         public Transform? Pool;

@@ -128,4 +128,91 @@ public class SurfaceTests
         Assert.True(data.SamplePosition(new Vector3(5, 0, 5), out Vector3 underPlayer));
         Assert.True(Vector3.Distance(underPlayer, new Vector3(5, 0, 5)) < 0.01f);
     }
+    // A second bake of the same area measures only the cells near what changed and makes the surface a fresh
+    // bake of the changed site makes (in a world of its own, with nothing to start from), cell for cell.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("box added")]
+    [InlineData("box moved")]
+    [InlineData("box switched off")]
+    [InlineData("box turned")]
+    [InlineData("site built anew")]
+    public void ARebakeAfterALocalChangeMatchesAFullBake(string change)
+    {
+        var host = new HeadlessHost();
+        (NavMeshSurface surface, BoxCollider wall) = Site(applied: null);
+        Assert.True(surface.Bake());
+        int cells = surface.Data!.Width * surface.Data.Depth;
+        Assert.Equal(cells, surface.LastMeasuredCells);
+
+        if (change == "site built anew")
+        {
+            // The next level's scene: new objects, the same shapes.
+            foreach (GameObject root in host.Context.Scenes.ActiveScene.Roots.ToArray())
+            {
+                root.SetActive(false);
+            }
+
+            surface = Site(applied: null).Surface;
+        }
+        else
+        {
+            Apply(change, wall);
+        }
+
+        Assert.True(surface.Bake());
+        Assert.InRange(surface.LastMeasuredCells, 0, cells / 3);
+        if (change is "nothing" or "site built anew")
+        {
+            Assert.Equal(0, surface.LastMeasuredCells);
+        }
+
+        NavMeshData a = surface.Data!;
+        var reference = new HeadlessHost();
+        NavMeshData b = reference.Run(() =>
+        {
+            NavMeshSurface fresh = Site(applied: change).Surface;
+            Assert.True(fresh.Bake());
+            Assert.Equal(cells, fresh.LastMeasuredCells);
+            return fresh.Data!;
+        });
+        Assert.Equal(b.Heights, a.Heights);
+        Assert.Equal(b.Links, a.Links);
+        Assert.Equal(b.Regions, a.Regions);
+        Assert.Equal(b.WalkableCellCount, a.WalkableCellCount);
+    }
+
+    private static (NavMeshSurface Surface, BoxCollider Wall) Site(string? applied)
+    {
+        PhysicsScene.Ground();
+        BoxCollider wall = PhysicsScene.Box("wall", new Vector3(-6, 1, 2), new Vector3(6, 2, 0.5f));
+        PhysicsScene.Box("step", new Vector3(6, 0.15f, -4), new Vector3(3, 0.3f, 3));
+        if (applied != null)
+        {
+            Apply(applied, wall);
+        }
+
+        NavMeshSurface surface = new GameObject("navigation").AddComponent<NavMeshSurface>();
+        surface.BakeArea = new Bounds(new Vector3(0, 1, 0), new Vector3(30, 4, 30));
+        return (surface, wall);
+    }
+
+    private static void Apply(string change, BoxCollider wall)
+    {
+        switch (change)
+        {
+            case "box added":
+                PhysicsScene.Box("crate", new Vector3(3, 0.5f, 6), new Vector3(1, 1, 1));
+                break;
+            case "box moved":
+                wall.Transform.Position += new Vector3(0.6f, 0, 1.3f);
+                break;
+            case "box switched off":
+                wall.Enabled = false;
+                break;
+            case "box turned":
+                wall.Transform.Rotation = QuaternionUtil.Euler(0, 30, 0);
+                break;
+        }
+    }
 }

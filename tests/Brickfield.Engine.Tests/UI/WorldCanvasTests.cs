@@ -58,4 +58,44 @@ public class WorldCanvasTests
         icon.SetNativeSize();
         Assert.Equal(new Vector2(128, 128), rt.Size);
     }
+    [Fact]
+    public void WorldCanvasesDrawFarToNearUnderScreenCanvasesAndTheFrontMostTakesTheHit()
+    {
+        _ = new HeadlessHost();
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        // Made in a mixed order: two labels at the same distance keep the order they were made in.
+        Image near = Label("near", 5f);
+        Image far = Label("far", 20f);
+        Image middleFirst = Label("middle first", 10f);
+        Image middleSecond = Label("middle second", 10f);
+        Canvas overlay = UiFactory.CreateCanvas("overlay", sortOrder: -5);
+        Image hud = UiFactory.CreateImage(overlay.Transform, "hud", Color.White);
+        ((RectTransform)hud.Transform).Stretch();
+
+        var list = new UiDrawList();
+        UiSystem.Current.Collect(list);
+        var drawn = new List<Graphic>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Hit is Graphic g)
+            {
+                drawn.Add(g);
+            }
+        }
+
+        Assert.Equal(new Graphic[] { far, middleFirst, middleSecond, near, hud }, drawn);
+        Assert.Same(hud, UiSystem.Current.Raycast(new Vector2(640, 360)));
+        overlay.Enabled = false;
+        Assert.Same(near, UiSystem.Current.Raycast(new Vector2(640, 360)));
+    }
+
+    private static Image Label(string name, float distance)
+    {
+        Canvas canvas = UiFactory.CreateWorldCanvas(name, new Vector2(200, 100), 0.01f);
+        canvas.Transform.Position = new Vector3(0, 0, distance);
+        Image image = UiFactory.CreateImage(canvas.Transform, name, Color.White);
+        ((RectTransform)image.Transform).Stretch();
+        return image;
+    }
 }

@@ -18,7 +18,7 @@ public sealed class BuildingDefinitionTests
     {
         BuildingDefinition definition = name switch
         {
-            "dog house" => DogHouse.Definition(),
+            "dog house" => DogHouse.Definition(withLook: true),
             "swimming pool" => SwimmingPool.Definition(),
             "footbridge" => Footbridge.Definition(),
             _ => GardenCafe.Definition(),
@@ -44,7 +44,14 @@ public sealed class BuildingDefinitionTests
         Assert.Equal(definition.FinishedBy.Order(), finish._requiredItems.Select(i => i.Name).Order());
         Assert.True(finish._isFinalOnLevel && finish._completeOnStart);
         Assert.Same(building.Saver._saverNode, finish);
-        Assert.Equal(new[] { building.Node(BuildingDefinition.Celebrate) }, finish._nodes);
+        // Then the make-over steps, one after another, then the win screen.
+        ConstructNode step = finish;
+        foreach (string next in definition.AfterFinish.Append(BuildingDefinition.Celebrate))
+        {
+            Assert.Equal(new[] { building.Node(next) }, step._nodes);
+            step = building.Node(next);
+        }
+
         Assert.NotNull(building.Node(BuildingDefinition.Celebrate).GetComponent<CompleteLevelNode>());
     }
 }

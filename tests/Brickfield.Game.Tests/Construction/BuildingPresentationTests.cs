@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfield.Content.Buildings;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.Rendering;
 using Brickfield.Game.Construction;
@@ -11,15 +12,17 @@ public sealed class BuildingPresentationTests
 {
     private readonly ConstructionWorld _world = new();
 
-    [Fact]
-    public void RoofFadesOnceWhenThePlayerEntersAndBackWhenItLeaves()
+    [Theory]
+    [InlineData(ShaderKind.Transparent)]
+    [InlineData(ShaderKind.Reveal)]
+    public void RoofFadesOnceWhenThePlayerEntersAndBackWhenItLeaves(ShaderKind drawing)
     {
         var house = new GameObject("House", active: false);
         BoxCollider volume = house.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(4f, 3f, 4f);
         MeshRenderer roof = new GameObject("Roof").AddComponent<MeshRenderer>();
-        roof.SharedMaterial = new Material("Roof", ShaderKind.Transparent);
+        roof.SharedMaterial = new Material("Roof", drawing);
         HidingRoofTrigger hiding = house.AddComponent<HidingRoofTrigger>();
         hiding._roof = roof;
         house.SetActive(true);
@@ -40,10 +43,40 @@ public sealed class BuildingPresentationTests
         // Staying inside starts no new fade: the first one runs to its end undisturbed.
         Assert.True(midway < 1f && midway > 0.25f, $"alpha midway {midway}");
         Assert.Equal(0.25f, roof.Material.Color.A, 4);
+        Assert.True(roof.Material.IsTransparent);
 
         player.Transform.Position = new Vector3(10f, 0.5f, 0f);
         _world.Host.RunFor(0.7);
         Assert.Equal(1f, roof.Material.Color.A, 4);
+        // A roof drawn opaque gets its own drawing and its shadow back once it is whole.
+        Assert.Equal(drawing, roof.Material.Kind);
+        Assert.Equal(drawing == ShaderKind.Transparent, roof.Material.IsTransparent);
+        Assert.True(roof.Material.CastsShadows);
+    }
+
+    [Fact]
+    public void ASitesRoofFadesOnlyOnceItsItemIsBuilt()
+    {
+        BuiltBuilding building = ConstructionWorld.SingleItem(2).Build();
+        HidingRoofTrigger fade = RoofFade.Under(building, "Wall", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        building.Manager.Activate();
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        player.AddComponent<SphereCollider>().Radius = 0.4f;
+        Rigidbody body = player.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        Material roof = building.Item("Wall").GetComponent<MeshRenderer>()!.Material!;
+
+        // Under a roof still rising nothing fades, and its reveal drawing stays.
+        _world.Host.RunFor(0.5);
+        Assert.False(fade.IsHidden);
+        Assert.Equal(ShaderKind.Reveal, roof.Kind);
+
+        _world.Deliver(building.Item("Wall"), 2);
+        _world.Host.RunFor(0.8);
+        Assert.True(fade.IsHidden);
+        Assert.Equal(0.25f, roof.Color.A, 3);
     }
 
     [Fact]

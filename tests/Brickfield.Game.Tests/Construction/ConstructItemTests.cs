@@ -1,8 +1,10 @@
+using System.Numerics;
 using Brickfield.Content.Buildings;
 using Brickfield.Engine.Physics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 
 namespace Brickfield.Game.Tests.Construction;
@@ -52,11 +54,13 @@ public sealed class ConstructItemTests
     }
 
     [Fact]
-    public void EachPartRaisesTheRevealAndPaysTheCommonReward()
+    public void EachPartRaisesTheRevealAndPaysTheCommonRewardWithItsLabelAtTheItem()
     {
+        WorldCanvasController labels = LabelPool();
         BuiltBuilding building = ConstructionWorld.SingleItem(4).Build();
         building.Manager.Activate();
         ConstructItem item = building.Item("Wall");
+        item.Transform.Position = new Vector3(3f, 0f, -2f);
         Assert.Equal(0f, ConstructionWorld.Reveal(item));
 
         // Reveal 0..2 over four parts: a step of 0.5 per part; the default reward of 20 becomes 50.
@@ -67,7 +71,17 @@ public sealed class ConstructItemTests
             Assert.Equal(50 * n, DataController.Currency);
             Assert.Equal(n, item.PartsCount);
             Assert.Equal(4 - n, item.PartsLeft);
+            // The first label is made as it is launched (the pool starts empty) and still rises from its spot.
+            Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(), label => Assert.InRange(label.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight));
         }
+
+        // Each part's pay floats up 2 m over the item and half a metre to its right; parts following each other
+        // at the item's pace add up on the one label, which rises from there.
+        WorldCurrencyCanvas shown = Assert.Single(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>());
+        Assert.Equal("+$150", shown.Label!.Value);
+        Assert.Equal(new Vector2(3.5f, -2f), new Vector2(shown.Transform.Position.X, shown.Transform.Position.Z));
+        Assert.InRange(shown.Transform.Position.Y, 2f, 2f + WorldCurrencyCanvas.RiseHeight);
+        Assert.Equal(1, labels.LabelCount);
     }
 
     [Fact]
@@ -135,10 +149,29 @@ public sealed class ConstructItemTests
         }).Build();
         building.Manager.Activate();
 
+        WorldCanvasController labels = LabelPool();
+
         _world.Deliver(building.Item("Wall"), 3);
 
         Assert.Equal(0, DataController.Currency);
         Assert.Equal(0, _world.Count(MessagesKeys.ON_CURRENCY_CHANGED));
+        Assert.Equal(0, labels.LabelCount);
+    }
+
+    /// <summary>The level's floating money labels, as the gameplay scene has them.</summary>
+    private WorldCanvasController LabelPool()
+    {
+        GameObject template = GameObject.CreateTemplate("Money label");
+        WorldCurrencyCanvas label = template.AddComponent<WorldCurrencyCanvas>();
+        Canvas canvas = UiFactory.CreateWorldCanvas("Label canvas", new Vector2(200f, 80f), parent: template.Transform);
+        label._text = UiFactory.CreateText(canvas.Transform, "Text", string.Empty, 40f, Color.White);
+        var go = new GameObject("Labels", active: false);
+        WorldCanvasController labels = go.AddComponent<WorldCanvasController>();
+        labels.template = label;
+        labels.parent = go.Transform;
+        go.SetActive(true);
+        _world.Host.RunFrames(1);
+        return labels;
     }
 
     [Fact]

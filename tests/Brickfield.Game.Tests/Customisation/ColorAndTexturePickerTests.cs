@@ -1,5 +1,8 @@
+using Brickfield.Content.Autoplay;
+using Brickfield.Engine.Controls;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
+using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Customisation;
 
@@ -71,6 +74,32 @@ public sealed class ColorAndTexturePickerTests
         _world.ColorCanvas.Buttons[2].Click();
 
         Assert.Single(_world.Messages, m => m == "STOP_POINTING");
+    }
+
+    [Fact]
+    public void ThePickerPilotAnswersBothPanelsWhileARealMouseSitsElsewhere()
+    {
+        ColorPicker colours = _world.ColorPickerStep(12, out ConstructNode afterColour);
+        TexturePicker patterns = afterColour.GameObject.AddComponent<TexturePicker>();
+        patterns.SetUp(13, _world.Textures, new List<MeshIdPair> { new(_world.Wall) }, null);
+        // Swatches side by side and Done below them, as on the game's panels.
+        SpreadOut(_world.ColorCanvas.Buttons.Select(b => b.Transform), _world.ColorCanvas.SelectButton!.Transform);
+        SpreadOut(_world.TextureCanvas.Buttons.Select(b => b.Transform), _world.TextureCanvas.SelectButton!.Transform);
+        var pilot = new PickerPilot();
+        var driver = new InputDriver();
+        colours.GameObject.SetActive(true);
+
+        // The window's mouse is read before the pilot each frame: it puts the pointer back at its corner.
+        for (int frame = 0; frame < 600 && !Stores.Preferences.Has("SAVE_TEXTURES13"); frame++)
+        {
+            driver.MovePointer(5f, 5f);
+            pilot.Steer(driver);
+            _world.Host.RunFrames(1);
+        }
+
+        Assert.Equal(PickerWorld.Colors[1], ColorPicker.LoadStored(12)!.ToColor());
+        Assert.Equal(1, Stores.Preferences.GetInt("SAVE_TEXTURES13", -1));
+        Assert.False(_world.ColorCanvas.IsOpen || _world.TextureCanvas.IsOpen);
     }
 
     [Fact]
@@ -155,5 +184,18 @@ public sealed class ColorAndTexturePickerTests
 
         Assert.Same(_world.Textures[0], _world.Paint.MainTexture);
         Assert.True(next.GameObject.ActiveSelf);
+    }
+
+    private static void SpreadOut(IEnumerable<Transform> swatches, Transform done)
+    {
+        int i = 0;
+        foreach (Transform swatch in swatches)
+        {
+            var rect = (RectTransform)swatch;
+            rect.AnchoredPosition = new System.Numerics.Vector2(-300f + (300f * i++), 0f);
+            rect.SizeDelta = new System.Numerics.Vector2(200f, 200f);
+        }
+
+        ((RectTransform)done).AnchoredPosition = new System.Numerics.Vector2(0f, -300f);
     }
 }

@@ -46,7 +46,10 @@ public sealed class ShellGrassTests
         grass.SetUp(MeshBuilder.Plane("quad", new Vector2(1f, 1f), Color.White), new Material("shells", ShaderKind.Reveal),
             new ProceduralGrassRenderer.GrassSettings { useWorldPositionAsUV = true, worldPositionUVScale = 0.5f });
         go.SetActive(true);
-        host.RunFrames(1);
+        // Frames nobody draws build no shells.
+        host.RunFrames(5);
+        Assert.Equal(0, grass.Rebuilds);
+        host.RunDrawnFrames(1);
 
         // Two triangles within a metre of the camera: 16 shells each, lifted up to 15/16 of the height.
         Assert.Equal(2, grass.SourceTriangleCount);
@@ -66,12 +69,12 @@ public sealed class ShellGrassTests
         Assert.Equal(MathF.Pow(ProceduralGrassRenderer.AlphaCut, 15f / 16f), drawn.Colors[(15 * 3) + 1].A, 4);
         int rebuilds = grass.Rebuilds;
 
-        host.RunFrames(30);
+        host.RunDrawnFrames(30);
         Assert.Equal(rebuilds, grass.Rebuilds);
 
         // Five metres off, each triangle is down to one shell; the rest of the buffer draws nothing.
         cameraObject.Transform.Position = new Vector3(10f, 5f, 0f);
-        host.RunFrames(1);
+        host.RunDrawnFrames(1);
         Assert.Equal(rebuilds + 1, grass.Rebuilds);
         Assert.Equal(2, grass.DrawCount);
         Assert.Equal(6, grass.DrawVertexCount);

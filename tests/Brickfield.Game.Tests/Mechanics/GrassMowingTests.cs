@@ -128,6 +128,8 @@ public sealed class GrassMowingTests
         Assert.Equal(goal, rig.Activator.TriggersCount);
         Assert.Equal(goal, (int)rig.Canvas.Slider!.MaxValue);
         Assert.Equal(goal, (int)rig.Canvas.Slider.Value);
+        // The bar says what it counts.
+        Assert.Equal(goal + " left", rig.Canvas.Slider.GetComponentsInChildren<Text>().Single(t => t.Name == "Count").Value);
         Assert.True(rig.Canvas.GameObject.ActiveSelf);
         Assert.False(rig.Canvas.BuildButton!.GameObject.ActiveSelf);
         // The field's bounds are its blades' extremes, a hair inside the corners.
@@ -154,6 +156,35 @@ public sealed class GrassMowingTests
         Assert.False(bulldozer.GameObject.ActiveInHierarchy);
         Assert.True(bulldozer.IsMovementLocked);
         Assert.False(rig.Mower.IsMovementLocked);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    public void TheStageOneMowerStaysOnTheLawnAndStopsAtTheFrontHedges(float x, float z)
+    {
+        var host = new HeadlessHost();
+        var driver = new InputDriver();
+        Joystick joystick = UiKit.CreateJoystick(UiFactory.CreateCanvas("HUD"));
+        ConstructNode mowing = GrassField.Build(new GameObject("Demolition set").Transform, joystick, GrassMechanicScreen.Create(null));
+        mowing.GameObject.SetActive(true);
+        host.RunFrames(2);
+        GrassPlayerController mower = EngineObject.FindObjectOfType<GrassPlayerController>()!;
+        Transform site = mower.Transform.Parent!;
+        // Over a front hedge (its row runs along the lawn's near edge), facing the way it will be driven.
+        mower.Transform.LocalPosition = new Vector3(-4.5f, 0f, 3f);
+        mower.Transform.Rotation = QuaternionUtil.LookRotation(new Vector3(x, 0f, z));
+        host.RunFrames(2);
+
+        driver.SetStick(x, z);
+        host.RunFor(20);
+
+        // Twenty seconds at full stick take it well past any edge: it is still on the grass, clear of the hedge.
+        Vector3 at = site.InverseTransformPoint(mower.Transform.Position);
+        Assert.InRange(at.X, GrassField.Corner1.X - 0.4f, GrassField.Corner2.X + 0.4f);
+        Assert.InRange(at.Z, Stage1Demolition.Hedges[0].Z + 0.4f, GrassField.Corner2.Z + 0.4f);
     }
 
     [Fact]

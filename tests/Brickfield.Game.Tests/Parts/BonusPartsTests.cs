@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brickfield.Content.Art;
+using Brickfield.Content.Screens;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
@@ -105,6 +107,44 @@ public sealed class BonusPartsTests
         canvasObject.SetActive(true);
         player.Collect(_world, PartType.Brick);
         Assert.Equal(0, counters[2].Count);
+    }
+
+    [Fact]
+    public void TheSitesPileShowsItsCountAndIconAndGivesItsPartsForAVideo()
+    {
+        PlayerRig player = _world.MakePlayer(new Vector3(0f, 0f, -6f), capacity: 3);
+        BonusPartsGiver giver = BonusPile.Place(new GameObject("Building set").Transform, Vector3.Zero, PartType.Brick, 5, index: 31);
+        _world.Host.RunFrames(1);
+        Canvas label = giver.GetComponentInChildren<Canvas>()!;
+        Button take = label.GetComponentInChildren<Button>(includeInactive: true)!;
+        Assert.Equal("5", label.GetComponentsInChildren<Text>().Single(t => t.Name == "Count").Value);
+        Assert.Same(_world.Pool.GetIcon(PartType.Brick), label.GetComponentsInChildren<Image>().Single(i => i.Name == "Icon").Sprite);
+        Assert.Equal(5, giver.Parts.Count);
+        Assert.False(take.GameObject.ActiveSelf);
+
+        player.Transform.Position = Vector3.Zero;
+        _world.Host.RunFrames(2);
+        Assert.True(take.GameObject.ActiveInHierarchy);
+        take.Click();
+        _world.Host.RunFor(0.2);
+
+        Assert.Equal(new[] { "BonusParts31" }, _world.Ads.Rewarded);
+        Assert.Equal(5, player.Collection.AllParts.Count);
+        Assert.False(giver.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudCountersShowEachCarriedTypeOnItsOwnPill()
+    {
+        ResourcesCanvas row = ResourcesScreen.Create(UiFactory.CreateCanvas("HUD").Transform);
+        PlayerRig player = _world.MakePlayer(Vector3.Zero);
+        _world.Host.RunFrames(1);
+
+        player.Collect(_world, PartType.Block, 2);
+        player.Collect(_world, PartType.Brick, 1);
+
+        Assert.Equal(new[] { false, true, true }, row.Counters.Select(c => c.GameObject.ActiveSelf));
+        Assert.Equal(new[] { "0", "2", "1" }, row.Counters.Select(c => c.GetComponentsInChildren<Text>(includeInactive: true).Single().Value));
     }
 
     private BonusPartsGiver MakeGiver(int count, PartType type, int index, out Button button)

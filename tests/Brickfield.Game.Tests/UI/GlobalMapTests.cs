@@ -19,6 +19,8 @@ public sealed class GlobalMapTests
         }
 
         GlobalMapCanvas map = GlobalMapScreen.Create();
+        // The card shows what the level pays (the game reckons it from the level's stage).
+        map.Layout.PayOf = l => 100 * (l + 11);
         _world.Host.RunFrames(1);
         map.Open(level);
         WaitForEntrance(map, level);

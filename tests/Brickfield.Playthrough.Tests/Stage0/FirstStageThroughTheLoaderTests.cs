@@ -1,10 +1,11 @@
-using Brickfield.Game.Flow;
-using Brickfield.Game.Customisation;
 using Brickfield.Content.Autoplay;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Economy;
+using Brickfield.Game.Flow;
 using Brickfield.Game.Player;
 using Brickfield.Game.UI;
 
@@ -32,8 +33,11 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
 
             // timeline: the shed is knocked down; two trips of a full stack build floor, walls, roof and door,
             // with the drill and hammer jobs between; their pay buys the block machine, whose blocks build the
-            // doorstep and the stepping stones; the guided lessons' end; then the garage's plot is offered.
+            // doorstep and the stepping stones; the guided lessons' end; the finished house gets its roof colour
+            // and wall pattern; then the garage's plot is offered.
             game.PlayUntil(() => items.TrueForAll(i => i.IsFull) && garage.IsOffered, 360, "building the dog house and its jobs");
+            SavedColor roof = ColorPicker.LoadStored(DogHouseLook.ColorPickerIndex)!;
+            Assert.Equal(DogHouseLook.RoofColors[1], roof.ToColor());
             Assert.Equal(0, DataController.Stage);
             Assert.False(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown);
             Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelDog, new List<int>()));
@@ -52,6 +56,9 @@ public sealed class FirstStageThroughTheLoaderTests : IDisposable
             List<ConstructItem> items = stage.LevelConstructionSaver!.SaversList[0].GetComponent<ConstructionManager>()!.Items;
             Assert.All(items, item => Assert.True(item.IsFull && item.GameObject.ActiveInHierarchy, item.Name));
             Assert.True(stage.LevelPickerController!.PickItems.First(item => item.Type == BuildingsType.Garage).IsOffered, "the garage offered again");
+            // The make-over survives the restart and is not asked again.
+            Assert.Equal(DogHouseLook.RoofColors[1], ColorPicker.LoadStored(DogHouseLook.ColorPickerIndex)!.ToColor());
+            Assert.Equal(1, Stores.Preferences.GetInt(TexturePicker.SaveTextureKey + DogHouseLook.TexturePickerIndex, -1));
         }
     }
 

@@ -1,0 +1,31 @@
+using Brickfield.Game.Construction;
+using Brickfield.Game.Mechanics;
+
+namespace Brickfield.Game.Flow;
+
+/// <summary>
+/// What finishing a stage pays, the figure its map card promises: every part of its buildings at the
+/// part's reward and every side job's reward. Sales come on top and are the player's own doing.
+/// </summary>
+public static class LevelPay
+{
+    public static int Of(LevelController stage)
+    {
+        int pay = 0;
+        foreach (ConstructItem item in stage.GetComponentsInChildren<ConstructItem>(includeInactive: true))
+        {
+            pay += Math.Max(0, item.Pay);
+        }
+
+        foreach (HoldToActMechanic job in stage.GetComponentsInChildren<HoldToActMechanic>(includeInactive: true))
+        {
+            pay += Math.Max(0, job.Reward);
+        }
+
+        return pay;
+    }
+
+    /// <summary>Level <paramref name="level"/> plays stage level modulo the stage count, as the level advance wraps.</summary>
+    public static int OfLevel(IReadOnlyList<LevelController> stages, int level) =>
+        stages.Count == 0 || level < 0 ? 0 : Of(stages[level % stages.Count]);
+}
