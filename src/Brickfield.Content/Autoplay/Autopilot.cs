@@ -140,9 +140,11 @@ public sealed class Autopilot
 
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
-        // Walking a long way round, the builder may cross the upgrade stall: its shop is answered first.
+        // Walking a long way round, the builder may cross the upgrade stall: its shop is answered first. Under
+        // the win screen the leftovers are sold and the screen tapped on; the bots wait for the next stage.
         _botsPause -= Time.UnscaledDeltaTime;
-        if (UseBots && _botsPause <= 0f && !_economy.IsShopOpen && _bots.Errand(position) is Vector3 errand)
+        bool won = _win != null && _win.IsShown;
+        if (UseBots && _botsPause <= 0f && !won && !_economy.IsShopOpen && _bots.Errand(position) is Vector3 errand)
         {
             Goal = AutopilotGoal.Bots;
             reach = BotPilot.ErrandReach;
