@@ -1,3 +1,4 @@
+using Brickfield.Engine.Navigation;
 using System.Numerics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
@@ -23,6 +24,15 @@ public sealed class Autopilot
     private const float ArriveDistance = 0.7f;
     private const float ItemReach = 2.0f;
     private const float StuckSeconds = 0.8f;
+    private const float RouteDistance = 4f;
+    private const float RouteSeconds = 0.5f;
+    private const float CornerReach = 0.6f;
+    private const float RouteEndSlack = 4f;
+    private const float RouteOffSeconds = 2.5f;
+    private const float BotsPauseSeconds = 20f;
+    private const float ErrandPatience = 5f;
+    private const float StallLookAhead = 1.2f;
+    private const float StallClearance = 2.6f;
     private const float TapPause = 0.7f;
 
     private readonly List<ConstructItem> _items = new();
@@ -45,6 +55,13 @@ public sealed class Autopilot
     private bool _building;
     private bool _trading;
     private readonly StuckRule _stuck = new(patience: 3f);
+    private readonly List<Vector3> _route = new();
+    private Vector3 _routeGoal = new(float.MaxValue, 0f, 0f);
+    private float _routeAge;
+    private float _routeOff;
+    private float _botsPause;
+    private float _errandBest = float.MaxValue;
+    private float _errandTime;
     private readonly EconomyPilot _economy = new();
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
@@ -101,8 +118,14 @@ public sealed class Autopilot
             return;
         }
 
-        Vector3 direction = to / distance;
+        Vector3 direction = Towards(position, goal, to / distance, distance);
         _stuck.Check(position, _player.AllParts.Count, Time.UnscaledDeltaTime);
+        if (Goal == AutopilotGoal.Bots && !Nearing(distance))
+        {
+            // A tired bot that stopped where the builder cannot come near (up on a plot's paving) waits.
+            _botsPause = BotsPauseSeconds;
+        }
+
         if (_stuck.BackingOff)
         {
             Vector2 away = StuckRule.AwayFrom(direction);
@@ -110,14 +133,18 @@ public sealed class Autopilot
             return;
         }
 
-        direction = Unstick(position, direction);
+        direction = Unstick(position, AroundStall(position, direction));
         _lastPosition = position;
         driver.SetStick(direction.X, direction.Z);
     }
 
     private Vector3? ChooseTarget(Vector3 position, out float reach)
     {
-        if (UseBots && _bots.Errand(position) is Vector3 errand)
+        // Walking a long way round, the builder may cross the upgrade stall: its shop is answered first. Under
+        // the win screen the leftovers are sold and the screen tapped on; the bots wait for the next stage.
+        _botsPause -= Time.UnscaledDeltaTime;
+        bool won = _win != null && _win.IsShown;
+        if (UseBots && _botsPause <= 0f && !won && !_economy.IsShopOpen && _bots.Errand(position) is Vector3 errand)
         {
             Goal = AutopilotGoal.Bots;
             reach = BotPilot.ErrandReach;
@@ -261,6 +288,100 @@ public sealed class Autopilot
     }
 
     // Against a wall the builder slides; if it has not moved for a moment, step aside for a while.
+    // Far targets are walked to along the site's walkable surface, so a hedge or a machine in the straight
+    // line (the plots of the back row lie behind them) is walked round instead of pushed against.
+    private Vector3 Towards(Vector3 position, Vector3 goal, Vector3 straight, float distance)
+    {
+        // A surface baked before a machine was bought may route through it: stuck on the way, go straight a while.
+        if (_stillTime > StuckSeconds)
+        {
+            _routeOff = RouteOffSeconds;
+        }
+
+        _routeOff -= Time.UnscaledDeltaTime;
+        // Following the guide, the builder walks where the arrow points, as a newcomer does.
+        if (distance < RouteDistance || _routeOff > 0f || Goal == AutopilotGoal.FollowGuide)
+        {
+            return straight;
+        }
+
+        _routeAge += Time.UnscaledDeltaTime;
+        if (_routeAge > RouteSeconds || Vector3.DistanceSquared(goal, _routeGoal) > 0.25f)
+        {
+            _routeAge = 0f;
+            _routeGoal = goal;
+            NavMeshData? surface = World.GetSystem<NavigationWorld>().FindData(position);
+            // A goal inside something solid (a machine's tray) ends the route on whatever side is nearest: go straight.
+            if (surface == null || !surface.FindPath(position, goal, _route) || _route.Count == 0 || Flat(_route[^1] - goal).Length() > RouteEndSlack)
+            {
+                _route.Clear();
+            }
+        }
+
+        // The first corner is where the route set out from; the builder has moved on since.
+        for (int i = 1; i < _route.Count; i++)
+        {
+            Vector3 to = _route[i] - position;
+            to.Y = 0f;
+            if (to.LengthSquared() > CornerReach * CornerReach)
+            {
+                return Vector3.Normalize(to);
+            }
+        }
+
+        return straight;
+    }
+
+    // On the way to build, the stall's spot would sell the stack: a plot past the stall is walked round it.
+    private Vector3 AroundStall(Vector3 position, Vector3 direction)
+    {
+        if (_stall == null || Goal != AutopilotGoal.Build || !_stall.GameObject.ActiveInHierarchy)
+        {
+            return direction;
+        }
+
+        Vector3 centre = _stall.Transform.Position;
+        Vector3 ahead = position + (direction * StallLookAhead) - centre;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() > StallClearance * StallClearance)
+        {
+            return direction;
+        }
+
+        Vector3 away = position - centre;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -direction;
+        var round = new Vector3(-away.Z, 0f, away.X);
+        if (Vector3.Dot(round, direction) < 0f)
+        {
+            round = -round;
+        }
+
+        return Vector3.Normalize(round + (away * 0.5f));
+    }
+
+    // Whether the errand's distance has shrunk by half a metre within the last few seconds.
+    private bool Nearing(float distance)
+    {
+        _errandTime += Time.UnscaledDeltaTime;
+        if (distance < _errandBest - 0.5f)
+        {
+            _errandBest = distance;
+            _errandTime = 0f;
+        }
+
+        if (_errandTime < ErrandPatience)
+        {
+            return true;
+        }
+
+        _errandBest = float.MaxValue;
+        _errandTime = 0f;
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private Vector3 Unstick(Vector3 position, Vector3 direction)
     {
         float dt = Time.UnscaledDeltaTime;

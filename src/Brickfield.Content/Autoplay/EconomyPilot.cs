@@ -141,6 +141,9 @@ public sealed class EconomyPilot
 
     private readonly List<Button> _scratch = new();
 
+    /// <summary>The upgrade shop is open over the yard: it is answered (or closed) before any errand.</summary>
+    public bool IsShopOpen => _shop != null && _shop.IsOpen;
+
     private bool Choose(PlayerCollectionController player, ConstructItem? item, CollectTrigger? plankPile, SellTrigger? stall,
         out Vector3 target, out float reach, out AutopilotGoal goal)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfield.Content.Scenes;
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Controls;
 using Brickfield.Game.Core;
 
@@ -54,7 +55,8 @@ public sealed class HeadlessGame : IDisposable
         }
 
         watch.Stop();
-        return new HeadlessRun(frames, time.TimeSinceStart - start, watch.Elapsed.TotalSeconds, DataController.Level, DataController.Stage);
+        return new HeadlessRun(frames, time.TimeSinceStart - start, watch.Elapsed.TotalSeconds, DataController.Level, DataController.Stage,
+            $"{StageProgress.Describe()}; autopilot: {Goal}");
     }
 
     public void Dispose() => _driver.ReleaseAll();

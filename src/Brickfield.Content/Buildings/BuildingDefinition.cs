@@ -7,8 +7,9 @@ namespace Brickfield.Content.Buildings;
 /// <summary>
 /// A building as data: its items in the order of the stored record, the links of its construction graph,
 /// waypoint steps, and the items whose completion finishes it. Every building ends the same way: a
-/// "Finish" step waits for <see cref="FinishedBy"/>, records the building and ends the stage, and a
-/// "Celebrate" step shows the win screen a moment later.
+/// "Finish" step waits for <see cref="FinishedBy"/> and records the building, and a "Celebrate" step
+/// follows a moment later. Built as the stage's last building, "Finish" ends the stage and "Celebrate"
+/// shows the win screen; otherwise "Celebrate" is where the stage goes on to its next plot.
 /// </summary>
 public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOnlyList<BuildingItem> Items)
 {
@@ -34,7 +35,8 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
     /// <summary>Side of an item's ground highlight unless the item says otherwise.</summary>
     public float HighlightSize { get; init; } = 3.6f;
 
-    public BuildingTemplate Template()
+    /// <param name="endsStage">The stage's last building: its "Finish" ends the stage and "Celebrate" announces the win.</param>
+    public BuildingTemplate Template(bool endsStage = true)
     {
         var template = new BuildingTemplate(Name, Type) { TriggerRadius = TriggerRadius };
         for (int i = 0; i < Items.Count; i++)
@@ -82,13 +84,18 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
             .Configure(Finish, node =>
             {
                 node._completeOnStart = true;
-                node._isFinalOnLevel = true;
+                node._isFinalOnLevel = endsStage;
             })
             .Configure(Celebrate, node =>
             {
+                // A beat after "Finish", it opens whatever the stage puts after the building.
+                node._completeOnStart = true;
                 node._completeWithDelay = true;
                 node._delay = CelebrateDelay;
-                node.GameObject.AddComponent<CompleteLevelNode>();
+                if (endsStage)
+                {
+                    node.GameObject.AddComponent<CompleteLevelNode>();
+                }
             })
             .FinishedAt(Finish);
     }

@@ -30,9 +30,9 @@ public static class GameplayScene
     public const int StageCount = 4;
     public const float StageSpacing = 40f;
 
-    // The part of a site that bots walk: from behind the bots shop to beyond the converters.
-    private static readonly Vector3 BotsNavigationCentre = new(0f, 0f, 0f);
-    private static readonly Vector2 BotsNavigationSize = new(38f, 34f);
+    // The part of a site that bots walk: from behind the cart and the converters to the back row of plots.
+    private static readonly Vector3 BotsNavigationCentre = new(0f, 0f, 2f);
+    private static readonly Vector2 BotsNavigationSize = new(38f, 40f);
 
     public static void Build(Scene scene, GameSetup setup)
     {
@@ -46,7 +46,7 @@ public static class GameplayScene
         SettingsManager settings = SiteBuilder.Services(services);
         Joystick joystick = SiteBuilder.Joystick(null);
         Stage0Mechanics.JoystickToggle(joystick);
-        SpawnConfiguration config = SharedObjects(kit, joystick, out Site site);
+        SpawnConfiguration config = SharedObjects(kit, joystick, out StageSiteParts site);
         (CameraBrain brain, VirtualCamera main, VirtualCamera bulldozer) = Cameras(config);
 
         var loaderObject = new GameObject("Level Loader");
@@ -58,16 +58,18 @@ public static class GameplayScene
         GlobalMapCanvas map = GlobalMapScreen.Create();
         MovementTutorialCanvas movementTutorial = MovementTutorialScreen.Create();
         var stages = new List<LevelController>();
-        var buildings = new Buildings.BuiltBuilding?[StageCount];
+        var plots = new List<StagePlots>();
         for (int i = 0; i < StageCount; i++)
         {
-            stages.Add(Stage(kit, i, site, out buildings[i]));
+            (LevelController stage, StagePlots built) = Stage(kit, i, site);
+            stages.Add(stage);
+            plots.Add(built);
         }
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
         Brickfield.Game.Tutorial.TutorialLarge? guide = GuidanceSetup.Build(config, stages[0]);
-        Lessons(config, buildings, guide);
-        ProgressBarScreen.Create(StageBuildings(stages));
+        Lessons(config, plots.Select(p => p.Buildings.Count > 0 ? p.Buildings[0][0] : null).ToArray(), guide);
+        ProgressBarScreen.Create(plots.Select(StageBuildings).ToList());
 
         SiteBuilder.Settings(GearButton(), settings);
 
@@ -96,26 +98,20 @@ public static class GameplayScene
         }
     }
 
-    /// <summary>Each stage's buildings in the order its record finishes them.</summary>
-    private static List<IReadOnlyList<ConstructionManager>> StageBuildings(List<LevelController> stages)
+    /// <summary>
+    /// A stage's plots in building order, each with the buildings it offers (the progress bar's segments);
+    /// a plot whose choice was restored lists the chosen building first.
+    /// </summary>
+    private static IReadOnlyList<IReadOnlyList<ConstructionManager>> StageBuildings(StagePlots plots)
     {
-        var all = new List<IReadOnlyList<ConstructionManager>>();
-        foreach (LevelController stage in stages)
+        var segments = new List<IReadOnlyList<ConstructionManager>>();
+        for (int i = 0; i < plots.Buildings.Count; i++)
         {
-            var managers = new List<ConstructionManager>();
-            foreach (ConstructionSaver saver in stage.LevelConstructionSaver?.SaversList ?? new List<ConstructionSaver>())
-            {
-                ConstructionManager? manager = saver.GetComponent<ConstructionManager>();
-                if (manager != null)
-                {
-                    managers.Add(manager);
-                }
-            }
-
-            all.Add(managers);
+            ConstructionSaver recorded = plots.Savers.SaversList[i];
+            segments.Add(plots.Buildings[i].OrderByDescending(b => ReferenceEquals(b.Saver, recorded)).Select(b => b.Manager).ToList());
         }
 
-        return all;
+        return segments;
     }
 
     private static void Sun()
@@ -127,7 +123,7 @@ public static class GameplayScene
         light.Intensity = 0.78f;
     }
 
-    private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out Site site)
+    private static SpawnConfiguration SharedObjects(StageKit kit, Joystick joystick, out StageSiteParts site)
     {
         var shared = new GameObject("Shared Objects").Transform;
         // Made where stage 0 wants them, so nothing overlaps (no sale triggers) before the stage places them.
@@ -135,7 +131,7 @@ public static class GameplayScene
         (Transform spawner, _, Brickfield.Game.Parts.CollectTrigger pile) = SiteBuilder.Spawner(shared, Stage0Scene.PilePosition);
         (Transform stall, Brickfield.Game.Economy.SellTrigger sell, Transform sellPoint) = SiteBuilder.Stall(shared, Stage0Scene.StallPosition);
         BulldozerMovementController bulldozer = BulldozerPrefab.Create(shared, Vector3.Zero, joystick);
-        site = new Site(player, sell, sellPoint, joystick, bulldozer);
+        site = new StageSiteParts(player, sell, sellPoint, joystick, bulldozer);
         EconomyObjects economy = EconomyObjects.Build(shared, player);
         var offloadingPoint = new GameObject("Bots Offloading Point").Transform;
         BotsOffloadingPoint.Build(offloadingPoint);
@@ -202,9 +198,8 @@ public static class GameplayScene
         return camera;
     }
 
-    private static LevelController Stage(StageKit kit, int index, Site site, out Buildings.BuiltBuilding? built)
+    private static (LevelController Stage, StagePlots Plots) Stage(StageKit kit, int index, StageSiteParts site)
     {
-        built = null;
         var root = new GameObject("Stage " + index);
         root.Transform.Position = new Vector3(index * StageSpacing, 0f, 0f);
         LevelController stage = root.AddComponent<LevelController>();
@@ -222,21 +217,7 @@ public static class GameplayScene
         var building = new GameObject("Building Set");
         building.Transform.SetParent(root.Transform, false);
         BotsNavigation.Create(building.Transform, BotsNavigationCentre, BotsNavigationSize);
-        ConstructionSaverManager? savers;
-        if (index == 0)
-        {
-            (built, savers) = DogHouseStage(building.Transform, site);
-        }
-        else
-        {
-            (Buildings.BuiltBuilding Site, ConstructionSaverManager Savers)? made = StageSites.Build(index, building.Transform, site.Player, site.Sell, site.SellPoint);
-            savers = made?.Savers;
-            built = made?.Site;
-            if (index == 2 && made != null)
-            {
-                Stage2Mechanics.Build(building.Transform, made.Value.Site, site.Joystick);
-            }
-        }
+        StagePlots plots = StageSites.Build(index, building.Transform, site);
 
         // Stage 0's converters stand behind the pile and the stall, running away from the camera so their
         // inputs face the builder.
@@ -244,19 +225,9 @@ public static class GameplayScene
             ? StageKit.SpawnPoints(root.Transform, Stage0Scene.PlayerStart, Stage0Scene.PilePosition, Stage0Scene.StallPosition,
                 new Vector3(-8.2f, 0f, 4.8f), new Vector3(8.4f, 0f, 4.8f), converterYaw: -90f, Stage0Mechanics.BulldozerPosition)
             : StageSites.SpawnPoints(root.Transform);
-        stage.SetUp(demolition, building, savers, points);
-        return stage;
-    }
-
-    // Stage 0: the dog house site. The shared builder, plank machine and stall stand at its spawn points.
-    private static (Buildings.BuiltBuilding House, ConstructionSaverManager Savers) DogHouseStage(Transform building, Site site)
-    {
-        (Buildings.BuiltBuilding house, ConstructionSaverManager savers) =
-            SiteBuilder.DogHouseSite(building, Stage0Scene.HousePosition, LevelsEnum.LevelDog, withBlockStep: true, withLook: true, withBonus: true);
-        SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
-        SiteBuilder.Feedback(building, site.Player, site.Sell, site.SellPoint, house);
-        Stage0Mechanics.Build(building, house, site.Bulldozer);
-        return (house, savers);
+        stage.SetUp(demolition, building, plots.Savers, points);
+        stage._levelPickerController = plots.Pickers;
+        return (stage, plots);
     }
 
     private static Button GearButton()
@@ -266,9 +237,6 @@ public static class GameplayScene
         UiFactory.Place((RectTransform)gear.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(110f, 110f));
         return gear;
     }
-
-    private sealed record Site(Brickfield.Game.Player.PlayerCollectionController Player, Brickfield.Game.Economy.SellTrigger Sell, Transform SellPoint, Joystick Joystick,
-        BulldozerMovementController Bulldozer);
 
     private static void CurrencyLabels()
     {

@@ -20,8 +20,11 @@ public static class ProgressBarScreen
     private static readonly Color Current = Color.FromHex("#FFC83D");
     private static readonly Color Finished = UiPalette.Go;
 
-    /// <summary>The bar; <paramref name="stages"/> lists each stage's buildings in the order they are built.</summary>
-    public static LevelProgressBarCanvas Create(IReadOnlyList<IReadOnlyList<ConstructionManager>> stages, Transform? parent = null)
+    /// <summary>
+    /// The bar; <paramref name="stages"/> lists each stage's plots in the order they are built, each with the
+    /// buildings it offers: one segment per plot, following the first listed until another is chosen.
+    /// </summary>
+    public static LevelProgressBarCanvas Create(IReadOnlyList<IReadOnlyList<IReadOnlyList<ConstructionManager>>> stages, Transform? parent = null)
     {
         Canvas canvas = UiFactory.CreateCanvas("Progress Bar", 5, parent);
         canvas.GameObject.SetActive(false);
@@ -48,7 +51,9 @@ public static class ProgressBarScreen
             var config = new LevelProgreesBarConfig { level = s };
             for (int b = 0; b < stages[s].Count; b++)
             {
-                config._managers.Add(stages[s][b]);
+                IReadOnlyList<ConstructionManager> options = stages[s][b];
+                config._managers.Add(options[0]);
+                config._choices.Add(options.Count > 1 ? new List<ConstructionManager>(options) : new List<ConstructionManager>());
                 config._itemsConfig.Add(new LevelProgreesBarItemConfig
                 {
                     _iconActive = SpriteFactory.Icon(IconShape.Star),

@@ -69,11 +69,11 @@ public static class Footbridge
     }
 
     /// <summary>The stream, its banks and the bridge site under the stage's building set.</summary>
-    public static BuiltBuilding Build(Transform parent)
+    public static BuiltBuilding Build(Transform parent, bool endsStage = true)
     {
         Stream(parent);
         Props.Patch(parent, "Bridge plot", Position + new Vector3(0f, 0f, -0.6f), new Vector2(3.6f, 2.2f), Palette.Sand);
-        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
         Scenery(parent);
         StageBonuses.Place(2, parent);
         return site;
@@ -252,13 +252,13 @@ public static class Footbridge
         Props.Path(parent, new Vector3(-1.2f, 0f, 1.7f), Position + JettyAt + new Vector3(0.5f, 0f, -0.5f), 1.1f);
         Props.Hedge(parent, new Vector3(4.2f, 0f, -6.8f), 0f, 3f);
         Props.Hedge(parent, new Vector3(-4.2f, 0f, -6.8f), 0f, 3f);
-        Props.Hedge(parent, new Vector3(5f, 0f, 2.4f), 0f, 5f);
+        Props.Flowers(parent, new Vector3(5f, 0f, 2.2f), 25);
         Props.Hedge(parent, new Vector3(-10.5f, 0f, 2.4f), 0f, 4f);
         Vector3[] trees =
         {
-            new(-14f, 0f, 11f), new(-9f, 0f, 12.5f), new(-4f, 0f, 10.5f), new(3.5f, 0f, 11f), new(8.5f, 0f, 12f), new(14f, 0f, 10.5f),
-            new(-15f, 0f, 1f), new(15.5f, 0f, 1.5f), new(-15f, 0f, -5f), new(15f, 0f, -5.5f), new(-12f, 0f, -10f), new(12.5f, 0f, -10f),
-            new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f), new(10.5f, 0f, 9f), new(-11f, 0f, 9.2f),
+            new(-16f, 0f, 21f), new(-10f, 0f, 21.5f), new(-3.5f, 0f, 20.5f), new(3.5f, 0f, 21f), new(10f, 0f, 21.5f), new(16f, 0f, 20.5f),
+            new(-16f, 0f, 1f), new(18.5f, 0f, 0f), new(-15f, 0f, -5f), new(15f, 0f, -5.5f), new(-12f, 0f, -10f), new(12.5f, 0f, -10f),
+            new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f), new(18.5f, 0f, 13f), new(-18.5f, 0f, 12.5f),
         };
         for (int i = 0; i < trees.Length; i++)
         {

@@ -50,10 +50,10 @@ public static class GardenCafe
     };
 
     /// <summary>The café site with its scenery under the stage's building set.</summary>
-    public static BuiltBuilding Build(Transform parent)
+    public static BuiltBuilding Build(Transform parent, bool endsStage = true)
     {
         Props.Patch(parent, "Cafe plot", Position, new Vector2(7.4f, 5.6f), Palette.PathStone);
-        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
         CafeLook.Dress(site);
         // The builder steps under the awning to reach the counter.
         RoofFade.Under(site, Awning, new Vector3(0f, 1.1f, -0.3f), new Vector3(2.9f, 2.2f, 2.6f));

@@ -59,12 +59,16 @@ public static class SiteBuilder
         PlayerPrefab.Create(parent, position, joystick, StageAudio.Model(parent, SoundEnum.FootStep, StageAudio.Kit.FootStep, StageAudio.Kit, 0.3f));
 
     /// <summary>Feedback that listens to the whole site: action sounds and the money labels of building rewards.</summary>
-    public static void Feedback(Transform parent, PlayerCollectionController player, SellTrigger sell, Transform sellPoint, BuiltBuilding house)
+    public static void Feedback(Transform parent, PlayerCollectionController player, SellTrigger sell, Transform sellPoint, BuiltBuilding house) =>
+        Feedback(parent, player, sell, sellPoint, [house]);
+
+    /// <summary>The same for every building of a stage.</summary>
+    public static void Feedback(Transform parent, PlayerCollectionController player, SellTrigger sell, Transform sellPoint, IReadOnlyList<BuiltBuilding> buildings)
     {
         var feedback = new GameObject("Feedback", active: false);
         feedback.Transform.SetParent(parent, false);
         GameSounds sounds = feedback.AddComponent<GameSounds>();
-        sounds.SetUp(StageAudio.Kit, house.Items.Values);
+        sounds.SetUp(StageAudio.Kit, buildings.SelectMany(b => b.Items.Values));
         CurrencyPopups popups = feedback.AddComponent<CurrencyPopups>();
         popups.SetUp(player.Transform, sellPoint, sounds);
         feedback.SetActive(true);
@@ -170,31 +174,36 @@ public static class SiteBuilder
         return (r, sell, sellPoint);
     }
 
-    /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings. With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes; with <paramref name="withLook"/> it is painted when finished; <paramref name="withBonus"/> puts the stage's bonus pile by the path.</summary>
-    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false, bool withLook = false, bool withBonus = false)
+    /// <summary>The dog house on its sand plot with hedges either side, and the stage's record of finished buildings. With <paramref name="withBlockStep"/> the house also asks for blocks, which only the gameplay scene's converter makes; with <paramref name="withLook"/> it is painted when finished.</summary>
+    public static (BuiltBuilding House, ConstructionSaverManager Savers) DogHouseSite(Transform parent, Vector3 position, LevelsEnum stage, bool withBlockStep = false, bool withLook = false)
+    {
+        BuiltBuilding house = DogHousePlot(parent, position, withBlockStep, withLook, endsStage: true);
+        return (house, BuildingTemplate.CreateSaverManager(stage, parent, house));
+    }
+
+    /// <summary>The dog house on its sand plot with hedges either side, painted when finished with <paramref name="withLook"/>; with <paramref name="endsStage"/> it is the stage's last building.</summary>
+    public static BuiltBuilding DogHousePlot(Transform parent, Vector3 position, bool withBlockStep, bool withLook, bool endsStage)
     {
         Props.Patch(parent, "House plot", position, new Vector2(6f, 5.4f), Palette.Sand);
         Props.Hedge(parent, position + new Vector3(-3.6f, 0f, 0f), 90f, 4.5f);
         Props.Hedge(parent, position + new Vector3(3.6f, 0f, 0f), 90f, 4.5f);
         Props.Flowers(parent, position + new Vector3(-2.8f, 0f, 3.5f), 1);
         Props.Flowers(parent, position + new Vector3(2.8f, 0f, 3.5f), 2);
-        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position);
+        BuiltBuilding house = StageSites.Place(DogHouse.Definition(withBlockStep, withLook), parent, position, endsStage);
         if (withLook)
         {
             DogHouseLook.Dress(house);
         }
 
-        if (withBonus)
-        {
-            StageBonuses.Place(0, parent);
-        }
-
-        ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(stage, parent, house);
-        return (house, savers);
+        return house;
     }
 
-    /// <summary>Ground, paths between the spots, fences behind, a ring of trees and flowers, around <paramref name="centre"/>.</summary>
-    public static void Scenery(Transform parent, Vector3 centre, Vector3 pile, Vector3 stall, Vector3 house, bool withGround)
+    /// <summary>
+    /// Ground, paths between the spots and out to the plots, the yard's fences, a ring of trees and flowers,
+    /// around <paramref name="centre"/>. The yard reaches the side plots and the back row of every stage.
+    /// </summary>
+    /// <param name="withPlots">The gameplay stage's yard with its later plots; without, the first site's own small yard.</param>
+    public static void Scenery(Transform parent, Vector3 centre, Vector3 pile, Vector3 stall, Vector3 house, bool withGround, bool withPlots = true)
     {
         if (withGround)
         {
@@ -207,15 +216,19 @@ public static class SiteBuilder
         Props.Path(parent, crossing, stall + new Vector3(-1.6f, 0f, 0f), 1.3f);
         Props.Hedge(parent, centre + new Vector3(4.2f, 0f, -6.8f), 0f, 3f);
         Props.Hedge(parent, centre + new Vector3(-4.2f, 0f, -6.8f), 0f, 3f);
-        Props.Fence(parent, centre + new Vector3(-12f, 0f, 9f), centre + new Vector3(12f, 0f, 9f));
-        Props.Fence(parent, centre + new Vector3(-12f, 0f, 9f), centre + new Vector3(-12f, 0f, -4f));
-        Props.Fence(parent, centre + new Vector3(12f, 0f, 9f), centre + new Vector3(12f, 0f, -4f));
-        Vector3[] trees =
+        if (withPlots)
         {
-            new(-14f, 0f, 11f), new(-9f, 0f, 12f), new(-3.5f, 0f, 12.5f), new(3f, 0f, 12f), new(8.5f, 0f, 11.5f), new(14f, 0f, 10.5f),
-            new(-15f, 0f, 4f), new(15.5f, 0f, 4.5f), new(-15f, 0f, -3f), new(15f, 0f, -3.5f), new(-13f, 0f, -9f), new(13.5f, 0f, -9f),
-            new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f), new(10.5f, 0f, 6.5f), new(-10.5f, 0f, 6f),
-        };
+            Lanes(parent, centre);
+            YardFence(parent, centre);
+        }
+        else
+        {
+            Props.Fence(parent, centre + new Vector3(-12f, 0f, 9f), centre + new Vector3(12f, 0f, 9f));
+            Props.Fence(parent, centre + new Vector3(-12f, 0f, 9f), centre + new Vector3(-12f, 0f, -4f));
+            Props.Fence(parent, centre + new Vector3(12f, 0f, 9f), centre + new Vector3(12f, 0f, -4f));
+        }
+
+        Vector3[] trees = withPlots ? YardTrees : SiteTrees;
         for (int i = 0; i < trees.Length; i++)
         {
             Props.Tree(parent, centre + trees[i], i * 47f, round: i % 3 == 1);
@@ -225,7 +238,37 @@ public static class SiteBuilder
         Props.Billboard(parent, centre + new Vector3(7.4f, 0f, 5.8f), 12f);
         Props.Flowers(parent, centre + new Vector3(-6f, 0f, -6f), 3);
         Props.Flowers(parent, centre + new Vector3(6.5f, 0f, -5.5f), 4);
-        Props.Flowers(parent, centre + new Vector3(9.5f, 0f, 2.5f), 5);
+        Props.Flowers(parent, centre + (withPlots ? new Vector3(6.8f, 0f, 1.2f) : new Vector3(9.5f, 0f, 2.5f)), 5);
+    }
+
+    private static readonly Vector3[] SiteTrees =
+    {
+        new(-14f, 0f, 11f), new(-9f, 0f, 12f), new(-3.5f, 0f, 12.5f), new(3f, 0f, 12f), new(8.5f, 0f, 11.5f), new(14f, 0f, 10.5f),
+        new(-15f, 0f, 4f), new(15.5f, 0f, 4.5f), new(-15f, 0f, -3f), new(15f, 0f, -3.5f), new(-13f, 0f, -9f), new(13.5f, 0f, -9f),
+        new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f), new(10.5f, 0f, 6.5f), new(-10.5f, 0f, 6f),
+    };
+
+    private static readonly Vector3[] YardTrees =
+    {
+            new(-16f, 0f, 21.5f), new(-10f, 0f, 22f), new(-4f, 0f, 21.5f), new(3f, 0f, 22f), new(9f, 0f, 21.5f), new(15.5f, 0f, 21f),
+            new(-19.2f, 0f, 14f), new(19.2f, 0f, 13.5f), new(-19.2f, 0f, 5f), new(19.2f, 0f, 5.5f), new(-19f, 0f, -3f), new(19f, 0f, -3.5f),
+            new(-13f, 0f, -9f), new(13.5f, 0f, -9.5f), new(-7f, 0f, -11f), new(7f, 0f, -11.5f), new(0.5f, 0f, -13f),
+    };
+
+    /// <summary>The yard's fence: along the back behind the back row of plots and down both sides past the side plots.</summary>
+    public static void YardFence(Transform parent, Vector3 centre)
+    {
+        Props.Fence(parent, centre + new Vector3(-17f, 0f, 19f), centre + new Vector3(17f, 0f, 19f));
+        Props.Fence(parent, centre + new Vector3(-17f, 0f, 19f), centre + new Vector3(-17f, 0f, -4f));
+        Props.Fence(parent, centre + new Vector3(17f, 0f, 19f), centre + new Vector3(17f, 0f, -4f));
+    }
+
+    // A lane either side of the first plot out to the back row, and one along the back row.
+    private static void Lanes(Transform parent, Vector3 centre)
+    {
+        Props.Path(parent, centre + new Vector3(-6f, 0f, -3.2f), centre + new Vector3(-6f, 0f, 9.8f), 1.2f);
+        Props.Path(parent, centre + new Vector3(6f, 0f, -3.2f), centre + new Vector3(6f, 0f, 9.8f), 1.2f);
+        Props.Path(parent, centre + new Vector3(-12.5f, 0f, 9.8f), centre + new Vector3(12.5f, 0f, 9.8f), 1.2f);
     }
 
     private static void Pool(Transform parent)

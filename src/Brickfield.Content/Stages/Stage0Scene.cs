@@ -45,7 +45,7 @@ public static class Stage0Scene
             SiteBuilder.DogHouseSite(root, HousePosition, LevelsEnum.LevelDog);
         SiteBuilder.Feedback(root, player, sell, sellPoint, house);
         SiteBuilder.Settings(hud.SettingsButton, settings);
-        SiteBuilder.Scenery(root, Vector3.Zero, PilePosition, StallPosition, HousePosition, withGround: true);
+        SiteBuilder.Scenery(root, Vector3.Zero, PilePosition, StallPosition, HousePosition, withGround: true, withPlots: false);
         return new Stage0Site(player, spawner, pile, sell, house, savers, hud.Win);
     }
 

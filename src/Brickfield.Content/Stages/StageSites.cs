@@ -1,5 +1,9 @@
 using System.Numerics;
 using Brickfield.Content.Buildings;
+using Brickfield.Engine.Cameras;
+using Brickfield.Engine.UI;
+using Brickfield.Game.Customisation;
+using Brickfield.Game.Mechanics;
 using Brickfield.Engine.Logging;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
@@ -9,11 +13,19 @@ using Brickfield.Game.Player;
 
 namespace Brickfield.Content.Stages;
 
+/// <summary>The shared pieces a stage's building set is wired to: the builder, the stall, the stick and the bulldozer.</summary>
+public sealed record StageSiteParts(PlayerCollectionController Player, SellTrigger Sell, Transform SellPoint, Joystick Joystick, BulldozerMovementController Bulldozer);
+
+/// <summary>What a stage's building set holds: its record, its pick items and its buildings plot by plot.</summary>
+public sealed record StagePlots(ConstructionSaverManager Savers, PickerController Pickers, IReadOnlyList<IReadOnlyList<BuiltBuilding>> Buildings);
+
 /// <summary>
-/// The building sets of the gameplay scene's stages 1 to 3: the stage's building with its labels and
-/// ground highlights, its record of finished buildings, its scenery and feedback, and the spawn points
-/// where the flow puts the builder, the plank machine and the stall. The machine and stall stand where
-/// they stand on stage 0, so every site plays the same way round.
+/// The building sets of the gameplay scene's stages: each stage's plots built one after another, the
+/// first being the stage's own site with its side jobs, every later one offered on its plot when the
+/// building before is finished; their labels and ground highlights, the stage's record of finished
+/// buildings, its scenery and feedback, and the spawn points where the flow puts the builder, the plank
+/// machine and the stall. The machine and stall stand where they stand on stage 0, so every site plays
+/// the same way round.
 /// </summary>
 public static class StageSites
 {
@@ -26,39 +38,180 @@ public static class StageSites
     public static readonly Vector3 BotsShopPosition = new(10f, 0f, -7.5f);
     public static readonly Vector3 BotsOffloadingPosition = new(7.4f, 0f, -9f);
 
-    /// <summary>Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>; returns the building and its record of finished buildings.</summary>
-    public static (BuiltBuilding Site, ConstructionSaverManager Savers)? Build(int index, Transform building, PlayerCollectionController player, SellTrigger sell, Transform sellPoint)
+    /// <summary>
+    /// Builds stage <paramref name="index"/>'s building set under <paramref name="building"/>: every plot of
+    /// <see cref="StageLayout"/> with its buildings, the offers between them, the stage's record of finished
+    /// buildings and its pick items.
+    /// </summary>
+    public static StagePlots Build(int index, Transform building, StageSiteParts parts)
     {
-        BuiltBuilding site;
-        LevelsEnum slot;
-        switch (index)
+        IReadOnlyList<StageSlot> slots = StageLayout.Slots(index);
+        LevelsEnum record = StageLayout.Record(index);
+        var pickersObject = new GameObject("Plot pickers", active: false);
+        pickersObject.Transform.SetParent(building, false);
+        PickerController pickers = pickersObject.AddComponent<PickerController>();
+        pickersObject.SetActive(true);
+
+        var plots = new List<IReadOnlyList<PlotOption>>();
+        var buildings = new List<List<BuiltBuilding>>();
+        var offers = new List<ConstructNode?>();
+        for (int i = 0; i < slots.Count; i++)
         {
-            case 1:
-                site = SwimmingPool.Build(building);
-                slot = LevelsEnum.LevelPool;
-                break;
-            case 2:
-                site = Footbridge.Build(building);
-                slot = LevelsEnum.LevelBridge;
-                break;
-            case 3:
-                site = GardenCafe.Build(building);
-                slot = LevelsEnum.LevelCafe;
-                break;
-            default:
-                Log.Error($"StageSites: stage {index} has no building site");
-                return null;
+            StageSlot slot = slots[i];
+            bool last = i == slots.Count - 1;
+            var options = new List<PlotOption>();
+            var built = new List<BuiltBuilding>();
+            ConstructNode? offer = null;
+            if (i == 0)
+            {
+                BuiltBuilding first = FirstSite(index, building, parts, last);
+                options.Add(new PlotOption(slot.Options[0], first.Saver, null));
+                built.Add(first);
+            }
+            else
+            {
+                offer = PlotPicker.Step(building, $"Plot {i} offer", slot.Plot, slot.Options, isFinal: index == StageLayout.StageCount - 1 && last);
+                for (int o = 0; o < slot.Options.Count; o++)
+                {
+                    CatalogueEntry entry = BuildingCatalogue.Find(slot.Options[o])!;
+                    BuildingDefinition definition = entry.Definition();
+                    BuiltBuilding b = Place(definition, building, slot.Plot, last);
+                    entry.Dress?.Invoke(b);
+                    GameObject? dressing = slot.IsChoice ? Dressing(b) : null;
+                    BuildingPickItem item = PlotPicker.Item(pickers, slot.Options[o], definition, entry.Footprint, slot.Plot, o, slot.Options.Count);
+                    b.Saver._pickerItem = item;
+                    b.Saver._picker = offer.GetComponent<BuildingPicker>();
+                    options.Add(new PlotOption(slot.Options[o], b.Saver, item, dressing));
+                    built.Add(b);
+                }
+
+                // The building before opens this plot's offer once its celebration beat is over.
+                foreach (BuiltBuilding before in buildings[i - 1])
+                {
+                    before.Node(BuildingDefinition.Celebrate)._nodes.Add(offer);
+                }
+            }
+
+            plots.Add(options);
+            buildings.Add(built);
+            offers.Add(offer);
         }
 
-        ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(slot, building, site);
-        SiteBuilder.Feedback(building, player, sell, sellPoint, site);
-        return (site, savers);
+        if (index == 0 && buildings.Count > 0)
+        {
+            Booth(building, pickers, buildings[0][0]);
+        }
+
+        VirtualCamera finish = FinishCamera(building);
+        foreach (BuiltBuilding b in buildings.Count > 0 ? buildings[^1] : new List<BuiltBuilding>())
+        {
+            b.Node(BuildingDefinition.Celebrate).GetComponent<CompleteLevelNode>()?.SetUp(finish);
+        }
+
+        ConstructionSaverManager savers = BuildingTemplate.CreateSaverManager(record, building, buildings.Select(b => b[0]).ToArray());
+        for (int i = 1; i < plots.Count; i++)
+        {
+            var go = new GameObject($"Plot {i} choice", active: false);
+            go.Transform.SetParent(building, false);
+            go.AddComponent<ConstructionSaver>();
+            go.AddComponent<PlotChoice>().SetUp(savers, record, i, plots[i], offers[i]!.GameObject);
+            go.SetActive(true);
+        }
+
+        pickers.FindPickers();
+        var all = buildings.SelectMany(b => b).ToList();
+        SiteBuilder.Feedback(building, parts.Player, parts.Sell, parts.SellPoint, all);
+        return new StagePlots(savers, pickers, buildings.Select(b => (IReadOnlyList<BuiltBuilding>)b).ToList());
+    }
+
+    // The options of one plot stand on the same ground: each one's props wait, hidden, until it is chosen.
+    private static GameObject Dressing(BuiltBuilding building)
+    {
+        Transform root = building.Root.Transform;
+        var dressing = new GameObject("Dressing", active: false);
+        dressing.Transform.SetParent(root, false);
+        var nodes = new HashSet<Transform>(building.Nodes.Values.Select(node => node.Transform));
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+        {
+            Transform child = root.GetChild(i);
+            if (child != dressing.Transform && !nodes.Contains(child))
+            {
+                child.SetParent(dressing.Transform, false);
+            }
+        }
+
+        return dressing;
+    }
+
+    // Each stage's own first site, with its scenery and side jobs.
+    private static BuiltBuilding FirstSite(int index, Transform building, StageSiteParts parts, bool endsStage)
+    {
+        switch (index)
+        {
+            case 0:
+                BuiltBuilding house = SiteBuilder.DogHousePlot(building, Stage0Scene.HousePosition, withBlockStep: true, withLook: true, endsStage);
+                StageBonuses.Place(0, building);
+                SiteBuilder.Scenery(building, Vector3.Zero, Stage0Scene.PilePosition, Stage0Scene.StallPosition, Stage0Scene.HousePosition, withGround: false);
+                Stage0Mechanics.Build(building, house, parts.Bulldozer);
+                return house;
+            case 1:
+                return SwimmingPool.Build(building, endsStage);
+            case 2:
+                BuiltBuilding bridge = Footbridge.Build(building, endsStage);
+                Stage2Mechanics.Build(building, bridge, parts.Joystick);
+                return bridge;
+            default:
+                return GardenCafe.Build(building, endsStage);
+        }
+    }
+
+    // The first level's booth: when its map closes, the dog house is offered on its plot, and the old
+    // shed's demolition waits until it is chosen.
+    private static void Booth(Transform building, PickerController pickers, BuiltBuilding house)
+    {
+        ConstructNode offer = PlotPicker.Step(building, "Booth offer", Stage0Scene.HousePosition, [BuildingsType.DogHouse], isFinal: false);
+        BuildingPickItem item = PlotPicker.Item(pickers, BuildingsType.DogHouse, DogHouse.Definition(withBlockStep: true), BuildingCatalogue.Find(BuildingsType.DogHouse)!.Footprint, Stage0Scene.HousePosition, 0, 1);
+        house.Saver._pickerItem = item;
+        house.Saver._picker = offer.GetComponent<BuildingPicker>();
+
+        var activator = new GameObject("Booth picker", active: false);
+        activator.Transform.SetParent(building, false);
+        activator.AddComponent<BoothPickerActivator>().SetUp(offer.GameObject);
+        activator.SetActive(true);
+
+        var wait = new GameObject("Dog house chosen", active: false);
+        wait.Transform.SetParent(building, false);
+        ConstructNode node = wait.AddComponent<ConstructNode>();
+        wait.AddComponent<OfferWait>().SetUp(pickers);
+        // Behind the wait for the layout: the booth opens as the map closes, after the house's graph has started.
+        foreach (ConstructNode root in house.Manager._rootNodes)
+        {
+            node._nodes.AddRange(root._nodes);
+            root._nodes.Clear();
+            root._nodes.Add(node);
+        }
+    }
+
+    // High over the front of the yard, looking across every plot of the stage.
+    private static VirtualCamera FinishCamera(Transform building)
+    {
+        var look = new GameObject("Stage view target");
+        look.Transform.SetParent(building, false);
+        look.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
+        var go = new GameObject("Stage view Camera");
+        go.Transform.SetParent(building, false);
+        go.Transform.LocalPosition = new Vector3(0f, 21f, -13f);
+        VirtualCamera camera = go.AddComponent<VirtualCamera>();
+        camera.LookAt = look.Transform;
+        camera.FieldOfView = 40f;
+        camera.Priority = CameraSwitcher.IdlePriority;
+        return camera;
     }
 
     /// <summary>Builds <paramref name="building"/> at <paramref name="position"/> with its labels and ground highlights.</summary>
-    internal static BuiltBuilding Place(BuildingDefinition building, Transform parent, Vector3 position)
+    internal static BuiltBuilding Place(BuildingDefinition building, Transform parent, Vector3 position, bool endsStage = true)
     {
-        BuildingTemplate template = building.Template();
+        BuildingTemplate template = building.Template(endsStage);
         template.LabelTemplate = ConstructItemLabel.CreateTemplate();
         template.HighlightTemplate = SiteBuilder.HighlightTemplate(building.HighlightSize);
         foreach (BuildingItem item in building.Items)

@@ -55,11 +55,11 @@ public static class SwimmingPool
     };
 
     /// <summary>The pool site with its scenery under the stage's building set.</summary>
-    public static BuiltBuilding Build(Transform parent)
+    public static BuiltBuilding Build(Transform parent, bool endsStage = true)
     {
         Props.Patch(parent, "Pool plot", Position, new Vector2(7.4f, 5.8f), Palette.Sand);
         Props.Patch(parent, "Hut plot", Position + HutAt, new Vector2(2.8f, 2.6f), Palette.PathStone);
-        BuiltBuilding site = StageSites.Place(Definition(), parent, Position);
+        BuiltBuilding site = StageSites.Place(Definition(), parent, Position, endsStage);
         PoolLook.Dress(site);
         StageBonuses.Place(1, parent);
         SiteBuilder.Scenery(parent, Vector3.Zero, StageSites.PilePosition, StageSites.StallPosition, Position + new Vector3(1.2f, 0f, 0f), withGround: false);

@@ -21,6 +21,8 @@ public sealed class BuildingPicker : Component
 
     public bool IsFinal => _isFinal;
 
+    public VirtualCamera? Camera => _camera;
+
     public void SetUp(VirtualCamera camera, List<BuildingsType> types, bool isFinal)
     {
         _camera = camera;

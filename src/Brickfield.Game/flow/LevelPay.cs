@@ -12,7 +12,13 @@ public static class LevelPay
     public static int Of(LevelController stage)
     {
         int pay = 0;
-        foreach (ConstructItem item in stage.GetComponentsInChildren<ConstructItem>(includeInactive: true))
+        // One building per plot of the stage's record: a plot offering two pays for the one that stands in it
+        // (the chosen one, or the first before a choice), not for both.
+        List<ConstructionSaver>? savers = stage.LevelConstructionSaver?.SaversList;
+        IEnumerable<ConstructItem> items = savers != null && savers.Count > 0
+            ? savers.SelectMany(saver => saver.GetComponent<ConstructionManager>()?.Items ?? new List<ConstructItem>())
+            : stage.GetComponentsInChildren<ConstructItem>(includeInactive: true);
+        foreach (ConstructItem item in items)
         {
             pay += Math.Max(0, item.Pay);
         }

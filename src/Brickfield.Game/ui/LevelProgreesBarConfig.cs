@@ -9,4 +9,7 @@ public sealed class LevelProgreesBarConfig
     public int level;
     public List<ConstructionManager> _managers = new();
     public List<LevelProgreesBarItemConfig> _itemsConfig = new();
+
+    /// <summary>Per segment, the buildings a plot's choice offers (empty for a plot of one building); the segment follows the chosen one.</summary>
+    public List<List<ConstructionManager>> _choices = new();
 }

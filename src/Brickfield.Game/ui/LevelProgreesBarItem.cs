@@ -27,6 +27,7 @@ public sealed class LevelProgreesBarItem : Component
     internal Tween? seq;
 
     private readonly List<ConstructItem> _items = new();
+    private ConstructionManager? _tracked;
     private bool _isCompleted;
 
     public Action? OnComplete;
@@ -87,11 +88,28 @@ public sealed class LevelProgreesBarItem : Component
 
         _activeIcon = icons?._iconActive;
         OnComplete = onComplete;
-        if (manager == null)
+        if (manager != null)
+        {
+            Track(manager);
+        }
+    }
+
+    /// <summary>Counts the items of <paramref name="manager"/> from now on instead (the building chosen for the plot).</summary>
+    public void Follow(ConstructionManager manager)
+    {
+        if (_isCompleted || _tracked == manager)
         {
             return;
         }
 
+        Untrack();
+        _completedParts = 0;
+        Track(manager);
+    }
+
+    private void Track(ConstructionManager manager)
+    {
+        _tracked = manager;
         for (int i = 0; i < manager.Items.Count; i++)
         {
             ConstructItem item = manager.Items[i];
@@ -127,6 +145,17 @@ public sealed class LevelProgreesBarItem : Component
 
     protected override void OnDestroy()
     {
+        Untrack();
+        if (_slider != null)
+        {
+            _slider.OnValueChanged -= OnSliderValueChanged;
+        }
+
+        seq?.Kill();
+    }
+
+    private void Untrack()
+    {
         for (int i = 0; i < _items.Count; i++)
         {
             _items[i].OnComplete -= Step;
@@ -135,12 +164,7 @@ public sealed class LevelProgreesBarItem : Component
         }
 
         _items.Clear();
-        if (_slider != null)
-        {
-            _slider.OnValueChanged -= OnSliderValueChanged;
-        }
-
-        seq?.Kill();
+        _tracked = null;
     }
 
     private void Step()

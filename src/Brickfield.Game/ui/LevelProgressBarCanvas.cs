@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.UI;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Game.UI;
@@ -21,6 +22,7 @@ public sealed class LevelProgressBarCanvas : Component
     internal float _barLength;
     internal float _barPosY;
     internal int _currentBar;
+    private LevelProgreesBarConfig? _shown;
 
     public IReadOnlyList<LevelProgreesBarItem> CurrentBars => _currentBars;
 
@@ -41,6 +43,7 @@ public sealed class LevelProgressBarCanvas : Component
     protected override void Awake()
     {
         ListenWhileEnabled<int>(MessagesKeys.CLOSE_CURRENT_LEVEL, OnLevelClosed);
+        ListenWhileEnabled<ConstructItem>(MessagesKeys.ON_ITEM_BUILT_WITH_REF, OnItemBuilt);
         if (_leftBorder != null && _rightBorder != null)
         {
             _barLength = _rightBorder.AnchoredPosition.X - _leftBorder.AnchoredPosition.X;
@@ -69,6 +72,7 @@ public sealed class LevelProgressBarCanvas : Component
         }
 
         LevelProgreesBarConfig config = _levelsConfigs[stage];
+        _shown = config;
         int n = config._itemsConfig.Count;
         float rightX = _rightBorder?.AnchoredPosition.X ?? 0f;
         for (int i = 0; i < n; i++)
@@ -99,6 +103,29 @@ public sealed class LevelProgressBarCanvas : Component
         }
     }
 
+    // A plot offering several buildings: its segment counts the items of the one being built, found by the
+    // first of its items to be built (or shown built after a restart), which reports before its own events.
+    private void OnItemBuilt(ConstructItem item)
+    {
+        if (_shown == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _currentBars.Count && i < _shown._choices.Count; i++)
+        {
+            List<ConstructionManager> options = _shown._choices[i];
+            for (int o = 0; o < options.Count; o++)
+            {
+                if (options[o] != null && options[o].Items.Contains(item))
+                {
+                    _currentBars[i].Follow(options[o]);
+                    return;
+                }
+            }
+        }
+    }
+
     private void OnLevelClosed(int stage)
     {
         for (int i = 0; i < _currentBars.Count; i++)
@@ -110,6 +137,7 @@ public sealed class LevelProgressBarCanvas : Component
         }
 
         _currentBars.Clear();
+        _shown = null;
         BuildBar(stage + 1);
     }
 }

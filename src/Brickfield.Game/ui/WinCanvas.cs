@@ -2,7 +2,9 @@ using System.Numerics;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Rendering;
 using Brickfield.Engine.UI;
+using Brickfield.Engine.Logging;
 using Brickfield.Game.Core;
+using Brickfield.Game.Flow;
 
 namespace Brickfield.Game.UI;
 
@@ -29,7 +31,7 @@ public sealed class WinCanvas : Component
 
     protected override void Awake()
     {
-        ListenWhileEnabled(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, Show);
+        ListenWhileEnabled(MessagesKeys.ON_REQUIRED_NODES_COMPLETED, OnRequiredNodesCompleted);
         if (_nextLevelButton != null)
         {
             _nextLevelButton.OnClick += OnNextLevel;
@@ -48,6 +50,22 @@ public sealed class WinCanvas : Component
         {
             _canvas.Enabled = false;
         }
+    }
+
+    // The final plot's auction ends while its house is still to be built: until the stage's final node has
+    // advanced the stored stage, the stage is not won and its win screen would lead the map into a stage
+    // that never finished.
+    private void OnRequiredNodesCompleted()
+    {
+        LevelLoader? loader = FindObjectOfType<LevelLoader>();
+        LevelController? current = loader?.GetCurrentLevel();
+        if (current != null && current.GameObject.ActiveSelf && current.LastMode != null)
+        {
+            Log.Info($"WinCanvas: stage {DataController.Stage} is still being built; no win screen yet");
+            return;
+        }
+
+        Show();
     }
 
     public void Show()

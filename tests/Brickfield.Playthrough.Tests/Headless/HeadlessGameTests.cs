@@ -4,6 +4,7 @@ using Brickfield.Content.Screens;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
 using Brickfield.Game.Platform;
+using Brickfield.Playthrough.Tests.Stages;
 
 namespace Brickfield.Playthrough.Tests.Headless;
 
@@ -26,7 +27,7 @@ public sealed class HeadlessGameTests : IDisposable
         });
         var stages = new List<int>();
 
-        HeadlessRun run = game.Play(600, () =>
+        HeadlessRun run = game.Play(2 * WholePass.Seconds, () =>
         {
             if (stages.Count == 0 || stages[^1] != DataController.Stage)
             {
@@ -38,7 +39,7 @@ public sealed class HeadlessGameTests : IDisposable
 
         Assert.Equal(new List<int> { 0, 1, 2, 3, 4, 0, 1, 2, 3, 4, 0 }, stages);
         Assert.Equal(8, run.Level);
-        Assert.True(run.GameSeconds < 600, $"two passes took the whole budget (autopilot: {game.Goal})");
+        Assert.True(run.GameSeconds < 2 * WholePass.Seconds, $"two passes took the whole budget ({run.Where})");
     }
 
     public void Dispose() => Stores.UseMemory();

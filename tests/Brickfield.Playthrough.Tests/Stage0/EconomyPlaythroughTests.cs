@@ -45,7 +45,8 @@ public sealed class EconomyPlaythroughTests : IDisposable
 
         // timeline: the brick machine comes with five bricks; the other three are made of blocks that the
         // block machine made of planks, so the builder feeds both machines before the bridge is done.
-        game.PlayUntil(() => DataController.Stage == 3, 900, "finishing the footbridge with its brick abutments");
+        game.PlayUntil(() => Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelBridge, new List<int>()).Contains(0), 900,
+            "finishing the footbridge with its brick abutments");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsConverterBought(1));
         Assert.True(given >= 6, $"{given} parts fed to the machines");

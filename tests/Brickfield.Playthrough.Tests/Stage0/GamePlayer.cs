@@ -45,8 +45,11 @@ internal sealed class GamePlayer : IDisposable
 
     public ToolJobPilot Jobs { get; } = new();
 
-    /// <summary>Answers the colour and pattern panels before the others steer.</summary>
+    /// <summary>Answers the colour and pattern panels and the plots' offers before the others steer.</summary>
     public PickerPilot Pickers { get; } = new();
+
+    /// <summary>Takes the last plot's auction offer.</summary>
+    public AuctionPilot Auction { get; } = new();
 
     /// <summary>When set, steers instead of <see cref="Pilot"/> (a whole-game crew of pilots).</summary>
     public PilotCrew? Crew { get; set; }
@@ -69,7 +72,7 @@ internal sealed class GamePlayer : IDisposable
             {
                 Crew.Steer(_driver);
             }
-            else if (!Pilot.TapScreens(_driver) && !Pickers.Steer(_driver) && !Demolition.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
+            else if (!Pilot.TapScreens(_driver) && !Auction.Steer(_driver) && !Pickers.Steer(_driver) && !Demolition.Steer(_driver) && !Roller.Steer(_driver) && !Jobs.Steer(_driver))
             {
                 // The builder, with whoever drives a machine or plays a job on the site when one is open.
                 Pilot.Steer(_driver);

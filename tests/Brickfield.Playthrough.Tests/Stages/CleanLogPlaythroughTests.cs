@@ -32,7 +32,7 @@ public sealed class CleanLogPlaythroughTests : IDisposable
 
         using var game = new GamePlayer(_dataDirectory);
         game.Pilot.TapThroughScreens = true;
-        game.PlayUntil(() => DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0], 1200, "playing the dog house and stages 1 to 3");
+        game.PlayUntil(() => DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0], WholePass.Seconds, "playing the dog house and stages 1 to 3");
         game.Host.RunFor(2);
 
         string[] faults = log.Lines

@@ -64,7 +64,7 @@ public sealed class FreshInstallPlaythroughTests : IDisposable
             }
 
             return DataController.Level == 4 && DataController.Stage == 0;
-        }, 1800, "a fresh install through all four stages");
+        }, WholePass.Seconds + 600, "a fresh install through all four stages");
 
         var analytics = (EventLogAnalytics)PlatformServices.Analytics;
         return new Outcome(

@@ -23,7 +23,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     [InlineData(1, LevelsEnum.LevelPool, 6)]
     [InlineData(2, LevelsEnum.LevelBridge, 5)]
     [InlineData(3, LevelsEnum.LevelCafe, 5)]
-    public void TheAutopilotBuildsTheStageAcrossARestartAndItsFinalNodeEndsTheStage(int stage, LevelsEnum slot, int itemCount)
+    public void TheAutopilotBuildsTheStagesFirstBuildingAcrossARestartAndTheNextPlotIsOffered(int stage, LevelsEnum slot, int itemCount)
     {
         PrepareBuildingMode(stage);
         var restored = new Dictionary<string, int>();
@@ -31,7 +31,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         {
             LevelController controller = game.Loader.LevelControllers[stage];
             Assert.Equal(StageLoadMode.Building, controller.LastMode);
-            List<ConstructItem> items = StageItems(controller);
+            List<ConstructItem> items = FirstBuilding(controller).Items;
             Assert.Equal(itemCount, items.Count);
             // The footbridge's abutments are of bricks, from the converters; everything else is of planks.
             Assert.Equal(stage == 2 ? 1 : 0, items.FindAll(item => item.Type == PartType.Brick).Count);
@@ -50,17 +50,20 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
         {
             LevelController controller = again.Loader.LevelControllers[stage];
             Assert.True(controller.GameObject.ActiveSelf);
-            List<ConstructItem> items = StageItems(controller);
+            List<ConstructItem> items = FirstBuilding(controller).Items;
             foreach (ConstructItem item in items)
             {
                 Assert.True(restored[item.Name] == item.PartsCount, $"{item.Name}: {item.PartsCount} parts after the restart, {restored[item.Name]} before");
             }
 
-            // The site's side jobs (stage 2's drill and hammer) come between its items, so wait for its final node.
-            again.PlayUntil(() => items.TrueForAll(i => i.IsFull) && DataController.Stage == stage + 1, 420, "building stage " + stage);
-            // The pool and the café are dressed up (a colour, the café's terrace a pattern too) before the win screen.
-            again.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
-            Assert.Equal((stage + 1, stage + 1), (DataController.Level, DataController.Stage));
+            // The site's side jobs (stage 2's drill and hammer) come between its items, and the pool and the café
+            // are dressed up (a colour, the café's terrace a pattern too); then the next plot is offered, and the
+            // stage goes on: the first building is no longer its last.
+            Brickfield.Game.Customisation.BuildingPickItem next = controller.LevelPickerController!.PickItems.First(item => item.Type == Brickfield.Content.Stages.StageLayout.Slots(stage)[1].Options[0]);
+            again.PlayUntil(() => items.TrueForAll(i => i.IsFull) && next.IsOffered, 420, "building stage " + stage + "'s first building");
+            again.Host.RunFor(1.5);
+            Assert.False(EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, "no win screen in the middle of the stage");
+            Assert.Equal((stage, stage), (DataController.Level, DataController.Stage));
             Assert.Equal(new List<int> { 0 }, Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + slot, new List<int>()));
         }
     }
@@ -106,7 +109,7 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
             }
 
             return DataController.Level == 4 && game.Loader != null && game.Loader.GetCurrentLevel() == game.Loader.LevelControllers[0];
-        }, 900, "playing stages 1 to 3");
+        }, WholePass.Seconds, "playing stages 1 to 3");
 
         // Each final node raises the stage; after the last one it stays past the end until the win screen's advance.
         Assert.Equal(new List<int> { 1, 2, 3, 4, 0 }, reached);
@@ -123,9 +126,10 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     [Fact]
     public void WithTheShopOpenUnderTheWinScreenAndPartsLeftTheCrewStillTapsOnToTheNextPass()
     {
-        PrepareBuildingMode(3);
+        // On the last plot of stage 3, its first three buildings standing.
+        PrepareBuildingMode(3, built: [0, 1, 2]);
         using var game = new GamePlayer(_dataDirectory) { Crew = new PilotCrew() };
-        game.PlayUntil(() => DataController.Stage == 4 && EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 420, "building stage 3");
+        game.PlayUntil(() => DataController.Stage == 4 && EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 900, "building stage 3's last plot");
 
         // On its way to sell what is left the builder crosses the stall's spot: the shop slides in under the
         // win screen, whose backdrop covers the shop's close button, and the builder may not walk.
@@ -142,28 +146,30 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     [InlineData(3)]
     public void AFinishedStageIsShownBuiltWhenItsRecordIsLoaded(int stage)
     {
+        // Every plot of the stage built, its make-overs answered, up to the win screen.
         PrepareBuildingMode(stage);
         using (var game = new GamePlayer(_dataDirectory))
         {
-            List<ConstructItem> items = StageItems(game.Loader.LevelControllers[stage]);
-            game.PlayUntil(() => items.TrueForAll(i => i.IsFull), 420, "building stage " + stage);
-            game.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the make-over and the win screen");
+            game.PlayUntil(() => DataController.Stage == stage + 1, 900, "building every plot of stage " + stage);
+            game.PlayUntil(() => EngineObject.FindObjectOfType<WinCanvas>()!.IsShown, 10, "the win screen");
         }
 
-        // Back on the same stage with its record kept: every item stands finished, nothing is open, and the
-        // café shows the awning colour and terrace pattern picked (the second of each) without asking again.
+        // Back on the same stage with its record kept: every item of every plot stands finished, nothing is
+        // open, and the café shows the awning colour and terrace pattern picked (the second of each) without
+        // asking again.
         PrepareBuildingMode(stage);
         using (var again = new GamePlayer(_dataDirectory))
         {
             LevelController controller = again.Loader.LevelControllers[stage];
-            List<ConstructItem> items = StageItems(controller);
+            // The buildings the record shows: on a plot of two, the one chosen.
+            List<ConstructItem> items = controller.LevelConstructionSaver!.SaversList.SelectMany(saver => saver.Items).ToList();
             Assert.All(items, item => Assert.True(item.IsFull && item.GameObject.ActiveInHierarchy, item.Name));
             Assert.Empty(ActiveConstructItemsHandler.ActiveItems);
             Assert.Equal((stage, stage), (DataController.Level, DataController.Stage));
             if (stage == 3)
             {
-                Material awning = items.Single(i => i.Name == GardenCafe.Awning).GetComponent<MeshRenderer>()!.Material!;
-                Material terrace = items.Single(i => i.Name == GardenCafe.Terrace).GetComponent<MeshRenderer>()!.Material!;
+                Material awning = controller.LevelConstructionSaver.SaversList[0].Items.Single(i => i.Name == GardenCafe.Awning).GetComponent<MeshRenderer>()!.Material!;
+                Material terrace = controller.LevelConstructionSaver.SaversList[0].Items.Single(i => i.Name == GardenCafe.Terrace).GetComponent<MeshRenderer>()!.Material!;
                 Assert.Equal(CafeLook.AwningColors[1], awning.Color);
                 Assert.Equal("terrace speckle pattern", terrace.MainTexture?.Name);
                 Assert.False(EngineObject.FindObjectOfType<ColorPickCanvas>()!.IsOpen);
@@ -188,9 +194,17 @@ public sealed class StageBuildingPlaythroughTests : IDisposable
     }
 
     // The stored progress a player has on reaching the stage's building site: house down, grass mowed on stage 1.
-    private void PrepareBuildingMode(int stage)
+    private static ConstructionManager FirstBuilding(LevelController controller) =>
+        controller.LevelConstructionSaver!.SaversList[0].GetComponent<ConstructionManager>()!;
+
+    private void PrepareBuildingMode(int stage, List<int>? built = null)
     {
         Assert.True(Stores.Open(_dataDirectory));
+        if (built != null)
+        {
+            Stores.Objects.Save(ConstructionSaverManager.BUILT_KEY + (LevelsEnum)stage, built);
+        }
+
         DataController.Level = stage;
         DataController.Stage = stage;
         DataController.SetDestroyedHouseLevel(stage, true);
