@@ -275,7 +275,8 @@ public sealed class PartSpawner : Conveer
             return;
         }
 
-        _collectTrigger.AddToStack(part, false);
+        // The pile's own label counts with it (it used to stay at 0/30 while planks piled up under it).
+        _collectTrigger.AddToStack(part, true);
         _parts++;
         if (_parts >= _maxCount)
         {

@@ -111,6 +111,8 @@ public sealed class PartSpawnerTests
         _world.Host.RunFor(1.1);
         Assert.Equal(1, rig.Trigger.PartsCount);
         Assert.Equal("1/50", rig.CountText.Value);
+        // The pile's own label counts each part the belt puts on it.
+        Assert.Equal("1/50", rig.WidgetText.Value);
         CarriedStackTests.AssertNear(new Vector3(0f, 0f, 0.6f), rig.PileParts()[0].Transform.LocalPosition);
     }
 
