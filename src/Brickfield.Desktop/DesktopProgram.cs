@@ -54,7 +54,8 @@ public static class DesktopProgram
           --render-scale N       draw the 3D image at N % of the window (50-100) over the Settings choice
           --shadows off|low|high these shadows over the Settings choice
           --pictures FILE        take several scripted screenshots in one window, one per line of FILE:
-                                 PNG path, frames, scene (loader, site or demo), data directory (tab-separated)
+                                 PNG path, frames, scene (loader, site or demo; stage-view: the loader, then
+                                 the stored stage through its view over every plot), data directory (tab-separated)
           --record FILE          write the input this run receives (per frame) to FILE
           --replay FILE          play back the input recorded in FILE (same seed, screen size and frame times), then quit
           --data-dir PATH        where saved data, the log, events.jsonl and remote-config.json live
@@ -259,12 +260,13 @@ public static class DesktopProgram
             if (cells.Length != 4 || !int.TryParse(cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1
                 || PictureScene(cells[2]) is not string scene)
             {
-                Log.Error($"Picture list {listFile}: '{Log.Value(line)}' is not PNG path, frames, loader|site|demo, data directory");
+                Log.Error($"Picture list {listFile}: '{Log.Value(line)}' is not PNG path, frames, loader|stage-view|site|demo, data directory");
                 return 2;
             }
 
             string capture = cells[0];
             string dataDirectory = cells[3];
+            bool stageView = cells[2] == "stage-view";
             shots.Add(new PictureShot(capture, frames, () =>
             {
                 // Each picture writes its own log beside its data, as its own start would.
@@ -277,6 +279,12 @@ public static class DesktopProgram
                 RemoteConfiguration config = OpenSession(session with { DataDirectory = dataDirectory, OwnsDirectory = true }, out FileLogSink? opened);
                 log = opened;
                 StartWindowed(host, config, debug: false, scene);
+                if (stageView)
+                {
+                    var view = new GameObject("Stage view shot");
+                    view.AddComponent<StageViewShot>();
+                    EngineObject.DontDestroyOnLoad(view);
+                }
             }));
         }
 
@@ -293,7 +301,7 @@ public static class DesktopProgram
 
     private static string? PictureScene(string name) => name switch
     {
-        "loader" => LoaderScene.Name,
+        "loader" or "stage-view" => LoaderScene.Name,
         "site" => Stage0Scene.Name,
         "demo" => DemoScene.Name,
         _ => null,

@@ -203,8 +203,9 @@ public static class StageSites
         go.Transform.LocalPosition = new Vector3(0f, 21f, -13f);
         VirtualCamera camera = go.AddComponent<VirtualCamera>();
         camera.LookAt = look.Transform;
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 46f;
         camera.Priority = CameraSwitcher.IdlePriority;
+        go.AddComponent<StageView>();
         return camera;
     }
 

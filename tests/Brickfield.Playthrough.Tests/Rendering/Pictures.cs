@@ -1,4 +1,6 @@
+using Brickfield.Content.Stages;
 using Brickfield.Engine.Storage;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
 namespace Brickfield.Playthrough.Tests.Rendering;
@@ -18,24 +20,54 @@ public static class Pictures
         StagePicture(3, "CONSTRUCTION_" + BuildingsType.Cafe, new Dictionary<int, int> { [0] = 6, [1] = 6, [2] = 3 }),
     };
 
-    public static IEnumerable<Picture> All => new[] { Demo, Site }.Concat(Stages);
+    // The dog house done; the garage's slab and walls up, half its roof and half its drive.
+    public static readonly Picture FirstStagePartWay = new("stage0-garage-90.png", "stage-view", 90, data => Prepared(data, () =>
+    {
+        PrepareStage(data, 0, built: [0]);
+        Stores.Objects.Save(PlotChoice.IdFor(StageLayout.Record(0), 1), (int)BuildingsType.Garage);
+        Stores.Objects.Save("CONSTRUCTION_" + BuildingsType.Garage, new Dictionary<int, int> { [0] = 5, [1] = 8, [2] = 3, [4] = 2 });
+    }));
+
+    // Every plot of each stage built, the pens and the plain house on the choice plots, seen from high over the yard.
+    public static readonly Picture[] Finished = Enumerable.Range(0, StageLayout.StageCount).Select(FinishedPicture).ToArray();
+
+    public static IEnumerable<Picture> All => new[] { Demo, Site }.Concat(Stages).Append(FirstStagePartWay).Concat(Finished);
 
     private static Picture StagePicture(int stage, string record, Dictionary<int, int> progress) =>
-        new($"stage{stage}-90.png", "loader", 90, data =>
+        new($"stage{stage}-90.png", "loader", 90, data => Prepared(data, () =>
         {
-            try
+            PrepareStage(data, stage, built: null);
+            Stores.Objects.Save(record, progress);
+        }));
+
+    private static Picture FinishedPicture(int stage) =>
+        new($"stage{stage}-finished-90.png", "stage-view", 90, data => Prepared(data, () =>
+        {
+            IReadOnlyList<StageSlot> slots = StageLayout.Slots(stage);
+            PrepareStage(data, stage, built: Enumerable.Range(0, slots.Count).ToList());
+            for (int i = 1; i < slots.Count; i++)
             {
-                PrepareStage(data, stage, record, progress);
+                IReadOnlyList<BuildingsType> options = slots[i].Options;
+                BuildingsType chosen = options.FirstOrDefault(o => o is BuildingsType.Animals1 or BuildingsType.House, options[0]);
+                Stores.Objects.Save(PlotChoice.IdFor(StageLayout.Record(stage), i), (int)chosen);
             }
-            finally
-            {
-                Stores.UseMemory();
-            }
-        });
+        }));
+
+    private static void Prepared(string data, Action prepare)
+    {
+        try
+        {
+            prepare();
+        }
+        finally
+        {
+            Stores.UseMemory();
+        }
+    }
 
     // The game a player has on the stage: house down (and grass mowed on stage 1), the side jobs before the
-    // delivered parts done (stage 2's sand rolled and sill nailed), some parts delivered.
-    private static void PrepareStage(string data, int stage, string record, Dictionary<int, int> progress)
+    // delivered parts done (stage 2's sand rolled and sill nailed), the stage's finished buildings recorded.
+    private static void PrepareStage(string data, int stage, List<int>? built)
     {
         Assert.True(Stores.Open(data));
         DataController.Level = stage;
@@ -43,6 +75,14 @@ public static class Pictures
         DataController.SetDestroyedHouseLevel(stage, true);
         DataController.SetGrassMechanicCompletedOnLevel(stage, true);
         DataController.IsMovementTutorialPassed = true;
+        if (stage == 0)
+        {
+            // Past the dog house the map has been seen and the guided lessons are over.
+            DataController.IsFirstLevelMapWasOpen = true;
+            DataController.IsTutorialCompleted = true;
+            DataController.SaveTutor(Brickfield.Game.Tutorial.TutorialLarge.GeneratorStep);
+        }
+
         if (stage == 1)
         {
             // The pool opens with the bots-shop lesson; with parts on the pool it has been played.
@@ -51,10 +91,13 @@ public static class Pictures
 
         if (stage == 2)
         {
-            DataController.SetSandMechanicCompleted(Brickfield.Game.Mechanics.RoadrollerMechanicController.IdFor(Brickfield.Content.Stages.Stage2Mechanics.AreaIndex, stage), true);
-            Stores.Preferences.SetInt(Brickfield.Game.Mechanics.HammerMechanic.SAVE_KEY + Brickfield.Content.Stages.Stage2Mechanics.HammerIndex, 1);
+            DataController.SetSandMechanicCompleted(Brickfield.Game.Mechanics.RoadrollerMechanicController.IdFor(Stage2Mechanics.AreaIndex, stage), true);
+            Stores.Preferences.SetInt(Brickfield.Game.Mechanics.HammerMechanic.SAVE_KEY + Stage2Mechanics.HammerIndex, 1);
         }
 
-        Stores.Objects.Save(record, progress);
+        if (built != null)
+        {
+            Stores.Objects.Save(ConstructionSaverManager.BUILT_KEY + StageLayout.Record(stage), built);
+        }
     }
 }
