@@ -46,6 +46,9 @@ switch (command)
     case "headless":
         HeadlessPassBenchmark.Run();
         break;
+    case "pacing":
+        PacingBenchmark.Run();
+        break;
     case "allocations":
         AllocationTypesBenchmark.Run();
         break;
@@ -65,6 +68,7 @@ switch (command)
         Console.WriteLine("  grass         a 200 x 200 field of 400,000 blades: culling and draw runs per frame, rebuild, cutting");
         Console.WriteLine("  shell-grass   shell grass over a 20 x 20 lawn at the default settings: rebuild and frame cost");
         Console.WriteLine("  converters    two converters with full piles and four generators each, 100 parts carried: ms and bytes per frame");
+        Console.WriteLine("  pacing        a fresh install played through the four stages: game and play time to each milestone");
         Console.WriteLine("  headless      the whole game headless with the autopilot, four stages: simulated seconds per wall second");
         return 2;
 }
