@@ -108,6 +108,14 @@ public sealed class LevelLoader : Component
         ads.InitializeBanner();
         ads.ShowBanner("level" + level.ToString(CultureInfo.InvariantCulture));
 
+        ReportLevelStart(level);
+        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
+    }
+
+    // Once per level number, across restarts: a level that starts in the running scene counts as much
+    // as one the scene starts on.
+    private void ReportLevelStart(int level)
+    {
         string key = string.Format(CultureInfo.InvariantCulture, _levelPrefsKey, level);
         IPreferenceStore prefs = Stores.Preferences;
         if (prefs.GetInt(key, 0) == 0)
@@ -115,8 +123,6 @@ public sealed class LevelLoader : Component
             AnalyticsManager.Instance?.LogEvent(AnalyticsEnum.Level_start, level.ToString(CultureInfo.InvariantCulture));
             prefs.SetInt(key, 1);
         }
-
-        Messenger.Broadcast(MessagesKeys.ON_LEVEL_LOADED);
     }
 
     /// <summary>The stage controller of the stored stage, or null when the stage is out of range.</summary>
@@ -180,6 +186,7 @@ public sealed class LevelLoader : Component
             }
 
             Messenger.Broadcast(MessagesKeys.CLOSE_CURRENT_LEVEL, stage - 1);
+            ReportLevelStart(DataController.Level);
             LoadCurrentLevel();
         }
         else

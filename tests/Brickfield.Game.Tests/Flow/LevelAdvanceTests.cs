@@ -68,11 +68,12 @@ public sealed class LevelAdvanceTests
             Assert.Equal(4, DataController.Level);
             Assert.Equal("level4", game.Ads.BannerPlacement);
 
-            // Stages opened in demolition mode report the start of the demolition; level 3's house was already down.
+            // Every level reports its start, also those that start in the running scene; stages opened in
+            // demolition mode report the start of the demolition; level 3's house was already down.
             string[] expected =
             {
-                "First_login", "Session_start", "Level_start 0", "Bulldozer_start 0", "Level_end 1", "Bulldozer_start 1", "Level_end 2", "Bulldozer_start 2",
-                "Level_end 3", "Level_end 4", "Level_start 4", "Bulldozer_start 4",
+                "First_login", "Session_start", "Level_start 0", "Bulldozer_start 0", "Level_end 1", "Level_start 1", "Bulldozer_start 1", "Level_end 2",
+                "Level_start 2", "Bulldozer_start 2", "Level_end 3", "Level_start 3", "Level_end 4", "Level_start 4", "Bulldozer_start 4",
             };
             Assert.Equal(expected, game.Analytics.Recorded);
             string[] logged = File.ReadAllLines(Path.Combine(dir, EventLogAnalytics.FileName))
