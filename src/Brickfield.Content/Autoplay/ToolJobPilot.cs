@@ -20,6 +20,8 @@ public sealed class ToolJobPilot
     private const float TapPause = 0.4f;
 
     private readonly List<HoldToActMechanic> _jobs = new();
+    // The button can stand across the building from the builder: walking straight at it ends against a wall.
+    private readonly StuckRule _stuck = new(patience: 1f, backOffSeconds: 1.2f);
     private PlayerCollectionController? _player;
     private UpgradeShopCanvas? _shop;
     private bool _tapping;
@@ -88,6 +90,15 @@ public sealed class ToolJobPilot
         if (to.Length() > TapDistance)
         {
             Vector3 d = Vector3.Normalize(to);
+            _stuck.Check(_player.Transform.Position, 0, Time.UnscaledDeltaTime);
+            if (_stuck.BackingOff)
+            {
+                // Round the obstacle: sideways and a little back, then head for the button again.
+                Vector3 round = Vector3.Normalize(new Vector3(d.Z, 0f, -d.X) - (d * 0.3f));
+                driver.SetStick(round.X, round.Z);
+                return true;
+            }
+
             driver.SetStick(d.X, d.Z);
             return true;
         }
