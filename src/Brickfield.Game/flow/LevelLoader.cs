@@ -3,6 +3,7 @@ using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Storage;
 using Brickfield.Engine.Cameras;
+using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Customisation;
 using Brickfield.Game.Platform;
@@ -198,6 +199,7 @@ public sealed class LevelLoader : Component
             {
                 Stores.Objects.Clear();
                 ClearStageStores();
+                ClearBuiltItemCounts();
                 DataController.Stage = 0;
             }
 
@@ -223,6 +225,15 @@ public sealed class LevelLoader : Component
     {
         DataController.AdvanceLevel();
         LoadNextLevel();
+    }
+
+    // The counts number each building's items in its analytics events; the buildings start over with the pass.
+    private static void ClearBuiltItemCounts()
+    {
+        foreach (BuildingsType type in Enum.GetValues<BuildingsType>())
+        {
+            Stores.Preferences.Delete(ConstructionManager.ITEM_PART_KEY + type);
+        }
     }
 
     private static void ClearStageStores()

@@ -24,6 +24,7 @@ public sealed class LevelAdvanceTests
 
             // Stage 0 -> 1 with the debug panel.
             Stores.Objects.Save("CONSTRUCTION_House", 3);
+            Stores.Preferences.SetInt("BuiltItemsCount_House", 3);
             DataController.SaveSpawnParts(0, 9);
             cheat._nextLevelButton!.Click();
             Assert.Equal((1, 1), (DataController.Level, DataController.Stage));
@@ -53,6 +54,7 @@ public sealed class LevelAdvanceTests
             game.WinAndPlayOnMap(waitForFade: false);
             Assert.Equal((4, 0), (DataController.Level, DataController.Stage));
             Assert.False(Stores.Objects.Has("CONSTRUCTION_House"));
+            Assert.False(Stores.Preferences.Has("BuiltItemsCount_House"), "the new pass numbers its items from 1 again");
             Assert.False(Messenger.HasKey(MessagesKeys.NEXT_LEVEL_CLICKED));
             Assert.Empty(CameraSwitcher.RegisteredCameras);
             Assert.Equal(GameplaySceneName, SceneManager.ActiveScene.Name);
