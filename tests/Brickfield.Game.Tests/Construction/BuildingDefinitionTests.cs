@@ -28,16 +28,7 @@ public sealed class BuildingDefinitionTests
         // Items keep the record order of the definition.
         Assert.Equal(definition.Items.Select(i => i.Name), building.Manager._items.Select(i => i.Name));
 
-        var reached = new HashSet<ConstructNode>();
-        var open = new Stack<ConstructNode>(building.Manager._rootNodes);
-        while (open.Count > 0)
-        {
-            ConstructNode node = open.Pop();
-            if (reached.Add(node))
-            {
-                node._nodes.ForEach(open.Push);
-            }
-        }
+        HashSet<ConstructNode> reached = BuildingGraph.Reached(building);
 
         Assert.Equal(building.Nodes.Values.ToHashSet(), reached);
         ConstructNode finish = building.Node(BuildingDefinition.Finish);

@@ -27,16 +27,7 @@ public sealed class BuildingKindsTests
         BuildingDefinition definition = BuildingCatalogue.Find(type)!.Definition();
         BuiltBuilding building = definition.Template().Build();
 
-        var reached = new HashSet<ConstructNode>();
-        var open = new Stack<ConstructNode>(building.Manager._rootNodes);
-        while (open.Count > 0)
-        {
-            ConstructNode node = open.Pop();
-            if (reached.Add(node))
-            {
-                node._nodes.ForEach(open.Push);
-            }
-        }
+        HashSet<ConstructNode> reached = BuildingGraph.Reached(building);
 
         Assert.Equal(building.Nodes.Values.ToHashSet(), reached);
 

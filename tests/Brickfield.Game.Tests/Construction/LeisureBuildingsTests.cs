@@ -41,16 +41,7 @@ public sealed class LeisureBuildingsTests
 
         Assert.Equal(type, definition.Type);
         Assert.Equal(definition.Items.Select(i => i.Name), building.Manager._items.Select(i => i.Name));
-        var reached = new HashSet<ConstructNode>();
-        var open = new Stack<ConstructNode>(building.Manager._rootNodes);
-        while (open.Count > 0)
-        {
-            ConstructNode node = open.Pop();
-            if (reached.Add(node))
-            {
-                node._nodes.ForEach(open.Push);
-            }
-        }
+        HashSet<ConstructNode> reached = BuildingGraph.Reached(building);
 
         Assert.Equal(building.Nodes.Values.ToHashSet(), reached);
 
@@ -58,7 +49,7 @@ public sealed class LeisureBuildingsTests
         ConstructNode finish = building.Node(BuildingDefinition.Finish);
         foreach (BuildingItem item in definition.Items)
         {
-            Assert.True(Leads(building.Node(item.Name), finish), $"{item.Name} does not lead to the finish");
+            Assert.True(BuildingGraph.Leads(building.Node(item.Name), finish), $"{item.Name} does not lead to the finish");
         }
 
         Assert.Equal(definition.FinishedBy.Order(), finish._requiredItems.Select(i => i.Name).Order());
@@ -171,25 +162,4 @@ public sealed class LeisureBuildingsTests
     private static HashSet<GameObject> Shown(BuiltBuilding building) =>
         building.Root.GetComponentsInChildren<MeshRenderer>().Select(r => r.GameObject).ToHashSet();
 
-    private static bool Leads(ConstructNode from, ConstructNode to)
-    {
-        var seen = new HashSet<ConstructNode>();
-        var open = new Stack<ConstructNode>();
-        open.Push(from);
-        while (open.Count > 0)
-        {
-            ConstructNode node = open.Pop();
-            if (node == to)
-            {
-                return true;
-            }
-
-            if (seen.Add(node))
-            {
-                node._nodes.ForEach(open.Push);
-            }
-        }
-
-        return false;
-    }
 }

@@ -39,16 +39,7 @@ public sealed class TownBuildingTests
         Assert.All(definition.Items, item => Assert.InRange(item.Count, 3, 10));
         BuiltBuilding building = definition.Template().Build();
 
-        var reached = new HashSet<ConstructNode>();
-        var open = new Stack<ConstructNode>(building.Manager._rootNodes);
-        while (open.Count > 0)
-        {
-            ConstructNode node = open.Pop();
-            if (reached.Add(node))
-            {
-                node._nodes.ForEach(open.Push);
-            }
-        }
+        HashSet<ConstructNode> reached = BuildingGraph.Reached(building);
 
         Assert.Equal(building.Nodes.Values.ToHashSet(), reached);
         ConstructNode finish = building.Node(BuildingDefinition.Finish);
@@ -57,7 +48,7 @@ public sealed class TownBuildingTests
         // Every item leads on to "Finish": none is a dead end the building could finish without.
         foreach (BuildingItem item in definition.Items)
         {
-            Assert.True(Leads(building.Node(item.Name), finish), item.Name + " does not lead to Finish");
+            Assert.True(BuildingGraph.Leads(building.Node(item.Name), finish), item.Name + " does not lead to Finish");
         }
 
         // Finish, then the steps after it in order, then the celebration.
@@ -176,26 +167,5 @@ public sealed class TownBuildingTests
         int[] completions = { 0 };
         handOver.OnComplete += () => completions[0]++;
         return (building, handOver, completions);
-    }
-
-    private static bool Leads(ConstructNode from, ConstructNode to)
-    {
-        var seen = new HashSet<ConstructNode>();
-        var open = new Stack<ConstructNode>([from]);
-        while (open.Count > 0)
-        {
-            ConstructNode node = open.Pop();
-            if (node == to)
-            {
-                return true;
-            }
-
-            if (seen.Add(node))
-            {
-                node._nodes.ForEach(open.Push);
-            }
-        }
-
-        return false;
     }
 }
