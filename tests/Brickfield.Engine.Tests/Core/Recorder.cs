@@ -4,10 +4,25 @@ namespace Brickfield.Engine.Tests.Core;
 /// <summary>Writes every lifecycle callback it gets to a shared log as "name.Callback".</summary>
 public class Recorder : Component
 {
-    // Set before AddComponent so a recorder added to an active object logs its own Awake.
-    public static List<string> NextLog = new();
+    // Set before AddComponent so a recorder added to an active object logs its own Awake. One per thread:
+    // test classes run in parallel, and another class's set between ours and AddComponent mixed the logs.
+    [ThreadStatic]
+    private static List<string>? _nextLog;
 
-    public static string NextLabel = "r";
+    [ThreadStatic]
+    private static string? _nextLabel;
+
+    public static List<string> NextLog
+    {
+        get => _nextLog ??= new List<string>();
+        set => _nextLog = value;
+    }
+
+    public static string NextLabel
+    {
+        get => _nextLabel ?? "r";
+        set => _nextLabel = value;
+    }
 
     public List<string> Log = NextLog;
 
