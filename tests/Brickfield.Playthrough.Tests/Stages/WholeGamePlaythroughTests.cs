@@ -118,13 +118,15 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             Assert.All(savers.SaversList[index].Items, item => Assert.True(item.IsFull, $"{item.GameObject.Name} of a recorded building"));
         }
 
-        foreach (ConstructionSaver saver in savers.SaversList.Where((_, i) => !built.Contains(i)))
+        // Every item shows its stored parts; a finished one shows them all.
+        foreach (ConstructionManager building in stage.GetComponentsInChildren<ConstructionManager>(includeInactive: true))
         {
-            ConstructionManager building = saver.GetComponent<ConstructionManager>()!;
             Dictionary<int, int> parts = Stores.Objects.Load(ConstructionManager.CONSTR_KEY + building.Type, new Dictionary<int, int>());
-            foreach ((int item, int count) in parts)
+            foreach ((int index, int count) in parts)
             {
-                Assert.Equal(count, building.Items[item].PartsCount);
+                ConstructItem item = building.Items[index];
+                Assert.Equal(item.IsFull ? item.TotalPartsCount : count, item.PartsCount);
+                Assert.True(count <= item.TotalPartsCount, $"{item.GameObject.Name}: {count} stored of {item.TotalPartsCount}");
             }
         }
     }
