@@ -49,7 +49,7 @@ public sealed class ConstructItemUI : Component
     {
         if (_text is not null)
         {
-            _text.Value = "0/" + totalParts;
+            _text.SetCount(0, totalParts);
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class ConstructItemUI : Component
 
         if (_text is not null)
         {
-            _text.Value = string.Format("{0}/{1}", parts, totalParts);
+            _text.SetCount(parts, totalParts);
         }
     }
 

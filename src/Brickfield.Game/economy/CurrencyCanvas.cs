@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
 
@@ -29,7 +28,7 @@ public sealed class CurrencyCanvas : Component
     {
         if (_text != null)
         {
-            _text.Value = Wallet.Balance.ToString(CultureInfo.InvariantCulture);
+            _text.SetCount(Wallet.Balance);
         }
 
         if (_background == null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
 
@@ -45,9 +44,14 @@ public sealed class CapacityUI : Component
     {
         if (_text != null)
         {
-            _text.Value = maxCount == -1
-                ? parts.ToString(CultureInfo.InvariantCulture)
-                : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", parts, maxCount);
+            if (maxCount == -1)
+            {
+                _text.SetCount(parts);
+            }
+            else
+            {
+                _text.SetCount(parts, maxCount);
+            }
         }
 
         if (scaling)
