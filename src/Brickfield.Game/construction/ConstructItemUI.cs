@@ -17,6 +17,7 @@ public sealed class ConstructItemUI : Component
     internal float _scaleDuration = 0.4f;
 
     private Vector3 _startPanelScale = Vector3.One;
+    private TransformTweens? _panelPunch;
 
     /// <summary>Scene set-up: the label's panel, its part icon and its count.</summary>
     public void SetUp(Transform panel, Image icon, Text text)
@@ -59,7 +60,9 @@ public sealed class ConstructItemUI : Component
         {
             Tweens.Kill(_panel);
             _panel.LocalScale = _startPanelScale;
-            Tweens.PunchScale(_panel, _startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
+            // One punch per part delivered: its tween is made once per panel (a copied label makes its own).
+            _panelPunch = _panelPunch?.Transform == _panel ? _panelPunch : new TransformTweens(_panel);
+            _panelPunch.PunchScale(_startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
         }
 
         if (_text is not null)

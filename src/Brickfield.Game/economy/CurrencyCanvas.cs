@@ -11,6 +11,7 @@ public sealed class CurrencyCanvas : Component
     private Text? _text;
     private Transform? _background;
     private Action? _pulseBack;
+    private TransformTweens? _pulses;
 
     public Text? Text
     {
@@ -38,15 +39,11 @@ public sealed class CurrencyCanvas : Component
 
         _background.LocalScale = Vector3.One;
         Tweens.Kill(_background);
+        // Its pulses are made once (a copied overlay makes its own).
+        _pulses = _pulses?.Transform == _background ? _pulses : new TransformTweens(_background);
         _pulseBack ??= PulseBack;
-        Tweens.Scale(_background, 1.05f, PulseTime).OnComplete(_pulseBack);
+        _pulses.Scale(new Vector3(1.05f), PulseTime).OnComplete(_pulseBack);
     }
 
-    private void PulseBack()
-    {
-        if (_background != null)
-        {
-            Tweens.Scale(_background, 1f, PulseTime);
-        }
-    }
+    private void PulseBack() => _pulses?.Scale(Vector3.One, PulseTime);
 }

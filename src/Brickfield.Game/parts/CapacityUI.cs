@@ -9,6 +9,7 @@ public sealed class CapacityUI : Component
     private Text? _text;
     private Image? _icon;
     private Vector3 _startScale = Vector3.One;
+    private TransformTweens? _punch;
 
     public Text? Text
     {
@@ -58,7 +59,9 @@ public sealed class CapacityUI : Component
         {
             Tweens.Kill(Transform);
             Transform.LocalScale = _startScale;
-            Tweens.PunchScale(Transform, _startScale * 0.1f, 0.3f, 0, 1f);
+            // A copied pile's label makes tweens of its own.
+            _punch = _punch?.Transform == Transform ? _punch : new TransformTweens(Transform);
+            _punch.PunchScale(_startScale * 0.1f, 0.3f, 0, 1f);
         }
     }
 }
