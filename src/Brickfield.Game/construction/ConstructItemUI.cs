@@ -17,7 +17,7 @@ public sealed class ConstructItemUI : Component
     internal float _scaleDuration = 0.4f;
 
     private Vector3 _startPanelScale = Vector3.One;
-    private TransformTweens? _panelPunch;
+    private TransformTweens? _panelTweens;
 
     /// <summary>Scene set-up: the label's panel, its part icon and its count.</summary>
     public void SetUp(Transform panel, Image icon, Text text)
@@ -60,9 +60,7 @@ public sealed class ConstructItemUI : Component
         {
             Tweens.Kill(_panel);
             _panel.LocalScale = _startPanelScale;
-            // One punch per part delivered: its tween is made once per panel (a copied label makes its own).
-            _panelPunch = _panelPunch?.Transform == _panel ? _panelPunch : new TransformTweens(_panel);
-            _panelPunch.PunchScale(_startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
+            PanelTweens(_panel).PunchScale(_startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
         }
 
         if (_text is not null)
@@ -75,7 +73,7 @@ public sealed class ConstructItemUI : Component
     {
         if (_panel is not null)
         {
-            Tweens.Scale(_panel, _startPanelScale * (isMaxScale ? HighlightScale : 1f), HighlightDuration);
+            PanelTweens(_panel).Scale(_startPanelScale * (isMaxScale ? HighlightScale : 1f), HighlightDuration);
         }
     }
 
@@ -91,4 +89,8 @@ public sealed class ConstructItemUI : Component
             _icon.Transform.LocalRotation = Quaternion.Identity;
         }
     }
+
+    // A punch per part delivered, a grow as the carrier comes: the panel's tweens are made once (a copied label makes its own).
+    private TransformTweens PanelTweens(Transform panel) =>
+        _panelTweens?.Transform == panel ? _panelTweens : _panelTweens = new TransformTweens(panel);
 }

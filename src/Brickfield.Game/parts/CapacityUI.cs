@@ -9,7 +9,7 @@ public sealed class CapacityUI : Component
     private Text? _text;
     private Image? _icon;
     private Vector3 _startScale = Vector3.One;
-    private TransformTweens? _punch;
+    private TransformTweens? _tweens;
 
     public Text? Text
     {
@@ -38,7 +38,7 @@ public sealed class CapacityUI : Component
 
     public void SetScale(bool isMaxScale)
     {
-        Tweens.Scale(Transform, isMaxScale ? _startScale * 1.2f : _startScale, 0.5f);
+        OwnTweens().Scale(isMaxScale ? _startScale * 1.2f : _startScale, 0.5f);
     }
 
     public void SetPartsText(int parts, bool scaling, int maxCount)
@@ -59,9 +59,10 @@ public sealed class CapacityUI : Component
         {
             Tweens.Kill(Transform);
             Transform.LocalScale = _startScale;
-            // A copied pile's label makes tweens of its own.
-            _punch = _punch?.Transform == Transform ? _punch : new TransformTweens(Transform);
-            _punch.PunchScale(_startScale * 0.1f, 0.3f, 0, 1f);
+            OwnTweens().PunchScale(_startScale * 0.1f, 0.3f, 0, 1f);
         }
     }
+
+    // The label grows and punches each time a carrier comes by: its tweens are made once (a copied pile's label makes its own).
+    private TransformTweens OwnTweens() => _tweens?.Transform == Transform ? _tweens : _tweens = new TransformTweens(Transform);
 }
