@@ -22,6 +22,9 @@ public static class DataController
     private static readonly string[] ConveerInputKeys = Enumerable.Range(0, ConverterCount).Select(id => Key("conveerInputParts", id)).ToArray();
     private static readonly string[] ConveerOutputKeys = Enumerable.Range(0, ConverterCount).Select(id => Key("conveerOutputParts", id)).ToArray();
 
+    // Asked every frame while the first level's tutorial leads the player to the machine.
+    private static readonly string[] ConverterKeys = Enumerable.Range(0, ConverterCount).Select(id => Key("converter_", id)).ToArray();
+
     private static readonly PartType[] AllPartTypes = { PartType.Plank, PartType.Block, PartType.Brick };
 
     public static int Level
@@ -156,9 +159,9 @@ public static class DataController
 
     public static int GetGenerators(PartType from, PartType to) => GetInt(GeneratorsKey(from, to), 0);
 
-    public static void SaveConverter(int id) => SetInt(Key("converter_", id), 1);
+    public static void SaveConverter(int id) => SetInt(KnownKey(ConverterKeys, "converter_", id), 1);
 
-    public static bool IsConverterBought(int id) => GetBool(Key("converter_", id));
+    public static bool IsConverterBought(int id) => GetBool(KnownKey(ConverterKeys, "converter_", id));
 
     public static void SaveTutor(int id) => SetInt(Key("is_tutorial_completed_", id), 1);
 
