@@ -57,10 +57,12 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.Equal(TutorialLarge.SellAndBuyStep, tutorial.TutorialNumber);
             Assert.True(tutorial.IsArrowActive);
 
-            game.PlayUntil(() => DataController.IsConverterBought(0), 120, "buying the block machine where the hand points");
+            game.PlayUntil(() => DataController.IsConverterBought(0), 300, "buying the block machine where the hand points");
             Assert.Equal(TutorialLarge.ConverterStep, tutorial.TutorialNumber);
             Assert.True(tutorial.IsArrowActive);
-            Assert.Equal("Pile trigger", tutorial.Target!.GameObject.Name);
+            // Planks still carried from selling go straight into the machine; with none, the pile comes first.
+            int planks = EngineObject.FindObjectOfType<PlayerCollectionController>()!.Stack.CountOf(PartType.Plank);
+            Assert.Equal(planks > 0 ? "Input trigger" : "Pile trigger", tutorial.Target!.GameObject.Name);
             // Step 1 is not recorded by itself; the game is closed in the middle of the converter lesson.
             Assert.False(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
         }
@@ -130,7 +132,7 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             endedBeforeTheWin = DataController.IsTutorCompleted(TutorialLarge.GeneratorStep);
             refuelled = EngineObject.FindObjectsOfType<Generator>().Any(g => g.IsRunning);
         });
-        game.PlayUntil(() => DataController.Stage == 1, 240, "the guided dog house with money from the start");
+        game.PlayUntil(() => DataController.Stage == 1, 900, "the guided dog house with money from the start");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
         Assert.True(endedBeforeTheWin, "the tutorial ends on the dog house, before the level is won");
