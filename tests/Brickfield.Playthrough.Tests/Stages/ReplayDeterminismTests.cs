@@ -16,7 +16,7 @@ namespace Brickfield.Playthrough.Tests.Stages;
 public sealed class ReplayDeterminismTests : IDisposable
 {
     // Long enough for the first level's end, stage 0 being the longest (README, "Pacing").
-    private const int RunFrames = 10 * 60 * 60;
+    private const int RunFrames = 13 * 60 * 60;
     private readonly List<string> _directories = new();
 
     public void Dispose()
