@@ -12,6 +12,7 @@ public sealed class CurrencyCanvas : Component
     private Transform? _background;
     private Action? _pulseBack;
     private TransformTweens? _pulses;
+    private TransformTweens? _settles;
 
     public Text? Text
     {
@@ -39,11 +40,17 @@ public sealed class CurrencyCanvas : Component
 
         _background.LocalScale = Vector3.One;
         Tweens.Kill(_background);
-        // Its pulses are made once (a copied overlay makes its own).
-        _pulses = _pulses?.Transform == _background ? _pulses : new TransformTweens(_background);
+        // Its pulses are made once (a copied overlay makes its own); the way back has its own, since a pulse
+        // killed and started again in one frame, whose end starts its way back, is three scale tweens at once.
+        if (_pulses?.Transform != _background)
+        {
+            _pulses = new TransformTweens(_background);
+            _settles = new TransformTweens(_background);
+        }
+
         _pulseBack ??= PulseBack;
         _pulses.Scale(new Vector3(1.05f), PulseTime).OnComplete(_pulseBack);
     }
 
-    private void PulseBack() => _pulses?.Scale(Vector3.One, PulseTime);
+    private void PulseBack() => _settles?.Scale(Vector3.One, PulseTime);
 }
