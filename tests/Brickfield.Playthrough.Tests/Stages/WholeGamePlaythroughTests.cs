@@ -5,9 +5,11 @@ using Brickfield.Content.Screens;
 using Brickfield.Engine.Controls;
 using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
@@ -63,6 +65,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         session.PlayUntil(() =>
         {
             RestartIf("mid-building on stage 0", DataController.Stage == 0 && watch.ItemsBuilt > 0 && AnItemIsPartlyDelivered());
+            RestartIf("right after a colour choice", Stores.Objects.Has(ColorPicker.SaveColorKey + "0"));
             RestartIf("on the map after a win", DataController.IsGlobalMapOpen && DataController.Stage == 2);
             RestartIf("mid stage 2", DataController.Stage == 2 && watch.ItemsBuiltOnStage(2) > 0 && AnItemIsPartlyDelivered());
             if (watch.Reloads == 1 && atWrap == null)
@@ -74,7 +77,10 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             return watch.Reloads == 1 && DataController.Level == 4 && watch.ItemsBuiltOnStage(0, afterReload: true) > 0;
         }, GameSecondsBudget, "a fresh install through the four stages and into the next pass");
 
-        Assert.Equal(new[] { "mid-building on stage 0", "on the map after a win", "mid stage 2" }, restarts);
+        Assert.Equal(new[] { "mid-building on stage 0", "right after a colour choice", "on the map after a win", "mid stage 2" }, restarts);
+        // Each make-over's panels opened once: a choice made before a restart is not asked again.
+        Assert.All(watch.PanelsOpened, opened => Assert.Equal(1, opened.Value));
+        Assert.Contains("colour 0", watch.PanelsOpened.Keys);
 
         // The wrap cleared every stage's store before the reloaded scene read them.
         Assert.NotNull(atWrap);
@@ -143,7 +149,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             .ToList();
 
     /// <summary>What a restart must keep: where the player is, the money, and every stage's buildings.</summary>
-    private sealed record Progress(int Level, int Stage, int Currency, string Built, string Parts, string Machines)
+    private sealed record Progress(int Level, int Stage, int Currency, string Built, string Parts, string Machines, string Looks)
     {
         public static Progress Stored()
         {
@@ -179,8 +185,22 @@ public sealed class WholeGamePlaythroughTests : IDisposable
                 }
             }
 
+            var looks = new List<string>();
+            for (int picker = 0; picker < 4; picker++)
+            {
+                if (Stores.Objects.TryLoad(ColorPicker.SaveColorKey + picker, out SavedColor colour))
+                {
+                    looks.Add($"colour {picker}: {colour.ToColor()}");
+                }
+
+                if (Stores.Preferences.Has(TexturePicker.SaveTextureKey + picker))
+                {
+                    looks.Add($"pattern {picker}: {Stores.Preferences.GetInt(TexturePicker.SaveTextureKey + picker)}");
+                }
+            }
+
             return new Progress(DataController.Level, DataController.Stage, DataController.Currency,
-                string.Join(" ", built), string.Join(" ", parts), string.Join(" ", machines));
+                string.Join(" ", built), string.Join(" ", parts), string.Join(" ", machines), string.Join(" ", looks));
         }
     }
 
@@ -196,6 +216,9 @@ public sealed class WholeGamePlaythroughTests : IDisposable
 
         public List<string> Choices { get; } = new();
 
+        /// <summary>How often each make-over panel was opened, by picker ("colour 0", "pattern 1").</summary>
+        public Dictionary<string, int> PanelsOpened { get; } = new();
+
         public int ItemsBuiltOnStage(int stage, bool afterReload = false) =>
             (afterReload ? _itemsAfterReload : _itemsByStage).GetValueOrDefault(stage);
 
@@ -208,11 +231,15 @@ public sealed class WholeGamePlaythroughTests : IDisposable
                 Dictionary<int, int> counts = Reloads > 0 ? _itemsAfterReload : _itemsByStage;
                 counts[DataController.Stage] = counts.GetValueOrDefault(DataController.Stage) + 1;
             });
+            Messenger.Register<Color[], List<Material>, bool, int>(MessagesKeys.ON_COLOR_PICKER_ENABLED, (_, _, _, picker) => Opened("colour " + picker));
+            Messenger.Register<Texture[], List<Material>, int>(MessagesKeys.ON_TEXTURE_PICKER_ENABLED, (_, _, picker) => Opened("pattern " + picker));
             Messenger.Register<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, type =>
             {
                 Choices.Add(type.ToString());
             });
         }
+
+        private void Opened(string panel) => PanelsOpened[panel] = PanelsOpened.GetValueOrDefault(panel) + 1;
     }
 
     /// <summary>One run of the game on the data directory, restarted as a new process would start it.</summary>
