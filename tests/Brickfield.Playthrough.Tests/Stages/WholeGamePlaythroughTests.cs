@@ -2,6 +2,8 @@ using System.Text.Json;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
+using Brickfield.Content.Stages;
+using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Controls;
 using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Messaging;
@@ -14,6 +16,7 @@ using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Tutorial;
+using Brickfield.Game.UI;
 using Brickfield.Tests.Shared;
 
 namespace Brickfield.Playthrough.Tests.Stages;
@@ -21,7 +24,8 @@ namespace Brickfield.Playthrough.Tests.Stages;
 /// <summary>
 /// The whole game as a new player meets it: a fresh install (world map first, sponsor cards on) played by
 /// the whole-game autopilot through the four stages, the scene's reload and into the next pass, quitting
-/// and starting again three times on the way. Each start must show exactly what was stored before the quit.
+/// and starting again on the way: mid-building, right after a make-over's colour and a plot's choice, on
+/// the win screen, on the map and mid stage 2. Each start must show exactly what was stored before the quit.
 /// </summary>
 public sealed class WholeGamePlaythroughTests : IDisposable
 {
@@ -66,7 +70,9 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         {
             RestartIf("mid-building on stage 0", DataController.Stage == 0 && watch.ItemsBuilt > 0 && AnItemIsPartlyDelivered());
             RestartIf("right after a colour choice", Stores.Objects.Has(ColorPicker.SaveColorKey + "0"));
-            RestartIf("on the map after a win", DataController.IsGlobalMapOpen && DataController.Stage == 2);
+            RestartIf("right after a plot's choice", Stores.Objects.Has(PlotChoice.IdFor(StageLayout.Record(0), ChoicePlot)));
+            RestartIf("on the win screen", DataController.Stage == 1 && Shown<WinCanvas>(win => win.IsShown));
+            RestartIf("on the map after a win", DataController.Stage == 2 && Shown<GlobalMapCanvas>(map => map.IsOpen));
             RestartIf("mid stage 2", DataController.Stage == 2 && watch.ItemsBuiltOnStage(2) > 0 && AnItemIsPartlyDelivered());
             if (watch.Reloads == 1 && atWrap == null)
             {
@@ -77,10 +83,12 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             return watch.Reloads == 1 && DataController.Level == 4 && watch.ItemsBuiltOnStage(0, afterReload: true) > 0;
         }, GameSecondsBudget, "a fresh install through the four stages and into the next pass");
 
-        Assert.Equal(new[] { "mid-building on stage 0", "right after a colour choice", "on the map after a win", "mid stage 2" }, restarts);
-        // Each make-over's panels opened once: a choice made before a restart is not asked again.
-        Assert.All(watch.PanelsOpened, opened => Assert.Equal(1, opened.Value));
+        Assert.Equal(new[] { "mid-building on stage 0", "right after a colour choice", "right after a plot's choice", "on the win screen", "on the map after a win", "mid stage 2" },
+            restarts);
+        // Each make-over's panels and each plot's offer opened once: a choice made before a restart is not asked again.
+        Assert.All(watch.PanelsOpened, opened => Assert.True(opened.Value == 1, $"{opened.Key} opened {opened.Value} times"));
         Assert.Contains("colour 0", watch.PanelsOpened.Keys);
+        Assert.Contains($"plot 0: {string.Join("/", StageLayout.Slots(0)[ChoicePlot].Options)}", watch.PanelsOpened.Keys);
 
         // The wrap cleared every stage's store before the reloaded scene read them.
         Assert.NotNull(atWrap);
@@ -108,6 +116,12 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         Assert.Contains("Item_completed lvl4_1_DogHouse", events);
         Assert.Equal(watch.Choices.Count, events.Count(e => e.StartsWith("Building_selected", StringComparison.Ordinal)));
     }
+
+    // Stage 0's plot of two buildings, the last one built before the stage ends.
+    private static readonly int ChoicePlot = StageLayout.Slots(0).ToList().FindLastIndex(slot => slot.IsChoice);
+
+    private static bool Shown<T>(Func<T, bool> shown) where T : Component =>
+        EngineObject.FindObjectOfType<T>() is T screen && shown(screen);
 
     private static bool AnItemIsPartlyDelivered() =>
         ActiveConstructItemsHandler.ActiveItems.Any(item => item.PartsCount > 0 && !item.IsFull);
@@ -149,7 +163,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             .ToList();
 
     /// <summary>What a restart must keep: where the player is, the money, and every stage's buildings.</summary>
-    private sealed record Progress(int Level, int Stage, int Currency, string Built, string Parts, string Machines, string Looks)
+    private sealed record Progress(int Level, int Stage, int Currency, string Built, string Parts, string Machines, string Looks, string Choices)
     {
         public static Progress Stored()
         {
@@ -199,8 +213,20 @@ public sealed class WholeGamePlaythroughTests : IDisposable
                 }
             }
 
+            var choices = new List<string>();
+            for (int stage = 0; stage < StageLayout.StageCount; stage++)
+            {
+                for (int plot = 0; plot < StageLayout.Slots(stage).Count; plot++)
+                {
+                    if (Stores.Objects.TryLoad(PlotChoice.IdFor(StageLayout.Record(stage), plot), out int type))
+                    {
+                        choices.Add($"{stage}.{plot}: {(BuildingsType)type}");
+                    }
+                }
+            }
+
             return new Progress(DataController.Level, DataController.Stage, DataController.Currency,
-                string.Join(" ", built), string.Join(" ", parts), string.Join(" ", machines), string.Join(" ", looks));
+                string.Join(" ", built), string.Join(" ", parts), string.Join(" ", machines), string.Join(" ", looks), string.Join(" ", choices));
         }
     }
 
@@ -216,7 +242,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
 
         public List<string> Choices { get; } = new();
 
-        /// <summary>How often each make-over panel was opened, by picker ("colour 0", "pattern 1").</summary>
+        /// <summary>How often each make-over panel and plot offer was opened ("colour 0", "pattern 1", "plot 0: Garage").</summary>
         public Dictionary<string, int> PanelsOpened { get; } = new();
 
         public int ItemsBuiltOnStage(int stage, bool afterReload = false) =>
@@ -233,6 +259,8 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             });
             Messenger.Register<Color[], List<Material>, bool, int>(MessagesKeys.ON_COLOR_PICKER_ENABLED, (_, _, _, picker) => Opened("colour " + picker));
             Messenger.Register<Texture[], List<Material>, int>(MessagesKeys.ON_TEXTURE_PICKER_ENABLED, (_, _, picker) => Opened("pattern " + picker));
+            Messenger.Register<List<BuildingsType>, VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED,
+                (types, _) => Opened($"plot {DataController.Stage}: {string.Join("/", types)}"));
             Messenger.Register<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, type =>
             {
                 Choices.Add(type.ToString());
