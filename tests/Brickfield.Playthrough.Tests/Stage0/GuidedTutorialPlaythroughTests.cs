@@ -130,11 +130,16 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             endedBeforeTheWin = DataController.IsTutorCompleted(TutorialLarge.GeneratorStep);
             refuelled = EngineObject.FindObjectsOfType<Generator>().Any(g => g.IsRunning);
         });
+        // The next plot is offered once the dog house is done, while the generator lesson may still run.
+        bool? endedAtTheNextOffer = null;
+        Brickfield.Engine.Messaging.Messenger.Register<List<BuildingsType>, Brickfield.Engine.Cameras.VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED,
+            (types, _) => endedAtTheNextOffer ??= types.Contains(BuildingsType.DogHouse) ? null : DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
         game.PlayUntil(() => DataController.Stage == 1, 240, "the guided dog house with money from the start");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
-        Assert.True(endedBeforeTheWin, "the tutorial ends on the dog house, before the level is won");
+        Assert.True(endedBeforeTheWin, "the tutorial ends before the level is won");
         Assert.True(refuelled, "the generator lesson ends with the refuel");
+        Assert.False(endedAtTheNextOffer ?? true, "the garage's plot is offered during the generator lesson, not held until its end");
     }
 
     [Fact]
