@@ -30,6 +30,12 @@ public sealed class BotsShopTutorial : Component
 
     public bool IsRunning { get; private set; }
 
+    /// <summary>The free bot the lesson is taught with.</summary>
+    public BotFreeButton? FreeBot => _buyBotButton;
+
+    /// <summary>True until the lesson has led to its free bot: before its level, and on it until it starts.</summary>
+    public bool IsToCome => !IsRunning && DataController.Level <= _level && !Stores.Preferences.Has(FirstFreeBotKey);
+
     /// <summary>Scene set-up: where the arrow leads, the first free bot's button, the shop's objects, its camera and the level that teaches it.</summary>
     public void SetUp(Transform botsShopPoint, BotFreeButton buyBotButton, GameObject? botHideObject, GameObject? tableObject, VirtualCamera? camera,
         int level = 0)

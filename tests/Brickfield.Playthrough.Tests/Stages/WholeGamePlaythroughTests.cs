@@ -102,6 +102,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         Assert.All(new[] { 1, 2, 3 }, level => Assert.True(DataController.IsHouseDestroyedOnLevel(level), $"house of level {level} knocked down"));
         Assert.True(DataController.IsGrassMechanicCompletedOnLevel(1), "lawn of stage 1 mowed");
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep), "guided tutorial finished");
+        Assert.True(watch.BotsLessonShown, "the free bot was left to the bots-shop lesson, which led to it");
         Assert.True(DataController.GetUpgradeLevel(UpgradeShopTutorial.SpeedUpgradeKey) >= 0 || DataController.GetUpgradeLevel(UpgradeShopTutorial.CapacityUpgradeKey) >= 0,
             "an upgrade bought at the stall");
         List<string> events = LoggedEvents(_dataDirectory);
@@ -242,6 +243,8 @@ public sealed class WholeGamePlaythroughTests : IDisposable
 
         public List<string> Choices { get; } = new();
 
+        public bool BotsLessonShown { get; private set; }
+
         /// <summary>How often each make-over panel and plot offer was opened ("colour 0", "pattern 1", "plot 0: Garage").</summary>
         public Dictionary<string, int> PanelsOpened { get; } = new();
 
@@ -259,6 +262,8 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             });
             Messenger.Register<Color[], List<Material>, bool, int>(MessagesKeys.ON_COLOR_PICKER_ENABLED, (_, _, _, picker) => Opened("colour " + picker));
             Messenger.Register<Texture[], List<Material>, int>(MessagesKeys.ON_TEXTURE_PICKER_ENABLED, (_, _, picker) => Opened("pattern " + picker));
+            BotsShopTutorial? lesson = EngineObject.FindObjectOfType<BotsShopTutorial>(includeInactive: true);
+            Messenger.Register<Transform>(MessagesKeys.START_ARROW_POINTING, _ => BotsLessonShown |= lesson is { IsRunning: true });
             Messenger.Register<List<BuildingsType>, VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED,
                 (types, _) => Opened($"plot {DataController.Stage}: {string.Join("/", types)}"));
             Messenger.Register<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, type =>
