@@ -78,7 +78,7 @@ public sealed class BotPilot
         for (int i = 0; i < _freeButtons.Count; i++)
         {
             BotFreeButton free = _freeButtons[i];
-            if (free.GameObject.ActiveInHierarchy && Wanted(free.GetComponent<Button>()) && !LeftToLesson(free))
+            if (free.Button != null && free.Button.GameObject.ActiveInHierarchy && Wanted(free.Button) && !LeftToLesson(free))
             {
                 // Close enough to see the button, not on the spot, where the price panel would open over it.
                 Vector3 spot = free.Transform.Position with { Y = 0f };
@@ -120,7 +120,7 @@ public sealed class BotPilot
     {
         for (int i = 0; i < _freeButtons.Count; i++)
         {
-            Button? button = _freeButtons[i].GetComponent<Button>();
+            Button? button = _freeButtons[i].Button;
             if (button != null && button.GameObject.ActiveInHierarchy && Wanted(button) && !LeftToLesson(_freeButtons[i]))
             {
                 return button;
