@@ -16,7 +16,7 @@ namespace Brickfield.Bench;
 public static class HeadlessPassBenchmark
 {
     private const int Passes = 3;
-    private const double GameSecondsPerPass = 1200;
+    private const double GameSecondsPerPass = 3600;
 
     public static void Run()
     {
