@@ -75,6 +75,9 @@ internal static class ShaderSources
     /// </summary>
     public const string SolidPrefix = "#version 330\n";
 
+    /// <summary>Added after a prefix for draws without a base map: their colour is the vertex and instance colour alone.</summary>
+    public const string PlainDefine = "#define PLAIN 1\n";
+
     /// <summary>Added after a prefix when the shadow map does its own depth comparison.</summary>
     public const string HardwareShadowDefine = "#define HARDWARE_SHADOW 1\n";
 
@@ -139,7 +142,11 @@ internal static class ShaderSources
         #ifdef CUTOUT
             if (fragLocalY > fragHideY) discard;
         #endif
+        #ifdef PLAIN
+            vec4 base = fragColor;
+        #else
             vec4 base = texture(baseMap, fragUv) * fragColor;
+        #endif
         #ifdef CUTOUT
             if (base.a < 0.004) discard;
         #endif
@@ -157,12 +164,14 @@ internal static class ShaderSources
                 vec3 ambient = mix(groundAmbient, skyAmbient, inside ? 1.0 - fragShade.x : fragShade.x);
                 color = base.rgb * (ambient + lightColor * sun);
             }
+        #ifdef CUTOUT
             if (revealCut == 1)
             {
                 float edge = fragHideY - fragLocalY;
                 if (inside) color = base.rgb * 0.55 + vec3(0.35, 0.32, 0.25);
                 if (edge < 0.035) color = mix(color, vec3(1.0, 0.97, 0.85), 0.85);
             }
+        #endif
             // Squared distance from a dot product: the fog needs no square root.
             float fog = 1.0 - exp(-dot(fragView, fragView) * (fogDensity * fogDensity));
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
