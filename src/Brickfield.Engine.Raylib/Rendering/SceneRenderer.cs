@@ -168,8 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Matrix4x4 lightViewProj = _shadows.LightViewProjection;
-        bool soft = _shadows.Quality == ShadowSetting.High;
-        _programs.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
+        _programs.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_shadows.Ready ? _shadows.DepthTexture : _whiteTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -245,6 +244,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.Dispose();
     }
 
+    /// <summary>Shadow lookups per pixel for a draw: none unless it receives, one at the low choice, two at high.</summary>
+    private int ShadowTaps(bool receives) => !receives ? 0 : _shadows.Quality == ShadowSetting.High ? 2 : 1;
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private void DrawScene(in BatchKey key, int first, int count, MergedGeometry? merged)
@@ -255,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawFlags f = key.Flags;
-        _programs.Use((f & DrawFlags.Cutout) != 0, key.Texture != null);
+        _programs.Use((f & DrawFlags.Cutout) != 0, key.Texture != null, ShadowTaps((f & DrawFlags.ReceiveShadows) != 0));
 
         if ((f & DrawFlags.DoubleSided) != 0 || (f & DrawFlags.Transparent) != 0)
         {
@@ -268,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableTexture(key.Texture == null ? _whiteTexture : _gpu.Texture(key.Texture));
-        _programs.Current.SetDraw((f & DrawFlags.Unlit) != 0, (f & DrawFlags.ReceiveShadows) != 0, (f & DrawFlags.Reveal) != 0);
+        _programs.Current.SetDraw((f & DrawFlags.Unlit) != 0, (f & DrawFlags.Reveal) != 0);
         if (merged != null)
         {
             merged.Update(key.Mesh, _instances.Frame.Data, first, count, _bakeScratch);
@@ -296,10 +298,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             baked.LastUsedFrame = _frame;
             baked.Update(r, mesh);
-            _programs.Use(cutout: false, textured: material.DrawnTexture != null);
+            _programs.Use(cutout: false, textured: material.DrawnTexture != null, ShadowTaps(r.ReceiveShadows && ShadowsOn));
             Rlgl.DisableBackfaceCulling();
             Rlgl.EnableTexture(material.DrawnTexture == null ? _whiteTexture : _gpu.Texture(material.DrawnTexture));
-            _programs.Current.SetDraw(material.Kind == ShaderKind.Unlit, r.ReceiveShadows && ShadowsOn, false);
+            _programs.Current.SetDraw(material.Kind == ShaderKind.Unlit, false);
             Rlgl.EnableVertexArray(baked.Vao);
             int vpi = baked.VerticesPerInstance;
             for (int k = 0; k < r.RangeCount; k++)

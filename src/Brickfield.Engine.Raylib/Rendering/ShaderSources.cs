@@ -78,6 +78,9 @@ internal static class ShaderSources
     /// <summary>Added after a prefix for draws without a base map: their colour is the vertex and instance colour alone.</summary>
     public const string PlainDefine = "#define PLAIN 1\n";
 
+    /// <summary>Added after a prefix for draws that receive shadows: the lookups into the sun's map per pixel (1 or 2).</summary>
+    public static string ShadowTapsDefine(int taps) => taps > 0 ? $"#define SHADOW_TAPS {taps}\n" : "";
+
     /// <summary>Added after a prefix when the shadow map does its own depth comparison.</summary>
     public const string HardwareShadowDefine = "#define HARDWARE_SHADOW 1\n";
 
@@ -103,12 +106,11 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform float shadowTexel;
         uniform float shadowStrength;
-        uniform int shadowSoft;
         uniform int unlit;
-        uniform int receiveShadows;
         uniform int revealCut;
         out vec4 finalColor;
 
+        #ifdef SHADOW_TAPS
         float shadowTap(vec2 uv, float depth)
         {
         #ifdef HARDWARE_SHADOW
@@ -130,12 +132,16 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - fragLight.w;
+        #if SHADOW_TAPS == 1
+            return shadowTap(p.xy, depth);
+        #else
             // Two bilinear taps half a texel apart: soft edges from eight compared texels.
-            if (shadowSoft == 0) return shadowTap(p.xy, depth);
             float s = shadowTap(p.xy + vec2(-0.5, -0.25) * shadowTexel, depth);
             s += shadowTap(p.xy + vec2(0.5, 0.25) * shadowTexel, depth);
             return s * 0.5;
+        #endif
         }
+        #endif
 
         void main()
         {
@@ -160,7 +166,9 @@ internal static class ShaderSources
             else
             {
                 float sun = inside ? fragShade.z : fragShade.y;
-                if (receiveShadows == 1 && sun > 0.0) sun *= mix(1.0, sunVisibility(), shadowStrength);
+        #ifdef SHADOW_TAPS
+                if (sun > 0.0) sun *= mix(1.0, sunVisibility(), shadowStrength);
+        #endif
                 vec3 ambient = mix(groundAmbient, skyAmbient, inside ? 1.0 - fragShade.x : fragShade.x);
                 color = base.rgb * (ambient + lightColor * sun);
             }
