@@ -62,6 +62,7 @@ public sealed class Autopilot
     private float _botsPause;
     private float _errandBest = float.MaxValue;
     private float _errandTime;
+    private Vector3 _errandGoal;
     private readonly EconomyPilot _economy = new();
 
     /// <summary>What the autopilot is doing, for logs and tests.</summary>
@@ -120,10 +121,19 @@ public sealed class Autopilot
 
         Vector3 direction = Towards(position, goal, to / distance, distance);
         _stuck.Check(position, _player.AllParts.Count, Time.UnscaledDeltaTime);
-        if (Goal == AutopilotGoal.Bots && !Nearing(distance))
+        if (!Nearing(goal, distance))
         {
-            // A tired bot that stopped where the builder cannot come near (up on a plot's paving) waits.
-            _botsPause = BotsPauseSeconds;
+            if (Goal == AutopilotGoal.Bots)
+            {
+                // A tired bot that stopped where the builder cannot come near (up on a plot's paving) waits.
+                _botsPause = BotsPauseSeconds;
+            }
+            else
+            {
+                // Moving without coming nearer: a fast builder circles a route's corner tighter than it can
+                // turn. It leaves the route and heads straight for a while (stepping aside if blocked).
+                _routeOff = RouteOffSeconds;
+            }
         }
 
         if (_stuck.BackingOff)
@@ -360,9 +370,16 @@ public sealed class Autopilot
         return Vector3.Normalize(round + (away * 0.5f));
     }
 
-    // Whether the errand's distance has shrunk by half a metre within the last few seconds.
-    private bool Nearing(float distance)
+    // Whether the distance to the target has shrunk by half a metre within the last few seconds.
+    private bool Nearing(Vector3 goal, float distance)
     {
+        if (Flat(goal - _errandGoal).LengthSquared() > 1f)
+        {
+            _errandGoal = goal;
+            _errandBest = float.MaxValue;
+            _errandTime = 0f;
+        }
+
         _errandTime += Time.UnscaledDeltaTime;
         if (distance < _errandBest - 0.5f)
         {

@@ -1,4 +1,5 @@
 using Brickfield.Content.Art;
+using Brickfield.Content.Economy;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 
@@ -54,6 +55,8 @@ public sealed record BuildingDefinition(string Name, BuildingsType Type, IReadOn
 
             template.Item(item.Name, item.Type, item.Count, item.Position, item.MinY, item.MaxY, item.Size, item.Mesh,
                 ArtKit.RevealMaterial(item.Mesh.Name));
+            PartType type = item.Type;
+            template.ConfigureItem(item.Name, built => EconomyPrices.PayPerPart(built, type));
             if (item.Configure is not null)
             {
                 template.ConfigureItem(item.Name, item.Configure);

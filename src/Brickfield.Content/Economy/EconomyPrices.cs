@@ -1,14 +1,17 @@
+using Brickfield.Game.Construction;
+using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 
 namespace Brickfield.Content.Economy;
 
 /// <summary>
-/// Prices and times of what the player buys. A plank sells for $5 and pays $50 built in, so a few minutes
-/// of building pay for the first machine, and a trip to the stall is worth it when a purchase is near.
+/// Prices and times of what the player buys, and what a part pays built in. A plank pays $10 built in, so
+/// the dog house's planks and some selling pay for the first machine in about three minutes; made parts pay
+/// more for the work of making them.
 /// </summary>
 public static class EconomyPrices
 {
-    public const int BlocksConverter = 400;
+    public const int BlocksConverter = 1600;
     public const int BricksConverter = 900;
     public const int Generator = 120;
     public const int GeneratorRefuel = 40;
@@ -17,6 +20,21 @@ public static class EconomyPrices
     public const int CartRun = 120;
     public const int ConverterInput = 20;
     public const int ConverterOutput = 18;
+
+    /// <summary>What one part pays when it is built in, by its type: made parts pay for the work of making them.</summary>
+    public static int BuildReward(PartType type) => type switch
+    {
+        PartType.Block => 16,
+        PartType.Brick => 24,
+        _ => 10,
+    };
+
+    /// <summary>Gives a building's item the pay of its part type in place of the one common reward.</summary>
+    public static void PayPerPart(ConstructItem item, PartType type)
+    {
+        item._commonReward = false;
+        item._rewardForPart = BuildReward(type);
+    }
 
     // Buyable save keys join index and level with no separator: single digits never meet across levels.
     public const int CartIndex = 1;

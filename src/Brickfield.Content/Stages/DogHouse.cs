@@ -33,16 +33,16 @@ public static class DogHouse
     {
         List<BuildingItem> items =
         [
-            new(Floor, PartType.Plank, 4, Vector3.Zero, -0.01f, 0.31f, FloorMesh()) { Size = new Vector3(2.8f, 0.3f, 2.4f), LabelHeight = 1.8f },
-            new(Walls, PartType.Plank, 8, Vector3.Zero, 0.29f, 1.62f, WallsMesh()) { Size = new Vector3(2.8f, 1.6f, 2.4f), LabelHeight = 2.6f },
-            new(Roof, PartType.Plank, 6, Vector3.Zero, 1.55f, 2.75f, RoofMesh()) { LabelOffset = new Vector3(0.9f, 0f, 0f), LabelHeight = 3.7f },
-            new(Door, PartType.Plank, 3, Vector3.Zero, 0.29f, 1.42f, DoorMesh()) { LabelOffset = new Vector3(-0.9f, 0f, -1.4f), LabelHeight = 2.2f },
+            new(Floor, PartType.Plank, 12, Vector3.Zero, -0.01f, 0.31f, FloorMesh()) { Size = new Vector3(2.8f, 0.3f, 2.4f), LabelHeight = 1.8f },
+            new(Walls, PartType.Plank, 30, Vector3.Zero, 0.29f, 1.62f, WallsMesh()) { Size = new Vector3(2.8f, 1.6f, 2.4f), LabelHeight = 2.6f },
+            new(Roof, PartType.Plank, 24, Vector3.Zero, 1.55f, 2.75f, RoofMesh()) { LabelOffset = new Vector3(0.9f, 0f, 0f), LabelHeight = 3.7f },
+            new(Door, PartType.Plank, 12, Vector3.Zero, 0.29f, 1.42f, DoorMesh()) { LabelOffset = new Vector3(-0.9f, 0f, -1.4f), LabelHeight = 2.2f },
         ];
         string[] last = [Roof, Door];
         if (withBlockStep)
         {
             // The first item of blocks, which reveals the block machine; its second block offers the converters' booster.
-            items.Add(new(Step, PartType.Block, 4, Vector3.Zero, -0.01f, 0.32f, StepMesh())
+            items.Add(new(Step, PartType.Block, 16, Vector3.Zero, -0.01f, 0.32f, StepMesh())
             {
                 Configure = item =>
                 {

@@ -36,11 +36,11 @@ public static class GardenCafe
 
     public static BuildingDefinition Definition() => new("Garden cafe", BuildingsType.Cafe,
     [
-        new(Terrace, PartType.Plank, 6, Vector3.Zero, -0.01f, FloorTop + 0.02f, TerraceMesh()) { LabelOffset = new Vector3(0f, 0f, -1.6f), LabelHeight = 1.5f, Highlight = 4.4f },
-        new(Counter, PartType.Plank, 6, CounterAt, FloorTop - 0.01f, 1.7f, CounterMesh()) { Size = new Vector3(2.5f, 1.2f, 1f), LabelHeight = 2.2f, Highlight = 3.2f },
-        new(Tables, PartType.Plank, 6, TablesAt, FloorTop - 0.01f, 1.0f, TablesMesh()) { LabelHeight = 1.8f, Highlight = 3.2f },
-        new(Awning, PartType.Plank, 6, CounterAt, 0.2f, 3.1f, AwningMesh()) { LabelHeight = 3.5f, Highlight = 3.2f },
-        new(Sign, PartType.Plank, 3, SignAt, -0.01f, 2.2f, SignMesh()) { LabelHeight = 2.8f, Highlight = 2.4f },
+        new(Terrace, PartType.Plank, 10, Vector3.Zero, -0.01f, FloorTop + 0.02f, TerraceMesh()) { LabelOffset = new Vector3(0f, 0f, -1.6f), LabelHeight = 1.5f, Highlight = 4.4f },
+        new(Counter, PartType.Plank, 10, CounterAt, FloorTop - 0.01f, 1.7f, CounterMesh()) { Size = new Vector3(2.5f, 1.2f, 1f), LabelHeight = 2.2f, Highlight = 3.2f },
+        new(Tables, PartType.Plank, 10, TablesAt, FloorTop - 0.01f, 1.0f, TablesMesh()) { LabelHeight = 1.8f, Highlight = 3.2f },
+        new(Awning, PartType.Plank, 10, CounterAt, 0.2f, 3.1f, AwningMesh()) { LabelHeight = 3.5f, Highlight = 3.2f },
+        new(Sign, PartType.Plank, 5, SignAt, -0.01f, 2.2f, SignMesh()) { LabelHeight = 2.8f, Highlight = 2.4f },
     ])
     {
         Links = [(Terrace, [Counter, Tables]), (Counter, [Awning]), (Awning, [Dressed]), (Tables, [Dressed]), (Dressed, [Sign])],

@@ -234,8 +234,19 @@ public static class SiteBuilder
             Props.Tree(parent, centre + trees[i], i * 47f, round: i % 3 == 1);
         }
 
-        Props.Billboard(parent, centre + new Vector3(-7.2f, 0f, 5.6f), -12f);
-        Props.Billboard(parent, centre + new Vector3(7.4f, 0f, 5.8f), 12f);
+        // Across the yard the boards would stand between the camera and the back row's work, so there they
+        // look in over the back fence.
+        if (withPlots)
+        {
+            Props.Billboard(parent, centre + new Vector3(-7f, 0f, 20.4f), -8f);
+            Props.Billboard(parent, centre + new Vector3(6.2f, 0f, 20.4f), 8f);
+        }
+        else
+        {
+            Props.Billboard(parent, centre + new Vector3(-7.2f, 0f, 5.6f), -12f);
+            Props.Billboard(parent, centre + new Vector3(7.4f, 0f, 5.8f), 12f);
+        }
+
         Props.Flowers(parent, centre + new Vector3(-6f, 0f, -6f), 3);
         Props.Flowers(parent, centre + new Vector3(6.5f, 0f, -5.5f), 4);
         Props.Flowers(parent, centre + (withPlots ? new Vector3(6.8f, 0f, 1.2f) : new Vector3(9.5f, 0f, 2.5f)), 5);

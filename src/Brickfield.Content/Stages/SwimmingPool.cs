@@ -41,12 +41,12 @@ public static class SwimmingPool
 
     public static BuildingDefinition Definition() => new("Swimming pool", BuildingsType.Pool,
     [
-        new(Deck, PartType.Plank, 6, Vector3.Zero, -0.01f, DeckTop + 0.02f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, -1.8f), LabelHeight = 1.6f, Highlight = 4.4f },
-        new(Pool, PartType.Plank, 6, PoolAt, -0.01f, 0.46f, PoolMesh()) { LabelOffset = new Vector3(0f, 0f, -0.4f), LabelHeight = 1.6f, Highlight = 3.6f },
-        new(Ladder, PartType.Plank, 3, LadderAt, 0.1f, 1.25f, LadderMesh()) { LabelOffset = new Vector3(0.4f, 0f, 0f), LabelHeight = 2.2f, Highlight = 2.2f },
-        new(Loungers, PartType.Plank, 4, LoungersAt, DeckTop, 2.3f, LoungersMesh()) { LabelHeight = 2.2f, Highlight = 2.8f },
-        new(HutWalls, PartType.Plank, 8, HutAt, -0.01f, 2.1f, HutWallsMesh()) { Size = new Vector3(1.9f, 2f, 1.6f), LabelOffset = new Vector3(0f, 0f, -1f), LabelHeight = 2.7f, Highlight = 3f },
-        new(HutRoof, PartType.Plank, 4, HutAt, 1.95f, 3.05f, HutRoofMesh()) { LabelOffset = new Vector3(0f, 0f, -1f), LabelHeight = 3.6f, Highlight = 3f },
+        new(Deck, PartType.Plank, 18, Vector3.Zero, -0.01f, DeckTop + 0.02f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, -1.8f), LabelHeight = 1.6f, Highlight = 4.4f },
+        new(Pool, PartType.Plank, 18, PoolAt, -0.01f, 0.46f, PoolMesh()) { LabelOffset = new Vector3(0f, 0f, -0.4f), LabelHeight = 1.6f, Highlight = 3.6f },
+        new(Ladder, PartType.Plank, 9, LadderAt, 0.1f, 1.25f, LadderMesh()) { LabelOffset = new Vector3(0.4f, 0f, 0f), LabelHeight = 2.2f, Highlight = 2.2f },
+        new(Loungers, PartType.Plank, 12, LoungersAt, DeckTop, 2.3f, LoungersMesh()) { LabelHeight = 2.2f, Highlight = 2.8f },
+        new(HutWalls, PartType.Plank, 24, HutAt, -0.01f, 2.1f, HutWallsMesh()) { Size = new Vector3(1.9f, 2f, 1.6f), LabelOffset = new Vector3(0f, 0f, -1f), LabelHeight = 2.7f, Highlight = 3f },
+        new(HutRoof, PartType.Plank, 12, HutAt, 1.95f, 3.05f, HutRoofMesh()) { LabelOffset = new Vector3(0f, 0f, -1f), LabelHeight = 3.6f, Highlight = 3f },
     ])
     {
         Links = [(Deck, [Pool, HutWalls]), (Pool, [Ladder, Loungers]), (HutWalls, [HutRoof])],

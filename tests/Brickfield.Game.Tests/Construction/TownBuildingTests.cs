@@ -36,7 +36,8 @@ public sealed class TownBuildingTests
         BuildingDefinition definition = entry.Definition();
         Assert.Equal(type, definition.Type);
         Assert.InRange(definition.Items.Count, 4, 7);
-        Assert.All(definition.Items, item => Assert.InRange(item.Count, 3, 10));
+        // Counts follow the stages' pace (README, "Pacing"); each item still shows a few parts' steps.
+        Assert.All(definition.Items, item => Assert.InRange(item.Count, 3, 20));
         BuiltBuilding building = definition.Template().Build();
 
         HashSet<ConstructNode> reached = BuildingGraph.Reached(building);

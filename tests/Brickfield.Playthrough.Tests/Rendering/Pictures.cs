@@ -15,9 +15,9 @@ public static class Pictures
     // Deck and pool done, the hut's walls half up; posts done, half the deck laid; terrace and counter done, half the tables.
     public static readonly Picture[] Stages =
     {
-        StagePicture(1, "CONSTRUCTION_" + BuildingsType.Pool, new Dictionary<int, int> { [0] = 6, [1] = 6, [4] = 4 }),
-        StagePicture(2, "CONSTRUCTION_" + BuildingsType.Bridge, new Dictionary<int, int> { [0] = 6, [1] = 5 }),
-        StagePicture(3, "CONSTRUCTION_" + BuildingsType.Cafe, new Dictionary<int, int> { [0] = 6, [1] = 6, [2] = 3 }),
+        StagePicture(1, "CONSTRUCTION_" + BuildingsType.Pool, new Dictionary<int, int> { [0] = 18, [1] = 18, [4] = 12 }),
+        StagePicture(2, "CONSTRUCTION_" + BuildingsType.Bridge, new Dictionary<int, int> { [0] = 10, [1] = 8 }),
+        StagePicture(3, "CONSTRUCTION_" + BuildingsType.Cafe, new Dictionary<int, int> { [0] = 10, [1] = 10, [2] = 5 }),
     };
 
     // The dog house done; the garage's slab and walls up, half its roof and half its drive.
@@ -25,7 +25,7 @@ public static class Pictures
     {
         PrepareStage(data, 0, built: [0]);
         Stores.Objects.Save(PlotChoice.IdFor(StageLayout.Record(0), 1), (int)BuildingsType.Garage);
-        Stores.Objects.Save("CONSTRUCTION_" + BuildingsType.Garage, new Dictionary<int, int> { [0] = 5, [1] = 8, [2] = 3, [4] = 2 });
+        Stores.Objects.Save("CONSTRUCTION_" + BuildingsType.Garage, new Dictionary<int, int> { [0] = 25, [1] = 40, [2] = 15, [4] = 10 });
     }));
 
     // Every plot of each stage built, the pens and the plain house on the choice plots, seen from high over the yard.

@@ -18,7 +18,7 @@ public sealed class EconomyPlaythroughTests : IDisposable
         Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_TAKE_FROM_CONVEER, () => made++);
 
         // timeline: planks build the house and pay for the block machine; planks fed to it come out as blocks.
-        game.PlayUntil(() => DataController.Stage == 1, 600, "finishing the dog house with its block step");
+        game.PlayUntil(() => DataController.Stage == 1, 900, "finishing the dog house with its block step");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(made >= step.TotalPartsCount, "blocks taken from the converter");
         Assert.True(DataController.Currency >= 0);
@@ -43,14 +43,14 @@ public sealed class EconomyPlaythroughTests : IDisposable
         int given = 0;
         Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_GIVE_TO_CONVEER, () => given++);
 
-        // timeline: the brick machine comes with five bricks; the other three are made of blocks that the
+        // timeline: the brick machine comes with five bricks; the other eight are made of blocks that the
         // block machine made of planks, so the builder feeds both machines before the bridge is done.
         game.PlayUntil(() => Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelBridge, new List<int>()).Contains(0), 900,
             "finishing the footbridge with its brick abutments");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsConverterBought(1));
         Assert.True(given >= 6, $"{given} parts fed to the machines");
-        Assert.Equal(8, abutments.TotalPartsCount);
+        Assert.Equal(13, abutments.TotalPartsCount);
     }
 
     private static ConstructItem Item(GamePlayer game, int stage, PartType type) =>

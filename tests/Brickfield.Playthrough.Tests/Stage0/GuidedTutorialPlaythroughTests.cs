@@ -57,7 +57,7 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             Assert.Equal(TutorialLarge.SellAndBuyStep, tutorial.TutorialNumber);
             Assert.True(tutorial.IsArrowActive);
 
-            game.PlayUntil(() => DataController.IsConverterBought(0), 120, "buying the block machine where the hand points");
+            game.PlayUntil(() => DataController.IsConverterBought(0), 300, "buying the block machine where the hand points");
             Assert.Equal(TutorialLarge.ConverterStep, tutorial.TutorialNumber);
             Assert.True(tutorial.IsArrowActive);
             Assert.Equal("Pile trigger", tutorial.Target!.GameObject.Name);
@@ -107,7 +107,7 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
             game.Host.RunFrames(3);
             game.PlayUntil(() => DataController.IsTutorCompleted(TutorialLarge.GeneratorStep), 60, "the generator lesson ending on the restart");
             UpgradeShopTutorial shop = EngineObject.FindObjectOfType<UpgradeShopTutorial>(includeInactive: true)!;
-            game.PlayUntil(() => DataController.Stage == 1, 120, "the rest of the dog house");
+            game.PlayUntil(() => DataController.Stage == 1, 900, "the rest of the dog house and the stage's later buildings");
             Assert.False(shop.IsRunning || shop.IsWaiting, "the upgrade lesson is not shown twice");
         }
     }
@@ -123,18 +123,29 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
         Stores.UseMemory();
         using var game = new GamePlayer(_dataDirectory);
         // The level waits for the generator's first run and its refuel: the tutorial has ended when it is won.
+        // The stage's later buildings outlast the refuelled run, so the refuel is seen as the lesson ends.
         bool endedBeforeTheWin = false;
-        bool refuelled = false;
+        bool? refuelled = null;
         Brickfield.Engine.Messaging.Messenger.Register(MessagesKeys.FINAL_ITEM_COMPLETED, () =>
+            endedBeforeTheWin = DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
+        // The next plot is offered once the dog house is done, while the generator lesson may still run.
+        bool? endedAtTheNextOffer = null;
+        Brickfield.Engine.Messaging.Messenger.Register<List<BuildingsType>, Brickfield.Engine.Cameras.VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED,
+            (types, _) => endedAtTheNextOffer ??= types.Contains(BuildingsType.DogHouse) ? null : DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
+        game.PlayUntil(() =>
         {
-            endedBeforeTheWin = DataController.IsTutorCompleted(TutorialLarge.GeneratorStep);
-            refuelled = EngineObject.FindObjectsOfType<Generator>().Any(g => g.IsRunning);
-        });
-        game.PlayUntil(() => DataController.Stage == 1, 240, "the guided dog house with money from the start");
+            if (refuelled == null && DataController.IsTutorCompleted(TutorialLarge.GeneratorStep))
+            {
+                refuelled = EngineObject.FindObjectsOfType<Generator>().Any(g => g.IsRunning);
+            }
+
+            return DataController.Stage == 1;
+        }, 900, "the guided dog house with money from the start");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
-        Assert.True(endedBeforeTheWin, "the tutorial ends on the dog house, before the level is won");
-        Assert.True(refuelled, "the generator lesson ends with the refuel");
+        Assert.True(endedBeforeTheWin, "the tutorial ends before the level is won");
+        Assert.True(refuelled == true, "the generator lesson ends with the refuel");
+        Assert.False(endedAtTheNextOffer ?? true, "the garage's plot is offered during the generator lesson, not held until its end");
     }
 
     [Fact]

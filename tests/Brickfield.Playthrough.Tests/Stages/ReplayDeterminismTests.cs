@@ -15,7 +15,8 @@ namespace Brickfield.Playthrough.Tests.Stages;
 /// </summary>
 public sealed class ReplayDeterminismTests : IDisposable
 {
-    private const int FiveMinutes = 5 * 60 * 60;
+    // Long enough for the first level's end, stage 0 being the longest (README, "Pacing").
+    private const int RunFrames = 13 * 60 * 60;
     private readonly List<string> _directories = new();
 
     public void Dispose()
@@ -29,15 +30,15 @@ public sealed class ReplayDeterminismTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData(FiveMinutes / 2)]
-    public void AReplayedFiveMinuteAutoplayRunEndsExactlyAsTheRecordedOne(int? restartAt)
+    [InlineData(RunFrames / 2)]
+    public void AReplayedAutoplayRunThroughTheFirstLevelEndsExactlyAsTheRecordedOne(int? restartAt)
     {
         string recordedDir = NewDirectory();
         InputRecording recording = Record(recordedDir, restartAt);
         string file = Path.Combine(recordedDir, "run.input");
         recording.Save(file);
         InputRecording loaded = InputRecording.Load(file)!;
-        Assert.Equal(FiveMinutes, loaded.Frames.Count);
+        Assert.Equal(RunFrames, loaded.Frames.Count);
         (string Events, string Progress) recorded = Outcome(recordedDir);
         Assert.Contains("Level_end", recorded.Events);
 
@@ -58,7 +59,7 @@ public sealed class ReplayDeterminismTests : IDisposable
         GamePlayer game = new(dir, eventLog: true);
         try
         {
-            for (int frame = 0; frame < FiveMinutes; frame++)
+            for (int frame = 0; frame < RunFrames; frame++)
             {
                 if (frame == restartAt)
                 {

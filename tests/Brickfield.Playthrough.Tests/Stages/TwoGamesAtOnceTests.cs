@@ -32,7 +32,7 @@ public sealed class TwoGamesAtOnceTests : IDisposable
                 // Both load their scenes, the art and the sounds at the same moment.
                 together.SignalAndWait();
                 using var game = new GamePlayer(_dataDirectories[t]);
-                game.PlayUntil(() => DataController.Stage == 1, 300, "building the dog house");
+                game.PlayUntil(() => DataController.Stage == 1, 900, "building the dog house");
                 outcome[t] = (DataController.Stage, DataController.Currency - startBalance[t], DataController.Level);
             }
             catch (Exception e)

@@ -18,11 +18,11 @@ public static class Animals1
     public const string Roof = "Roof";
     public const string Ramp = "Ramp";
 
-    private const int FootingParts = 4;
-    private const int HouseParts = 7;
-    private const int RunParts = 6;
-    private const int RoofParts = 5;
-    private const int RampParts = 3;
+    private const int FootingParts = 20;
+    private const int HouseParts = 35;
+    private const int RunParts = 30;
+    private const int RoofParts = 25;
+    private const int RampParts = 15;
 
     public static readonly Vector2 Footprint = new(5.6f, 4.6f);
 

@@ -18,11 +18,11 @@ public static class Animals2
     public const string Roof = "Roof";
     public const string HayRack = "Hay rack";
 
-    private const int BaseParts = 4;
-    private const int BarnParts = 7;
-    private const int PaddockParts = 6;
-    private const int RoofParts = 5;
-    private const int HayRackParts = 3;
+    private const int BaseParts = 20;
+    private const int BarnParts = 35;
+    private const int PaddockParts = 30;
+    private const int RoofParts = 25;
+    private const int HayRackParts = 15;
 
     public static readonly Vector2 Footprint = Animals1.Footprint;
 

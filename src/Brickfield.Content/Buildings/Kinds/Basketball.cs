@@ -20,11 +20,11 @@ public static class Basketball
 
     public static readonly Vector2 Footprint = new(7f, 6f);
 
-    private const int CourtCount = 6;
-    private const int PostCount = 4;
-    private const int HoopCount = 4;
-    private const int BenchCount = 4;
-    private const int ScoreboardCount = 3;
+    private const int CourtCount = 12;
+    private const int PostCount = 8;
+    private const int HoopCount = 8;
+    private const int BenchCount = 8;
+    private const int ScoreboardCount = 6;
 
     private const float CourtTop = 0.1f;
     private const float HalfWidth = 2.5f;

@@ -20,11 +20,11 @@ public static class DeckChairs
 
     public static readonly Vector2 Footprint = new(6.2f, 4.8f);
 
-    private const int FootingsCount = 4;
-    private const int DeckCount = 6;
-    private const int ChairsCount = 6;
-    private const int SunshadesCount = 4;
-    private const int PlantersCount = 3;
+    private const int FootingsCount = 8;
+    private const int DeckCount = 12;
+    private const int ChairsCount = 12;
+    private const int SunshadesCount = 8;
+    private const int PlantersCount = 6;
 
     private const float DeckTop = 0.3f;
     private const float HalfX = 2.9f;

@@ -18,11 +18,11 @@ public static class Fontain
     public const string Benches = "Benches";
     public const string Planters = "Planters";
 
-    private const int PavingParts = 5;
-    private const int BasinParts = 6;
-    private const int SpoutParts = 4;
-    private const int BenchParts = 4;
-    private const int PlanterParts = 4;
+    private const int PavingParts = 10;
+    private const int BasinParts = 12;
+    private const int SpoutParts = 8;
+    private const int BenchParts = 8;
+    private const int PlanterParts = 8;
 
     public static readonly Vector2 Footprint = new(6f, 6f);
 

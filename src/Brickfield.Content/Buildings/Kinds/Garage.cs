@@ -21,11 +21,11 @@ public static class Garage
     public const string Drive = "Drive";
     public const string Park = "Park";
 
-    private const int SlabParts = 5;
-    private const int WallParts = 8;
-    private const int RoofParts = 6;
-    private const int DoorParts = 4;
-    private const int DriveParts = 4;
+    private const int SlabParts = 25;
+    private const int WallParts = 40;
+    private const int RoofParts = 30;
+    private const int DoorParts = 20;
+    private const int DriveParts = 20;
 
     public static readonly Vector2 Footprint = new(4.6f, 6f);
 

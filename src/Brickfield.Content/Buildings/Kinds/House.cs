@@ -22,12 +22,12 @@ public static class House
 
     public static readonly Vector2 Footprint = new(7f, 6f);
 
-    private const int PlinthBlocks = 6;
-    private const int WallBricks = 10;
-    private const int WindowPlanks = 6;
-    private const int RoofPlanks = 8;
-    private const int ChimneyBricks = 4;
-    private const int PorchPlanks = 6;
+    private const int PlinthBlocks = 10;
+    private const int WallBricks = 16;
+    private const int WindowPlanks = 10;
+    private const int RoofPlanks = 13;
+    private const int ChimneyBricks = 6;
+    private const int PorchPlanks = 10;
 
     private const float Width = 4.6f;
     private const float Depth = 3.4f;

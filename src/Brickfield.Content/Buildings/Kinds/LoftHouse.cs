@@ -22,12 +22,12 @@ public static class LoftHouse
 
     public static readonly Vector2 Footprint = new(7f, 6f);
 
-    private const int SlabBlocks = 6;
-    private const int GroundFloorBlocks = 8;
-    private const int UpperFloorBricks = 8;
-    private const int GlazingPlanks = 6;
-    private const int RoofPlanks = 6;
-    private const int DeckPlanks = 5;
+    private const int SlabBlocks = 10;
+    private const int GroundFloorBlocks = 13;
+    private const int UpperFloorBricks = 13;
+    private const int GlazingPlanks = 10;
+    private const int RoofPlanks = 10;
+    private const int DeckPlanks = 8;
 
     private const float Width = 5f;
     private const float Depth = 3.4f;

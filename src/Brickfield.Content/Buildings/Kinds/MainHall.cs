@@ -21,12 +21,12 @@ public static class MainHall
 
     public static readonly Vector2 Footprint = new(8f, 7f);
 
-    private const int PodiumBlocks = 8;
-    private const int WallBricks = 10;
-    private const int ColumnBlocks = 8;
-    private const int RoofBricks = 8;
-    private const int TowerBlocks = 6;
-    private const int LanternBlocks = 4;
+    private const int PodiumBlocks = 13;
+    private const int WallBricks = 16;
+    private const int ColumnBlocks = 13;
+    private const int RoofBricks = 13;
+    private const int TowerBlocks = 10;
+    private const int LanternBlocks = 6;
 
     private const float Top = 0.5f;
     private const float PodiumWidth = 7.8f;

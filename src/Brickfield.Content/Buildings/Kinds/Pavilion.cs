@@ -24,11 +24,11 @@ public static class Pavilion
 
     public static readonly Vector2 Footprint = new(6.4f, 6f);
 
-    private const int BaseCount = 5;
-    private const int FloorCount = 4;
-    private const int PostsCount = 6;
-    private const int RoofCount = 6;
-    private const int BenchesCount = 3;
+    private const int BaseCount = 10;
+    private const int FloorCount = 8;
+    private const int PostsCount = 12;
+    private const int RoofCount = 12;
+    private const int BenchesCount = 6;
 
     // The lights' two pops (0.5 s, pop, 1 s, pop, a 1 s punch each) and a breath more.
     private const float LightsSceneTime = 3.8f;

@@ -20,10 +20,10 @@ public static class Seesaw
     public const string Seat = "Seat";
     public const string Play = "Play";
 
-    private const int BorderParts = 4;
-    private const int FrameParts = 6;
-    private const int BeamParts = 4;
-    private const int SeatParts = 3;
+    private const int BorderParts = 20;
+    private const int FrameParts = 30;
+    private const int BeamParts = 20;
+    private const int SeatParts = 15;
 
     public static readonly Vector2 Footprint = new(4.4f, 3.8f);
 

@@ -21,12 +21,12 @@ public static class VIPZone
 
     public static readonly Vector2 Footprint = new(7f, 6f);
 
-    private const int PlatformBlocks = 6;
-    private const int CarpetPlanks = 4;
-    private const int PillarBricks = 6;
-    private const int CanopyPlanks = 6;
-    private const int SofaPlanks = 5;
-    private const int RopeBlocks = 4;
+    private const int PlatformBlocks = 10;
+    private const int CarpetPlanks = 6;
+    private const int PillarBricks = 10;
+    private const int CanopyPlanks = 10;
+    private const int SofaPlanks = 8;
+    private const int RopeBlocks = 6;
 
     private const float Width = 6f;
     private const float Depth = 4f;
