@@ -42,6 +42,15 @@ public sealed class UiRenderer : IDisposable
     // The batch merges consecutive runs of one texture into one draw; a flush or a new texture starts another.
     private uint _batchTexture;
     private int _drawCalls;
+    private const uint OpaqueWhite = 0xFFFFFFFF;
+    private const float MinFlatPixels = 4f;
+    private readonly Dictionary<(Sprite, bool), Flat> _flat = new();
+    // The part an item shares with the one before it, drawn once with the item (index _sharedFor).
+    private int _sharedFor = -1;
+    private UiRect _shared;
+    private uint _sharedTexture;
+    private Vector2 _sharedUv;
+    private Color _sharedColor;
 
     public UiRenderer(string? fontDirectory = null)
     {
@@ -57,6 +66,7 @@ public sealed class UiRenderer : IDisposable
         _scissor = false;
         _open = false;
         _drawCalls = 0;
+        _sharedFor = -1;
         Flush();
         Raylib_cs.Raylib.BeginShaderMode(_shader);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -72,10 +82,32 @@ public sealed class UiRenderer : IDisposable
             if (item.Kind == UiDrawKind.Text)
             {
                 DrawText(ref item);
+                continue;
             }
-            else
+
+            // What the next item hides of this one is left out; where the two blend flat on flat, they are drawn once.
+            UiRect hole = default;
+            bool drawShared = _sharedFor == i;
+            if (drawShared)
             {
-                DrawQuad(ref item);
+                hole = _shared;
+                _sharedFor = -1;
+            }
+            else if (i + 1 < _list.Count)
+            {
+                ref UiDrawItem next = ref _list[i + 1];
+                hole = Hidden(ref item, ref next);
+                if (hole.Width <= 0f && Merge(ref item, ref next, i + 1))
+                {
+                    hole = _shared;
+                }
+            }
+
+            DrawQuad(ref item, hole);
+            if (drawShared)
+            {
+                Emit(_sharedTexture, item.ToScreen, _sharedColor, PictureStyle, hole.X, hole.Y, hole.X + hole.Width,
+                    hole.Y + hole.Height, _sharedUv.X, _sharedUv.Y, _sharedUv.X, _sharedUv.Y, float.MaxValue);
             }
         }
 
@@ -125,18 +157,180 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawQuad(ref UiDrawItem item)
+    // The part of an item the next one hides: opaque and flat there (a button's edge under its body).
+    private UiRect Hidden(ref UiDrawItem under, ref UiDrawItem over)
     {
-        uint texture;
-        UiRect uv;
-        Vector4 pixelBorder = Vector4.Zero;
-        float texW = 1f;
-        float texH = 1f;
+        UiRect hidden = UiCover.Hidden(under, over);
+        return hidden.Width > 0f && Magnified(over, hidden) && FlatTexel(over) == OpaqueWhite ? hidden : default;
+    }
+
+    // A translucent item on the flat middle of the one before it (a panel on its shadow): the shared part is cut
+    // out of both and drawn once with the item, in the colour the two blend to.
+    private bool Merge(ref UiDrawItem under, ref UiDrawItem over, int overIndex)
+    {
+        UiRect shared = UiCover.Shared(under, over);
+        if (shared.Width <= 0f || !Magnified(over, shared) || FlatTexel(over) != OpaqueWhite || FlatTexel(under) is not uint underTexel)
+        {
+            return false;
+        }
+
+        Vector4 c = UiCover.Composite(UiCover.Premultiplied(UiCover.Pack(under.Color), underTexel),
+            UiCover.Premultiplied(UiCover.Pack(over.Color), OpaqueWhite));
+        Resolve(ref over, out _sharedTexture, out UiRect uv, out float texW, out float texH);
+        Vector4 pb = over.Sprite!.Border;
+        bool stretched = pb == Vector4.Zero || over.Border == Vector4.Zero;
+        // The centre of the item's middle cell: one flat texel, sampled at a single point.
+        float u = stretched ? uv.X + uv.Width * 0.5f : uv.X + pb.X + (uv.Width - pb.X - pb.Z) * 0.5f;
+        float v = stretched ? uv.Y + uv.Height * 0.5f : uv.Y + pb.W + (uv.Height - pb.Y - pb.W) * 0.5f;
+        _sharedUv = new Vector2(u / texW, v / texH);
+        _sharedColor = new Color(c.X, c.Y, c.Z, c.W);
+        _shared = shared;
+        _sharedFor = overIndex;
+        return true;
+    }
+
+    // Drawn at least a few pixels across, so the GL samples the flat texels themselves and not a smaller level.
+    private static bool Magnified(in UiDrawItem item, UiRect part)
+    {
+        Matrix3x2 m = item.ToScreen;
+        return part.Width * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) >= MinFlatPixels
+            && part.Height * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) >= MinFlatPixels;
+    }
+
+    /// <summary>The one texel value (packed RGBA) all of the item's middle cell samples, or null when it varies.</summary>
+    private uint? FlatTexel(in UiDrawItem item)
+    {
+        Sprite sprite = item.Sprite!;
+        bool stretched = sprite.Border == Vector4.Zero || item.Border == Vector4.Zero;
+        if (_flat.TryGetValue((sprite, stretched), out Flat known) && known.Version == sprite.Image.Version)
+        {
+            return known.Texel;
+        }
+
+        UiRect r = sprite.Region;
+        Vector4 b = stretched ? Vector4.Zero : sprite.Border;
+        float vertical = MathF.Min(b.Y, b.W);
+        // A texel round the cell too: bilinear taps reach that far.
+        uint? texel = UniformTexel(sprite.Image, (int)MathF.Floor(r.X + b.X) - 2, (int)MathF.Floor(r.Y + vertical) - 2,
+            (int)MathF.Ceiling(r.X + r.Width - b.Z) + 2, (int)MathF.Ceiling(r.Y + r.Height - vertical) + 2);
+        _flat[(sprite, stretched)] = new Flat(texel, sprite.Image.Version);
+        return texel;
+    }
+
+    private static uint? UniformTexel(Engine.Rendering.Texture image, int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(x0, 0);
+        y0 = Math.Max(y0, 0);
+        x1 = Math.Min(x1, image.Width);
+        y1 = Math.Min(y1, image.Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return null;
+        }
+
+        ReadOnlySpan<byte> px = image.Pixels;
+        int first = ((y0 * image.Width) + x0) * 4;
+        uint value = (uint)(px[first] | (px[first + 1] << 8) | (px[first + 2] << 16) | (px[first + 3] << 24));
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = ((y * image.Width) + x) * 4;
+                if ((uint)(px[i] | (px[i + 1] << 8) | (px[i + 2] << 16) | (px[i + 3] << 24)) != value)
+                {
+                    return null;
+                }
+            }
+        }
+
+        return value;
+    }
+
+    private readonly record struct Flat(uint? Texel, int Version);
+
+    private void DrawQuad(ref UiDrawItem item, UiRect hole)
+    {
+        Resolve(ref item, out uint texture, out UiRect uv, out float texW, out float texH);
+        Vector4 pixelBorder = item.Sprite?.Border ?? Vector4.Zero;
+        UiRect r = item.Rect;
+        Vector4 b = item.Border;
+        float fillX = r.X + r.Width * item.Fill;
+        if (b == Vector4.Zero || pixelBorder == Vector4.Zero)
+        {
+            EmitAround(texture, item.ToScreen, item.Color, r.X, r.Y, r.X + r.Width, r.Y + r.Height,
+                uv.X / texW, (uv.Y + uv.Height) / texH, (uv.X + uv.Width) / texW, uv.Y / texH, fillX, hole);
+            return;
+        }
+
+        b = UiCover.DrawnBorder(r, b);
+        Span<float> xs = stackalloc float[] { r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + b.Y, r.Y + r.Height - b.W, r.Y + r.Height };
+        Span<float> us = stackalloc float[] { uv.X / texW, (uv.X + pixelBorder.X) / texW, (uv.X + uv.Width - pixelBorder.Z) / texW, (uv.X + uv.Width) / texW };
+        // Interface y is up; image rows run down, so the bottom edge samples the last row.
+        Span<float> vs = stackalloc float[] { (uv.Y + uv.Height) / texH, (uv.Y + uv.Height - pixelBorder.Y) / texH, (uv.Y + pixelBorder.W) / texH, uv.Y / texH };
+        for (int yi = 0; yi < 3; yi++)
+        {
+            for (int xi = 0; xi < 3; xi++)
+            {
+                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f || (item.Hollow && xi == 1 && yi == 1))
+                {
+                    continue;
+                }
+
+                EmitAround(texture, item.ToScreen, item.Color, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], fillX, hole);
+            }
+        }
+    }
+
+    /// <summary>A picture quad without the part inside <paramref name="hole"/> (item space): up to four pieces round it.</summary>
+    private void EmitAround(uint texture, in Matrix3x2 m, Color color, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, float fillX, UiRect hole)
+    {
+        float hx0 = MathF.Max(hole.X, x0);
+        float hy0 = MathF.Max(hole.Y, y0);
+        float hx1 = MathF.Min(hole.X + hole.Width, x1);
+        float hy1 = MathF.Min(hole.Y + hole.Height, y1);
+        if (hole.Width <= 0f || hx1 <= hx0 || hy1 <= hy0)
+        {
+            Emit(texture, m, color, PictureStyle, x0, y0, x1, y1, u0, v0, u1, v1, fillX);
+            return;
+        }
+
+        float ua = Lerp(u0, u1, x0, x1, hx0);
+        float ub = Lerp(u0, u1, x0, x1, hx1);
+        float va = Lerp(v0, v1, y0, y1, hy0);
+        float vb = Lerp(v0, v1, y0, y1, hy1);
+        if (hy0 > y0)
+        {
+            Emit(texture, m, color, PictureStyle, x0, y0, x1, hy0, u0, v0, u1, va, fillX);
+        }
+
+        if (hy1 < y1)
+        {
+            Emit(texture, m, color, PictureStyle, x0, hy1, x1, y1, u0, vb, u1, v1, fillX);
+        }
+
+        if (hx0 > x0)
+        {
+            Emit(texture, m, color, PictureStyle, x0, hy0, hx0, hy1, u0, va, ua, vb, fillX);
+        }
+
+        if (hx1 < x1)
+        {
+            Emit(texture, m, color, PictureStyle, hx1, hy0, x1, hy1, ub, va, u1, vb, fillX);
+        }
+    }
+
+    private static float Lerp(float a, float b, float from, float to, float at) => a + (b - a) * ((at - from) / (to - from));
+
+    private void Resolve(ref UiDrawItem item, out uint texture, out UiRect uv, out float texW, out float texH)
+    {
+        texW = 1f;
+        texH = 1f;
         if (item.Sprite != null)
         {
             Sprite s = item.Sprite;
             uv = s.Region;
-            pixelBorder = s.Border;
             InterfaceAtlas? atlas = _fonts?.Atlas;
             if (atlas != null && ReferenceEquals(s.Image, atlas.Pictures))
             {
@@ -163,39 +357,6 @@ public sealed class UiRenderer : IDisposable
         {
             texture = Rlgl.GetTextureIdDefault();
             uv = new UiRect(0f, 0f, 1f, 1f);
-        }
-
-        UiRect r = item.Rect;
-        Vector4 b = item.Border;
-        float fillX = r.X + r.Width * item.Fill;
-        if (b == Vector4.Zero || pixelBorder == Vector4.Zero)
-        {
-            Emit(texture, item.ToScreen, item.Color, PictureStyle, r.X, r.Y, r.X + r.Width, r.Y + r.Height,
-                uv.X / texW, (uv.Y + uv.Height) / texH, (uv.X + uv.Width) / texW, uv.Y / texH, fillX);
-            return;
-        }
-
-        // Borders larger than the rectangle shrink evenly so corners stay round.
-        float kx = b.X + b.Z > r.Width ? r.Width / (b.X + b.Z) : 1f;
-        float ky = b.Y + b.W > r.Height ? r.Height / (b.Y + b.W) : 1f;
-        float k = MathF.Min(kx, ky);
-        b *= k;
-        Span<float> xs = stackalloc float[] { r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width };
-        Span<float> ys = stackalloc float[] { r.Y, r.Y + b.Y, r.Y + r.Height - b.W, r.Y + r.Height };
-        Span<float> us = stackalloc float[] { uv.X / texW, (uv.X + pixelBorder.X) / texW, (uv.X + uv.Width - pixelBorder.Z) / texW, (uv.X + uv.Width) / texW };
-        // Interface y is up; image rows run down, so the bottom edge samples the last row.
-        Span<float> vs = stackalloc float[] { (uv.Y + uv.Height) / texH, (uv.Y + uv.Height - pixelBorder.Y) / texH, (uv.Y + pixelBorder.W) / texH, uv.Y / texH };
-        for (int yi = 0; yi < 3; yi++)
-        {
-            for (int xi = 0; xi < 3; xi++)
-            {
-                if (xs[xi + 1] - xs[xi] <= 0.0001f || ys[yi + 1] - ys[yi] <= 0.0001f || (item.Hollow && xi == 1 && yi == 1))
-                {
-                    continue;
-                }
-
-                Emit(texture, item.ToScreen, item.Color, PictureStyle, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], fillX);
-            }
         }
     }
 
