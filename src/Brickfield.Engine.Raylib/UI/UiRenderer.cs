@@ -169,7 +169,7 @@ public sealed class UiRenderer : IDisposable
     private bool Merge(ref UiDrawItem under, ref UiDrawItem over, int overIndex)
     {
         UiRect shared = UiCover.Shared(under, over);
-        if (shared.Width <= 0f || !Magnified(over, shared) || FlatTexel(over) != OpaqueWhite || FlatTexel(under) is not uint underTexel)
+        if (shared.Width <= 0f || !Magnified(over, shared) || !Magnified(under, shared) || FlatTexel(over) != OpaqueWhite || FlatTexel(under) is not uint underTexel)
         {
             return false;
         }
@@ -189,12 +189,20 @@ public sealed class UiRenderer : IDisposable
         return true;
     }
 
-    // Drawn at least a few pixels across, so the GL samples the flat texels themselves and not a smaller level.
+    // Drawn a few pixels across and its middle cell magnified, so the GL samples the flat texels themselves and
+    // not a smaller level that mixes in the borders.
     private static bool Magnified(in UiDrawItem item, UiRect part)
     {
         Matrix3x2 m = item.ToScreen;
-        return part.Width * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) >= MinFlatPixels
-            && part.Height * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) >= MinFlatPixels;
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        UiRect middle = UiCover.Middle(item);
+        Sprite sprite = item.Sprite!;
+        Vector4 b = sprite.Border == Vector4.Zero || item.Border == Vector4.Zero ? Vector4.Zero : sprite.Border;
+        float texelsX = sprite.Region.Width - b.X - b.Z;
+        float texelsY = sprite.Region.Height - b.Y - b.W;
+        return part.Width * sx >= MinFlatPixels && part.Height * sy >= MinFlatPixels
+            && middle.Width * sx >= texelsX && middle.Height * sy >= texelsY;
     }
 
     /// <summary>The one texel value (packed RGBA) all of the item's middle cell samples, or null when it varies.</summary>
@@ -211,8 +219,8 @@ public sealed class UiRenderer : IDisposable
         Vector4 b = stretched ? Vector4.Zero : sprite.Border;
         float vertical = MathF.Min(b.Y, b.W);
         // A texel round the cell too: bilinear taps reach that far.
-        uint? texel = UniformTexel(sprite.Image, (int)MathF.Floor(r.X + b.X) - 2, (int)MathF.Floor(r.Y + vertical) - 2,
-            (int)MathF.Ceiling(r.X + r.Width - b.Z) + 2, (int)MathF.Ceiling(r.Y + r.Height - vertical) + 2);
+        uint? texel = UniformTexel(sprite.Image, (int)MathF.Floor(r.X + b.X) - 1, (int)MathF.Floor(r.Y + vertical) - 1,
+            (int)MathF.Ceiling(r.X + r.Width - b.Z) + 1, (int)MathF.Ceiling(r.Y + r.Height - vertical) + 1);
         _flat[(sprite, stretched)] = new Flat(texel, sprite.Image.Version);
         return texel;
     }
