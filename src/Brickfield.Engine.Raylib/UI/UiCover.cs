@@ -80,6 +80,50 @@ internal static class UiCover
             Channel(color, 2) * Channel(texel, 2) * a, a);
     }
 
+    /// <summary>
+    /// Splits <paramref name="cell"/> into the pieces round <paramref name="hole"/> (below, above, left, right) and
+    /// returns how many; the whole cell when they do not overlap.
+    /// </summary>
+    public static int Around(Piece cell, UiRect hole, Span<Piece> pieces)
+    {
+        (float x0, float y0, float x1, float y1) = cell;
+        float hx0 = MathF.Max(hole.X, x0);
+        float hy0 = MathF.Max(hole.Y, y0);
+        float hx1 = MathF.Min(hole.X + hole.Width, x1);
+        float hy1 = MathF.Min(hole.Y + hole.Height, y1);
+        if (hole.Width <= 0f || hx1 <= hx0 || hy1 <= hy0)
+        {
+            pieces[0] = new Piece(x0, y0, x1, y1);
+            return 1;
+        }
+
+        int n = 0;
+        if (hy0 > y0)
+        {
+            pieces[n++] = new Piece(x0, y0, x1, hy0);
+        }
+
+        if (hy1 < y1)
+        {
+            pieces[n++] = new Piece(x0, hy1, x1, y1);
+        }
+
+        if (hx0 > x0)
+        {
+            pieces[n++] = new Piece(x0, hy0, hx0, hy1);
+        }
+
+        if (hx1 < x1)
+        {
+            pieces[n++] = new Piece(hx1, hy0, x1, hy1);
+        }
+
+        return n;
+    }
+
+    /// <summary>A quad by its corners, so pieces that meet share the very same coordinates.</summary>
+    public readonly record struct Piece(float X0, float Y0, float X1, float Y1);
+
     /// <summary>Both rectangles' overlap; empty (zero width) when they do not overlap.</summary>
     public static UiRect Intersect(UiRect a, UiRect b)
     {

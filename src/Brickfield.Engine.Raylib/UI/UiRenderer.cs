@@ -294,38 +294,15 @@ public sealed class UiRenderer : IDisposable
     private void EmitAround(uint texture, in Matrix3x2 m, Color color, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, float fillX, UiRect hole)
     {
-        float hx0 = MathF.Max(hole.X, x0);
-        float hy0 = MathF.Max(hole.Y, y0);
-        float hx1 = MathF.Min(hole.X + hole.Width, x1);
-        float hy1 = MathF.Min(hole.Y + hole.Height, y1);
-        if (hole.Width <= 0f || hx1 <= hx0 || hy1 <= hy0)
+        Span<UiCover.Piece> pieces = stackalloc UiCover.Piece[4];
+        int count = UiCover.Around(new UiCover.Piece(x0, y0, x1, y1), hole, pieces);
+        for (int i = 0; i < count; i++)
         {
-            Emit(texture, m, color, PictureStyle, x0, y0, x1, y1, u0, v0, u1, v1, fillX);
-            return;
-        }
-
-        float ua = Lerp(u0, u1, x0, x1, hx0);
-        float ub = Lerp(u0, u1, x0, x1, hx1);
-        float va = Lerp(v0, v1, y0, y1, hy0);
-        float vb = Lerp(v0, v1, y0, y1, hy1);
-        if (hy0 > y0)
-        {
-            Emit(texture, m, color, PictureStyle, x0, y0, x1, hy0, u0, v0, u1, va, fillX);
-        }
-
-        if (hy1 < y1)
-        {
-            Emit(texture, m, color, PictureStyle, x0, hy1, x1, y1, u0, vb, u1, v1, fillX);
-        }
-
-        if (hx0 > x0)
-        {
-            Emit(texture, m, color, PictureStyle, x0, hy0, hx0, hy1, u0, va, ua, vb, fillX);
-        }
-
-        if (hx1 < x1)
-        {
-            Emit(texture, m, color, PictureStyle, hx1, hy0, x1, hy1, ub, va, u1, vb, fillX);
+            UiCover.Piece p = pieces[i];
+            // The cell's own edges keep their texture coordinates as they were.
+            Emit(texture, m, color, PictureStyle, p.X0, p.Y0, p.X1, p.Y1,
+                p.X0 == x0 ? u0 : Lerp(u0, u1, x0, x1, p.X0), p.Y0 == y0 ? v0 : Lerp(v0, v1, y0, y1, p.Y0),
+                p.X1 == x1 ? u1 : Lerp(u0, u1, x0, x1, p.X1), p.Y1 == y1 ? v1 : Lerp(v0, v1, y0, y1, p.Y1), fillX);
         }
     }
 
