@@ -137,7 +137,11 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         Raylib_cs.Raylib.GenTextureMipmaps(&texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // One bilinear sample from the nearest level: what is drawn at about 1:1 reads level 0 as it is, what is
+        // drawn much smaller a smaller level. Blending two levels (trilinear) cost the software GL a second fetch
+        // for every interface pixel and only blurred texts drawn a little smaller.
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Log.Info($"Interface atlas: {cells.Count} pictures in {Width}x{height}");
         return new InterfaceAtlas(texture, pictures, picturesAt);
