@@ -1,13 +1,16 @@
+using Brickfield.Game.Construction;
 using Brickfield.Game.Conveyors;
 using Brickfield.Game.Core;
+using Brickfield.Game.Parts;
 
 namespace Brickfield.Game.Bots;
 
 /// <summary>
 /// A converting bot walks the plain loop to a converter's input and shows its refuel prompt when tired.
-/// It takes only what the machine behind its drop-off can still turn into room on its output pallet:
-/// with the pallet full of parts nobody has fetched, it waits by the machine and leaves the pile it
-/// takes from to the player and the building (its parts would only sit locked in the machine's tray).
+/// Unless an open item needs what the machine behind its drop-off makes, it takes only what the machine
+/// can still turn into room on its output pallet: with the pallet full of parts nobody needs, it waits by
+/// the machine and leaves the pile it takes from to the player and the building (its parts would only sit
+/// locked in the machine's tray).
 /// </summary>
 public sealed class ConvertingBotMovementController : BotMovementController
 {
@@ -22,8 +25,9 @@ public sealed class ConvertingBotMovementController : BotMovementController
     public bool WaitsForDemand => _waiting;
 
     /// <summary>
-    /// Parts the machine can take now without making more than its output pallet holds: the room in its
-    /// tray, less what is already on its way to the pallet. Any number when the drop-off is no machine.
+    /// Parts the machine should get now. While an open construct item needs what it makes, all the room in
+    /// its tray, so it never runs dry; otherwise no more than it can turn into room on its output pallet
+    /// (what is in the tray and inside already spoken for). Any number when the drop-off is no machine.
     /// </summary>
     public int Wanted
     {
@@ -36,9 +40,29 @@ public sealed class ConvertingBotMovementController : BotMovementController
             }
 
             int trayRoom = machine.MaxInput - machine.InputCount;
+            if (IsNeeded(machine.OutputPartType))
+            {
+                return Math.Max(0, trayRoom);
+            }
+
             int palletRoom = machine.MaxOutput - machine.OutputCount - machine.ConvertingObjects - machine.InputCount;
             return Math.Max(0, Math.Min(trayRoom, palletRoom));
         }
+    }
+
+    private static bool IsNeeded(PartType type)
+    {
+        List<ConstructItem> items = ActiveConstructItemsHandler.ActiveItems;
+        for (int i = 0; i < items.Count; i++)
+        {
+            ConstructItem item = items[i];
+            if (item != null && item.Type == type && !item.IsFull)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private int Carried => _collectionController != null ? _collectionController.AllParts.Count : 0;

@@ -50,6 +50,20 @@ public sealed class ConvertingBotTests
     }
 
     [Fact]
+    public void WhileAnOpenItemNeedsWhatTheMachineMakesTheBotKeepsItsTrayStocked()
+    {
+        _world.AddBuilding(new Vector3(-6f, 0f, 7f), PartType.Block, 20).Manager.Activate();
+        _bot.Controller.Activate();
+        _world.Host.RunUntil(() => _machine.Conveer.InputCount == 20, 6000, "the tray filling up");
+        _world.Host.RunFor(10f);
+
+        // A full pallet and a full tray: the bot took the last trip's two to fill it and takes no more.
+        Assert.Equal(4, _machine.Output.PartsCount);
+        Assert.Empty(_bot.Collection.AllParts);
+        Assert.Equal(16, _world.Pile.PartsCount);
+    }
+
+    [Fact]
     public void AMachineFedByTheBuilderMeanwhileSendsTheBotWithWhatItCarries()
     {
         _bot.Controller.Activate();
