@@ -4,14 +4,16 @@ using Brickfield.Game.Bots;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Platform;
+using Brickfield.Game.Tutorial;
 
 using Brickfield.Engine.Controls;
 
 namespace Brickfield.Content.Autoplay;
 
 /// <summary>
-/// The autopilot's errands at the bots shop, played as a person would: take the free bot, buy an offered
-/// bot once the money is there, and walk up to a tired bot to refuel it. It walks to the spot and taps the
+/// The autopilot's errands at the bots shop, played as a person would: take the free bot (the lesson's one
+/// only once the lesson leads there, as a player not yet shown the shop would), buy an offered bot once the
+/// money is there, and walk up to a tired bot to refuel it. It walks to the spot and taps the
 /// world button with the pointer once the button is on screen. A button that does not react to a few taps
 /// is given up, so play always goes on.
 /// </summary>
@@ -24,6 +26,7 @@ public sealed class BotPilot
 
     private readonly List<BuyableBot> _offers = new();
     private readonly List<BotFreeButton> _freeButtons = new();
+    private readonly List<BotsShopTutorial> _lessons = new();
     private readonly Dictionary<Button, int> _taps = new();
     private bool _pressing;
     private float _pause;
@@ -36,6 +39,7 @@ public sealed class BotPilot
     {
         EngineObject.FindObjectsOfType(includeInactive: true, _offers);
         EngineObject.FindObjectsOfType(includeInactive: true, _freeButtons);
+        EngineObject.FindObjectsOfType(includeInactive: true, _lessons);
     }
 
     /// <summary>Taps a bot button that is up on screen; true while a tap is under way.</summary>
@@ -74,7 +78,7 @@ public sealed class BotPilot
         for (int i = 0; i < _freeButtons.Count; i++)
         {
             BotFreeButton free = _freeButtons[i];
-            if (free.GameObject.ActiveInHierarchy && Wanted(free.GetComponent<Button>()))
+            if (free.Button != null && free.Button.GameObject.ActiveInHierarchy && Wanted(free.Button) && !LeftToLesson(free))
             {
                 // Close enough to see the button, not on the spot, where the price panel would open over it.
                 Vector3 spot = free.Transform.Position with { Y = 0f };
@@ -116,8 +120,8 @@ public sealed class BotPilot
     {
         for (int i = 0; i < _freeButtons.Count; i++)
         {
-            Button? button = _freeButtons[i].GetComponent<Button>();
-            if (button != null && button.GameObject.ActiveInHierarchy && Wanted(button))
+            Button? button = _freeButtons[i].Button;
+            if (button != null && button.GameObject.ActiveInHierarchy && Wanted(button) && !LeftToLesson(_freeButtons[i]))
             {
                 return button;
             }
@@ -141,6 +145,19 @@ public sealed class BotPilot
         }
 
         return null;
+    }
+
+    private bool LeftToLesson(BotFreeButton free)
+    {
+        for (int i = 0; i < _lessons.Count; i++)
+        {
+            if (ReferenceEquals(_lessons[i].FreeBot, free) && _lessons[i].IsToCome)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool Wanted(Button? button) => button != null && _taps.GetValueOrDefault(button) < TapsBeforeGivingUp;

@@ -103,10 +103,11 @@ public static class BotsShop
         Canvas canvas = UiFactory.CreateWorldCanvas("Free bot button", new Vector2(260f, 110f), 0.011f, offer.Transform);
         canvas.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         Button button = UiKit.CreateButton(canvas.Transform, "Free", "Free", UiPalette.Go, new Vector2(240f, 96f), 46f);
-        button.GameObject.SetActive(false);
-        BotFreeButton free = button.GameObject.AddComponent<BotFreeButton>();
+        // On the canvas, not the button: it shows the button again when the bot is back on offer.
+        canvas.GameObject.SetActive(false);
+        BotFreeButton free = canvas.GameObject.AddComponent<BotFreeButton>();
         free.SetUp(button, offer, FreeBotIndex);
-        button.GameObject.SetActive(true);
+        canvas.GameObject.SetActive(true);
         return free;
     }
 

@@ -68,7 +68,7 @@ public static class GameplayScene
 
         loader.SetUp(config, hud, map, movementTutorial, stages);
         Brickfield.Game.Tutorial.TutorialLarge? guide = GuidanceSetup.Build(config, stages[0]);
-        Lessons(config, plots.Select(p => p.Buildings.Count > 0 ? p.Buildings[0][0] : null).ToArray(), guide);
+        Lessons(config, plots, guide);
         ProgressBarScreen.Create(plots.Select(StageBuildings).ToList());
 
         SiteBuilder.Settings(GearButton(), settings);
@@ -84,19 +84,27 @@ public static class GameplayScene
         DebugPanel(loader, setup.DebugPanel);
     }
 
-    // The shop lessons: the upgrade stall's on the dog house, the bots shop's on the swimming pool.
-    private static void Lessons(SpawnConfiguration config, Buildings.BuiltBuilding?[] buildings, Brickfield.Game.Tutorial.TutorialLarge? guide)
+    // The shop lessons: the upgrade stall's on the dog house, the bots shop's on the swimming pool, and the
+    // wait for the guided script's end on the first stage's last plot.
+    private static void Lessons(SpawnConfiguration config, List<StagePlots> plots, Brickfield.Game.Tutorial.TutorialLarge? guide)
     {
-        if (buildings[0] is { } house && config.UpgradeShopTransform != null)
+        if (FirstBuilding(plots[0]) is { } house && config.UpgradeShopTransform != null)
         {
             ShopLessons.DogHouse(house, config.UpgradeShopTransform, EngineObject.FindObjectOfType<Brickfield.Game.Economy.UpgradeShopCanvas>(includeInactive: true), guide);
         }
 
-        if (buildings[1] is { } pool && config.BotsShopTransform != null)
+        if (plots[0].Buildings.Count > 0)
+        {
+            ShopLessons.GuideEnd(plots[0].Buildings[^1], guide);
+        }
+
+        if (FirstBuilding(plots[1]) is { } pool && config.BotsShopTransform != null)
         {
             ShopLessons.Pool(pool, config.BotsShopTransform);
         }
     }
+
+    private static Buildings.BuiltBuilding? FirstBuilding(StagePlots plots) => plots.Buildings.Count > 0 ? plots.Buildings[0][0] : null;
 
     /// <summary>
     /// A stage's plots in building order, each with the buildings it offers (the progress bar's segments);

@@ -10,7 +10,8 @@ namespace Brickfield.Content.Stages;
 /// <summary>
 /// The toy road roller: a green body with an open cab and an orange canopy, a wide steel drum in front
 /// and two fat wheels behind. The drum carries the tagged volume that flattens the sand, and sand sprays
-/// from under it while the roller may move.
+/// from under it while the roller may move. It is made switched off: it comes onto the site when its job
+/// opens and goes when the job is done, so it never stands parked in a finished stage.
 /// </summary>
 public static class RoadRollerPrefab
 {
@@ -82,7 +83,6 @@ public static class RoadRollerPrefab
         movement._moveSpeed = MoveSpeed;
         movement._wheelsRotationSpeed = BulldozerPrefab.WheelSpin * 0.5f;
         movement._sandParticels = sand;
-        go.SetActive(true);
         return movement;
     }
 

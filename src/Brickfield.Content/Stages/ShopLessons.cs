@@ -13,8 +13,9 @@ namespace Brickfield.Content.Stages;
 
 /// <summary>
 /// Puts the shop lessons into the stages' construction graphs. On the dog house the upgrade-shop lesson
-/// and then a wait for the guided script's end come in front of "Finish", so the first level is won only
-/// once every lesson is over; the swimming pool begins with the bots-shop lesson.
+/// comes in front of "Finish"; the first stage's last building waits for the guided script's end in front of
+/// its own, so the first level is won only once every lesson is over; the swimming pool begins with the
+/// bots-shop lesson.
 /// </summary>
 public static class ShopLessons
 {
@@ -26,26 +27,30 @@ public static class ShopLessons
         UpgradeShop? shop = stall.GetComponent<UpgradeShop>();
         UpgradeShopTrigger? trigger = shop?.ShopTrigger?.GetComponent<UpgradeShopTrigger>();
         UpgradeItem? speed = screen?.GetComponentsInChildren<UpgradeItem>(true).Find(item => item.Type == UpgradeType.Speed);
-        Transform parent = house.Root.Transform.Parent!;
-        var steps = new List<ConstructNode>();
-        if (shop != null && trigger != null && screen?.CloseButton != null && speed?.UpgradeButton != null)
-        {
-            ConstructNode lesson = Step(parent, "Upgrade shop lesson");
-            lesson.GameObject.AddComponent<UpgradeShopTutorial>().SetUp(trigger, screen, shop, screen.CloseButton, speed.UpgradeButton, upgrade: speed, guide: guide);
-            steps.Add(lesson);
-        }
-        else
+        if (shop == null || trigger == null || screen?.CloseButton == null || speed?.UpgradeButton == null)
         {
             Log.Error("ShopLessons: the upgrade stall lacks its trigger, screen or speed row; no upgrade lesson.");
+            return;
         }
 
-        ConstructNode end = Step(parent, "Guided lessons over");
-        end.GameObject.AddComponent<GuideEndStep>().SetUp(guide);
-        steps.Add(end);
-        // In order: the job that opened "Finish" opens the lesson, the lesson the wait, the wait "Finish".
-        for (int i = 0; i < steps.Count; i++)
+        ConstructNode lesson = Step(house.Root.Transform.Parent!, "Upgrade shop lesson");
+        lesson.GameObject.AddComponent<UpgradeShopTutorial>().SetUp(trigger, screen, shop, screen.CloseButton, speed.UpgradeButton, upgrade: speed, guide: guide);
+        // The job that opened "Finish" opens the lesson, the lesson "Finish".
+        InsertBefore(house, BuildingDefinition.Finish, lesson);
+    }
+
+    /// <summary>
+    /// The first stage's end waits for the guided script: each building the stage may end with holds its
+    /// "Finish" until the script is over, so the refuel is taught before the level is won, while the plots
+    /// before it are offered as soon as their building before is done.
+    /// </summary>
+    public static void GuideEnd(IEnumerable<BuiltBuilding> stageEnd, TutorialLarge? guide)
+    {
+        foreach (BuiltBuilding building in stageEnd)
         {
-            InsertBefore(house, BuildingDefinition.Finish, steps[i]);
+            ConstructNode end = Step(building.Root.Transform.Parent!, "Guided lessons over");
+            end.GameObject.AddComponent<GuideEndStep>().SetUp(guide);
+            InsertBefore(building, BuildingDefinition.Finish, end);
         }
     }
 

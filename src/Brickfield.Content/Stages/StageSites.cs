@@ -102,7 +102,7 @@ public static class StageSites
             Booth(building, pickers, buildings[0][0]);
         }
 
-        VirtualCamera finish = FinishCamera(building);
+        VirtualCamera finish = FinishCamera(building, index == 0 ? Stage0Scene.PlayerStart : PlayerStart);
         foreach (BuiltBuilding b in buildings.Count > 0 ? buildings[^1] : new List<BuiltBuilding>())
         {
             b.Node(BuildingDefinition.Celebrate).GetComponent<CompleteLevelNode>()?.SetUp(finish);
@@ -192,15 +192,16 @@ public static class StageSites
         }
     }
 
-    // High over the front of the yard, looking across every plot of the stage.
-    private static VirtualCamera FinishCamera(Transform building)
+    // High over the front of the yard, looking across every plot of the stage. It is framed from where the
+    // builder starts, so a stage shown finished has the builder above the banner at the foot of the screen.
+    private static VirtualCamera FinishCamera(Transform building, Vector3 builderStart)
     {
         var look = new GameObject("Stage view target");
         look.Transform.SetParent(building, false);
-        look.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
+        look.Transform.LocalPosition = new Vector3(0f, 0f, builderStart.Z + 9.5f);
         var go = new GameObject("Stage view Camera");
         go.Transform.SetParent(building, false);
-        go.Transform.LocalPosition = new Vector3(0f, 21f, -13f);
+        go.Transform.LocalPosition = new Vector3(0f, 21f, builderStart.Z - 10.5f);
         VirtualCamera camera = go.AddComponent<VirtualCamera>();
         camera.LookAt = look.Transform;
         camera.FieldOfView = 46f;

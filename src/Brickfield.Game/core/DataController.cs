@@ -102,7 +102,9 @@ public static class DataController
 
     /// <summary>
     /// The level's final node is done: level and stage rise together in one transaction, so a kill
-    /// can never leave a raised level with the old stage.
+    /// can never leave a raised level with the old stage. The world map is where the advance goes on, so
+    /// it counts as open from here: a restart before the map's Play (in a make-over, on the win screen)
+    /// opens it and the advance is finished there, instead of the next stage starting without it.
     /// </summary>
     public static void AdvanceLevel()
     {
@@ -110,6 +112,7 @@ public static class DataController
         {
             Level += 1;
             Stage += 1;
+            IsGlobalMapOpen = true;
         }
     }
 

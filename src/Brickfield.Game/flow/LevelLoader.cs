@@ -170,6 +170,8 @@ public sealed class LevelLoader : Component
     /// <summary>The level advance, after the level's final node has already raised the level and stage.</summary>
     public void LoadNextLevel()
     {
+        // Done here whichever way the advance came (the map's Play, the debug panel, a pending wrap).
+        DataController.IsGlobalMapOpen = false;
         AnalyticsManager.Instance?.LogEvent(AnalyticsEnum.Level_end, DataController.Level.ToString(CultureInfo.InvariantCulture));
         Messenger.Broadcast(MessagesKeys.CLEAR_COLLECTED_PARTS);
         int stage = DataController.Stage;

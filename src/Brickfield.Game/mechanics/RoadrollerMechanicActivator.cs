@@ -6,8 +6,9 @@ using Brickfield.Game.Flow;
 namespace Brickfield.Game.Mechanics;
 
 /// <summary>
-/// Hands the stick to the road roller when its step opens: the builder stops obeying it, the roller is
-/// unlocked and its camera goes live. Completing the mechanic completes the step and parks the roller.
+/// Hands the stick to the road roller when its step opens: the roller comes onto the site, the builder stops
+/// obeying the stick, the roller is unlocked and its camera goes live. Completing the mechanic completes the
+/// step and takes the roller away again.
 /// </summary>
 public sealed class RoadrollerMechanicActivator : Component
 {
@@ -31,6 +32,7 @@ public sealed class RoadrollerMechanicActivator : Component
 
     protected override void OnEnable()
     {
+        _roadroller?.GameObject.SetActive(true);
         Messenger.Broadcast(MessagesKeys.LOCK_MOVEMENT);
         _roadroller?.UnlockMovement();
         CameraSwitcher.SwitchToRoadrollerCam();

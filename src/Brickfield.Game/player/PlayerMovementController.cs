@@ -31,8 +31,14 @@ public sealed class PlayerMovementController : Component
     private bool _ignoreCapacity;
     private float _curentLerpT;
 
+    // Two owners hold the builder still, each released only by its own end: the screens and driven machines
+    // (LOCK/UNLOCK_MOVEMENT) and the side mechanics and make-overs (SIDE_MECH_START/END). So a mechanic that
+    // ends while the upgrade shop is open leaves the builder to the shop, and a popup closing mid-job does
+    // not free them either. Within one owner the last message wins.
+    private bool _heldByScreen;
+    private bool _heldBySideMechanic;
 
-    public bool IsMovementLocked { get; private set; }
+    public bool IsMovementLocked => _heldByScreen || _heldBySideMechanic;
 
     public float MoveSpeed => _moveSpeed;
 
@@ -205,26 +211,32 @@ public sealed class PlayerMovementController : Component
 
     public void LockMovement()
     {
-        IsMovementLocked = true;
-        _animationController?.Idle();
-        if (_rigidbody != null)
-        {
-            _rigidbody.Velocity = Vector3.Zero;
-        }
+        _heldByScreen = true;
+        Stop();
     }
 
-    public void UnlockMovement() => IsMovementLocked = false;
+    public void UnlockMovement() => _heldByScreen = false;
 
     public void OnSideMechStart()
     {
         SetMeshesActive(false);
-        LockMovement();
+        _heldBySideMechanic = true;
+        Stop();
     }
 
     public void OnSideMechEnd()
     {
         SetMeshesActive(true);
-        IsMovementLocked = false;
+        _heldBySideMechanic = false;
+    }
+
+    private void Stop()
+    {
+        _animationController?.Idle();
+        if (_rigidbody != null)
+        {
+            _rigidbody.Velocity = Vector3.Zero;
+        }
     }
 
     private void SetMeshesActive(bool active)

@@ -12,7 +12,7 @@ namespace Brickfield.Game.Tutorial;
 /// The bots-shop lesson, on a node of the construction graph of the level that teaches it (the first
 /// unless the scene says otherwise): the camera visits the shop, which then shows, and the arrow leads
 /// there until the first free bot is taken; that completes the node. On other levels, or once the free
-/// bot was taken, the node completes at once and the shop shows.
+/// bot was taken or its bot is owned, the node completes at once and the shop shows.
 /// </summary>
 public sealed class BotsShopTutorial : Component
 {
@@ -29,6 +29,12 @@ public sealed class BotsShopTutorial : Component
     private Action? _bought;
 
     public bool IsRunning { get; private set; }
+
+    /// <summary>The free bot the lesson is taught with.</summary>
+    public BotFreeButton? FreeBot => _buyBotButton;
+
+    /// <summary>True until the lesson has led to its free bot: before its level, and on it until it starts.</summary>
+    public bool IsToCome => !IsRunning && DataController.Level <= _level && !Stores.Preferences.Has(FirstFreeBotKey);
 
     /// <summary>Scene set-up: where the arrow leads, the first free bot's button, the shop's objects, its camera and the level that teaches it.</summary>
     public void SetUp(Transform botsShopPoint, BotFreeButton buyBotButton, GameObject? botHideObject, GameObject? tableObject, VirtualCamera? camera,
@@ -50,7 +56,9 @@ public sealed class BotsShopTutorial : Component
 
     protected override void OnEnable()
     {
-        if (DataController.Level != _level || Stores.Preferences.Has(FirstFreeBotKey) || _buyBotButton == null || _botsShopPoint == null)
+        // A bot already owned on its spot (bought with money) means the shop has been used: nothing to teach.
+        if (DataController.Level != _level || Stores.Preferences.Has(FirstFreeBotKey) || _buyBotButton == null || _botsShopPoint == null
+            || !_buyBotButton.IsOffered)
         {
             _node?.TryComplete();
             _tableObject?.SetActive(true);
@@ -71,6 +79,15 @@ public sealed class BotsShopTutorial : Component
         }
 
         Messenger.Broadcast(MessagesKeys.START_ARROW_POINTING, _botsShopPoint);
+    }
+
+    protected override void Update()
+    {
+        // Bought with money meanwhile: the free button has gone, so the lesson ends as it would have.
+        if (IsRunning && _buyBotButton is { IsOffered: false })
+        {
+            OnBought();
+        }
     }
 
     private void ShowShop()

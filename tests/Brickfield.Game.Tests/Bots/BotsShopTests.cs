@@ -4,6 +4,9 @@ using Brickfield.Engine.Storage;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Bots;
 using Brickfield.Game.Core;
+using Brickfield.Game.Construction;
+using Brickfield.Game.Economy;
+using Brickfield.Game.Tutorial;
 
 namespace Brickfield.Game.Tests.Bots;
 
@@ -23,11 +26,11 @@ public sealed class BotsShopTests
             before.Host.RunFrames(2);
             Assert.False(shop.Offers[0].IsBought);
 
-            shop.FreeButton.GetComponent<Button>()!.Click();
+            shop.FreeButton.Button!.Click();
 
             Assert.Equal(1, clicks);
             Assert.True(shop.Offers[0].IsBought);
-            Assert.False(shop.FreeButton.GameObject.ActiveSelf);
+            Assert.False(shop.FreeButton.Button.GameObject.ActiveSelf);
             Assert.Equal(1, Stores.Preferences.GetInt("freeBotButton0", 0));
             Assert.Equal(0, DataController.Currency);
             before.Host.RunFor(3f);
@@ -36,7 +39,7 @@ public sealed class BotsShopTests
             var after = new BotsWorld(keepStores: true);
             ShopBots again = Shop(after);
             after.Host.RunFrames(2);
-            Assert.False(again.FreeButton.GameObject.ActiveSelf);
+            Assert.False(again.FreeButton.Button!.GameObject.ActiveSelf);
             Assert.True(again.Offers[0].IsBought);
             after.LoadLevel();
             after.Host.RunFor(6f);
@@ -48,6 +51,59 @@ public sealed class BotsShopTests
             Stores.UseMemory();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void TheFreeButtonHidesOverABotBoughtWithMoneyAndKeepsTheFreeBotForTheNextStage()
+    {
+        var world = new BotsWorld();
+        ShopBots shop = Shop(world);
+        world.Host.RunFrames(2);
+        Button free = shop.FreeButton.Button!;
+        Assert.True(free.GameObject.ActiveInHierarchy);
+
+        Wallet.Add(BotsShop.BotPrice, CurrencySource.Debug);
+        world.Parts.MakePlayer(shop.Offers[0].Transform.Position, withJoystick: false);
+        world.Host.RunFrames(3);
+        shop.Offers[0].BuyableCanvas!.BuyButton!.Click();
+        world.Host.RunFrames(1);
+        Assert.True(shop.Offers[0].IsBought);
+        Assert.False(free.GameObject.ActiveInHierarchy, "no free bot over a bot already owned");
+
+        // The free bot stays for when the bot is on offer again.
+        free.Click();
+        Assert.Equal(0, Stores.Preferences.GetInt("freeBotButton0", 0));
+        Assert.False(shop.FreeButton.IsOffered);
+
+        Brickfield.Engine.Messaging.Messenger.Broadcast(MessagesKeys.CLEAR_COLLECTED_PARTS);
+        world.Host.RunFrames(1);
+        Assert.False(shop.Offers[0].IsBought);
+        Assert.True(free.GameObject.ActiveInHierarchy);
+        Assert.True(shop.FreeButton.IsOffered);
+    }
+
+    [Fact]
+    public void TheBotsLessonEndsWhenItsBotIsBoughtWithMoneyInsteadOfLeadingToAButtonThatHasGone()
+    {
+        var world = new BotsWorld();
+        ShopBots shop = Shop(world);
+        var node = new GameObject("Bots lesson", active: false);
+        ConstructNode step = node.AddComponent<ConstructNode>();
+        bool completed = false;
+        step.OnComplete += () => completed = true;
+        BotsShopTutorial lesson = node.AddComponent<BotsShopTutorial>();
+        lesson.SetUp(shop.Offers[0].Transform, shop.FreeButton, null, null, null, level: 0);
+        node.SetActive(true);
+        world.Host.RunFrames(2);
+        Assert.True(lesson.IsRunning);
+
+        Wallet.Add(BotsShop.BotPrice, CurrencySource.Debug);
+        world.Parts.MakePlayer(shop.Offers[0].Transform.Position, withJoystick: false);
+        world.Host.RunFrames(3);
+        shop.Offers[0].BuyableCanvas!.BuyButton!.Click();
+        world.Host.RunFrames(2);
+        Assert.False(lesson.IsRunning);
+        Assert.True(completed);
     }
 
     [Fact]

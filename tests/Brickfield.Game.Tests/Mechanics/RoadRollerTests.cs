@@ -38,7 +38,10 @@ public sealed class RoadRollerTests : IDisposable
         int tutorials = 0;
         Rig rig = Build();
         Messenger.Register(MessagesKeys.START_MOVEMENT_TUTORIAL, () => tutorials++);
+        // Off the site until its job opens: a stage restored with the job behind it never shows it.
+        Assert.False(rig.Roller.GameObject.ActiveSelf);
         rig.Open();
+        Assert.True(rig.Roller.GameObject.ActiveSelf);
 
         Assert.False(rig.Roller.IsMovementLocked);
         Assert.True(rig.Roller.SandParticles!.IsPlaying);
@@ -165,8 +168,6 @@ public sealed class RoadRollerTests : IDisposable
         RoadRollerMovementController roller = RoadRollerPrefab.Create(root, Centre + new Vector3(0f, 0f, -3.5f), 0f, joystick);
         VirtualCamera rollerCamera = new GameObject("Roller Camera").AddComponent<VirtualCamera>();
         roller._camera = rollerCamera;
-        roller.GameObject.SetActive(false);
-        roller.GameObject.SetActive(true);
         (ConstructNode node, RoadrollerMechanicController area) = RoadrollerArea.Step(root, roller, Centre, 0);
         host.RunFrames(1);
         return new Rig(host, analytics, roller, rollerCamera, node, area);

@@ -167,6 +167,36 @@ public sealed class PlayerMovementTests
         Assert.False(player.Animation.IsRunning);
     }
 
+    // Each hold is released only by its own end; the last message of one owner wins.
+    [Theory]
+    [InlineData("lock, mech start, mech end", true)] // the upgrade shop opens while the hammer's finishing view runs
+    [InlineData("mech start, lock, mech end", true)]
+    [InlineData("mech start, lock, unlock", true)] // a popup closing mid-job
+    [InlineData("lock, mech start, mech end, unlock", false)]
+    [InlineData("mech start, mech end, mech end", false)]
+    [InlineData("lock, lock, unlock", false)]
+    public void EachHoldOnTheBuilderIsReleasedOnlyByItsOwnEnd(string messages, bool held)
+    {
+        PlayerRig player = _world.MakePlayer(Vector3.Zero);
+        var keys = new Dictionary<string, string>
+        {
+            ["lock"] = MessagesKeys.LOCK_MOVEMENT,
+            ["unlock"] = MessagesKeys.UNLOCK_MOVEMENT,
+            ["mech start"] = MessagesKeys.SIDE_MECH_START,
+            ["mech end"] = MessagesKeys.SIDE_MECH_END,
+        };
+        _world.Input.HoldKey(Key.W);
+        foreach (string message in messages.Split(", "))
+        {
+            Messenger.Broadcast(keys[message]);
+        }
+
+        Vector3 start = player.Transform.Position;
+        _world.Host.RunFor(0.3);
+        Assert.Equal(held, player.Movement.IsMovementLocked);
+        Assert.Equal(held, player.Transform.Position == start);
+    }
+
     [Fact]
     public void ThePlayersCameraBecomesTheMainCamera()
     {

@@ -8,14 +8,24 @@ using Brickfield.Game.Player;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
-/// <summary>The autopilot takes the free bot on the first level, and the bot builds alongside the builder without walking into anything solid.</summary>
+/// <summary>
+/// The autopilot takes the free bot where the bots-shop lesson leads to it (the pool's first pass), and the
+/// bot builds alongside the builder without walking into anything solid.
+/// </summary>
 public sealed class BotsPlaythroughTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "brickfield-bots-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void TheFreeBotIsTakenAndDeliversPlanksToTheDogHouse()
+    public void TheFreeBotIsTakenOnItsLessonAndDeliversPartsToThePool()
     {
+        // timeline: the pool's first pass with its side jobs done, so the stage opens with the lesson.
+        Assert.True(Stores.Open(_dataDirectory));
+        DataController.Level = 1;
+        DataController.Stage = 1;
+        DataController.SetDestroyedHouseLevel(1, true);
+        DataController.SetGrassMechanicCompletedOnLevel(1, true);
+        Stores.UseMemory();
         using var game = new GamePlayer(_dataDirectory);
         // Every part leaving the builder is announced for the canvas too; a bot's delivery is not.
         int offloaded = 0;
@@ -40,7 +50,7 @@ public sealed class BotsPlaythroughTests : IDisposable
             return offloaded - fromBuilder >= 3 && samples > 600;
         }
 
-        game.PlayUntil(Walked, 120, "the free bot delivering three planks");
+        game.PlayUntil(Walked, 120, "the free bot delivering three parts");
 
         Assert.True(samples > 600, $"{samples} bot positions sampled");
         Assert.Equal(1, Stores.Preferences.GetInt("freeBotButton0", 0));

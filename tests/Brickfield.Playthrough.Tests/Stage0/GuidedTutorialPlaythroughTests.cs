@@ -128,6 +128,10 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
         bool? refuelled = null;
         Brickfield.Engine.Messaging.Messenger.Register(MessagesKeys.FINAL_ITEM_COMPLETED, () =>
             endedBeforeTheWin = DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
+        // The next plot is offered once the dog house is done, while the generator lesson may still run.
+        bool? endedAtTheNextOffer = null;
+        Brickfield.Engine.Messaging.Messenger.Register<List<BuildingsType>, Brickfield.Engine.Cameras.VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED,
+            (types, _) => endedAtTheNextOffer ??= types.Contains(BuildingsType.DogHouse) ? null : DataController.IsTutorCompleted(TutorialLarge.GeneratorStep));
         game.PlayUntil(() =>
         {
             if (refuelled == null && DataController.IsTutorCompleted(TutorialLarge.GeneratorStep))
@@ -139,8 +143,9 @@ public sealed class GuidedTutorialPlaythroughTests : IDisposable
         }, 900, "the guided dog house with money from the start");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.ConverterStep));
-        Assert.True(endedBeforeTheWin, "the tutorial ends on the dog house, before the level is won");
+        Assert.True(endedBeforeTheWin, "the tutorial ends before the level is won");
         Assert.True(refuelled == true, "the generator lesson ends with the refuel");
+        Assert.False(endedAtTheNextOffer ?? true, "the garage's plot is offered during the generator lesson, not held until its end");
     }
 
     [Fact]

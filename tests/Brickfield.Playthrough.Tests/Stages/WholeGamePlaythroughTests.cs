@@ -2,16 +2,21 @@ using System.Text.Json;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Scenes;
 using Brickfield.Content.Screens;
+using Brickfield.Content.Stages;
+using Brickfield.Engine.Cameras;
 using Brickfield.Engine.Controls;
 using Brickfield.Engine.Hosting;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Rendering;
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Customisation;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
 using Brickfield.Game.Platform;
 using Brickfield.Game.Tutorial;
+using Brickfield.Game.UI;
 using Brickfield.Tests.Shared;
 
 namespace Brickfield.Playthrough.Tests.Stages;
@@ -19,7 +24,8 @@ namespace Brickfield.Playthrough.Tests.Stages;
 /// <summary>
 /// The whole game as a new player meets it: a fresh install (world map first, sponsor cards on) played by
 /// the whole-game autopilot through the four stages, the scene's reload and into the next pass, quitting
-/// and starting again three times on the way. Each start must show exactly what was stored before the quit.
+/// and starting again on the way: mid-building, right after a make-over's colour and a plot's choice, on
+/// the win screen, on the map and mid stage 2. Each start must show exactly what was stored before the quit.
 /// </summary>
 public sealed class WholeGamePlaythroughTests : IDisposable
 {
@@ -63,7 +69,10 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         session.PlayUntil(() =>
         {
             RestartIf("mid-building on stage 0", DataController.Stage == 0 && watch.ItemsBuilt > 0 && AnItemIsPartlyDelivered());
-            RestartIf("on the map after a win", DataController.IsGlobalMapOpen && DataController.Stage == 2);
+            RestartIf("right after a colour choice", Stores.Objects.Has(ColorPicker.SaveColorKey + "0"));
+            RestartIf("right after a plot's choice", Stores.Objects.Has(PlotChoice.IdFor(StageLayout.Record(0), ChoicePlot)));
+            RestartIf("on the win screen", DataController.Stage == 1 && Shown<WinCanvas>(win => win.IsShown));
+            RestartIf("on the map after a win", DataController.Stage == 2 && Shown<GlobalMapCanvas>(map => map.IsOpen));
             RestartIf("mid stage 2", DataController.Stage == 2 && watch.ItemsBuiltOnStage(2) > 0 && AnItemIsPartlyDelivered());
             if (watch.Reloads == 1 && atWrap == null)
             {
@@ -74,7 +83,12 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             return watch.Reloads == 1 && DataController.Level == 4 && watch.ItemsBuiltOnStage(0, afterReload: true) > 0;
         }, GameSecondsBudget, "a fresh install through the four stages and into the next pass");
 
-        Assert.Equal(new[] { "mid-building on stage 0", "on the map after a win", "mid stage 2" }, restarts);
+        Assert.Equal(new[] { "mid-building on stage 0", "right after a colour choice", "right after a plot's choice", "on the win screen", "on the map after a win", "mid stage 2" },
+            restarts);
+        // Each make-over's panels and each plot's offer opened once: a choice made before a restart is not asked again.
+        Assert.All(watch.PanelsOpened, opened => Assert.True(opened.Value == 1, $"{opened.Key} opened {opened.Value} times"));
+        Assert.Contains("colour 0", watch.PanelsOpened.Keys);
+        Assert.Contains($"plot 0: {string.Join("/", StageLayout.Slots(0)[ChoicePlot].Options)}", watch.PanelsOpened.Keys);
 
         // The wrap cleared every stage's store before the reloaded scene read them.
         Assert.NotNull(atWrap);
@@ -88,6 +102,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         Assert.All(new[] { 1, 2, 3 }, level => Assert.True(DataController.IsHouseDestroyedOnLevel(level), $"house of level {level} knocked down"));
         Assert.True(DataController.IsGrassMechanicCompletedOnLevel(1), "lawn of stage 1 mowed");
         Assert.True(DataController.IsTutorCompleted(TutorialLarge.GeneratorStep), "guided tutorial finished");
+        Assert.True(watch.BotsLessonShown, "the free bot was left to the bots-shop lesson, which led to it");
         Assert.True(DataController.GetUpgradeLevel(UpgradeShopTutorial.SpeedUpgradeKey) >= 0 || DataController.GetUpgradeLevel(UpgradeShopTutorial.CapacityUpgradeKey) >= 0,
             "an upgrade bought at the stall");
         List<string> events = LoggedEvents(_dataDirectory);
@@ -102,6 +117,12 @@ public sealed class WholeGamePlaythroughTests : IDisposable
         Assert.Contains("Item_completed lvl4_1_DogHouse", events);
         Assert.Equal(watch.Choices.Count, events.Count(e => e.StartsWith("Building_selected", StringComparison.Ordinal)));
     }
+
+    // Stage 0's plot of two buildings, the last one built before the stage ends.
+    private static readonly int ChoicePlot = StageLayout.Slots(0).ToList().FindLastIndex(slot => slot.IsChoice);
+
+    private static bool Shown<T>(Func<T, bool> shown) where T : Component =>
+        EngineObject.FindObjectOfType<T>() is T screen && shown(screen);
 
     private static bool AnItemIsPartlyDelivered() =>
         ActiveConstructItemsHandler.ActiveItems.Any(item => item.PartsCount > 0 && !item.IsFull);
@@ -143,7 +164,7 @@ public sealed class WholeGamePlaythroughTests : IDisposable
             .ToList();
 
     /// <summary>What a restart must keep: where the player is, the money, and every stage's buildings.</summary>
-    private sealed record Progress(int Level, int Stage, int Currency, string Built, string Parts, string Machines)
+    private sealed record Progress(int Level, int Stage, int Currency, string Built, string Parts, string Machines, string Looks, string Choices)
     {
         public static Progress Stored()
         {
@@ -179,8 +200,34 @@ public sealed class WholeGamePlaythroughTests : IDisposable
                 }
             }
 
+            var looks = new List<string>();
+            for (int picker = 0; picker < 4; picker++)
+            {
+                if (Stores.Objects.TryLoad(ColorPicker.SaveColorKey + picker, out SavedColor colour))
+                {
+                    looks.Add($"colour {picker}: {colour.ToColor()}");
+                }
+
+                if (Stores.Preferences.Has(TexturePicker.SaveTextureKey + picker))
+                {
+                    looks.Add($"pattern {picker}: {Stores.Preferences.GetInt(TexturePicker.SaveTextureKey + picker)}");
+                }
+            }
+
+            var choices = new List<string>();
+            for (int stage = 0; stage < StageLayout.StageCount; stage++)
+            {
+                for (int plot = 0; plot < StageLayout.Slots(stage).Count; plot++)
+                {
+                    if (Stores.Objects.TryLoad(PlotChoice.IdFor(StageLayout.Record(stage), plot), out int type))
+                    {
+                        choices.Add($"{stage}.{plot}: {(BuildingsType)type}");
+                    }
+                }
+            }
+
             return new Progress(DataController.Level, DataController.Stage, DataController.Currency,
-                string.Join(" ", built), string.Join(" ", parts), string.Join(" ", machines));
+                string.Join(" ", built), string.Join(" ", parts), string.Join(" ", machines), string.Join(" ", looks), string.Join(" ", choices));
         }
     }
 
@@ -196,6 +243,11 @@ public sealed class WholeGamePlaythroughTests : IDisposable
 
         public List<string> Choices { get; } = new();
 
+        public bool BotsLessonShown { get; private set; }
+
+        /// <summary>How often each make-over panel and plot offer was opened ("colour 0", "pattern 1", "plot 0: Garage").</summary>
+        public Dictionary<string, int> PanelsOpened { get; } = new();
+
         public int ItemsBuiltOnStage(int stage, bool afterReload = false) =>
             (afterReload ? _itemsAfterReload : _itemsByStage).GetValueOrDefault(stage);
 
@@ -208,11 +260,19 @@ public sealed class WholeGamePlaythroughTests : IDisposable
                 Dictionary<int, int> counts = Reloads > 0 ? _itemsAfterReload : _itemsByStage;
                 counts[DataController.Stage] = counts.GetValueOrDefault(DataController.Stage) + 1;
             });
+            Messenger.Register<Color[], List<Material>, bool, int>(MessagesKeys.ON_COLOR_PICKER_ENABLED, (_, _, _, picker) => Opened("colour " + picker));
+            Messenger.Register<Texture[], List<Material>, int>(MessagesKeys.ON_TEXTURE_PICKER_ENABLED, (_, _, picker) => Opened("pattern " + picker));
+            BotsShopTutorial? lesson = EngineObject.FindObjectOfType<BotsShopTutorial>(includeInactive: true);
+            Messenger.Register<Transform>(MessagesKeys.START_ARROW_POINTING, _ => BotsLessonShown |= lesson is { IsRunning: true });
+            Messenger.Register<List<BuildingsType>, VirtualCamera?>(MessagesKeys.ON_BUILDING_PICKER_ENABLED,
+                (types, _) => Opened($"plot {DataController.Stage}: {string.Join("/", types)}"));
             Messenger.Register<BuildingsType>(MessagesKeys.ON_BUILDING_PICKER_SELECTED_WITH_TYPE, type =>
             {
                 Choices.Add(type.ToString());
             });
         }
+
+        private void Opened(string panel) => PanelsOpened[panel] = PanelsOpened.GetValueOrDefault(panel) + 1;
     }
 
     /// <summary>One run of the game on the data directory, restarted as a new process would start it.</summary>
