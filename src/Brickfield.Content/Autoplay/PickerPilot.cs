@@ -110,8 +110,11 @@ public sealed class PickerPilot
         PickerController? pickers = _loader.Get()?.GetCurrentLevel()?.LevelPickerController;
         if (pickers != null)
         {
-            foreach (BuildingPickItem item in pickers.PickItems)
+            // By index: the list is read through its interface, whose enumerator would be a new object each frame.
+            IReadOnlyList<BuildingPickItem> items = pickers.PickItems;
+            for (int i = 0; i < items.Count; i++)
             {
+                BuildingPickItem item = items[i];
                 if (item != null && item.GameObject.ActiveInHierarchy && item.IsOffered)
                 {
                     _offered.Add(item);

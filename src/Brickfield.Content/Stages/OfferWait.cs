@@ -44,8 +44,11 @@ public sealed class OfferWait : Component
             return false;
         }
 
-        foreach (BuildingPickItem item in _pickers.PickItems)
+        // By index: an enumerator through the list's interface would be a new object on every call.
+        IReadOnlyList<BuildingPickItem> items = _pickers.PickItems;
+        for (int i = 0; i < items.Count; i++)
         {
+            BuildingPickItem item = items[i];
             if (item != null && item.GameObject.ActiveInHierarchy && item.IsOffered)
             {
                 return true;

@@ -289,7 +289,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(ref UiDrawItem item)
     {
         Text? text = item.Text;
-        if (_fonts == null || text == null || text.PlainText.Length == 0)
+        if (_fonts == null || text == null || text.Shown.Length == 0)
         {
             return;
         }

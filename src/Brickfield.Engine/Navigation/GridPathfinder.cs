@@ -15,13 +15,13 @@ internal sealed class GridPathfinder
     private const float JumpHeuristicWeight = 1.2f;
 
     private readonly NavMeshData _data;
-    private readonly bool _uniform;
-    private readonly bool[]? _free;
-    private readonly int _stride;
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+    private bool _uniform;
+    private bool[]? _free;
+    private int _stride;
+    private float[] _cost;
+    private int[] _parent;
+    private int[] _seen;
+    private int[] _closed;
     private int[] _heapCells = new int[256];
     private float[] _heapKeys = new float[256];
     private int _heapCount;
@@ -39,9 +39,29 @@ internal sealed class GridPathfinder
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _uniform = IsUniform(data);
-        _stride = data.Width + 2;
-        _free = _uniform ? PaddedFree(data) : null;
+        Refresh();
+    }
+
+    /// <summary>
+    /// Takes the surface's cells as they stand after a bake into the same arrays. The search buffers are kept
+    /// (the generation count goes on, so their old marks stay stale); only a grid of another size needs new ones.
+    /// </summary>
+    public void Refresh()
+    {
+        int n = _data.Width * _data.Depth;
+        if (_cost.Length != n)
+        {
+            _cost = new float[n];
+            _parent = new int[n];
+            _seen = new int[n];
+            _closed = new int[n];
+            _generation = 0;
+        }
+
+        _uniform = IsUniform(_data);
+        _stride = _data.Width + 2;
+        // Kept while a bake finds ledges, for the bake that takes them away again.
+        _free = _uniform ? PaddedFree(_data, _free) : _free;
     }
 
     /// <summary>Whether this surface is searched with jump points (no ledges) or plain A*.</summary>
@@ -218,10 +238,12 @@ internal sealed class GridPathfinder
     }
 
     /// <summary>Standing cells with a one-cell border of non-standing cells, so jump scans need no bounds checks.</summary>
-    private static bool[] PaddedFree(NavMeshData data)
+    private static bool[] PaddedFree(NavMeshData data, bool[]? reuse)
     {
         int stride = data.Width + 2;
-        var free = new bool[stride * (data.Depth + 2)];
+        int padded = stride * (data.Depth + 2);
+        bool[] free = reuse?.Length == padded ? reuse : new bool[padded];
+        Array.Clear(free);
         for (int z = 0; z < data.Depth; z++)
         {
             for (int x = 0; x < data.Width; x++)

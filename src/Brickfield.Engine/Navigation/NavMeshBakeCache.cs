@@ -14,6 +14,7 @@ internal sealed class NavMeshBakeCache
 {
     private readonly Dictionary<ShapeValue, int> _previous = new();
     private WorldShape[] _shapes = Array.Empty<WorldShape>();
+    private int _shapeCount;
     private bool _valid;
     private Vector3 _origin;
     private float _cell;
@@ -29,11 +30,14 @@ internal sealed class NavMeshBakeCache
     /// <summary>The cells measured by the last bake (all of them when it could not start from the one before).</summary>
     public int MeasuredCells { get; set; }
 
+    /// <summary>What the bakes of this area work in, kept between them.</summary>
+    public NavMeshBakeBuffers Buffers { get; } = new();
+
     /// <summary>
     /// Whether a bake over this grid can start from the last one; if so, the XZ rectangle the changed shapes
     /// cover (empty when nothing changed: min above max).
     /// </summary>
-    public bool TryFindChanges(WorldShape[] shapes, Vector3 origin, float cell, int width, int depth, out Vector2 min, out Vector2 max)
+    public bool TryFindChanges(WorldShape[] shapes, int count, Vector3 origin, float cell, int width, int depth, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.PositiveInfinity);
         max = new Vector2(float.NegativeInfinity);
@@ -44,13 +48,13 @@ internal sealed class NavMeshBakeCache
 
         // The old shapes as a multiset: each new shape takes one equal old one, or it is new.
         _previous.Clear();
-        for (int i = 0; i < _shapes.Length; i++)
+        for (int i = 0; i < _shapeCount; i++)
         {
             var key = new ShapeValue(_shapes[i]);
             _previous[key] = _previous.GetValueOrDefault(key) + 1;
         }
 
-        for (int i = 0; i < shapes.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var key = new ShapeValue(shapes[i]);
             if (_previous.TryGetValue(key, out int left) && left > 0)
@@ -76,7 +80,7 @@ internal sealed class NavMeshBakeCache
     }
 
     /// <summary>Keeps a bake just made, before its edges are eroded, with its shapes and grid, for the next one to start from.</summary>
-    public void Keep(WorldShape[] shapes, float[] heights, bool[] standing, float[] highest, Vector3 origin, float cell, int width, int depth, int measured)
+    public void Keep(WorldShape[] shapes, int count, float[] heights, bool[] standing, float[] highest, Vector3 origin, float cell, int width, int depth, int measured)
     {
         int n = width * depth;
         if (Heights.Length != n)
@@ -89,8 +93,11 @@ internal sealed class NavMeshBakeCache
         Array.Copy(heights, Heights, n);
         Array.Copy(standing, Standing, n);
         Array.Copy(highest, Highest, n);
-        // The array was made for that bake alone; it is the next bake's list of old shapes.
+        // The bake's own array (its buffers write the next bake into the other one): the next bake's old shapes.
         _shapes = shapes;
+        _shapeCount = count;
+        // Room for as many shapes as the bakes' buffers hold, so the comparisons to come make no entries of their own.
+        _previous.EnsureCapacity(shapes.Length);
         _origin = origin;
         _cell = cell;
         _width = width;
@@ -103,6 +110,7 @@ internal sealed class NavMeshBakeCache
     {
         _valid = false;
         _shapes = Array.Empty<WorldShape>();
+        _shapeCount = 0;
     }
 
     private static void Grow(in WorldShape s, ref Vector2 min, ref Vector2 max)
@@ -129,6 +137,62 @@ internal sealed class NavMeshBakeCache
         public override bool Equals(object? obj) => obj is ShapeValue other && Equals(other);
 
         public override int GetHashCode() => HashCode.Combine(Shape.Kind, Shape.Min, Shape.Max, Shape.Center);
+    }
+}
+
+/// <summary>
+/// The arrays a bake works in, sized for its grid and kept for the next bake of the same area, which is the same
+/// size: an item opening on a site bakes again without making a grid's worth of new arrays.
+/// </summary>
+internal sealed class NavMeshBakeBuffers
+{
+    private WorldShape[] _shapes = Array.Empty<WorldShape>();
+    private WorldShape[] _spareShapes = Array.Empty<WorldShape>();
+
+    public StaticGrid Grid { get; } = new(4f);
+
+    public float[] Heights { get; private set; } = Array.Empty<float>();
+
+    public bool[] Standing { get; private set; } = Array.Empty<bool>();
+
+    public float[] Highest { get; private set; } = Array.Empty<float>();
+
+    public float[] Distance { get; private set; } = Array.Empty<float>();
+
+    public int[] Queue { get; private set; } = Array.Empty<int>();
+
+    public int[] Candidates { get; set; } = new int[64];
+
+    public float[] Tops { get; } = new float[16];
+
+    /// <summary>Room for this bake's shapes; the array the last bake wrote stays as it is (the cache compares against it).</summary>
+    public WorldShape[] Shapes(int count)
+    {
+        (_shapes, _spareShapes) = (_spareShapes, _shapes);
+        if (_shapes.Length < count)
+        {
+            // Both at once, with room to spare: the items that open one by one on a site add their shapes to the next bakes.
+            int room = Math.Max(64, count * 2);
+            _shapes = new WorldShape[room];
+            _spareShapes = new WorldShape[room];
+        }
+
+        return _shapes;
+    }
+
+    /// <summary>The per-cell arrays for a grid of <paramref name="cells"/> cells; their contents are the caller's to set.</summary>
+    public void Size(int cells)
+    {
+        if (Heights.Length == cells)
+        {
+            return;
+        }
+
+        Heights = new float[cells];
+        Standing = new bool[cells];
+        Highest = new float[cells];
+        Distance = new float[cells];
+        Queue = new int[cells];
     }
 }
 

@@ -15,7 +15,9 @@ internal static class NavMeshBuilder
     private const int MaxTops = 16;
 
     /// <param name="cache">The last bake of this area with these settings: with it, only cells near what changed since are measured again.</param>
-    public static NavMeshData? Build(List<Collider> colliders, NavMeshBuildSettings settings, Bounds? area, NavMeshBakeCache? cache = null)
+    /// <param name="spare">A surface no longer in use whose arrays this bake may fill instead of making new ones.</param>
+    public static NavMeshData? Build(List<Collider> colliders, NavMeshBuildSettings settings, Bounds? area, NavMeshBakeCache? cache = null,
+        NavMeshData? spare = null)
     {
         float cell = MathF.Max(0.05f, settings.CellSize);
         float radius = MathF.Max(0f, settings.AgentRadius);
@@ -27,10 +29,13 @@ internal static class NavMeshBuilder
             return null;
         }
 
-        var shapes = new WorldShape[colliders.Count];
-        var grid = new StaticGrid(4f);
+        NavMeshBakeBuffers buffers = cache?.Buffers ?? new NavMeshBakeBuffers();
+        int shapeCount = colliders.Count;
+        WorldShape[] shapes = buffers.Shapes(shapeCount);
+        StaticGrid grid = buffers.Grid;
+        grid.Clear();
         Bounds bounds = default;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < shapeCount; i++)
         {
             colliders[i].BuildShape(out shapes[i]);
             grid.Insert(i, shapes[i].Min, shapes[i].Max, out _);
@@ -63,14 +68,15 @@ internal static class NavMeshBuilder
         var origin = new Vector3(bounds.Min.X, 0f, bounds.Min.Z);
         float topY = bounds.Max.Y + 1f;
         int n = width * depth;
-        var heights = new float[n];
-        var standing = new bool[n];
-        var highest = new float[n];
+        buffers.Size(n);
+        float[] heights = buffers.Heights;
+        bool[] standing = buffers.Standing;
+        float[] highest = buffers.Highest;
         // Cells whose column or agent capsule (the radius around the centre) reach a changed shape are
         // measured again; a cell beyond that margin would find the very same shapes.
         Vector2 dirtyMin = new(float.NegativeInfinity);
         Vector2 dirtyMax = new(float.PositiveInfinity);
-        if (cache != null && cache.TryFindChanges(shapes, origin, cell, width, depth, out Vector2 changedMin, out Vector2 changedMax))
+        if (cache != null && cache.TryFindChanges(shapes, shapeCount, origin, cell, width, depth, out Vector2 changedMin, out Vector2 changedMax))
         {
             float margin = radius + 1e-3f;
             dirtyMin = changedMin - new Vector2(margin);
@@ -80,8 +86,8 @@ internal static class NavMeshBuilder
             Array.Copy(cache.Highest, highest, n);
         }
 
-        int[] candidates = new int[64];
-        float[] tops = new float[MaxTops];
+        int[] candidates = buffers.Candidates;
+        float[] tops = buffers.Tops;
         int measured = 0;
         for (int z = 0; z < depth; z++)
         {
@@ -117,19 +123,38 @@ internal static class NavMeshBuilder
             }
         }
 
-        // Before the edges are eroded: the next bake starts from what each cell measured.
-        cache?.Keep(shapes, heights, standing, highest, origin, cell, width, depth, measured);
+        buffers.Candidates = candidates;
 
-        ErodeEdges(standing, heights, highest, width, depth, step, radius / cell);
-        return FromGrid(origin, cell, width, depth, heights, standing, step);
+        // Before the edges are eroded: the next bake starts from what each cell measured.
+        cache?.Keep(shapes, shapeCount, heights, standing, highest, origin, cell, width, depth, measured);
+
+        ErodeEdges(standing, heights, highest, buffers.Distance, width, depth, step, radius / cell);
+        return FromGrid(origin, cell, width, depth, heights, standing, step, spare, buffers.Queue);
     }
 
-    /// <summary>Links and regions for a grid of standing cells and their heights.</summary>
-    internal static NavMeshData FromGrid(Vector3 origin, float cell, int width, int depth, float[] heights, bool[] standing, float step)
+    /// <summary>
+    /// Links and regions for a grid of standing cells and their heights (copied), in <paramref name="spare"/>'s
+    /// arrays when it has as many cells.
+    /// </summary>
+    internal static NavMeshData FromGrid(Vector3 origin, float cell, int width, int depth, float[] heights, bool[] standing, float step,
+        NavMeshData? spare = null, int[]? queue = null)
     {
-        byte[] links = BuildLinks(standing, heights, width, depth, step);
-        int[] regions = LabelRegions(standing, links, width, depth);
-        return new NavMeshData(origin, cell, width, depth, heights, links, regions);
+        int n = width * depth;
+        queue = queue?.Length == n ? queue : new int[n];
+        if (spare != null && spare.Heights.Length == n)
+        {
+            Array.Copy(heights, spare.Heights, n);
+            BuildLinks(standing, heights, width, depth, step, spare.Links);
+            LabelRegions(standing, spare.Links, width, depth, spare.Regions, queue);
+            spare.Refilled(origin, cell, width, depth);
+            return spare;
+        }
+
+        var links = new byte[n];
+        var regions = new int[n];
+        BuildLinks(standing, heights, width, depth, step, links);
+        LabelRegions(standing, links, width, depth, regions, queue);
+        return new NavMeshData(origin, cell, width, depth, (float[])heights.Clone(), links, regions);
     }
 
     /// <summary>Heights where a vertical line through (x, z) enters the top of a collider, highest first.</summary>
@@ -191,7 +216,8 @@ internal static class NavMeshBuilder
     /// Drops standing cells closer than the agent radius to an edge the agent could fall from: a neighbour with
     /// no ground, or whose highest top lies more than a step below (so thin wall tops vanish), or the grid border.
     /// </summary>
-    private static void ErodeEdges(bool[] standing, float[] heights, float[] highest, int width, int depth, float step, float radiusInCells)
+    private static void ErodeEdges(bool[] standing, float[] heights, float[] highest, float[] distance, int width, int depth, float step,
+        float radiusInCells)
     {
         if (radiusInCells <= 0f)
         {
@@ -199,7 +225,6 @@ internal static class NavMeshBuilder
         }
 
         const float Diagonal = 1.41421356f;
-        var distance = new float[width * depth];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
@@ -303,9 +328,8 @@ internal static class NavMeshBuilder
         return false;
     }
 
-    private static byte[] BuildLinks(bool[] standing, float[] heights, int width, int depth, float step)
+    private static void BuildLinks(bool[] standing, float[] heights, int width, int depth, float step, byte[] links)
     {
-        var links = new byte[width * depth];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
@@ -313,6 +337,7 @@ internal static class NavMeshBuilder
                 int i = x + (z * width);
                 if (!standing[i])
                 {
+                    links[i] = 0;
                     continue;
                 }
 
@@ -344,8 +369,6 @@ internal static class NavMeshBuilder
                 links[i] = (byte)mask;
             }
         }
-
-        return links;
     }
 
     private static bool Joined(bool[] standing, float[] heights, int width, int depth, float step, int from, int x, int z)
@@ -359,12 +382,10 @@ internal static class NavMeshBuilder
         return standing[to] && MathF.Abs(heights[to] - heights[from]) <= step + 1e-4f;
     }
 
-    private static int[] LabelRegions(bool[] standing, byte[] links, int width, int depth)
+    private static void LabelRegions(bool[] standing, byte[] links, int width, int depth, int[] regions, int[] queue)
     {
         int n = width * depth;
-        var regions = new int[n];
         Array.Fill(regions, -1);
-        var queue = new int[n];
         int region = 0;
         for (int seed = 0; seed < n; seed++)
         {
@@ -400,7 +421,5 @@ internal static class NavMeshBuilder
 
             region++;
         }
-
-        return regions;
     }
 }

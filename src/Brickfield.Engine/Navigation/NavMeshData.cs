@@ -12,40 +12,60 @@ public sealed class NavMeshData
     internal static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     internal static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
-    private readonly GridPathfinder _pathfinder;
+    private GridPathfinder _pathfinder;
 
     internal NavMeshData(Vector3 origin, float cellSize, int width, int depth, float[] heights, byte[] links, int[] regions)
+    {
+        Heights = heights;
+        Links = links;
+        Regions = regions;
+        Reset(origin, cellSize, width, depth);
+        _pathfinder = new GridPathfinder(this);
+    }
+
+    /// <summary>A surface of its own with the same cells.</summary>
+    internal NavMeshData Copy() =>
+        new(Origin, CellSize, Width, Depth, (float[])Heights.Clone(), (byte[])Links.Clone(), (int[])Regions.Clone());
+
+    /// <summary>
+    /// Takes a new bake over a grid of the same cell count into these arrays (the caller has filled
+    /// <see cref="Heights"/>, <see cref="Links"/> and <see cref="Regions"/>): a surface baked again as a site
+    /// changes reuses its spare instead of making one more.
+    /// </summary>
+    internal void Refilled(Vector3 origin, float cellSize, int width, int depth)
+    {
+        Reset(origin, cellSize, width, depth);
+        _pathfinder.Refresh();
+    }
+
+    private void Reset(Vector3 origin, float cellSize, int width, int depth)
     {
         Origin = origin;
         CellSize = cellSize;
         Width = width;
         Depth = depth;
-        Heights = heights;
-        Links = links;
-        Regions = regions;
         int walkable = 0;
-        for (int i = 0; i < regions.Length; i++)
+        for (int i = 0; i < Regions.Length; i++)
         {
-            if (regions[i] >= 0)
+            if (Regions[i] >= 0)
             {
                 walkable++;
             }
         }
 
         WalkableCellCount = walkable;
-        _pathfinder = new GridPathfinder(this);
     }
 
     /// <summary>World corner of cell (0, 0) at its lowest x and z.</summary>
-    public Vector3 Origin { get; }
+    public Vector3 Origin { get; private set; }
 
-    public float CellSize { get; }
+    public float CellSize { get; private set; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Depth { get; }
+    public int Depth { get; private set; }
 
-    public int WalkableCellCount { get; }
+    public int WalkableCellCount { get; private set; }
 
     internal float[] Heights { get; }
 

@@ -12,6 +12,10 @@ public sealed class NavMeshSurface : Component
     private readonly List<Collider> _scratch = new();
     private readonly List<Collider> _found = new();
 
+    // The surface before the current one, whose arrays the next bake fills: agents that planned on it more
+    // than a bake ago read the newer surface, never a half-written one.
+    private NavMeshData? _spare;
+
     /// <summary>Grid resolution in metres.</summary>
     public float CellSize { get; set; } = 0.25f;
 
@@ -46,14 +50,17 @@ public sealed class NavMeshSurface : Component
         Gather(scenes.Persistent.Roots);
 
         NavMeshBuildSettings settings = Settings;
-        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea, Cache);
+        NavMeshData? data = NavMeshBuilder.Build(_scratch, settings, BakeArea, Cache, _spare);
         _scratch.Clear();
         if (data is null || data.WalkableCellCount == 0)
         {
             Log.Error($"NavMeshSurface '{Name}': nothing walkable to bake; the previous surface is kept.");
+            _spare = data ?? _spare;
             return false;
         }
 
+        // A surface's first bake comes with its level's build: the spare is made then, not when the first item opens.
+        _spare = Data ?? data.Copy();
         Data = data;
         return true;
     }
@@ -118,7 +125,11 @@ public sealed class NavMeshSurface : Component
     }
 
     /// <summary>Forgets the baked surface.</summary>
-    public void Clear() => Data = null;
+    public void Clear()
+    {
+        _spare = Data;
+        Data = null;
+    }
 
     protected internal override void OnEnable() => World.GetSystem<NavigationWorld>().Add(this);
 

@@ -24,6 +24,14 @@ internal sealed class StaticGrid
         _inverseCell = 1f / cellSize;
     }
 
+    /// <summary>Empties the grid, keeping its cells' arrays for the next fill.</summary>
+    public void Clear()
+    {
+        _cellOf.Clear();
+        _large.Clear();
+        _cellCount = 0;
+    }
+
     public void Insert(int slot, Vector3 min, Vector3 max, out GridCells cells)
     {
         cells = CellsFor(min, max);
@@ -169,7 +177,7 @@ internal sealed class StaticGrid
         }
 
         index = _cellCount++;
-        _items[index] = new int[4];
+        _items[index] ??= new int[4];
         _counts[index] = 0;
         _cellOf.Add(key, index);
         return index;

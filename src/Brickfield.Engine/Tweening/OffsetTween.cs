@@ -30,6 +30,16 @@ internal sealed class OffsetTween : Tween
 
     internal Vector3[] Offsets => _offsets;
 
+    /// <summary>The punch these offsets were made for, if they were made for one.</summary>
+    internal PunchShape? Punch { get; init; }
+
+    /// <summary>Made again with the offsets it has (a punch is the same shape each time it is asked for with the same settings).</summary>
+    internal void RearmSame(float duration)
+    {
+        Reuse(duration);
+        SumSegments(duration);
+    }
+
     /// <summary>
     /// Made again as a fresh shake of the same segment count (see <see cref="TransformTweens"/>): the
     /// offsets and their lengths are drawn anew into this tween's own arrays.
@@ -82,3 +92,6 @@ internal sealed class OffsetTween : Tween
         _setter(_base + from + (to - from) * Easing.Evaluate(_segmentEase, Math.Clamp(u, 0f, 1f)));
     }
 }
+
+/// <summary>What a punch's offsets are made from.</summary>
+internal readonly record struct PunchShape(Vector3 Punch, float Duration, int Vibrato, float Elasticity);

@@ -1,10 +1,12 @@
 using System.Numerics;
+using FloatTween = Brickfield.Engine.Tweening.ValueTween<float, Brickfield.Engine.Tweening.FloatLerp>;
 using Vector3Tween = Brickfield.Engine.Tweening.ValueTween<System.Numerics.Vector3, Brickfield.Engine.Tweening.Vector3Lerp>;
 
 namespace Brickfield.Engine.Tweening;
 
 /// <summary>
-/// The tweens one object plays on its own transform again and again (a part's flights). Each is made once
+/// The tweens one object plays on its own transform again and again (a part's flights, a label's rise, a
+/// counter's punch). Each is made once
 /// and made again once the runner has let it go, so a flight allocates nothing. They play, file and chain
 /// exactly as the <see cref="Tweens"/> shortcuts of the same name; the caller keeps no reference to one
 /// past its end, since the next flight may be the same object.
@@ -19,8 +21,13 @@ public sealed class TransformTweens
     private Spare<QuaternionTween> _localRotations;
     private Spare<PathTween> _paths;
     private Spare<OffsetTween> _shakes;
+    private Spare<OffsetTween> _scalePunches;
+    private Spare<FloatTween> _heights;
 
     public TransformTweens(Transform transform) => _transform = transform;
+
+    /// <summary>The transform these tweens play on (a copied component's tweens are still its template's).</summary>
+    public Transform Transform => _transform;
 
     /// <summary>As <see cref="Tweens.Move"/>.</summary>
     public Tween Move(Vector3 end, float duration)
@@ -28,6 +35,39 @@ public sealed class TransformTweens
         Vector3Tween tween = _moves.Free() ?? _moves.Keep( new Vector3Tween(() => _transform.Position, v => _transform.Position = v, end, duration));
         tween.Rearm(end, duration);
         return Start(tween);
+    }
+
+    /// <summary>As <see cref="Tweens.MoveY"/>.</summary>
+    public Tween MoveY(float end, float duration)
+    {
+        FloatTween tween = _heights.Free()
+            ?? _heights.Keep(new FloatTween(() => _transform.Position.Y, y => _transform.Position = _transform.Position with { Y = y }, end, duration));
+        tween.Rearm(end, duration);
+        return Start(tween);
+    }
+
+    /// <summary>As <see cref="Tweens.PunchScale"/>; a punch of the shape of the one before takes its offsets as they are.</summary>
+    public Tween PunchScale(Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        if (duration <= 0f)
+        {
+            return new InertTween();
+        }
+
+        var shape = new PunchShape(punch, duration, vibrato, elasticity);
+        OffsetTween? free = _scalePunches.Free();
+        if (free != null && free.Punch == shape)
+        {
+            free.RearmSame(duration);
+            return Start(free);
+        }
+
+        Vector3[] offsets = OffsetShapes.Punch(punch, duration, vibrato, elasticity, out float[] durations);
+        var made = new OffsetTween(() => _transform.LocalScale, v => _transform.LocalScale = v, offsets, durations, Ease.OutQuad, duration)
+        {
+            Punch = shape,
+        };
+        return Start(_scalePunches.Keep(made));
     }
 
     /// <summary>As <see cref="Tweens.LocalMove"/>.</summary>
@@ -95,30 +135,4 @@ public sealed class TransformTweens
     }
 
     private Tween Start(Tween tween) => Tweens.Start(tween).WithTarget(_transform);
-
-    /// <summary>Two tweens of one kind: a flight and the one it replaced, which the runner lets go of next frame.</summary>
-    private struct Spare<T>
-        where T : Tween
-    {
-        private T? _first;
-        private T? _second;
-
-        public readonly T? Free() =>
-            _first is { IsReusable: true } ? _first : _second is { IsReusable: true } ? _second : null;
-
-        /// <summary>Keeps a new tween in an empty place, or in place of one that is free to go.</summary>
-        public T Keep(T tween)
-        {
-            if (_first == null || _first.IsReusable)
-            {
-                _first = tween;
-            }
-            else if (_second == null || _second.IsReusable)
-            {
-                _second = tween;
-            }
-
-            return tween;
-        }
-    }
 }

@@ -18,7 +18,7 @@ public sealed class TextLayout
     /// <summary>Width in text units of line <paramref name="line"/>.</summary>
     public float LineWidth(int line) => _lineWidths[line];
 
-    /// <summary>The characters of line <paramref name="line"/> as a range of <see cref="Text.PlainText"/>.</summary>
+    /// <summary>The characters of line <paramref name="line"/> as a range of <see cref="Text.Shown"/>.</summary>
     public (int Start, int End) LineRange(int line) => (_lineStarts[line], _lineEnds[line]);
 
     public List<PlacedGlyph> Glyphs { get; } = new();
@@ -48,7 +48,7 @@ public sealed class TextLayout
         Face = face;
         Glyphs.Clear();
 
-        string s = text.PlainText;
+        ReadOnlySpan<char> s = text.Shown;
         float size = MathF.Max(1f, text.FontSize);
         float scale = size / face.BaseSize;
         BreakLines(s, face, scale, text.Wrap ? rect.Width : float.MaxValue);
@@ -107,7 +107,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakLines(string s, IFontMetrics face, float scale, float maxWidth)
+    private void BreakLines(ReadOnlySpan<char> s, IFontMetrics face, float scale, float maxWidth)
     {
         _lineStarts.Clear();
         _lineEnds.Clear();
@@ -170,7 +170,7 @@ public sealed class TextLayout
         AddLine(lineStart, s.Length, width);
     }
 
-    private static float Measure(string s, int from, int to, IFontMetrics face, float scale)
+    private static float Measure(ReadOnlySpan<char> s, int from, int to, IFontMetrics face, float scale)
     {
         float w = 0f;
         for (int i = from; i < to; i++)
@@ -190,7 +190,7 @@ public sealed class TextLayout
 
     private static bool IsWide(int cp) => cp >= 0x2E80 && cp < 0xAC00 || cp >= 0xF900 && cp < 0xFFEF;
 
-    private static int CodepointAt(string s, ref int i, out int start)
+    private static int CodepointAt(ReadOnlySpan<char> s, ref int i, out int start)
     {
         start = i;
         char c = s[i];

@@ -55,6 +55,7 @@ public sealed class ConstructItem : Component
     internal bool _showGeneratorTutorial;
 
     private readonly string _propKey = Material.HideYProperty;
+    private MaterialTweens? _reveal;
     private int _partsCount;
     private float _partToYShader;
     private ConstructNode? _node;
@@ -338,7 +339,9 @@ public sealed class ConstructItem : Component
         Material? material = renderer.Material;
         if (material is not null)
         {
-            Tweens.Value(() => material.GetFloat(_propKey), v => material.SetFloat(_propKey, v), y, _duration).WithTarget(material);
+            // A tween per part delivered: made once per material.
+            _reveal = _reveal?.Material == material ? _reveal : new MaterialTweens(material, _propKey);
+            _reveal.Float(y, _duration);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class ConstructItemUI : Component
     internal float _scaleDuration = 0.4f;
 
     private Vector3 _startPanelScale = Vector3.One;
+    private TransformTweens? _panelTweens;
 
     /// <summary>Scene set-up: the label's panel, its part icon and its count.</summary>
     public void SetUp(Transform panel, Image icon, Text text)
@@ -49,7 +50,7 @@ public sealed class ConstructItemUI : Component
     {
         if (_text is not null)
         {
-            _text.Value = "0/" + totalParts;
+            _text.SetCount(0, totalParts);
         }
     }
 
@@ -59,12 +60,12 @@ public sealed class ConstructItemUI : Component
         {
             Tweens.Kill(_panel);
             _panel.LocalScale = _startPanelScale;
-            Tweens.PunchScale(_panel, _startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
+            PanelTweens(_panel).PunchScale(_startPanelScale * (2f * _scaleAmount), _scaleDuration, vibrato: 0, elasticity: 1f);
         }
 
         if (_text is not null)
         {
-            _text.Value = string.Format("{0}/{1}", parts, totalParts);
+            _text.SetCount(parts, totalParts);
         }
     }
 
@@ -72,7 +73,7 @@ public sealed class ConstructItemUI : Component
     {
         if (_panel is not null)
         {
-            Tweens.Scale(_panel, _startPanelScale * (isMaxScale ? HighlightScale : 1f), HighlightDuration);
+            PanelTweens(_panel).Scale(_startPanelScale * (isMaxScale ? HighlightScale : 1f), HighlightDuration);
         }
     }
 
@@ -88,4 +89,8 @@ public sealed class ConstructItemUI : Component
             _icon.Transform.LocalRotation = Quaternion.Identity;
         }
     }
+
+    // A punch per part delivered, a grow as the carrier comes: the panel's tweens are made once (a copied label makes its own).
+    private TransformTweens PanelTweens(Transform panel) =>
+        _panelTweens?.Transform == panel ? _panelTweens : _panelTweens = new TransformTweens(panel);
 }

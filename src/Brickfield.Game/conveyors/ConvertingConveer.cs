@@ -45,6 +45,7 @@ public sealed class ConvertingConveer : Conveer
     private Transform? _outputFirstPos;
     private readonly Stack<Part> _inputObjects = new();
     private readonly List<Part> _transitionObjects = new();
+    private readonly List<MachineRide> _rides = new();
     private bool _isBoosted;
     private bool _isConverting;
     private TimedTask? _convertingCor;
@@ -460,90 +461,23 @@ public sealed class ConvertingConveer : Conveer
             Log.Error($"ConvertingConveer {Id}: no {_convertTo} part in the pool; the input part is used up");
         }
 
-        StartTask(ThroughMachine(input, output));
-    }
-
-    // One part through the machine: it enters in 0.05 T at the pace it started with, rides 0.45 T to
-    // where it vanishes, and its output part rides 0.45 T out and lands in 0.05 T. The two rides follow
-    // speed changes, keeping the share already covered; time past the end of a step carries into the next.
-    private IEnumerator ThroughMachine(Part input, Part? output)
-    {
-        float startT = _convertingTime;
-        float knivesAt = startT * KnivesShare;
-        float sinceStart = 0f;
-        bool knivesPlayed = false;
-        int step = 0;
-        Transform moving = input.Transform;
-        Tweens.Kill(moving);
-        Vector3 from = moving.Position;
-        float t = _convertingTime;
-        float elapsed = 0f;
-        while (true)
+        // A part goes through every few seconds: the rides are made once and begun again in their ended tasks.
+        MachineRide? ride = null;
+        for (int i = 0; i < _rides.Count && ride == null; i++)
         {
-            yield return null;
-            float dt = Time.DeltaTime;
-            elapsed += dt;
-            sinceStart += dt;
-            if (!knivesPlayed && sinceStart >= knivesAt)
+            if (_rides[i].IsFree && _rides[i].Machine == this)
             {
-                knivesPlayed = true;
-                _knivesParticle?.Play();
-            }
-
-            while (true)
-            {
-                float duration;
-                Transform? target;
-                if (step == 0)
-                {
-                    duration = EnterShare * startT;
-                    target = _startPos;
-                }
-                else
-                {
-                    if (_convertingTime != t)
-                    {
-                        elapsed *= _convertingTime / t;
-                        t = _convertingTime;
-                    }
-
-                    duration = MoveShare * t;
-                    target = step == 1 ? _moveToPos : _endPos;
-                }
-
-                Vector3 end = target != null ? target.Position : from;
-                if (elapsed < duration)
-                {
-                    moving.Position = Vector3.Lerp(from, end, elapsed / duration);
-                    break;
-                }
-
-                moving.Position = end;
-                elapsed -= duration;
-                if (step == 2)
-                {
-                    OutputPart(output!, true);
-                    yield break;
-                }
-
-                if (step == 1)
-                {
-                    _transitionObjects.Remove(input);
-                    PartsPoolController.Instance?.ReturnToPool(input);
-                    if (output == null)
-                    {
-                        _convertingObjects--;
-                        yield break;
-                    }
-
-                    moving = output.Transform;
-                }
-
-                step++;
-                from = moving.Position;
-                t = _convertingTime;
+                ride = _rides[i];
             }
         }
+
+        if (ride == null)
+        {
+            ride = new MachineRide(this);
+            _rides.Add(ride);
+        }
+
+        ride.Task = StartTask(ride.Task, ride.Begin(input, output));
     }
 
     private void OutputPart(Part? part, bool moveAnimation)
@@ -675,6 +609,140 @@ public sealed class ConvertingConveer : Conveer
     }
 
     private void UpdateInputCounter() => _itemUI?.SetPartsText(_inputObjects.Count, _maxInput);
+
+    /// <summary>
+    /// One part through the machine: it enters in 0.05 T at the pace it started with, rides 0.45 T to where it
+    /// vanishes, and its output part rides 0.45 T out and lands in 0.05 T. The two rides follow speed changes,
+    /// keeping the share already covered; time past the end of a step carries into the next.
+    /// </summary>
+    private sealed class MachineRide : IEnumerator
+    {
+        private Part _input = null!;
+        private Part? _output;
+        private float _startT;
+        private float _knivesAt;
+        private float _sinceStart;
+        private bool _knivesPlayed;
+        private int _step;
+        private Transform _moving = null!;
+        private Vector3 _from;
+        private float _t;
+        private float _elapsed;
+        private bool _begun;
+
+        public MachineRide(ConvertingConveer machine) => Machine = machine;
+
+        public ConvertingConveer Machine { get; }
+
+        public TimedTask? Task { get; set; }
+
+        /// <summary>Not riding: its task ended or was stopped.</summary>
+        public bool IsFree => Task is not { IsRunning: true };
+
+        public object? Current => null;
+
+        public MachineRide Begin(Part input, Part? output)
+        {
+            _input = input;
+            _output = output;
+            _begun = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            ConvertingConveer machine = Machine;
+            if (!_begun)
+            {
+                _begun = true;
+                _startT = machine._convertingTime;
+                _knivesAt = _startT * KnivesShare;
+                _sinceStart = 0f;
+                _knivesPlayed = false;
+                _step = 0;
+                _moving = _input.Transform;
+                Tweens.Kill(_moving);
+                _from = _moving.Position;
+                _t = machine._convertingTime;
+                _elapsed = 0f;
+                return true;
+            }
+
+            float dt = Time.DeltaTime;
+            _elapsed += dt;
+            _sinceStart += dt;
+            if (!_knivesPlayed && _sinceStart >= _knivesAt)
+            {
+                _knivesPlayed = true;
+                machine._knivesParticle?.Play();
+            }
+
+            while (true)
+            {
+                float duration;
+                Transform? target;
+                if (_step == 0)
+                {
+                    duration = EnterShare * _startT;
+                    target = machine._startPos;
+                }
+                else
+                {
+                    if (machine._convertingTime != _t)
+                    {
+                        _elapsed *= machine._convertingTime / _t;
+                        _t = machine._convertingTime;
+                    }
+
+                    duration = MoveShare * _t;
+                    target = _step == 1 ? machine._moveToPos : machine._endPos;
+                }
+
+                Vector3 end = target != null ? target.Position : _from;
+                if (_elapsed < duration)
+                {
+                    _moving.Position = Vector3.Lerp(_from, end, _elapsed / duration);
+                    return true;
+                }
+
+                _moving.Position = end;
+                _elapsed -= duration;
+                if (_step == 2)
+                {
+                    machine.OutputPart(_output!, true);
+                    return Done();
+                }
+
+                if (_step == 1)
+                {
+                    machine._transitionObjects.Remove(_input);
+                    PartsPoolController.Instance?.ReturnToPool(_input);
+                    if (_output == null)
+                    {
+                        machine._convertingObjects--;
+                        return Done();
+                    }
+
+                    _moving = _output.Transform;
+                }
+
+                _step++;
+                _from = _moving.Position;
+                _t = machine._convertingTime;
+            }
+        }
+
+        public void Reset() => _begun = false;
+
+        // Lets go of the parts, so a ride waiting for its next part holds none.
+        private bool Done()
+        {
+            _input = null!;
+            _output = null;
+            _moving = null!;
+            return false;
+        }
+    }
 
     private sealed class Boost
     {

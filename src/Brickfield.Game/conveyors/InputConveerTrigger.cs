@@ -19,6 +19,7 @@ public sealed class InputConveerTrigger : Component
     private ConvertingConveer? _conveer;
     private PartType _partType;
     private readonly Dictionary<OffloadController, TimedTask?> _offloadCors = new();
+    private readonly Dictionary<OffloadController, Feed> _feeds = new();
     private readonly Dictionary<float, WaitRealSeconds> _waits = new();
     private readonly List<OffloadController> _scratch = new();
 
@@ -93,37 +94,18 @@ public sealed class InputConveerTrigger : Component
     private void StartTransfer(OffloadController offload)
     {
         _offloadCors[offload] = null;
-        TimedTask? task = StartTask(Transfer(offload));
+        // A carrier standing by with nothing to give is offered again and again: its feed and task are made once.
+        if (!_feeds.TryGetValue(offload, out Feed? feed) || !feed.IsFree || feed.Trigger != this)
+        {
+            feed = new Feed(this, offload);
+            _feeds[offload] = feed;
+        }
+
+        TimedTask? task = StartTask(feed.Task, feed.Begin());
+        feed.Task = task;
         if (task != null && task.IsRunning)
         {
             _offloadCors[offload] = task;
-        }
-    }
-
-    private IEnumerator Transfer(OffloadController offload)
-    {
-        bool isPlayer = offload.CompareTag(PlayerTag);
-        yield return WaitFor(offload.OffloadingInterval);
-        while (true)
-        {
-            if (_conveer == null || !_conveer.CanInput || offload == null || !offload.IsActiveAndEnabled
-                || !offload.TryOffloadPartByType(_partType, out Part? part, false) || part == null)
-            {
-                if (offload != null)
-                {
-                    _offloadCors[offload] = null;
-                }
-
-                yield break;
-            }
-
-            _conveer.InputPart(part, true);
-            if (isPlayer)
-            {
-                Messenger.Broadcast(MessagesKeys.ON_GIVE_TO_CONVEER);
-            }
-
-            yield return WaitFor(offload.OffloadingInterval);
         }
     }
 
@@ -136,5 +118,70 @@ public sealed class InputConveerTrigger : Component
         }
 
         return wait;
+    }
+
+    /// <summary>Takes one carrier's parts of the machine's type into it, one per the carrier's offloading interval.</summary>
+    private sealed class Feed : IEnumerator
+    {
+        private readonly OffloadController _offload;
+        private bool _isPlayer;
+        private bool _begun;
+
+        public Feed(InputConveerTrigger trigger, OffloadController offload)
+        {
+            Trigger = trigger;
+            _offload = offload;
+        }
+
+        public InputConveerTrigger Trigger { get; }
+
+        public TimedTask? Task { get; set; }
+
+        /// <summary>Not feeding: its task ended or was stopped.</summary>
+        public bool IsFree => Task is not { IsRunning: true };
+
+        public object? Current { get; private set; }
+
+        public Feed Begin()
+        {
+            _begun = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            OffloadController offload = _offload;
+            if (!_begun)
+            {
+                _begun = true;
+                _isPlayer = offload.CompareTag(PlayerTag);
+                Current = Trigger.WaitFor(offload.OffloadingInterval);
+                return true;
+            }
+
+            ConvertingConveer? conveer = Trigger._conveer;
+            if (conveer == null || !conveer.CanInput || offload == null || !offload.IsActiveAndEnabled
+                || !offload.TryOffloadPartByType(Trigger._partType, out Part? part, false) || part == null)
+            {
+                if (offload != null)
+                {
+                    Trigger._offloadCors[offload] = null;
+                }
+
+                return false;
+            }
+
+            conveer.InputPart(part, true);
+            if (_isPlayer)
+            {
+                Messenger.Broadcast(MessagesKeys.ON_GIVE_TO_CONVEER);
+            }
+
+            Current = Trigger.WaitFor(offload.OffloadingInterval);
+            return true;
+        }
+
+        public void Reset() => Begin();
     }
 }

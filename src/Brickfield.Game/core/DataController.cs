@@ -17,6 +17,14 @@ public static class DataController
 
     private static readonly string[] BotEnergyKeys = Enumerable.Range(0, BotCount).Select(id => Key("botEnergy", id)).ToArray();
 
+    // Written with every part a pile or a machine takes or gives: the keys of the known ones are made once.
+    private static readonly string[] SpawnPartsKeys = Enumerable.Range(0, SpawnerCount).Select(id => Key("spawnParts", id)).ToArray();
+    private static readonly string[] ConveerInputKeys = Enumerable.Range(0, ConverterCount).Select(id => Key("conveerInputParts", id)).ToArray();
+    private static readonly string[] ConveerOutputKeys = Enumerable.Range(0, ConverterCount).Select(id => Key("conveerOutputParts", id)).ToArray();
+
+    // Asked every frame while the first level's tutorial leads the player to the machine.
+    private static readonly string[] ConverterKeys = Enumerable.Range(0, ConverterCount).Select(id => Key("converter_", id)).ToArray();
+
     private static readonly PartType[] AllPartTypes = { PartType.Plank, PartType.Block, PartType.Brick };
 
     public static int Level
@@ -133,9 +141,9 @@ public static class DataController
     /// <summary>-1 when never upgraded.</summary>
     public static int GetUpgradeLevel(string key) => GetInt(key, -1);
 
-    public static void SaveSpawnParts(int id, int count) => SetInt(Key("spawnParts", id), count);
+    public static void SaveSpawnParts(int id, int count) => SetInt(KnownKey(SpawnPartsKeys, "spawnParts", id), count);
 
-    public static int GetSpawnParts(int id) => GetInt(Key("spawnParts", id), 0);
+    public static int GetSpawnParts(int id) => GetInt(KnownKey(SpawnPartsKeys, "spawnParts", id), 0);
 
     public static void SaveBotEnergy(int id, int value) => SetInt(BotEnergyKey(id), value);
 
@@ -146,17 +154,17 @@ public static class DataController
     private static string BotEnergyKey(int id) =>
         id >= 0 && id < BotEnergyKeys.Length ? BotEnergyKeys[id] : Key("botEnergy", id);
 
-    public static void SetWasFreeBooster(BoostType boost, bool state) => SetBool("wasFreeBooster_" + boost, state);
+    public static void SetWasFreeBooster(BoostType boost, bool state) => SetBool(FreeBoosterKey(boost), state);
 
-    public static bool WasFreeBooster(BoostType boost) => GetBool("wasFreeBooster_" + boost);
+    public static bool WasFreeBooster(BoostType boost) => GetBool(FreeBoosterKey(boost));
 
     public static void IncGenerators(PartType from, PartType to) => SetInt(GeneratorsKey(from, to), GetGenerators(from, to) + 1);
 
     public static int GetGenerators(PartType from, PartType to) => GetInt(GeneratorsKey(from, to), 0);
 
-    public static void SaveConverter(int id) => SetInt(Key("converter_", id), 1);
+    public static void SaveConverter(int id) => SetInt(KnownKey(ConverterKeys, "converter_", id), 1);
 
-    public static bool IsConverterBought(int id) => GetBool(Key("converter_", id));
+    public static bool IsConverterBought(int id) => GetBool(KnownKey(ConverterKeys, "converter_", id));
 
     public static void SaveTutor(int id) => SetInt(Key("is_tutorial_completed_", id), 1);
 
@@ -167,13 +175,13 @@ public static class DataController
 
     public static int GetGeneratorProgress(int conveerId, int generatorId) => GetInt(GeneratorProgressKey(conveerId, generatorId), 1);
 
-    public static void SetConveerInputParts(int conveerId, int count) => SetInt(Key("conveerInputParts", conveerId), count);
+    public static void SetConveerInputParts(int conveerId, int count) => SetInt(KnownKey(ConveerInputKeys, "conveerInputParts", conveerId), count);
 
-    public static int GetConveerInputParts(int conveerId) => GetInt(Key("conveerInputParts", conveerId), 0);
+    public static int GetConveerInputParts(int conveerId) => GetInt(KnownKey(ConveerInputKeys, "conveerInputParts", conveerId), 0);
 
-    public static void SetConveerOutputParts(int conveerId, int count) => SetInt(Key("conveerOutputParts", conveerId), count);
+    public static void SetConveerOutputParts(int conveerId, int count) => SetInt(KnownKey(ConveerOutputKeys, "conveerOutputParts", conveerId), count);
 
-    public static int GetConveerOutputParts(int conveerId) => GetInt(Key("conveerOutputParts", conveerId), 0);
+    public static int GetConveerOutputParts(int conveerId) => GetInt(KnownKey(ConveerOutputKeys, "conveerOutputParts", conveerId), 0);
 
     public static void SaveLevelMarkState(int level, LevelMarkState state) => SetInt(Key("levelMark", level), (int)state);
 
@@ -234,6 +242,24 @@ public static class DataController
             ? GeneratorProgressKeys[(conveerId * GeneratorsPerConverter) + generatorId]
             : Key("generatorProgress", conveerId) + Digits(generatorId);
 
+    // Read each time a booster is offered: the keys of the known boosters are made once.
+    private static readonly string[] FreeBoosterKeys = MakeFreeBoosterKeys();
+
+    private static string FreeBoosterKey(BoostType boost) =>
+        (uint)boost < (uint)FreeBoosterKeys.Length ? FreeBoosterKeys[(int)boost] : "wasFreeBooster_" + boost;
+
+    private static string[] MakeFreeBoosterKeys()
+    {
+        BoostType[] boosts = Enum.GetValues<BoostType>();
+        var keys = new string[boosts.Max(b => (int)b) + 1];
+        foreach (BoostType boost in boosts)
+        {
+            keys[(int)boost] = "wasFreeBooster_" + boost;
+        }
+
+        return keys;
+    }
+
     private static string[] MakeGeneratorProgressKeys()
     {
         var keys = new string[ConverterCount * GeneratorsPerConverter];
@@ -250,6 +276,9 @@ public static class DataController
 
     // Plain decimal whatever the player's locale, so keys never change with it.
     private static string Key(string prefix, int number) => prefix + Digits(number);
+
+    private static string KnownKey(string[] known, string prefix, int number) =>
+        number >= 0 && number < known.Length ? known[number] : Key(prefix, number);
 
     private static string Digits(int number) => number.ToString(CultureInfo.InvariantCulture);
 

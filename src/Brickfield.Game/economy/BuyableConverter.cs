@@ -24,6 +24,7 @@ public sealed class BuyableConverter : BuyableObject
 
     private int _startOutputParts = 5;
     private List<MeshRenderer> _transparentMesh = new();
+    private readonly List<MaterialTweens?> _highlights = new();
     private Color _transparent = new(1f, 1f, 1f, 0.35f);
     private Color _transparentActive = new(0.55f, 1f, 0.55f, 0.6f);
     private VirtualCamera? _camera;
@@ -248,7 +249,25 @@ public sealed class BuyableConverter : BuyableObject
             }
 
             Tweens.Kill(material);
-            Tweens.Color(material, colour, 0.2f);
+            Highlights(i, material).Color(colour, 0.2f);
         }
+    }
+
+    // Each glass's fade, made once per material: the player walks in and out of the machine all game long.
+    private MaterialTweens Highlights(int index, Material material)
+    {
+        while (_highlights.Count <= index)
+        {
+            _highlights.Add(null);
+        }
+
+        MaterialTweens? tweens = _highlights[index];
+        if (tweens?.Material != material)
+        {
+            tweens = new MaterialTweens(material);
+            _highlights[index] = tweens;
+        }
+
+        return tweens;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
 
@@ -12,6 +11,8 @@ public sealed class CurrencyCanvas : Component
     private Text? _text;
     private Transform? _background;
     private Action? _pulseBack;
+    private TransformTweens? _pulses;
+    private TransformTweens? _settles;
 
     public Text? Text
     {
@@ -29,7 +30,7 @@ public sealed class CurrencyCanvas : Component
     {
         if (_text != null)
         {
-            _text.Value = Wallet.Balance.ToString(CultureInfo.InvariantCulture);
+            _text.SetCount(Wallet.Balance);
         }
 
         if (_background == null)
@@ -39,15 +40,17 @@ public sealed class CurrencyCanvas : Component
 
         _background.LocalScale = Vector3.One;
         Tweens.Kill(_background);
+        // Its pulses are made once (a copied overlay makes its own); the way back has its own, since a pulse
+        // killed and started again in one frame, whose end starts its way back, is three scale tweens at once.
+        if (_pulses?.Transform != _background)
+        {
+            _pulses = new TransformTweens(_background);
+            _settles = new TransformTweens(_background);
+        }
+
         _pulseBack ??= PulseBack;
-        Tweens.Scale(_background, 1.05f, PulseTime).OnComplete(_pulseBack);
+        _pulses.Scale(new Vector3(1.05f), PulseTime).OnComplete(_pulseBack);
     }
 
-    private void PulseBack()
-    {
-        if (_background != null)
-        {
-            Tweens.Scale(_background, 1f, PulseTime);
-        }
-    }
+    private void PulseBack() => _settles?.Scale(Vector3.One, PulseTime);
 }

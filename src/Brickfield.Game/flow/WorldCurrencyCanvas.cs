@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickfield.Engine.UI;
 
 namespace Brickfield.Game.Flow;
@@ -13,6 +12,9 @@ public sealed class WorldCurrencyCanvas : Component
     internal Image? _backgroundImage;
     internal Canvas? _canvas;
     private Action? _returnToPool;
+    private TransformTweens? _rise;
+    private GraphicTweens? _textFade;
+    private GraphicTweens? _plateFade;
 
     /// <summary>The camera the label was launched for (world canvases are drawn through the main camera).</summary>
     public Camera? WorldCamera { get; private set; }
@@ -35,7 +37,8 @@ public sealed class WorldCurrencyCanvas : Component
         Value = value;
         if (_text != null)
         {
-            _text.Value = Brickfield.Game.Economy.CurrencyText.Gain(value);
+            Span<char> chars = stackalloc char[Brickfield.Game.Economy.CurrencyText.MaxLength];
+            _text.SetChars(chars[..Brickfield.Game.Economy.CurrencyText.WriteGain(chars, value)]);
         }
     }
 
@@ -63,16 +66,24 @@ public sealed class WorldCurrencyCanvas : Component
             _backgroundImage.Alpha = 1f;
         }
 
-        Tweens.MoveY(Transform, Transform.Position.Y + RiseHeight, _animationTime).WithEase(Ease.Linear);
+        // The label's own tweens, made again each rise; a copy made from this label makes its own.
+        if (_rise?.Transform != Transform)
+        {
+            _rise = new TransformTweens(Transform);
+        }
+
+        _rise.MoveY(Transform.Position.Y + RiseHeight, _animationTime).WithEase(Ease.Linear);
         if (_text != null)
         {
-            Tweens.Fade(_text, 0f, _animationTime).WithEase(Ease.InQuart);
+            _textFade = _textFade?.Graphic == _text ? _textFade : new GraphicTweens(_text);
+            _textFade.Fade(0f, _animationTime).WithEase(Ease.InQuart);
         }
 
         _returnToPool ??= ReturnToPool;
         if (_backgroundImage != null)
         {
-            Tweens.Fade(_backgroundImage, 0f, _animationTime).WithEase(Ease.InQuart).OnComplete(_returnToPool);
+            _plateFade = _plateFade?.Graphic == _backgroundImage ? _plateFade : new GraphicTweens(_backgroundImage);
+            _plateFade.Fade(0f, _animationTime).WithEase(Ease.InQuart).OnComplete(_returnToPool);
         }
         else
         {

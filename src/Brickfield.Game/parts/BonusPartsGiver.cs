@@ -93,7 +93,7 @@ public sealed class BonusPartsGiver : Component
         _posY = _partsFirstPos != null ? _partsFirstPos.LocalPosition.Y : 0f;
         if (_countText != null)
         {
-            _countText.Value = _partsCount.ToString(CultureInfo.InvariantCulture);
+            _countText.SetCount(_partsCount);
         }
 
         if (_resourceImage != null && pool != null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
 
@@ -10,6 +9,7 @@ public sealed class CapacityUI : Component
     private Text? _text;
     private Image? _icon;
     private Vector3 _startScale = Vector3.One;
+    private TransformTweens? _tweens;
 
     public Text? Text
     {
@@ -38,23 +38,31 @@ public sealed class CapacityUI : Component
 
     public void SetScale(bool isMaxScale)
     {
-        Tweens.Scale(Transform, isMaxScale ? _startScale * 1.2f : _startScale, 0.5f);
+        OwnTweens().Scale(isMaxScale ? _startScale * 1.2f : _startScale, 0.5f);
     }
 
     public void SetPartsText(int parts, bool scaling, int maxCount)
     {
         if (_text != null)
         {
-            _text.Value = maxCount == -1
-                ? parts.ToString(CultureInfo.InvariantCulture)
-                : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", parts, maxCount);
+            if (maxCount == -1)
+            {
+                _text.SetCount(parts);
+            }
+            else
+            {
+                _text.SetCount(parts, maxCount);
+            }
         }
 
         if (scaling)
         {
             Tweens.Kill(Transform);
             Transform.LocalScale = _startScale;
-            Tweens.PunchScale(Transform, _startScale * 0.1f, 0.3f, 0, 1f);
+            OwnTweens().PunchScale(_startScale * 0.1f, 0.3f, 0, 1f);
         }
     }
+
+    // The label grows and punches each time a carrier comes by: its tweens are made once (a copied pile's label makes its own).
+    private TransformTweens OwnTweens() => _tweens?.Transform == Transform ? _tweens : _tweens = new TransformTweens(Transform);
 }

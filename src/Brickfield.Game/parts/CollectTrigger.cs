@@ -22,6 +22,7 @@ public sealed class CollectTrigger : Component
     private bool _isPlayerIn;
     private Action? _onCollectCallback;
     private Dictionary<CollectionController, TimedTask?> _giveAwayCors = new();
+    private readonly Dictionary<CollectionController, Handout> _handouts = new();
     private int _maxCount = -1;
     private readonly List<CollectionController> _scratch = new();
     private readonly Dictionary<float, WaitRealSeconds> _waits = new();
@@ -106,7 +107,7 @@ public sealed class CollectTrigger : Component
         _capacityUI?.SetScale(true);
         if (_parts.Count > 0)
         {
-            _giveAwayCors[carrier] = StartTask(GiveAway(carrier));
+            _giveAwayCors[carrier] = StartGiveAway(carrier);
         }
         else
         {
@@ -124,7 +125,7 @@ public sealed class CollectTrigger : Component
         CollectionController? carrier = CarrierOf(other);
         if (carrier != null && _giveAwayCors.TryGetValue(carrier, out TimedTask? task) && (task == null || !task.IsRunning))
         {
-            _giveAwayCors[carrier] = StartTask(GiveAway(carrier));
+            _giveAwayCors[carrier] = StartGiveAway(carrier);
         }
     }
 
@@ -171,54 +172,17 @@ public sealed class CollectTrigger : Component
         return carrier;
     }
 
-    private IEnumerator GiveAway(CollectionController carrier)
+    // A carrier standing at an empty pile is served again as each part arrives: its handout and task are made once.
+    private TimedTask? StartGiveAway(CollectionController carrier)
     {
-        if (carrier.OneTypeCollecting && _parts.Count > 0 && _parts.Peek().partType != carrier.TargetType)
+        if (!_handouts.TryGetValue(carrier, out Handout? handout) || !handout.IsFree || handout.Pile != this)
         {
-            yield break;
+            handout = new Handout(this, carrier);
+            _handouts[carrier] = handout;
         }
 
-        if (_isConveer && ConveerId == 0)
-        {
-            Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_CONVEER_BLOCKS);
-        }
-        else if (_isConveer && ConveerId == 1)
-        {
-            Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_CONVEER_BRICKS);
-        }
-
-        bool isPlayer = carrier.CompareTag(PlayerTag);
-        while (_parts.Count > 0)
-        {
-            yield return WaitFor(carrier.CollectingInterval);
-
-            if (carrier == null || !carrier.IsActiveAndEnabled)
-            {
-                // A carrier switched off inside the volume gets no exit; stop serving it.
-                _giveAwayCors.Remove(carrier!);
-                yield break;
-            }
-
-            if (carrier.CanCollect && _parts.Count > 0)
-            {
-                Part part = _parts.Pop();
-                Tweens.Kill(part.Transform);
-                part.ClearInfo();
-                carrier.CollectOnePart(part, true, true, false, false);
-                if (_isConveer && isPlayer)
-                {
-                    Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_CONVEER);
-                }
-
-                if (_isSpawner && isPlayer)
-                {
-                    Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_SPAWN);
-                }
-
-                UpdateCanvas(false);
-                _onCollectCallback?.Invoke();
-            }
-        }
+        handout.Task = StartTask(handout.Task, handout.Begin());
+        return handout.Task;
     }
 
     private WaitRealSeconds WaitFor(float seconds)
@@ -233,4 +197,99 @@ public sealed class CollectTrigger : Component
     }
 
     private void UpdateCanvas(bool scaling) => _capacityUI?.SetPartsText(_parts.Count, scaling, _maxCount);
+
+    /// <summary>Hands the pile's parts to one carrier, one per the carrier's collecting interval, while there are any.</summary>
+    private sealed class Handout : IEnumerator
+    {
+        private readonly CollectionController _carrier;
+        private bool _isPlayer;
+        private bool _begun;
+
+        public Handout(CollectTrigger pile, CollectionController carrier)
+        {
+            Pile = pile;
+            _carrier = carrier;
+        }
+
+        public CollectTrigger Pile { get; }
+
+        public TimedTask? Task { get; set; }
+
+        /// <summary>Not handing out: its task ended or was stopped.</summary>
+        public bool IsFree => Task is not { IsRunning: true };
+
+        public object? Current { get; private set; }
+
+        public Handout Begin()
+        {
+            _begun = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            CollectTrigger pile = Pile;
+            CollectionController carrier = _carrier;
+            if (!_begun)
+            {
+                _begun = true;
+                if (carrier.OneTypeCollecting && pile._parts.Count > 0 && pile._parts.Peek().partType != carrier.TargetType)
+                {
+                    return false;
+                }
+
+                if (pile._isConveer && pile.ConveerId == 0)
+                {
+                    Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_CONVEER_BLOCKS);
+                }
+                else if (pile._isConveer && pile.ConveerId == 1)
+                {
+                    Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_CONVEER_BRICKS);
+                }
+
+                _isPlayer = carrier.CompareTag(PlayerTag);
+            }
+            else
+            {
+                // Back from the wait for the carrier's interval.
+                if (carrier == null || !carrier.IsActiveAndEnabled)
+                {
+                    // A carrier switched off inside the volume gets no exit; stop serving it.
+                    pile._giveAwayCors.Remove(carrier!);
+                    return false;
+                }
+
+                if (carrier.CanCollect && pile._parts.Count > 0)
+                {
+                    Part part = pile._parts.Pop();
+                    Tweens.Kill(part.Transform);
+                    part.ClearInfo();
+                    carrier.CollectOnePart(part, true, true, false, false);
+                    if (pile._isConveer && _isPlayer)
+                    {
+                        Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_CONVEER);
+                    }
+
+                    if (pile._isSpawner && _isPlayer)
+                    {
+                        Messenger.Broadcast(MessagesKeys.ON_TAKE_FROM_SPAWN);
+                    }
+
+                    pile.UpdateCanvas(false);
+                    pile._onCollectCallback?.Invoke();
+                }
+            }
+
+            if (pile._parts.Count == 0)
+            {
+                return false;
+            }
+
+            Current = pile.WaitFor(carrier.CollectingInterval);
+            return true;
+        }
+
+        public void Reset() => Begin();
+    }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
@@ -339,7 +338,7 @@ public sealed class PartSpawner : Conveer
     {
         if (_countText != null)
         {
-            _countText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _parts, _maxCount);
+            _countText.SetCount(_parts, _maxCount);
         }
     }
 

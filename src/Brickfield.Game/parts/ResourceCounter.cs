@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickfield.Engine.UI;
 
 namespace Brickfield.Game.Parts;
@@ -57,7 +56,7 @@ public sealed class ResourceCounter : Component
     {
         if (_text != null)
         {
-            _text.Value = _count.ToString(CultureInfo.InvariantCulture);
+            _text.SetCount(_count);
         }
     }
 }

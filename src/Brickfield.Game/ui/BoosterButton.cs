@@ -191,6 +191,12 @@ public sealed class BoosterButton : Component
     /// <summary>m:ss, as every countdown of the game shows it.</summary>
     public static string MinutesSeconds(int seconds)
     {
+        // Shown every second while a booster runs: the game's countdown texts are made once.
+        if (seconds >= 0)
+        {
+            return Brickfield.Game.Economy.CountdownText.Format(seconds);
+        }
+
         int minutes = seconds / 60;
         int rest = seconds % 60;
         string m = minutes.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Construction;
@@ -102,7 +101,7 @@ public sealed class TasksPanelController : PanelController
 
         if (_progressText != null)
         {
-            _progressText.Value = progress.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+            _progressText.SetCount(progress, max);
         }
     }
 

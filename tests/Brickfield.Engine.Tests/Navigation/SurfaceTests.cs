@@ -182,6 +182,70 @@ public class SurfaceTests
         Assert.Equal(b.WalkableCellCount, a.WalkableCellCount);
     }
 
+    // Bakes of one surface reuse the arrays of the surface before the last: each one still matches a fresh bake
+    // of the same site, paths included, and a bake that finds nothing walkable leaves the current surface whole.
+    [Fact]
+    public void BakesInTurnOverReusedArraysMatchFreshBakes()
+    {
+        var host = new HeadlessHost();
+        (NavMeshSurface surface, BoxCollider wall) = Site(applied: null);
+        Vector3 wallAt = wall.Transform.Position;
+        foreach (string change in new[] { "box moved", "box turned", "nothing", "box switched off", "box moved", "nothing" })
+        {
+            wall.Transform.Position = wallAt;
+            wall.Transform.Rotation = Quaternion.Identity;
+            wall.Enabled = true;
+            Apply(change, wall);
+            Assert.True(surface.Bake());
+            AssertSameSurface(change, surface.Data!);
+
+            if (change == "box turned")
+            {
+                // Only a post too thin to stand on: nothing walkable, so the surface baked just now stays as it was.
+                GameObject[] roots = host.Context.Scenes.ActiveScene.Roots.Where(r => r != surface.GameObject).ToArray();
+                foreach (GameObject root in roots)
+                {
+                    root.SetActive(false);
+                }
+
+                BoxCollider post = PhysicsScene.Box("post", new Vector3(0, 1, 0), new Vector3(0.2f, 2, 0.2f));
+                NavMeshData kept = surface.Data!;
+                Assert.False(surface.Bake());
+                Assert.Same(kept, surface.Data);
+                AssertSameSurface(change, kept);
+                EngineObject.Destroy(post.GameObject);
+                host.RunFrames(1);
+                foreach (GameObject root in roots)
+                {
+                    root.SetActive(true);
+                }
+            }
+        }
+    }
+
+    private static void AssertSameSurface(string change, NavMeshData a)
+    {
+        // A flow of its own: a host binds itself as the home of the flow that makes it, and this one goes on baking.
+        NavMeshData b = Task.Run(() =>
+        {
+            var reference = new HeadlessHost();
+            NavMeshSurface fresh = Site(applied: change).Surface;
+            Assert.True(fresh.Bake());
+            return fresh.Data!;
+        }).GetAwaiter().GetResult();
+        Assert.Equal(b.Heights, a.Heights);
+        Assert.Equal(b.Links, a.Links);
+        Assert.Equal(b.Regions, a.Regions);
+        Assert.Equal(b.WalkableCellCount, a.WalkableCellCount);
+        var path = new List<Vector3>();
+        var freshPath = new List<Vector3>();
+        foreach ((Vector3 from, Vector3 to) in new[] { (new Vector3(-12, 0, 10), new Vector3(-6, 0, -6)), (new Vector3(10, 0, 10), new Vector3(6, 0, -4)) })
+        {
+            Assert.Equal(b.FindPath(from, to, freshPath), a.FindPath(from, to, path));
+            Assert.Equal(freshPath, path);
+        }
+    }
+
     private static (NavMeshSurface Surface, BoxCollider Wall) Site(string? applied)
     {
         PhysicsScene.Ground();

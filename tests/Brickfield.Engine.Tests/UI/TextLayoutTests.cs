@@ -87,4 +87,38 @@ public class TextLayoutTests
         layout.Build(text, new UiRect(0, 0, 10, 100), new Mono());
         Assert.Equal(0.5f, layout.Scale, 4);
     }
+    // A label that counts switches between characters set as they are and strings with markup: whichever was
+    // set last is what is read and laid out, and the same count again leaves the layout as it was.
+    [Fact]
+    public void CountsAndStringsTakeTurnsOnOneText()
+    {
+        _ = new HeadlessHost();
+        var text = new GameObject("t").AddComponent<RectTransform>().GameObject.AddComponent<Text>();
+        var layout = new TextLayout();
+        var face = new Mono();
+        var rect = new UiRect(0, 0, 500, 500);
+        var steps = new (Action Set, string Value, string Shown, int Runs)[]
+        {
+            (() => text.Value = "<color=#FF0000>12</color>/3", "<color=#FF0000>12</color>/3", "12/3", 2),
+            (() => text.SetCount(3, 10), "3/10", "3/10", 1),
+            (() => text.Value = "<color=#FF0000>12</color>/3", "<color=#FF0000>12</color>/3", "12/3", 2),
+            (() => text.SetCount(-1234567890123L), "-1234567890123", "-1234567890123", 1),
+            (() => text.Value = "-1234567890123", "-1234567890123", "-1234567890123", 1),
+            (() => text.SetCount(7), "7", "7", 1),
+        };
+        foreach ((Action set, string value, string shown, int runs) in steps)
+        {
+            set();
+            Assert.False(layout.IsCurrent(text, rect, face));
+            layout.Build(text, rect, face);
+            Assert.Equal(shown, text.Shown.ToString());
+            Assert.Equal(shown.Length, layout.Glyphs.Count);
+            Assert.Equal(shown, text.PlainText);
+            Assert.Equal(value, text.Value);
+            Assert.Equal(runs, text.Runs.Count);
+        }
+
+        text.SetCount(7);
+        Assert.True(layout.IsCurrent(text, rect, face));
+    }
 }

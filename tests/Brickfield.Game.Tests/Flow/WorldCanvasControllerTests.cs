@@ -62,6 +62,16 @@ public sealed class WorldCanvasControllerTests
         pool.LaunchCanvas(new Vector3(4f, 0f, 0f), 9);
         Assert.Equal(3, pool.LabelCount);
         Assert.All(EngineObject.FindObjectsOfType<WorldCurrencyCanvas>(), l => Assert.Equal(1f, l.Label!.Alpha));
+
+        // Each relaunched label plays its own rise and fade again, from its new spot, and comes back once.
+        List<WorldCurrencyCanvas> again = EngineObject.FindObjectsOfType<WorldCurrencyCanvas>();
+        host.RunFor(0.35);
+        Assert.All(again, l => Assert.InRange(l.Transform.Position.Y, 0.55f, 0.65f));
+        Assert.Equal(new[] { 0f, 2f, 4f }, again.Select(l => l.Transform.Position.X).Order());
+        host.RunFor(0.45);
+        Assert.Equal(3, pool.WaitingCount);
+        Assert.All(again, l => Assert.Equal(1.2f, l.Transform.Position.Y, 3));
+        Assert.All(again, l => Assert.Equal(0f, l.Label!.Alpha));
     }
 
     [Fact]
