@@ -16,7 +16,7 @@ namespace Brickfield.Bench;
 public static class HeadlessPassBenchmark
 {
     private const int Passes = 3;
-    private const double GameSecondsPerPass = 1200;
+    private const double GameSecondsPerPass = 3600;
 
     public static void Run()
     {
@@ -39,6 +39,7 @@ public static class HeadlessPassBenchmark
             int stage = DataController.Stage;
             double stageGameStart = time.TimeSinceStart;
             var stageWatch = Stopwatch.StartNew();
+            double passCpu = ThreadClock.Seconds();
             bool lastStageSeen = false;
             HeadlessRun run = game.Play(GameSecondsPerPass, () =>
             {
@@ -54,7 +55,7 @@ public static class HeadlessPassBenchmark
                 return lastStageSeen && DataController.Stage == 0;
             });
 
-            Console.WriteLine($"pass {pass}: {run}");
+            Console.WriteLine($"pass {pass}: {run}; main thread {ThreadClock.Seconds() - passCpu:0.00} s of processor time");
             if (!lastStageSeen || run.Stage != 0)
             {
                 Console.WriteLine($"pass {pass} did not finish within {GameSecondsPerPass} s of game time (autopilot: {game.Goal})");

@@ -12,12 +12,14 @@ internal sealed class ClipSynth
 
     public ClipSynth(float seconds, bool wrap, uint noiseSeed)
     {
-        Buffer = new float[(int)MathF.Round(seconds * SampleRate)];
+        Buffer = new float[SampleCountFor(seconds)];
         Wrap = wrap;
         _noiseState = noiseSeed == 0 ? 1u : noiseSeed;
     }
 
     public float[] Buffer { get; }
+
+    public static int SampleCountFor(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     public bool Wrap { get; }
 

@@ -32,10 +32,17 @@ internal sealed class MusicTheme
 
     public required uint Seed { get; init; }
 
+    /// <summary>Samples of the rendered loop, known without rendering it.</summary>
+    public int SampleCount => ClipSynth.SampleCountFor(Seconds);
+
+    private float Beat => 60f / BeatsPerMinute;
+
+    private float Seconds => Beat * 4f * Chords.Length;
+
     public float[] Render()
     {
-        float beat = 60f / BeatsPerMinute;
-        float seconds = beat * 4f * Chords.Length;
+        float beat = Beat;
+        float seconds = Seconds;
         // Each layer renders into its own buffer on its own thread; the loop is the sum of them.
         var pads = new ClipSynth(seconds, wrap: true, Seed);
         var bass = new ClipSynth(seconds, wrap: true, Seed + 1u);

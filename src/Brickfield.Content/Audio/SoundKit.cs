@@ -55,7 +55,7 @@ public sealed class SoundKit
     /// <summary>Seamless music loops for the main theme.</summary>
     public IReadOnlyList<AudioClip> MainThemes { get; private set; } = Array.Empty<AudioClip>();
 
-    /// <summary>Wall-clock time the synthesis took, for the start-up log.</summary>
+    /// <summary>Wall-clock time the effects took (the music loops go on rendering on worker threads).</summary>
     public TimeSpan SynthesisTime { get; private set; }
 
     public static SoundKit Create()
@@ -63,12 +63,16 @@ public sealed class SoundKit
         var clock = Stopwatch.StartNew();
         var kit = new SoundKit();
         MusicTheme[] themes = { MainThemeA(), MainThemeB() };
+        // The music loops are most of the work: they render on worker threads and nothing waits for them until a
+        // loop first plays (a game without a sound device never does). The effects are made here.
         var music = new AudioClip[themes.Length];
-        // The music loops are most of the work; they render on worker threads beside the effects.
-        Parallel.Invoke(
-            () => music[0] = new AudioClip(themes[0].Name, themes[0].Render(), ClipSynth.SampleRate, loopable: true),
-            () => music[1] = new AudioClip(themes[1].Name, themes[1].Render(), ClipSynth.SampleRate, loopable: true),
-            kit.SynthesiseEffects);
+        for (int i = 0; i < themes.Length; i++)
+        {
+            MusicTheme theme = themes[i];
+            music[i] = new AudioClip(theme.Name, theme.SampleCount, Task.Run(theme.Render), ClipSynth.SampleRate, loopable: true);
+        }
+
+        kit.SynthesiseEffects();
         kit.MainThemes = music;
         kit.SynthesisTime = clock.Elapsed;
         return kit;

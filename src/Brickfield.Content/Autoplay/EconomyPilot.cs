@@ -34,6 +34,7 @@ public sealed class EconomyPilot
     private UpgradeShopTrigger? _stallSpot;
     private PlayerCollectionController? _player;
     private float _refresh;
+    private Action<GameObject>? _collect;
     private Button? _wanted;
     private bool _pressing;
     private Vector2 _tapAt;
@@ -405,6 +406,14 @@ public sealed class EconomyPilot
 
     private int Count(PartType type) => _player!.Stack.CountOf(type);
 
+    private void Collect(GameObject o)
+    {
+        o.GetComponents(_converters);
+        o.GetComponents(_converterSpots);
+        o.GetComponents(_generators);
+        o.GetComponents(_upgrades);
+    }
+
     private void Refresh(PlayerCollectionController player)
     {
         _refresh -= Time.UnscaledDeltaTime;
@@ -415,10 +424,13 @@ public sealed class EconomyPilot
 
         _player = player;
         _refresh = RefreshSeconds;
-        EngineObject.FindObjectsOfType(includeInactive: true, _converters);
-        EngineObject.FindObjectsOfType(includeInactive: true, _converterSpots);
-        EngineObject.FindObjectsOfType(includeInactive: true, _generators);
-        EngineObject.FindObjectsOfType(includeInactive: true, _upgrades);
+        // One walk over the scene fills the four lists, in the order four searches would: a stage holds
+        // thousands of objects (every part in every pile), and each search walked them all.
+        _converters.Clear();
+        _converterSpots.Clear();
+        _generators.Clear();
+        _upgrades.Clear();
+        World.Context.Scenes.ForEachObject(_collect ??= Collect);
         _cart = EngineObject.FindObjectOfType<BuyableCart>(includeInactive: true);
         _shop = EngineObject.FindObjectOfType<UpgradeShopCanvas>(includeInactive: true);
         _stallSpot = EngineObject.FindObjectOfType<UpgradeShopTrigger>(includeInactive: true);

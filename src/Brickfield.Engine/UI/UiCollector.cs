@@ -37,25 +37,53 @@ internal sealed class UiCollector
     /// <summary>The front-most graphic taking hits at a screen point: the last hit item <see cref="Collect"/> would list there.</summary>
     public Graphic? Raycast(List<Canvas> canvases, Vector2 screen)
     {
-        Sort(canvases);
-        for (int i = _order.Count - 1; i >= 0; i--)
+        // Each canvas is tested on its own and only the ones that take the hit are ranked, by the order Collect
+        // draws in: the front-most of them wins. Most frames nothing is hit, so nothing is sorted and no
+        // canvas's depth is read.
+        Graphic? best = null;
+        OrderKey bestKey = default;
+        int index = 0;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            Canvas canvas = _order[i];
+            Canvas canvas = canvases[i];
+            if (!IsDrawnRoot(canvas))
+            {
+                continue;
+            }
+
+            int order = index++;
             RectTransform? root = canvas.RectTransform;
-            if (root == null || !canvas.TryGetCanvasToScreen(out Matrix3x2 toScreen))
+            // A world canvas of labels alone is passed over before it is projected through the camera.
+            if (root == null || (canvas.RenderMode != CanvasRenderMode.ScreenOverlay && !MayTakeHit(root, true))
+                || !canvas.TryGetCanvasToScreen(out Matrix3x2 toScreen))
             {
                 continue;
             }
 
             UiRect rect = root.LocalRectFor(root.ComputeSize(default));
             Graphic? hit = HitVisit(root, rect, toScreen, true, false, default, true, screen);
-            if (hit != null)
+            if (hit == null)
             {
-                return hit;
+                continue;
+            }
+
+            OrderKey key = KeyOf(canvas, order);
+            if (best == null || Compare(key, bestKey) > 0)
+            {
+                best = hit;
+                bestKey = key;
             }
         }
 
-        return null;
+        return best;
+    }
+
+    private static bool IsDrawnRoot(Canvas? c) => c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas;
+
+    private static OrderKey KeyOf(Canvas c, int index)
+    {
+        bool screen = c.RenderMode == CanvasRenderMode.ScreenOverlay;
+        return new OrderKey(c, screen, c.SortOrder, screen ? 0f : c.DepthFromCamera(), index);
     }
 
     // World canvases far to near, then screen canvases by sort order; stable for equal keys. The keys are read
@@ -67,15 +95,14 @@ internal sealed class UiCollector
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c != null && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
+            if (IsDrawnRoot(c))
             {
                 if (count == _keys.Length)
                 {
                     Array.Resize(ref _keys, Math.Max(16, count * 2));
                 }
 
-                bool screen = c.RenderMode == CanvasRenderMode.ScreenOverlay;
-                _keys[count] = new OrderKey(c, screen, c.SortOrder, screen ? 0f : c.DepthFromCamera(), count);
+                _keys[count] = KeyOf(c, count);
                 count++;
             }
         }
@@ -220,6 +247,36 @@ internal sealed class UiCollector
 
         UiRect body = graphic is Image image ? ImageBodyRect(image, rect) : rect;
         return Matrix3x2.Invert(toScreen, out Matrix3x2 fromScreen) && body.Contains(Vector2.Transform(screen, fromScreen)) ? graphic : null;
+    }
+
+    // Whether HitVisit could find anything under the node, by its own rules before any geometry.
+    private static bool MayTakeHit(RectTransform rt, bool isRoot)
+    {
+        if (!isRoot && rt.OwnCanvas != null && !rt.OwnCanvas.Enabled)
+        {
+            return false;
+        }
+
+        CanvasGroup? group = rt.OwnGroup;
+        if (group != null && group.Enabled && !group.BlocksRaycasts)
+        {
+            return false;
+        }
+
+        if (rt.OwnGraphic is { Enabled: true, RaycastTarget: true })
+        {
+            return true;
+        }
+
+        for (int i = rt.ChildCount - 1; i >= 0; i--)
+        {
+            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf && MayTakeHit(child, false))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Where EmitImage puts an image's body, the quad that takes its hits.

@@ -38,6 +38,7 @@ public class BuyableObject : Component
     protected bool _isBought;
     protected MeshRenderer? _placeHolderRenderer;
     protected string _localizedName = string.Empty;
+    private Tween? _ghostFade;
 
     /// <summary>Run on a new purchase; set by the subclass.</summary>
     public Action? OnBuyAction { get; set; }
@@ -100,9 +101,13 @@ public class BuyableObject : Component
         Tweens.Scale(_placeHolder.Transform, _placeHolder.Transform.LocalScale * 1.1f, 0.5f).WithEase(Ease.Linear).WithLoops(-1, LoopType.Yoyo);
         if (_placeHolderRenderer?.Material is Material ghost)
         {
-            Tweens.Fade(ghost, 0.1f, 0.5f).WithEase(Ease.Linear).WithLoops(-1, LoopType.Yoyo);
+            _ghostFade = Tweens.Fade(ghost, 0.1f, 0.5f).WithEase(Ease.Linear).WithLoops(-1, LoopType.Yoyo);
         }
     }
+
+    // A tween on a material outlives the object that owns it (only tweens on objects die with them): without
+    // this every scene load left one more endless fade running on a dead ghost.
+    protected override void OnDestroy() => _ghostFade?.Kill();
 
     protected override void OnEnable()
     {

@@ -52,6 +52,9 @@ public sealed class MechanicsTutorialCanvas : Component
             .Paused();
     }
 
+    // The looping sequence has no target of its own to die with.
+    protected override void OnDestroy() => _scaleSeq?.Kill();
+
     public void StartTutorial()
     {
         if (_selfCanvas != null)

@@ -93,6 +93,9 @@ public sealed class WinCanvas : Component
         _winGlowParticles?.Play();
     }
 
+    // The looping sequence has no target of its own to die with: every level's screen left one running.
+    protected override void OnDestroy() => _shakingButtonSeq?.Kill();
+
     public void Hide()
     {
         if (_canvas != null)
