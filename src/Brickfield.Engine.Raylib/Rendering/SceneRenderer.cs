@@ -36,13 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<InstancedMeshRenderer, BakedInstances> _bakedInstances = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstancedMeshRenderer> _staleInstanced = new();
     private readonly Vector4[] _cameraPlanes = new Vector4[6];
-    private readonly Shader _solidShader;
-    private readonly Shader _cutoutShader;
-    private readonly SceneUniforms _solidUniforms;
-    private readonly SceneUniforms _cutoutUniforms;
+    private readonly ScenePrograms _programs;
     private readonly uint _whiteTexture;
-    private SceneUniforms _u;
-    private bool _cutoutBound;
     private int _frame;
     private RenderView _view;
     private Matrix4x4 _viewProj;
@@ -50,12 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _shadows = new ShadowPass(_gpu);
-        string shadowDefine = _shadows.SceneShaderDefine;
-        _solidShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SolidPrefix + shadowDefine + ShaderSources.SceneFragment);
-        _cutoutShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.CutoutPrefix + shadowDefine + ShaderSources.SceneFragment);
-        _solidUniforms = new SceneUniforms(_solidShader);
-        _cutoutUniforms = new SceneUniforms(_cutoutShader);
-        _u = _solidUniforms;
+        _programs = new ScenePrograms(_shadows.SceneShaderDefine);
 
         uint white = 0xFFFFFFFF;
         _whiteTexture = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -178,13 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Matrix4x4 lightViewProj = _shadows.LightViewProjection;
-        Rlgl.EnableShader(_cutoutShader.Id);
-        bool soft = _shadows.Quality == ShadowSetting.High;
-        _cutoutUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
-        Rlgl.EnableShader(_solidShader.Id);
-        _solidUniforms.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size, soft);
-        _u = _solidUniforms;
-        _cutoutBound = false;
+        _programs.SetFrame(_view, _viewProj, lightViewProj, 1f / ShadowPass.Size);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_shadows.Ready ? _shadows.DepthTexture : _whiteTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -205,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
 
             // The transparent draws switch programs only when their kind changes: put back the bound one.
-            Rlgl.EnableShader(_cutoutBound ? _cutoutShader.Id : _solidShader.Id);
+            _programs.Rebind();
         }
 
         Rlgl.EnableColorBlend();
@@ -257,9 +241,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky.Dispose();
         _instances.Dispose();
         Rlgl.UnloadTexture(_whiteTexture);
-        Raylib_cs.Raylib.UnloadShader(_solidShader);
-        Raylib_cs.Raylib.UnloadShader(_cutoutShader);
+        _programs.Dispose();
     }
+
+    /// <summary>Shadow lookups per pixel for a draw: none unless it receives, one at the low choice, two at high.</summary>
+    private int ShadowTaps(bool receives) => !receives ? 0 : _shadows.Quality == ShadowSetting.High ? 2 : 1;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
@@ -271,13 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawFlags f = key.Flags;
-        bool cutout = (f & DrawFlags.Cutout) != 0;
-        if (cutout != _cutoutBound)
-        {
-            _cutoutBound = cutout;
-            _u = cutout ? _cutoutUniforms : _solidUniforms;
-            Rlgl.EnableShader(cutout ? _cutoutShader.Id : _solidShader.Id);
-        }
+        _programs.Use((f & DrawFlags.Cutout) != 0, key.Texture != null, ShadowTaps((f & DrawFlags.ReceiveShadows) != 0));
 
         if ((f & DrawFlags.DoubleSided) != 0 || (f & DrawFlags.Transparent) != 0)
         {
@@ -290,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableTexture(key.Texture == null ? _whiteTexture : _gpu.Texture(key.Texture));
-        _u.SetDraw((f & DrawFlags.Unlit) != 0, (f & DrawFlags.ReceiveShadows) != 0, (f & DrawFlags.Reveal) != 0);
+        _programs.Current.SetDraw((f & DrawFlags.Unlit) != 0, (f & DrawFlags.Reveal) != 0);
         if (merged != null)
         {
             merged.Update(key.Mesh, _instances.Frame.Data, first, count, _bakeScratch);
@@ -318,16 +298,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             baked.LastUsedFrame = _frame;
             baked.Update(r, mesh);
-            if (_cutoutBound)
-            {
-                _cutoutBound = false;
-                _u = _solidUniforms;
-                Rlgl.EnableShader(_solidShader.Id);
-            }
-
+            _programs.Use(cutout: false, textured: material.DrawnTexture != null, ShadowTaps(r.ReceiveShadows && ShadowsOn));
             Rlgl.DisableBackfaceCulling();
             Rlgl.EnableTexture(material.DrawnTexture == null ? _whiteTexture : _gpu.Texture(material.DrawnTexture));
-            _u.SetDraw(material.Kind == ShaderKind.Unlit, r.ReceiveShadows && ShadowsOn, false);
+            _programs.Current.SetDraw(material.Kind == ShaderKind.Unlit, false);
             Rlgl.EnableVertexArray(baked.Vao);
             int vpi = baked.VerticesPerInstance;
             for (int k = 0; k < r.RangeCount; k++)

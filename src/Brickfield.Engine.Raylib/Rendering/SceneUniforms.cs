@@ -19,9 +19,7 @@ internal sealed unsafe class SceneUniforms
     private readonly int _fogDensity;
     private readonly int _shadowTexel;
     private readonly int _shadowStrength;
-    private readonly int _shadowSoft;
     private readonly int _unlit;
-    private readonly int _receiveShadows;
     private readonly int _revealCut;
     private readonly int _swayTime;
     private int _lastDrawState = -1;
@@ -41,14 +39,12 @@ internal sealed unsafe class SceneUniforms
         _fogDensity = Loc(shader, "fogDensity");
         _shadowTexel = Loc(shader, "shadowTexel");
         _shadowStrength = Loc(shader, "shadowStrength");
-        _shadowSoft = Loc(shader, "shadowSoft");
         _unlit = Loc(shader, "unlit");
-        _receiveShadows = Loc(shader, "receiveShadows");
         _revealCut = Loc(shader, "revealCut");
         _swayTime = Loc(shader, "swayTime");
     }
 
-    public void SetFrame(in RenderView v, in Matrix4x4 viewProj, in Matrix4x4 lightViewProj, float shadowTexel, bool softShadows)
+    public void SetFrame(in RenderView v, in Matrix4x4 viewProj, in Matrix4x4 lightViewProj, float shadowTexel)
     {
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
         Rlgl.SetUniformMatrix(_lightViewProj, Matrix4x4.Transpose(lightViewProj));
@@ -63,14 +59,13 @@ internal sealed unsafe class SceneUniforms
         Float(_fogDensity, v.FogDensity);
         Float(_shadowTexel, shadowTexel);
         Float(_shadowStrength, v.ShadowStrength);
-        Int(_shadowSoft, softShadows ? 1 : 0);
         Float(_swayTime, v.SwayTime);
         _lastDrawState = -1;
     }
 
-    public void SetDraw(bool unlit, bool receiveShadows, bool revealCut)
+    public void SetDraw(bool unlit, bool revealCut)
     {
-        int state = (unlit ? 1 : 0) | (receiveShadows ? 2 : 0) | (revealCut ? 4 : 0);
+        int state = (unlit ? 1 : 0) | (revealCut ? 2 : 0);
         if (state == _lastDrawState)
         {
             return;
@@ -78,7 +73,6 @@ internal sealed unsafe class SceneUniforms
 
         _lastDrawState = state;
         Int(_unlit, unlit ? 1 : 0);
-        Int(_receiveShadows, receiveShadows ? 1 : 0);
         Int(_revealCut, revealCut ? 1 : 0);
     }
 

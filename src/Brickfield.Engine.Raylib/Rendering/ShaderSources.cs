@@ -75,6 +75,12 @@ internal static class ShaderSources
     /// </summary>
     public const string SolidPrefix = "#version 330\n";
 
+    /// <summary>Added after a prefix for draws without a base map: their colour is the vertex and instance colour alone.</summary>
+    public const string PlainDefine = "#define PLAIN 1\n";
+
+    /// <summary>Added after a prefix for draws that receive shadows: the lookups into the sun's map per pixel (1 or 2).</summary>
+    public static string ShadowTapsDefine(int taps) => taps > 0 ? $"#define SHADOW_TAPS {taps}\n" : "";
+
     /// <summary>Added after a prefix when the shadow map does its own depth comparison.</summary>
     public const string HardwareShadowDefine = "#define HARDWARE_SHADOW 1\n";
 
@@ -100,12 +106,11 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform float shadowTexel;
         uniform float shadowStrength;
-        uniform int shadowSoft;
         uniform int unlit;
-        uniform int receiveShadows;
         uniform int revealCut;
         out vec4 finalColor;
 
+        #ifdef SHADOW_TAPS
         float shadowTap(vec2 uv, float depth)
         {
         #ifdef HARDWARE_SHADOW
@@ -127,19 +132,27 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - fragLight.w;
+        #if SHADOW_TAPS == 1
+            return shadowTap(p.xy, depth);
+        #else
             // Two bilinear taps half a texel apart: soft edges from eight compared texels.
-            if (shadowSoft == 0) return shadowTap(p.xy, depth);
             float s = shadowTap(p.xy + vec2(-0.5, -0.25) * shadowTexel, depth);
             s += shadowTap(p.xy + vec2(0.5, 0.25) * shadowTexel, depth);
             return s * 0.5;
+        #endif
         }
+        #endif
 
         void main()
         {
         #ifdef CUTOUT
             if (fragLocalY > fragHideY) discard;
         #endif
+        #ifdef PLAIN
+            vec4 base = fragColor;
+        #else
             vec4 base = texture(baseMap, fragUv) * fragColor;
+        #endif
         #ifdef CUTOUT
             if (base.a < 0.004) discard;
         #endif
@@ -153,16 +166,20 @@ internal static class ShaderSources
             else
             {
                 float sun = inside ? fragShade.z : fragShade.y;
-                if (receiveShadows == 1 && sun > 0.0) sun *= mix(1.0, sunVisibility(), shadowStrength);
+        #ifdef SHADOW_TAPS
+                if (sun > 0.0) sun *= mix(1.0, sunVisibility(), shadowStrength);
+        #endif
                 vec3 ambient = mix(groundAmbient, skyAmbient, inside ? 1.0 - fragShade.x : fragShade.x);
                 color = base.rgb * (ambient + lightColor * sun);
             }
+        #ifdef CUTOUT
             if (revealCut == 1)
             {
                 float edge = fragHideY - fragLocalY;
                 if (inside) color = base.rgb * 0.55 + vec3(0.35, 0.32, 0.25);
                 if (edge < 0.035) color = mix(color, vec3(1.0, 0.97, 0.85), 0.85);
             }
+        #endif
             // Squared distance from a dot product: the fog needs no square root.
             float fog = 1.0 - exp(-dot(fragView, fragView) * (fogDensity * fogDensity));
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
