@@ -11,7 +11,7 @@ using Brickfield.Game.Tutorial;
 namespace Brickfield.Bench;
 
 /// <summary>
-/// A newcomer's first five minutes: a fresh install played headless from the loader, the world map first,
+/// A newcomer's first eight minutes (the guided script now ends past five, with the $1,600 first machine): a fresh install played headless from the loader, the world map first,
 /// the whole-game pilots (the bulldozer's among them) tapping through screens and the builder's walking
 /// where the guide arrow points (and playing on by itself where it points nowhere). Prints the play time, as the player lives it (sponsor cards included),
 /// at each milestone.
@@ -19,7 +19,7 @@ namespace Brickfield.Bench;
 public static class NewcomerBenchmark
 {
     private const float FrameTime = 1f / 60f;
-    private const double Minutes = 5;
+    private const double Minutes = 8;
 
     public static void Run()
     {

@@ -22,6 +22,8 @@ public sealed class EconomyPilot
     // Everything it buys is built with the scene; the late look-up only catches what a stage swaps in.
     private const float RefreshSeconds = 30f;
     private const float TapPause = 0.4f;
+    // The longest the builder stands at a machine's pallet filling its stack before it carries the load.
+    private const float LoadPatience = 12f;
 
     private readonly List<ConvertingConveer> _converters = new();
     private readonly List<BuyableConverter> _converterSpots = new();
@@ -39,6 +41,7 @@ public sealed class EconomyPilot
     private float _tapWait;
     private bool _feeding;
     private bool _selling;
+    private float _loadWait;
     private float _shopCooldown;
     private Button? _waitingFor;
     private float _waited;
@@ -166,8 +169,14 @@ public sealed class EconomyPilot
         if (item != null && item.Type != PartType.Plank)
         {
             int carried = Count(item.Type);
-            CollectTrigger? made = ConverterFor(item.Type)?.CollectTrigger;
-            if (carried > 0 && (carried >= item.PartsLeft || !player.CanCollect || made == null || made.PartsCount == 0))
+            ConvertingConveer? converter = ConverterFor(item.Type);
+            CollectTrigger? made = converter?.CollectTrigger;
+            if (carried == 0)
+            {
+                _loadWait = 0f;
+            }
+
+            if (carried > 0 && (carried >= item.PartsLeft || !player.CanCollect || made == null || (made.PartsCount == 0 && !WaitForMore(converter!))))
             {
                 goal = AutopilotGoal.Build;
                 reach = 2f;
@@ -182,6 +191,19 @@ public sealed class EconomyPilot
 
         // Shopping is part of building a site; with nothing left to build the builder just sells up.
         return item != null && Extras(out target, out goal);
+    }
+
+    // A player fills the stack while the machine is still making parts, for a short while, then goes with what is carried.
+    private bool WaitForMore(ConvertingConveer converter)
+    {
+        bool coming = converter.InputCount > 0 || converter.ConvertingObjects > 0;
+        if (!coming || _loadWait >= LoadPatience)
+        {
+            return false;
+        }
+
+        _loadWait += Time.UnscaledDeltaTime;
+        return true;
     }
 
     // Gets parts of a made type: buy its converter, feed it, fetch its output.

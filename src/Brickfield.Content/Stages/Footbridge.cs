@@ -35,11 +35,11 @@ public static class Footbridge
 
     public static BuildingDefinition Definition() => new("Footbridge", BuildingsType.Bridge,
     [
-        new(Posts, PartType.Plank, 10, Vector3.Zero, -0.01f, 0.95f, PostsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
-        new(Deck, PartType.Plank, 16, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
-        new(Railings, PartType.Plank, 13, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, RailingsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 2.6f, Highlight = 3.2f },
-        new(Jetty, PartType.Plank, 8, JettyAt, -0.01f, 1.0f, JettyMesh()) { LabelOffset = new Vector3(0f, 0f, 0.3f), LabelHeight = 2f, Highlight = 3f },
-        new(Abutments, PartType.Brick, 13, Vector3.Zero, -0.01f, 0.36f, AbutmentsMesh())
+        new(Posts, PartType.Plank, 12, Vector3.Zero, -0.01f, 0.95f, PostsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
+        new(Deck, PartType.Plank, 20, Vector3.Zero, 0f, EndHeight + Rise + 0.12f, DeckMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 1.9f, Highlight = 3.2f },
+        new(Railings, PartType.Plank, 16, Vector3.Zero, 0.2f, EndHeight + Rise + 1.05f, RailingsMesh()) { LabelOffset = new Vector3(0f, 0f, 0.6f), LabelHeight = 2.6f, Highlight = 3.2f },
+        new(Jetty, PartType.Plank, 10, JettyAt, -0.01f, 1.0f, JettyMesh()) { LabelOffset = new Vector3(0f, 0f, 0.3f), LabelHeight = 2f, Highlight = 3f },
+        new(Abutments, PartType.Brick, 16, Vector3.Zero, -0.01f, 0.36f, AbutmentsMesh())
         {
             LabelOffset = new Vector3(1.7f, 0f, -0.3f),
             LabelHeight = 1.3f,

@@ -2,11 +2,19 @@ using Brickfield.Game.Parts;
 
 namespace Brickfield.Game.Bots;
 
-/// <summary>A bot's stack: one list in taking order; a full stack sends the bot to its drop-off.</summary>
+/// <summary>A bot's stack: one list in taking order; a full stack (or the trip's limit) sends the bot to its drop-off.</summary>
 public sealed class BotCollectionController : CollectionController
 {
     private BotAnimationController? _animationController;
     private BotMovementController? _movementController;
+
+    /// <summary>
+    /// The most this trip takes; a drop-off that wants fewer than a full stack lowers it, so a bot leaves
+    /// with what is wanted instead of waiting for parts nobody will use.
+    /// </summary>
+    public int TripLimit { get; set; } = int.MaxValue;
+
+    protected override int CollectLimit => Math.Min(_capacity, TripLimit);
 
     public void SetUp(BotAnimationController? animation, BotMovementController? movement)
     {
@@ -26,7 +34,7 @@ public sealed class BotCollectionController : CollectionController
             _animationController?.SetHaveCargo(true);
         }
 
-        if (_stack.Count == _capacity)
+        if (_stack.Count >= CollectLimit)
         {
             _movementController?.MoveToOffload(false);
         }

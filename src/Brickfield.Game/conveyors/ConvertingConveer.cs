@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Rendering;
+using Brickfield.Engine.Tasks;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
@@ -615,7 +616,7 @@ public sealed class ConvertingConveer : Conveer
     /// vanishes, and its output part rides 0.45 T out and lands in 0.05 T. The two rides follow speed changes,
     /// keeping the share already covered; time past the end of a step carries into the next.
     /// </summary>
-    private sealed class MachineRide : IEnumerator
+    private sealed class MachineRide : ReusableRoutine
     {
         private Part _input = null!;
         private Part? _output;
@@ -628,33 +629,25 @@ public sealed class ConvertingConveer : Conveer
         private Vector3 _from;
         private float _t;
         private float _elapsed;
-        private bool _begun;
 
         public MachineRide(ConvertingConveer machine) => Machine = machine;
 
         public ConvertingConveer Machine { get; }
 
-        public TimedTask? Task { get; set; }
-
-        /// <summary>Not riding: its task ended or was stopped.</summary>
-        public bool IsFree => Task is not { IsRunning: true };
-
-        public object? Current => null;
-
         public MachineRide Begin(Part input, Part? output)
         {
             _input = input;
             _output = output;
-            _begun = false;
+            Reset();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             ConvertingConveer machine = Machine;
-            if (!_begun)
+            if (!Begun)
             {
-                _begun = true;
+                Begun = true;
                 _startT = machine._convertingTime;
                 _knivesAt = _startT * KnivesShare;
                 _sinceStart = 0f;
@@ -731,8 +724,6 @@ public sealed class ConvertingConveer : Conveer
                 _t = machine._convertingTime;
             }
         }
-
-        public void Reset() => _begun = false;
 
         // Lets go of the parts, so a ride waiting for its next part holds none.
         private bool Done()

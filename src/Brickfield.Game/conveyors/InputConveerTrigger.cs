@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
+using Brickfield.Engine.Tasks;
 using Brickfield.Game.Core;
 using Brickfield.Game.Parts;
 using Brickfield.Game.Services;
@@ -121,11 +121,10 @@ public sealed class InputConveerTrigger : Component
     }
 
     /// <summary>Takes one carrier's parts of the machine's type into it, one per the carrier's offloading interval.</summary>
-    private sealed class Feed : IEnumerator
+    private sealed class Feed : ReusableRoutine
     {
         private readonly OffloadController _offload;
         private bool _isPlayer;
-        private bool _begun;
 
         public Feed(InputConveerTrigger trigger, OffloadController offload)
         {
@@ -135,26 +134,18 @@ public sealed class InputConveerTrigger : Component
 
         public InputConveerTrigger Trigger { get; }
 
-        public TimedTask? Task { get; set; }
-
-        /// <summary>Not feeding: its task ended or was stopped.</summary>
-        public bool IsFree => Task is not { IsRunning: true };
-
-        public object? Current { get; private set; }
-
         public Feed Begin()
         {
-            _begun = false;
-            Current = null;
+            Reset();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             OffloadController offload = _offload;
-            if (!_begun)
+            if (!Begun)
             {
-                _begun = true;
+                Begun = true;
                 _isPlayer = offload.CompareTag(PlayerTag);
                 Current = Trigger.WaitFor(offload.OffloadingInterval);
                 return true;
@@ -181,7 +172,5 @@ public sealed class InputConveerTrigger : Component
             Current = Trigger.WaitFor(offload.OffloadingInterval);
             return true;
         }
-
-        public void Reset() => Begin();
     }
 }

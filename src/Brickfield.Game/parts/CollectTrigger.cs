@@ -1,6 +1,6 @@
-using System.Collections;
 using Brickfield.Engine.Messaging;
 using Brickfield.Engine.Physics;
+using Brickfield.Engine.Tasks;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Core;
 
@@ -199,11 +199,10 @@ public sealed class CollectTrigger : Component
     private void UpdateCanvas(bool scaling) => _capacityUI?.SetPartsText(_parts.Count, scaling, _maxCount);
 
     /// <summary>Hands the pile's parts to one carrier, one per the carrier's collecting interval, while there are any.</summary>
-    private sealed class Handout : IEnumerator
+    private sealed class Handout : ReusableRoutine
     {
         private readonly CollectionController _carrier;
         private bool _isPlayer;
-        private bool _begun;
 
         public Handout(CollectTrigger pile, CollectionController carrier)
         {
@@ -213,27 +212,19 @@ public sealed class CollectTrigger : Component
 
         public CollectTrigger Pile { get; }
 
-        public TimedTask? Task { get; set; }
-
-        /// <summary>Not handing out: its task ended or was stopped.</summary>
-        public bool IsFree => Task is not { IsRunning: true };
-
-        public object? Current { get; private set; }
-
         public Handout Begin()
         {
-            _begun = false;
-            Current = null;
+            Reset();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             CollectTrigger pile = Pile;
             CollectionController carrier = _carrier;
-            if (!_begun)
+            if (!Begun)
             {
-                _begun = true;
+                Begun = true;
                 if (carrier.OneTypeCollecting && pile._parts.Count > 0 && pile._parts.Peek().partType != carrier.TargetType)
                 {
                     return false;
@@ -289,7 +280,5 @@ public sealed class CollectTrigger : Component
             Current = pile.WaitFor(carrier.CollectingInterval);
             return true;
         }
-
-        public void Reset() => Begin();
     }
 }

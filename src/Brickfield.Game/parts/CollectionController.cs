@@ -33,7 +33,10 @@ public class CollectionController : Component
 
     public int Capacity => _capacity;
 
-    public bool CanCollect => _stack.Count < _capacity;
+    public bool CanCollect => _stack.Count < CollectLimit;
+
+    /// <summary>How many parts the carrier takes before givers stop offering; a full stack unless a kind says less.</summary>
+    protected virtual int CollectLimit => _capacity;
 
     public float CollectingInterval => _collectingInterval;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brickfield.Engine.Logging;
 using Brickfield.Engine.Messaging;
+using Brickfield.Engine.Tasks;
 using Brickfield.Engine.UI;
 using Brickfield.Game.Conveyors;
 using Brickfield.Game.Core;
@@ -359,12 +360,11 @@ public sealed class PartSpawner : Conveer
     }
 
     /// <summary>Moves one part from the belt's start to its end at the belt's pace, then piles it.</summary>
-    private sealed class BeltRide : IEnumerator
+    private sealed class BeltRide : ReusableRoutine
     {
         private readonly PartSpawner _belt;
         private Part? _part;
         private float _factor;
-        private bool _begun;
         private Vector3 _start;
         private Vector3 _end;
         private float _elapsed;
@@ -372,27 +372,20 @@ public sealed class PartSpawner : Conveer
 
         public BeltRide(PartSpawner belt) => _belt = belt;
 
-        public TimedTask? Task { get; set; }
-
-        /// <summary>Not riding: its task ended or was stopped.</summary>
-        public bool IsFree => Task is not { IsRunning: true };
-
-        public object? Current => null;
-
         public BeltRide Begin(Part part, float factor)
         {
             _part = part;
             _factor = factor;
-            _begun = false;
+            Reset();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             Part part = _part!;
-            if (!_begun)
+            if (!Begun)
             {
-                _begun = true;
+                Begun = true;
                 _start = part.Transform.Position;
                 _end = _belt._endConveerPos != null ? _belt._endConveerPos.Position : _start;
                 _elapsed = 0f;
@@ -420,7 +413,5 @@ public sealed class PartSpawner : Conveer
             _belt.OutputPart(part, true);
             return false;
         }
-
-        public void Reset() => throw new NotSupportedException("A belt ride begins again through Begin.");
     }
 }

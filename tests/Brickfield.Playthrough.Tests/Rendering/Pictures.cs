@@ -16,7 +16,7 @@ public static class Pictures
     public static readonly Picture[] Stages =
     {
         StagePicture(1, "CONSTRUCTION_" + BuildingsType.Pool, new Dictionary<int, int> { [0] = 18, [1] = 18, [4] = 12 }),
-        StagePicture(2, "CONSTRUCTION_" + BuildingsType.Bridge, new Dictionary<int, int> { [0] = 10, [1] = 8 }),
+        StagePicture(2, "CONSTRUCTION_" + BuildingsType.Bridge, new Dictionary<int, int> { [0] = 12, [1] = 10 }),
         StagePicture(3, "CONSTRUCTION_" + BuildingsType.Cafe, new Dictionary<int, int> { [0] = 10, [1] = 10, [2] = 5 }),
     };
 

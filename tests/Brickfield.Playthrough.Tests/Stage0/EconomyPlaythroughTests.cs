@@ -1,6 +1,8 @@
 using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
+using Brickfield.Game.Parts;
+using Brickfield.Game.Player;
 
 namespace Brickfield.Playthrough.Tests.Stage0;
 
@@ -17,11 +19,30 @@ public sealed class EconomyPlaythroughTests : IDisposable
         int made = 0;
         Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_TAKE_FROM_CONVEER, () => made++);
 
+        // Each load of blocks the builder carries to the step: the most it held before its stack ran out of them
+        // (the step is the stage's first block item; the loads after it went to later buildings).
+        var loads = new List<int>();
+        int held = 0;
+        bool Done()
+        {
+            int blocks = EngineObject.FindObjectOfType<PlayerCollectionController>()?.Stack.CountOf(PartType.Block) ?? 0;
+            if (blocks == 0 && held > 0 && loads.Sum() < step.TotalPartsCount)
+            {
+                loads.Add(held);
+            }
+
+            held = blocks == 0 ? 0 : Math.Max(held, blocks);
+            return DataController.Stage == 1;
+        }
+
         // timeline: planks build the house and pay for the block machine; planks fed to it come out as blocks.
-        game.PlayUntil(() => DataController.Stage == 1, 900, "finishing the dog house with its block step");
+        game.PlayUntil(Done, 900, "finishing the dog house with its block step");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(made >= step.TotalPartsCount, "blocks taken from the converter");
         Assert.True(DataController.Currency >= 0);
+        // The builder fills its stack while the machine keeps making blocks: the 16 go in few trips (four, when
+        // it walked off whenever the pallet was empty).
+        Assert.True(loads.Count <= 3, "loads of " + string.Join(", ", loads));
     }
 
     [Fact]
@@ -43,14 +64,14 @@ public sealed class EconomyPlaythroughTests : IDisposable
         int given = 0;
         Brickfield.Engine.Messaging.Messenger.Register(Brickfield.Game.Core.MessagesKeys.ON_GIVE_TO_CONVEER, () => given++);
 
-        // timeline: the brick machine comes with five bricks; the other eight are made of blocks that the
+        // timeline: the brick machine comes with five bricks; the other eleven are made of blocks that the
         // block machine made of planks, so the builder feeds both machines before the bridge is done.
         game.PlayUntil(() => Stores.Objects.Load(ConstructionSaverManager.BUILT_KEY + LevelsEnum.LevelBridge, new List<int>()).Contains(0), 900,
             "finishing the footbridge with its brick abutments");
         Assert.True(DataController.IsConverterBought(0));
         Assert.True(DataController.IsConverterBought(1));
         Assert.True(given >= 6, $"{given} parts fed to the machines");
-        Assert.Equal(13, abutments.TotalPartsCount);
+        Assert.Equal(16, abutments.TotalPartsCount);
     }
 
     private static ConstructItem Item(GamePlayer game, int stage, PartType type) =>

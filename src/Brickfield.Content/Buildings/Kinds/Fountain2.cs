@@ -21,11 +21,11 @@ public static class Fountain2
 
     public static readonly Vector2 Footprint = new(6f, 6f);
 
-    private const int PavingCount = 7;
-    private const int BasinCount = 10;
-    private const int ColumnCount = 6;
-    private const int TiersCount = 7;
-    private const int PillarsCount = 5;
+    private const int PavingCount = 9;
+    private const int BasinCount = 12;
+    private const int ColumnCount = 8;
+    private const int TiersCount = 9;
+    private const int PillarsCount = 6;
 
     private const float PavingRadius = 3f;
     private const float BasinRadius = 2.2f;

@@ -25,11 +25,11 @@ public static class Pier
 
     public static readonly Vector2 Footprint = new(7f, 7f);
 
-    private const int LandingCount = 7;
-    private const int PilesCount = 6;
-    private const int DeckCount = 10;
-    private const int RailingsCount = 6;
-    private const int BollardsCount = 5;
+    private const int LandingCount = 12;
+    private const int PilesCount = 10;
+    private const int DeckCount = 16;
+    private const int RailingsCount = 10;
+    private const int BollardsCount = 8;
 
     private const float Half = 3.5f;
     private const float WaterEdge = -2f;

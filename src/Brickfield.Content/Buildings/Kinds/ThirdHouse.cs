@@ -21,12 +21,12 @@ public static class ThirdHouse
 
     public static readonly Vector2 Footprint = new(6.4f, 5f);
 
-    private const int FootingBlocks = 6;
-    private const int WallBricks = 10;
-    private const int RoofPlanks = 8;
-    private const int WindowPlanks = 6;
-    private const int ChimneyBricks = 5;
-    private const int GardenPlanks = 6;
+    private const int FootingBlocks = 10;
+    private const int WallBricks = 16;
+    private const int RoofPlanks = 14;
+    private const int WindowPlanks = 10;
+    private const int ChimneyBricks = 8;
+    private const int GardenPlanks = 10;
 
     private const float Width = 4.2f;
     private const float Depth = 2.8f;
