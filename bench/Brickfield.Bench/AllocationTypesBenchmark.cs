@@ -1,8 +1,4 @@
 using Brickfield.Content.Autoplay;
-using Brickfield.Content.Scenes;
-using Brickfield.Content.Screens;
-using Brickfield.Engine.Storage;
-using Brickfield.Game.Platform;
 
 namespace Brickfield.Bench;
 
@@ -17,14 +13,7 @@ public static class AllocationTypesBenchmark
 
     public static void Run()
     {
-        using var game = new HeadlessGame(() =>
-        {
-            Stores.UseMemory();
-            PlatformServices.Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
-            PlatformServices.Ads = new SponsorCards();
-            SponsorCardsScreen.Create();
-            GameScenes.Register(new GameSetup());
-        });
+        using var game = FreshInstall.Start();
 
         // The loader and the first scene's build allocate by design; sample the running game.
         game.Play(30, () => false);

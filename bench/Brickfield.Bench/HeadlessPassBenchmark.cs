@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using Brickfield.Content.Autoplay;
-using Brickfield.Content.Scenes;
-using Brickfield.Content.Screens;
-using Brickfield.Engine.Storage;
 using Brickfield.Game.Core;
-using Brickfield.Game.Platform;
 
 namespace Brickfield.Bench;
 
@@ -21,14 +17,7 @@ public static class HeadlessPassBenchmark
     public static void Run()
     {
         var startUp = Stopwatch.StartNew();
-        using var game = new HeadlessGame(() =>
-        {
-            Stores.UseMemory();
-            PlatformServices.Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
-            PlatformServices.Ads = new SponsorCards();
-            SponsorCardsScreen.Create();
-            GameScenes.Register(new GameSetup());
-        });
+        using var game = FreshInstall.Start();
         Console.WriteLine($"host and loader scene made in {startUp.Elapsed.TotalMilliseconds:0} ms");
 
         TimeState time = game.Host.Context.Time;

@@ -2,14 +2,11 @@ using System.Diagnostics;
 using Brickfield.Content.Autoplay;
 using Brickfield.Content.Economy;
 using Brickfield.Content.Scenes;
-using Brickfield.Content.Screens;
 using Brickfield.Engine.Messaging;
-using Brickfield.Engine.Storage;
 using Brickfield.Game.Construction;
 using Brickfield.Game.Core;
 using Brickfield.Game.Economy;
 using Brickfield.Game.Flow;
-using Brickfield.Game.Platform;
 
 namespace Brickfield.Bench;
 
@@ -28,14 +25,7 @@ public static class PacingBenchmark
     public static void Run()
     {
         var watch = Stopwatch.StartNew();
-        using var game = new HeadlessGame(() =>
-        {
-            Stores.UseMemory();
-            PlatformServices.Analytics = new EventLogAnalytics(new RemoteConfiguration(), dataDirectory: null);
-            PlatformServices.Ads = new SponsorCards();
-            SponsorCardsScreen.Create();
-            GameScenes.Register(new GameSetup());
-        }, FrameTime);
+        using var game = FreshInstall.Start(FrameTime);
 
         var trace = new PacingTrace(game.Host.Context.Time);
         HeadlessRun run = game.Play(MaxGameSeconds, trace.Observe);
