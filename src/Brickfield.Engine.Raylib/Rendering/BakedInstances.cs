@@ -146,11 +146,7 @@ internal sealed unsafe class BakedInstances
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _capacityVertices * Stride, true);
-        Attribute(0, 3, 0);
-        Attribute(2, 3, 3);
-        Attribute(1, 2, 6);
-        Attribute(3, 4, 8);
-        Attribute(4, 3, 12);
+        MergedGeometry.DeclareVertexLayout();
         Rlgl.DisableVertexArray();
     }
 
@@ -166,11 +162,5 @@ internal sealed unsafe class BakedInstances
         {
             Rlgl.UpdateVertexBuffer(_vbo, p, bytes, firstInstance * VerticesPerInstance * Stride);
         }
-    }
-
-    private static void Attribute(uint location, int size, int offsetFloats)
-    {
-        Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offsetFloats * sizeof(float));
-        Rlgl.EnableVertexAttribute(location);
     }
 }

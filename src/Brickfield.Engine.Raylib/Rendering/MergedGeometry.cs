@@ -265,11 +265,7 @@ internal sealed unsafe class MergedGeometry
             Vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(Vao);
             _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * Stride, true);
-            Attribute(0, 3, 0);
-            Attribute(2, 3, 3);
-            Attribute(1, 2, 6);
-            Attribute(3, 4, 8);
-            Attribute(4, 3, 12);
+            DeclareVertexLayout();
             _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
             return true;
@@ -308,11 +304,24 @@ internal sealed unsafe class MergedGeometry
             Rlgl.UnloadVertexArray(Vao);
             Vao = 0;
         }
+    }
 
-        private static void Attribute(uint location, int size, int offsetFloats)
-        {
-            Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offsetFloats * sizeof(float));
-            Rlgl.EnableVertexAttribute(location);
-        }
+    /// <summary>
+    /// Declares the merged vertex (position, normal, uv, colour, extra) on the bound vertex array; baked
+    /// instances share it, so both feed the same scene programs.
+    /// </summary>
+    public static void DeclareVertexLayout()
+    {
+        Attribute(0, 3, 0);
+        Attribute(2, 3, 3);
+        Attribute(1, 2, 6);
+        Attribute(3, 4, 8);
+        Attribute(4, 3, 12);
+    }
+
+    private static void Attribute(uint location, int size, int offsetFloats)
+    {
+        Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offsetFloats * sizeof(float));
+        Rlgl.EnableVertexAttribute(location);
     }
 }
